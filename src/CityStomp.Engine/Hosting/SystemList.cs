@@ -1,0 +1,44 @@
+namespace CityStomp.Engine;
+
+/// <summary>The host's systems, kept in their run order.</summary>
+internal sealed class SystemList
+{
+    private readonly List<IHostSystem> _systems = new();
+
+    public IReadOnlyList<IHostSystem> All => _systems;
+
+    public void Add(IHostSystem system)
+    {
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
+        _systems.Insert(i, system);
+    }
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public void FrameStart() { foreach (var s in _systems) Guard(s, static x => x.FrameStart()); }
+    public void AfterUpdate() { foreach (var s in _systems) Guard(s, static x => x.AfterUpdate()); }
+    public void FrameEnd() { foreach (var s in _systems) Guard(s, static x => x.FrameEnd()); }
+    public void SceneUnloaded() { foreach (var s in _systems) Guard(s, static x => x.SceneUnloaded()); }
+    public void Shutdown() { foreach (var s in _systems) Guard(s, static x => x.Shutdown()); }
+
+    public void FixedStep(float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].FixedStep(dt); }
+            catch (Exception ex) { Debug.LogError($"Exception in {_systems[i].GetType().Name}.FixedStep: {ex}"); }
+        }
+    }
+
+    private static void Guard(IHostSystem s, Action<IHostSystem> call)
+    {
+        try { call(s); }
+        catch (Exception ex) { Debug.LogError($"Exception in {s.GetType().Name}: {ex}"); }
+    }
+}

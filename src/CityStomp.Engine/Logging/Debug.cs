@@ -1,0 +1,17 @@
+namespace CityStomp.Engine;
+
+/// <summary>The debug log as game code calls it; lines go to the current host's logger.</summary>
+public static class Debug
+{
+    private static readonly Logger Fallback = new(console: true, filePath: null, capture: false);
+
+    private static Logger Target => GameHost.CurrentOrNull?.Logger ?? Fallback;
+
+    public static void Log(object? message) => Target.Write(LogLevel.Info, message?.ToString() ?? "Null");
+
+    public static void LogWarning(object? message) => Target.Write(LogLevel.Warning, message?.ToString() ?? "Null");
+
+    public static void LogError(object? message) => Target.Write(LogLevel.Error, message?.ToString() ?? "Null");
+
+    public static void LogException(Exception ex) => Target.Write(LogLevel.Error, ex.ToString());
+}

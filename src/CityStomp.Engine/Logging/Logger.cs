@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+
+namespace CityStomp.Engine;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+public readonly record struct LogLine(LogLevel Level, string Message);
+
+/// <summary>
+/// Writes log lines to the console (mark-up stripped) and to a log file (mark-up kept). The file is
+/// rotated at start-up when it has grown large, and again when it passes the cap while running.
+/// </summary>
+public sealed partial class Logger : IDisposable
+{
+    private const long MaxFileBytes = 8 * 1024 * 1024;
+    private const int CaptureLimit = 2000;
+    private readonly object _gate = new();
+    private readonly bool _console;
+    private readonly string? _path;
+    private readonly List<LogLine>? _captured;
+    private StreamWriter? _file;
+    private bool _fileFailed;
+
+    public Logger(bool console, string? filePath, bool capture)
+    {
+        _console = console;
+        _path = filePath;
+        _captured = capture ? new List<LogLine>() : null;
+        if (_path is not null) OpenFile(rotateIfLarge: true);
+    }
+
+    /// <summary>Lines seen so far when capture is on (tests).</summary>
+    public IReadOnlyList<LogLine> Captured
+    {
+        get { lock (_gate) return _captured is null ? Array.Empty<LogLine>() : _captured.ToArray(); }
+    }
+
+    public string? FilePath => _path;
+
+    public event Action<LogLine>? LineLogged;
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= "";
+        var line = new LogLine(level, message);
+        lock (_gate)
+        {
+            if (_captured is not null)
+            {
+                if (_captured.Count >= CaptureLimit) _captured.RemoveRange(0, CaptureLimit / 2);
+                _captured.Add(line);
+            }
+            if (_console)
+            {
+                var text = StripMarkup(message);
+                if (level == LogLevel.Info) Console.Out.WriteLine(text);
+                else Console.Error.WriteLine(level == LogLevel.Warning ? "Warning: " + text : "Error: " + text);
+            }
+            WriteFile(level, message);
+        }
+        LineLogged?.Invoke(line);
+    }
+
+    /// <summary>Removes colour, bold, italic and size tags, as a plain console shows them.</summary>
+    public static string StripMarkup(string message) => Markup().Replace(message, "");
+
+    [GeneratedRegex(@"</?(color|b|i|size)(=[^>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex Markup();
+
+    private void WriteFile(LogLevel level, string message)
+    {
+        if (_file is null) return;
+        try
+        {
+            _file.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff"));
+            _file.Write(level switch { LogLevel.Info => " [Info] ", LogLevel.Warning => " [Warning] ", _ => " [Error] " });
+            _file.WriteLine(message);
+            if (_file.BaseStream.Length > MaxFileBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                OpenFile(rotateIfLarge: true);
+            }
+        }
+        catch (IOException ex) { FileFailed(ex); }
+    }
+
+    private void OpenFile(bool rotateIfLarge)
+    {
+        if (_path is null || _fileFailed) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var info = new FileInfo(_path);
+            if (rotateIfLarge && info.Exists && info.Length > MaxFileBytes / 4)
+                File.Move(_path, Path.ChangeExtension(_path, ".previous.log"), overwrite: true);
+            _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { FileFailed(ex); }
+    }
+
+    private void FileFailed(Exception ex)
+    {
+        _fileFailed = true;
+        _file = null;
+        if (_console) Console.Error.WriteLine($"Warning: the log file {_path} cannot be written ({ex.Message}); logging to the console only.");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

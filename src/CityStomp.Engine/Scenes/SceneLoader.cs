@@ -1,0 +1,133 @@
+namespace CityStomp.Engine;
+
+/// <summary>The scene registry and loader of one host. Loads take effect at the end of a frame.</summary>
+internal sealed class SceneLoader
+{
+    private readonly GameHost _host;
+    private readonly Dictionary<string, SceneEntry> _byName = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, SceneEntry> _byIndex = new();
+    private SceneEntry? _pendingSync;
+    private SceneLoadOperation? _pendingAsync;
+
+    public SceneLoader(GameHost host)
+    {
+        _host = host;
+        ActiveScene = new Scene("", -1) { isLoaded = true };
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public int Count => _byIndex.Count;
+
+    public void Register(SceneEntry entry)
+    {
+        if (_byName.ContainsKey(entry.Name)) throw new InvalidOperationException($"Scene '{entry.Name}' is registered twice.");
+        if (_byIndex.ContainsKey(entry.BuildIndex)) throw new InvalidOperationException($"Build index {entry.BuildIndex} is taken by '{_byIndex[entry.BuildIndex].Name}'.");
+        _byName[entry.Name] = entry;
+        _byIndex[entry.BuildIndex] = entry;
+    }
+
+    public SceneEntry Resolve(string name)
+        => _byName.TryGetValue(name, out var e) ? e : throw new ArgumentException($"No scene is called '{name}'.", nameof(name));
+
+    public SceneEntry Resolve(int buildIndex)
+        => _byIndex.TryGetValue(buildIndex, out var e) ? e : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
+
+    public bool Exists(string name) => _byName.ContainsKey(name);
+
+    public void Load(SceneEntry entry)
+    {
+        _pendingSync = entry;
+    }
+
+    public AsyncOperation LoadAsync(SceneEntry entry)
+    {
+        var op = new SceneLoadOperation(entry);
+        _pendingAsync = op;
+        return op;
+    }
+
+    /// <summary>Advances an async load's preparation by one step.</summary>
+    public void StepAsync()
+    {
+        var op = _pendingAsync;
+        if (op is null || op.Prepared) return;
+        op.Step();
+    }
+
+    /// <summary>Called at the end of each frame: performs a due load.</summary>
+    public void ProcessPending()
+    {
+        if (_pendingSync is { } entry)
+        {
+            _pendingSync = null;
+            Activate(entry);
+            return;
+        }
+        if (_pendingAsync is { Prepared: true, allowSceneActivation: true } op)
+        {
+            _pendingAsync = null;
+            Activate(op.Entry);
+            op.Finish();
+        }
+    }
+
+    /// <summary>Loads at once (start-up and tests).</summary>
+    public void Activate(SceneEntry entry)
+    {
+        ActiveScene.isLoaded = false;
+        _host.Lifecycle.UnloadScene(false);
+        _host.Systems.SceneUnloaded();
+        var scene = new Scene(entry.Name, entry.BuildIndex);
+        ActiveScene = scene;
+        using (_host.Lifecycle.BeginConstruction())
+        {
+            try { entry.Build(); }
+            catch (Exception ex) { Debug.LogError($"Scene '{entry.Name}' failed to build: {ex}"); }
+        }
+        scene.isLoaded = true;
+        Debug.Log($"Scene loaded: {entry.Name}");
+        try { SceneLoaded?.Invoke(scene, LoadSceneMode.Single); }
+        catch (Exception ex) { Debug.LogError($"Exception in a scene-loaded handler: {ex}"); }
+    }
+
+    private sealed class SceneLoadOperation : AsyncOperation
+    {
+        private IEnumerator<float>? _steps;
+        private bool _started;
+
+        public SceneLoadOperation(SceneEntry entry) => Entry = entry;
+
+        public SceneEntry Entry { get; }
+
+        public bool Prepared { get; private set; }
+
+        public void Step()
+        {
+            try
+            {
+                if (!_started)
+                {
+                    _started = true;
+                    _steps = Entry.Prepare?.Invoke().GetEnumerator();
+                }
+                if (_steps is not null && _steps.MoveNext())
+                {
+                    progress = 0.9f * Math.Clamp(_steps.Current, 0f, 1f);
+                    return;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogError($"Scene '{Entry.Name}' failed to prepare: {ex}");
+            }
+            _steps?.Dispose();
+            progress = 0.9f;
+            Prepared = true;
+        }
+
+        public void Finish() => Complete();
+    }
+}

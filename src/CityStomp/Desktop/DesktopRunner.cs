@@ -1,0 +1,76 @@
+using CityStomp.Engine;
+using CityStomp.Launch;
+using Raylib_cs;
+
+namespace CityStomp.Desktop;
+
+/// <summary>Owns the window and the real-time loop: input in, one host frame, draw, repeat.</summary>
+public static class DesktopRunner
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public static int Run(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "CityStomp");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened (is a display available?). Try --headless.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var clock = new RealClock();
+        var backends = new List<IDesktopBackend> { new PlaceholderRenderer() };
+        try
+        {
+            using var host = HostFactory.Create(options, clock);
+            Application.hasWindow = true;
+            foreach (var b in backends) b.Attach(host);
+            HostFactory.LoadFirstScene(host);
+            double started = clock.Now;
+            bool shotTaken = false;
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                if (options.Screenshot is null && Raylib.IsKeyPressed(KeyboardKey.Escape) && PlaceholderOnly(backends)) break;
+                Application.isFocused = Raylib.IsWindowFocused();
+                foreach (var b in backends) b.BeforeFrame();
+                host.Tick();
+                bool last = options.QuitAfter is double limit && clock.Now - started >= limit;
+                Raylib.BeginDrawing();
+                foreach (var b in backends) b.Draw();
+                // Read the frame back before it is swapped away.
+                if (last && options.Screenshot is string path) { TakeScreenshot(path); shotTaken = true; }
+                Raylib.EndDrawing();
+                foreach (var b in backends) b.AfterFrame();
+                if (last) break;
+            }
+            if (options.Screenshot is not null && !shotTaken) Console.Error.WriteLine("The window closed before the screenshot was taken.");
+        }
+        finally
+        {
+            foreach (var b in backends) b.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    // Escape quits only while nothing of the game's own wants it (the game uses it as Back).
+    private static bool PlaceholderOnly(List<IDesktopBackend> backends) => backends.TrueForAll(b => b is PlaceholderRenderer);
+
+    private static void TakeScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to {full}.");
+            else Debug.Log($"Screenshot saved to {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,23 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Launch;
+
+/// <summary>Makes the game's host from the launch options and registers its scenes.</summary>
+public static class HostFactory
+{
+    public static GameHost Create(LaunchOptions options, IClock clock)
+    {
+        var host = new GameHost(new HostOptions
+        {
+            DataDirectory = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            Seed = options.Seed,
+            Clock = clock,
+        });
+        Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
+        if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
+        PlaceholderScene.Register();
+        return host;
+    }
+
+    public static void LoadFirstScene(GameHost host) => host.LoadSceneNow(0);
+}

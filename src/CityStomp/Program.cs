@@ -1,0 +1,53 @@
+using System.CommandLine;
+using CityStomp.Bench;
+using CityStomp.Desktop;
+using CityStomp.Headless;
+using CityStomp.Launch;
+
+namespace CityStomp;
+
+public static class Program
+{
+    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+
+    public static RootCommand BuildCommand()
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress and the log (default: the user's data folder)" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, on a fixed 60 Hz clock" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random source, for repeatable runs" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
+
+        var root = new RootCommand("CityStomp: steer a dinosaur through the city and smash it.");
+        root.Options.Add(dataDir);
+        root.Options.Add(headless);
+        root.Options.Add(seed);
+        root.Options.Add(quitAfter);
+        root.Options.Add(screenshot);
+        root.SetAction(parse =>
+        {
+            var q = parse.GetValue(quitAfter);
+            if (q is < 0) { Console.Error.WriteLine("--quit-after must not be negative."); return 2; }
+            var options = new LaunchOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                Headless = parse.GetValue(headless),
+                Seed = parse.GetValue(seed),
+                QuitAfter = q,
+                Screenshot = parse.GetValue(screenshot),
+            };
+            if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
+            return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
+        });
+
+        var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name)) };
+        var render = new Option<bool>("--render") { Description = "Also draw in a window and report frames per second" };
+        var bench = new Command("bench", "Run a benchmark and print its figures as key: value lines");
+        bench.Arguments.Add(benchName);
+        bench.Options.Add(render);
+        bench.Options.Add(seed);
+        bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
+        root.Subcommands.Add(bench);
+        return root;
+    }
+}
