@@ -40,7 +40,7 @@ public static class Program
             return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
         });
 
-        var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name)) };
+        var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name).Distinct()) };
         var render = new Option<bool>("--render") { Description = "Also draw in a window and report frames per second" };
         var bench = new Command("bench", "Run a benchmark and print its figures as key: value lines");
         bench.Arguments.Add(benchName);

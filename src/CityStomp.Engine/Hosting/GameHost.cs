@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
     public HostOptions Options { get; }
     public string DataDirectory { get; }
     public TimeState TimeState { get; }
+    public ScreenState Screen { get; } = new();
     public System.Random Random { get; internal set; }
     public Logger Logger { get; }
     public KeyValueStore Prefs { get; }

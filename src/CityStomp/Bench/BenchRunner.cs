@@ -8,17 +8,20 @@ public static class BenchRunner
     public static IReadOnlyList<IBenchmark> All() => typeof(BenchRunner).Assembly.GetTypes()
         .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)
         .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-        .OrderBy(b => b.Name, StringComparer.Ordinal)
+        .OrderBy(b => b.Name, StringComparer.Ordinal).ThenBy(b => b.GetType().Name, StringComparer.Ordinal)
         .ToList();
 
     public static int Run(string name, BenchOptions options, TextWriter output)
     {
-        var bench = All().FirstOrDefault(b => b.Name == name);
-        if (bench is null)
+        // Several pieces may report under one name (physics steps and path queries); run them all.
+        var matching = All().Where(b => b.Name == name).ToList();
+        if (matching.Count == 0)
         {
-            Console.Error.WriteLine($"No benchmark is called '{name}'. Known: {string.Join(", ", All().Select(b => b.Name))}.");
+            Console.Error.WriteLine($"No benchmark is called '{name}'. Known: {string.Join(", ", All().Select(b => b.Name).Distinct())}.");
             return 2;
         }
-        return bench.Run(options, output);
+        int code = 0;
+        foreach (var bench in matching) code = Math.Max(code, bench.Run(options, output));
+        return code;
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace CityStomp.Engine;
+
+/// <summary>Input that a test or a bot sets by hand; what is set stays until changed.</summary>
+public sealed class ScriptedInputBackend : IInputBackend
+{
+    public readonly HashSet<KeyCode> Held = new();
+    public readonly Dictionary<int, Vector2> Fingers = new();
+    public Vector2 MousePosition;
+    public Vector2 MouseDelta;
+    public float Scroll;
+    public Vector2 LeftStick;
+
+    public void Press(KeyCode key) => Held.Add(key);
+    public void Release(KeyCode key) => Held.Remove(key);
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        foreach (var k in Held) snapshot.KeysHeld.Add(k);
+        foreach (var (id, pos) in Fingers) snapshot.Touches.Add(new RawTouch(id, pos));
+        snapshot.MousePosition = MousePosition;
+        snapshot.MouseDelta = MouseDelta;
+        snapshot.ScrollDelta = Scroll;
+        snapshot.LeftStick = LeftStick;
+        // Movement is per frame: it happened once.
+        MouseDelta = Vector2.Zero;
+        Scroll = 0f;
+    }
+}
