@@ -1,0 +1,96 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The player's progress, read and written straight through to the store under the keys earlier
+/// installations used, plus the values one scene hands to the next.
+/// </summary>
+public static class StaticVariables
+{
+    public const string _sTotalCoins = "TotalCoinsA";
+    public const string _sSelectedDino = "SelectedSharkA";
+    public const string _sSelectedLevel = "SelectedLevelA";
+    public const string _sUnlockedLevels = "UnlockedLevelsA";
+    public const string _SHelpDone = "HelpDone";
+    public const string str_SoundStatus = "SC_Sound";
+    private const string UnlockedDinosKey = "strUnlockedSDinos";
+    public const string DefaultUnlockedDinos = "100000000000000";
+
+    public const string MenuScene = "0_Menu";
+    public const string LoadingScene = "LoadingScene";
+    public const string DayScene = "City_Day";
+    public const string NightScene = "City_Night";
+    public const string OfficeScene = "Office";
+
+    public static int mi_TotalCoins
+    {
+        get => PlayerPrefs.GetInt(_sTotalCoins, 0);
+        set => PlayerPrefs.SetInt(_sTotalCoins, value);
+    }
+
+    public static int mi_SelectedDino
+    {
+        get => PlayerPrefs.GetInt(_sSelectedDino, 1);
+        set => PlayerPrefs.SetInt(_sSelectedDino, value);
+    }
+
+    public static int mi_CurrentLevel
+    {
+        get => PlayerPrefs.GetInt(_sSelectedLevel, 1);
+        set => PlayerPrefs.SetInt(_sSelectedLevel, value);
+    }
+
+    public static int mi_UnlockedLevels
+    {
+        get => PlayerPrefs.GetInt(_sUnlockedLevels, 1);
+        set => PlayerPrefs.SetInt(_sUnlockedLevels, value);
+    }
+
+    /// <summary>One '0'/'1' per dinosaur in number order; dinosaur n is at index n - 1.</summary>
+    public static string strUnlockedDinos
+    {
+        get => PlayerPrefs.GetString(UnlockedDinosKey, DefaultUnlockedDinos);
+        set => PlayerPrefs.SetString(UnlockedDinosKey, value);
+    }
+
+    public static int _iHelpDone
+    {
+        get => PlayerPrefs.GetInt(_SHelpDone, 0);
+        set => PlayerPrefs.SetInt(_SHelpDone, value);
+    }
+
+    /// <summary>1 sound on, 0 off; also the master volume.</summary>
+    public static int _iSoundStatus
+    {
+        get => PlayerPrefs.GetInt(str_SoundStatus, 1);
+        set => PlayerPrefs.SetInt(str_SoundStatus, value);
+    }
+
+    // Hand-over between scenes; these live for the run only.
+    public static string _sSceneToLoad = MenuScene;
+    public static bool mb_ShowLevelsel;
+
+    public static readonly int mi_TotalLevels = 15;
+    public static readonly int[] _iDayLevels = { 1, 4, 7, 10, 13 };
+    public static readonly int[] _iNightLevels = { 2, 5, 8, 11, 14 };
+    public static readonly int[] _iOfficeLevels = { 3, 6, 9, 12, 15 };
+    public static readonly int[] _iRainLevels = { 2, 8, 14 };
+
+    /// <summary>Sets the scene to load for a level; a number outside the tables leaves it as it was.</summary>
+    public static void Set_SceneForLevel(int level)
+    {
+        if (Array.IndexOf(_iDayLevels, level) >= 0) _sSceneToLoad = DayScene;
+        else if (Array.IndexOf(_iNightLevels, level) >= 0) _sSceneToLoad = NightScene;
+        else if (Array.IndexOf(_iOfficeLevels, level) >= 0) _sSceneToLoad = OfficeScene;
+    }
+
+    public static bool IsRainLevel(int level) => Array.IndexOf(_iRainLevels, level) >= 0;
+
+    /// <summary>Start-of-run values of the hand-over fields (a new process, or a test).</summary>
+    public static void ResetHandOver()
+    {
+        _sSceneToLoad = MenuScene;
+        mb_ShowLevelsel = false;
+    }
+}
