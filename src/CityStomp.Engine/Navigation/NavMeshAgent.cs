@@ -26,6 +26,8 @@ public sealed class NavMeshAgent : Component
     private float _currentSpeed;
     private Vector3 _velocity;
     private Vector3? _destination;
+    private int _areaMask = NavMesh.AllAreas;
+    private bool _maskChanged;
     private float _speed = 3.5f, _angularSpeed = 120f, _acceleration = 8f, _stoppingDistance;
 
     /// <summary>Top speed in metres per second.</summary>
@@ -46,8 +48,17 @@ public sealed class NavMeshAgent : Component
     /// <summary>Turn the object to face the direction of travel.</summary>
     public bool updateRotation { get; set; } = true;
 
-    /// <summary>The areas this agent may walk on (bit n = area n).</summary>
-    public int areaMask { get; set; } = NavMesh.AllAreas;
+    /// <summary>The areas this agent may walk on (bit n = area n). A change re-binds and re-plans.</summary>
+    public int areaMask
+    {
+        get => _areaMask;
+        set
+        {
+            if (_areaMask == value) return;
+            _areaMask = value;
+            _maskChanged = true;
+        }
+    }
 
     /// <summary>Halts the agent (braking) while keeping its path; clearing it resumes along the same path.</summary>
     public bool isStopped { get; set; }
@@ -245,7 +256,7 @@ public sealed class NavMeshAgent : Component
         return from.Y + (to.Y - from.Y) * t;
     }
 
-    /// <summary>Follows mesh changes and moves made by others (scene code, a warp, physics before a re-enable).</summary>
+    /// <summary>Follows mesh and mask changes and moves made by others (scene code, physics before a re-enable).</summary>
     private void Sync()
     {
         var active = _system.Active;
@@ -258,7 +269,7 @@ public sealed class NavMeshAgent : Component
         }
         if (_mesh is null) return;
         var pos = transform.position;
-        if (_onMesh && Vector3.DistanceSquared(pos, _placed) <= MovedTolerance * MovedTolerance) return;
+        if (_onMesh && !_maskChanged && Vector3.DistanceSquared(pos, _placed) <= MovedTolerance * MovedTolerance) return;
         bool hadPath = _hasPath;
         Bind();
         if (!_onMesh) DropPath();
@@ -268,6 +279,7 @@ public sealed class NavMeshAgent : Component
     private void Bind()
     {
         _onMesh = false;
+        _maskChanged = false;
         var pos = transform.position;
         _placed = pos;
         if (_mesh is null) return;

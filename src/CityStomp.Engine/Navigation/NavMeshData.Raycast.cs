@@ -8,7 +8,8 @@ public sealed partial class NavMeshData
     /// Walks the mesh in a straight line from <paramref name="source"/> (snapped onto the mesh) towards
     /// <paramref name="target"/>. True when something blocks the way (an obstacle, the mesh edge, an
     /// area outside the mask or a step too high); the hit then holds the blocking point. False when the
-    /// target is reached, with the hit at the target.
+    /// target is reached, with the hit at the target. A ray that runs exactly along the edge of a
+    /// blocked cell may count as blocked.
     /// </summary>
     public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit, int areaMask)
     {

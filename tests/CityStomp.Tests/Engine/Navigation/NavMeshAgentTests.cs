@@ -163,19 +163,27 @@ public class NavMeshAgentTests
         Assert.False(agent.SetDestination(At(3, 18)));
     }
 
-    [Fact]
-    public void Agent_BindsToMeshActivatedAfterIt_AndSnapsOntoIt()
+    [Theory]
+    [InlineData("mesh made active after the agent", 5f, 1f, 5f, NavMesh.AllAreas, 5f, 0f, 5f)]
+    [InlineData("mask set after adding the agent", 9f, 0f, 5f, 1 << 1, 10f, 0.2f, 5f)]
+    public void Agent_BindsLate_AndSnapsOntoItsAreas(string how, float x, float y, float z, int mask, float ex, float ey, float ez)
     {
         using var t = new TestHost();
-        var agent = Spawn(At(5, 5, 1f)); // a metre above the plaza, before the mesh exists
+        bool meshFirst = how.StartsWith("mask", StringComparison.Ordinal);
+        if (meshFirst) NavMesh.SetActive(Street());
+        var agent = Spawn(new Vector3(x, y, z));
         t.Step();
-        Assert.False(agent.isOnNavMesh);
-
-        NavMesh.SetActive(Walled());
+        if (meshFirst) agent.areaMask = mask;
+        else
+        {
+            Assert.False(agent.isOnNavMesh);
+            NavMesh.SetActive(Walled());
+        }
         t.Step();
 
         Assert.True(agent.isOnNavMesh);
-        Assert.Equal(At(5, 5), agent.transform.position);
-        Assert.True(agent.SetDestination(At(15, 5)));
+        var p = agent.transform.position;
+        Assert.Equal(new Vector3(ex, ey, ez), p);
+        Assert.True(agent.SetDestination(p + new Vector3(0f, 0f, 3f)));
     }
 }

@@ -100,6 +100,25 @@ public class NavMeshQueryTests
         Assert.InRange(ClosestApproachToWall(path.corners), 0.5f - 1e-3f, 0.8f);
     }
 
+    // A 2 x 10 box turned 30 degrees lies along (sin 30, cos 30), like a transform's forward.
+    [Theory]
+    [InlineData(12f, 13.46f, -1)]   // 4 m along the turned box: carved out
+    [InlineData(8f, 13.46f, 0)]     // the mirror image: still road
+    [InlineData(3f, 2f, 2)]         // inside the triangle of area 2
+    [InlineData(5.5f, 4f, 0)]       // beyond its slanted side
+    [InlineData(17f, 3f, -1)]       // in the round fountain
+    [InlineData(19.5f, 3f, 0)]      // beside it
+    public void Shapes_PaintAndCarveWhereTheyLie(float x, float z, int area)
+    {
+        var b = new NavMeshBuilder(0.25f);
+        b.AddArea(NavShape.Rect(0, 0, 24, 24), 0f, 0);
+        b.AddArea(NavShape.Polygon(new(1, 1), new(7, 1), new(1, 7)), 0f, 2);
+        b.AddObstacle(NavShape.Box(new(10, 10), new(2, 10), 30f));
+        b.AddObstacle(NavShape.Circle(new(17, 3), 1.5f));
+
+        Assert.Equal(area, b.Build().GetAreaAt(x, z));
+    }
+
     [Fact]
     public void Raycast_StopsAtObstaclesAndForeignAreas()
     {
