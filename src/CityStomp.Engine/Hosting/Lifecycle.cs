@@ -147,12 +147,17 @@ internal sealed class Lifecycle
                 if (c is Transform || c._inConstruction || !c._registered || c._destroyed) continue;
                 if (now) WakeAndEnable(c);
                 else Disable(c);
-                if (go._destroyed) return;
+                // A callback that switched the object (or destroyed it) has already propagated that.
+                if (go._destroyed || go._activeInHierarchy != now) return;
             }
             if (!now) _host.Coroutines.StopAllOf(go);
         }
         var children = go.transform._children;
-        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, now);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Propagate(children[i].gameObject, now);
+            if (go._destroyed || go._activeInHierarchy != now) return;
+        }
     }
 
     // ---- phases ----

@@ -193,4 +193,60 @@ public class LifecycleOrderTests
         Assert.Equal(new[] { "Child.Awake", "Child.OnEnable", "Child.Start", "Child.FixedUpdate", "Child.Update", "Child.LateUpdate" },
             CallLog.Of(t.Host).Names);
     }
+
+    /// <summary>Hides its own object as soon as it is switched on, as a page that is not ready yet does.</summary>
+    private sealed class HideOnEnable : Component
+    {
+        public string when = "";
+
+        public override void Awake() { if (when == "Awake") gameObject.SetActive(false); }
+
+        public override void OnEnable() { if (when == "OnEnable") gameObject.SetActive(false); }
+    }
+
+    /// <summary>Closes its parent when it wakes, as a panel's first element might.</summary>
+    private sealed class HideParentOnEnable : Component
+    {
+        public override void OnEnable() => transform.parent!.gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void ChildThatHidesItsParentWhileWaking_LeavesItsSiblingsAsleep()
+    {
+        using var t = new TestHost();
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        new GameObject("First", holder.transform).AddComponent<HideParentOnEnable>();
+        var second = new GameObject("Second", holder.transform);
+        second.AddComponent<Recorder>();
+
+        holder.SetActive(true);
+        t.Step(Frame);
+
+        Assert.False(holder.activeSelf);
+        Assert.False(second.activeInHierarchy);
+        Assert.Empty(CallLog.Of(t.Host).Calls);
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    public void ObjectThatHidesItselfWhileWaking_StaysWhollyHidden(string when)
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("Holder");
+        parent.SetActive(false);
+        var page = new GameObject("Page", parent.transform);
+        page.AddComponent<HideOnEnable>().when = when;
+        page.AddComponent<Recorder>();
+        var child = new GameObject("PageChild", page.transform);
+        child.AddComponent<Recorder>();
+
+        parent.SetActive(true);
+        t.Step(Frame);
+
+        Assert.False(page.activeInHierarchy);
+        Assert.False(child.activeInHierarchy);
+        Assert.Empty(CallLog.Of(t.Host).Calls); // neither its neighbour nor its child woke up
+    }
 }

@@ -82,6 +82,8 @@ public class GameRandomTests
         using var t = new TestHost();
         t.Host.Random = new TopOfRangeRandom();
         Assert.Equal(0.3f, GameRandom.Range(-0.1f, 0.3f));
+        Assert.Equal(6.9f, GameRandom.Range(-7.3f, 6.9f)); // where the sum rounds one step past the top
+        Assert.Equal(-5f, GameRandom.Range(5f, -5f));
         Assert.Equal(1f, GameRandom.value);
     }
 
