@@ -214,7 +214,8 @@ internal sealed class Lifecycle
         MergeIncoming();
         var list = _frame;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // A scene swapped in the middle of a phase empties the list under it.
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if ((c._mask & phase) == 0 || !c._started || c._destroyed || !c.enabled || !c.gameObject._activeInHierarchy) continue;

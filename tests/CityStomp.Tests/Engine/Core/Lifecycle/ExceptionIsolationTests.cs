@@ -58,4 +58,13 @@ public class ExceptionIsolationTests
         Assert.Equal(3, log.Of("Other").Count(c => c.What == "Update"));
         Assert.Equal(3, t.Host.TimeState.frameCount);
     }
+
+    [Fact]
+    public void ComponentsPrintAsTheirObject()
+    {
+        using var t = new TestHost();
+        var c = new GameObject("Dino").AddComponent<Recorder>();
+        Assert.Equal("Dino (Recorder)", c.ToString());
+        Assert.Equal("Dino (Transform)", c.transform.ToString());
+    }
 }

@@ -147,6 +147,30 @@ public class SceneLoadingTests
         Assert.Equal(2, CallLog.Of(t.Host).Of("Other").Count(c => c.What == "Update"));
     }
 
+    private sealed class ImpatientLoader : Component
+    {
+        public override void Update() { if (Time.frameCount == 1) GameHost.Current.LoadSceneNow("City"); }
+    }
+
+    [Fact]
+    public void LoadSceneNow_FromInsideAFrame_DoesNotBreakThatFrame()
+    {
+        using var t = new TestHost();
+        RegisterMenuAndCity();
+        t.Host.LoadSceneNow("Menu");
+        var keeper = GameObject.Find("Keeper")!;
+        EngineObject.DontDestroyOnLoad(keeper);
+        keeper.AddComponent<ImpatientLoader>();
+        for (int i = 0; i < 10; i++) new GameObject("Filler" + i).AddComponent<Recorder>();
+        t.Step();
+        t.Step();
+        t.Step();
+
+        Assert.Equal("City", SceneManager.GetActiveScene().name);
+        Assert.Equal(3, t.Host.TimeState.frameCount);
+        Assert.Contains(CallLog.Of(t.Host).Calls, c => c is { Who: "Street", What: "Update", Frame: 2 });
+    }
+
     [Fact]
     public void SceneRegistry_RefusesDuplicateNamesAndIndexes()
     {

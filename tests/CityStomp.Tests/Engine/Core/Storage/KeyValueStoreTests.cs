@@ -77,7 +77,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(4, PlayerPrefs.GetInt("mi_CurrentLevel"));
     }
 
-    public static TheoryData<string> Corruptions => new() { "garbage", "truncated", "text" };
+    public static TheoryData<string> Corruptions => new() { "garbage", "truncated", "text", "foreign-table" };
 
     private void Corrupt(string how)
     {
@@ -93,6 +93,15 @@ public sealed class KeyValueStoreTests : IDisposable
                     for (int i = 0; i < 400; i++) store.SetString("key" + i, new string('x', 200));
                 var full = File.ReadAllBytes(DbPath);
                 File.WriteAllBytes(DbPath, full[..(full.Length / 2 + 100)]);
+                break;
+            case "foreign-table": // a database, but its table holds what this game never wrote
+                using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    db.Open();
+                    using var cmd = db.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE prefs (key, int_value, text_value); INSERT INTO prefs VALUES (NULL, 'many', x'00ff'), (42, 1, 2);";
+                    cmd.ExecuteNonQuery();
+                }
                 break;
             case "text":
                 File.WriteAllText(DbPath, string.Concat(Enumerable.Repeat("mi_TotalCoins=1250\n", 50)));
