@@ -21,8 +21,8 @@ public static class EulerMath
         // With q = yaw * pitch * roll, the sums and differences of the components factor neatly:
         //   (w + x, y - z) = (cos p/2 + sin p/2) * (cos, sin) of (yaw - roll) / 2
         //   (w - x, y + z) = (cos p/2 - sin p/2) * (cos, sin) of (yaw + roll) / 2
-        // Reading the angles from these stays exact right up to the pole, where reading pitch from an
-        // arcsine and yaw and roll from vanishing terms lost a fifth of a degree.
+        // Angles read from these stay exact right up to the pole; an arcsine for pitch, with yaw and
+        // roll read from terms that vanish there, is off by a fifth of a degree at 89.8.
         float plusW = q.W + q.X, plusV = q.Y - q.Z;
         float minusW = q.W - q.X, minusV = q.Y + q.Z;
         float p = MathF.Sqrt(plusW * plusW + plusV * plusV);
