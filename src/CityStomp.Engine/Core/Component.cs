@@ -51,6 +51,9 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(GameObject owner) => gameObject = owner;
 
+    // Logged components read as their object's name, not the empty name of the base object.
+    public override string ToString() => $"{name} ({GetType().Name})";
+
     // Lifecycle, in the order the host calls them.
     public virtual void Awake() { }
     public virtual void OnEnable() { }

@@ -17,7 +17,7 @@ public abstract class EngineObject
     internal bool _destroyed;
     internal bool _destroyQueued;
 
-    /// <summary>True once the object has been destroyed (or queued for destruction this frame).</summary>
+    /// <summary>True once the object has been destroyed; after Destroy it stays false until the end of the frame.</summary>
     public bool IsDestroyed => _destroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)

@@ -186,8 +186,12 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
-            return inv;
+            if (Matrix4x4.Invert(localToWorldMatrix, out var inv)) return inv;
+            // A zero scale on the way up (a page grown from nothing) flattens space and has no inverse;
+            // undo the move, the turn and every scale that is not zero, so poses set now stay finite.
+            var s = lossyScale;
+            var keep = new Vector3(Div(1f, s.X), Div(1f, s.Y), Div(1f, s.Z));
+            return Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation)) * Matrix4x4.CreateScale(keep);
         }
     }
 

@@ -110,7 +110,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
     public void Advance(float seconds, float frame = 1f / 60f)
     {
-        int frames = (int)Math.Round(seconds / frame);
+        // Whole frames, then the remainder: never past the time asked for.
+        int frames = (int)Math.Floor(seconds / (double)frame + 1e-4);
         double rest = seconds - frames * (double)frame;
         for (int i = 0; i < frames; i++) Step(frame);
         if (rest > 1e-6) Step((float)rest);

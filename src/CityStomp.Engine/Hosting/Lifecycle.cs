@@ -14,6 +14,8 @@ internal sealed class Lifecycle
     private List<Component> _startQueue = new(64);
     private List<Component> _startSpare = new(64);
     private readonly List<Component> _constructionPending = new(64);
+    private readonly Stack<List<Component>> _spareBatches = new();
+    private bool _startQueueUnsorted;
     private readonly List<EngineObject> _destroyNow = new(32);
     private readonly List<(EngineObject obj, double due)> _destroyLater = new(16);
     private int _constructionDepth;
@@ -43,15 +45,22 @@ internal sealed class Lifecycle
 
     internal void EndConstruction()
     {
-        if (--_constructionDepth > 0) return;
-        // Awake may build more objects; those join this same pass.
-        for (int i = 0; i < _constructionPending.Count; i++)
+        if (--_constructionDepth > 0 || _constructionPending.Count == 0) return;
+        // This build wakes as a batch of its own: an Awake that instantiates another template opens a
+        // new build, which wakes before that Instantiate returns and leaves this batch alone.
+        var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>(_constructionPending.Count);
+        batch.AddRange(_constructionPending);
+        _constructionPending.Clear();
+        // Awake and OnEnable follow the execution order too; equal orders keep the build order.
+        if (batch.Count > 1) batch.Sort(ByOrder);
+        for (int i = 0; i < batch.Count; i++)
         {
-            var c = _constructionPending[i];
+            var c = batch[i];
             c._inConstruction = false;
             if (!c._destroyed) Initialize(c);
         }
-        _constructionPending.Clear();
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     public readonly struct ConstructionScope(Lifecycle owner) : IDisposable
@@ -80,6 +89,7 @@ internal sealed class Lifecycle
     {
         if (c._mask != LifecycleMask.None) _incoming.Add(c);
         _startQueue.Add(c);
+        _startQueueUnsorted = true;
         c._registered = true;
         if (c.gameObject.activeInHierarchy) WakeAndEnable(c);
     }
@@ -137,12 +147,17 @@ internal sealed class Lifecycle
                 if (c is Transform || c._inConstruction || !c._registered || c._destroyed) continue;
                 if (now) WakeAndEnable(c);
                 else Disable(c);
-                if (go._destroyed) return;
+                // A callback that switched the object (or destroyed it) has already propagated that.
+                if (go._destroyed || go._activeInHierarchy != now) return;
             }
             if (!now) _host.Coroutines.StopAllOf(go);
         }
         var children = go.transform._children;
-        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, now);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Propagate(children[i].gameObject, now);
+            if (go._destroyed || go._activeInHierarchy != now) return;
+        }
     }
 
     // ---- phases ----
@@ -167,7 +182,10 @@ internal sealed class Lifecycle
             var queue = _startQueue;
             _startQueue = _startSpare;
             _startSpare = queue;
-            if (queue.Count > 1) queue.Sort(OrderComparer.Instance);
+            // Components still waiting (inactive or disabled) are put back in order, so only new
+            // arrivals call for a sort; a hidden page costs no sort every frame.
+            if (_startQueueUnsorted && queue.Count > 1) queue.Sort(ByOrder);
+            _startQueueUnsorted = false;
             bool anyStarted = false;
             for (int i = 0; i < queue.Count; i++)
             {
@@ -196,7 +214,8 @@ internal sealed class Lifecycle
         MergeIncoming();
         var list = _frame;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // A scene swapped in the middle of a phase empties the list under it.
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if ((c._mask & phase) == 0 || !c._started || c._destroyed || !c.enabled || !c.gameObject._activeInHierarchy) continue;
@@ -374,6 +393,9 @@ internal sealed class Lifecycle
         }
         return list;
     }
+
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Component> ByOrder = OrderComparer.Instance.Compare;
 
     private sealed class OrderComparer : IComparer<Component>
     {

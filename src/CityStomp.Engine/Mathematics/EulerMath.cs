@@ -14,26 +14,26 @@ public static class EulerMath
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
-    /// <summary>Inverse of <see cref="FromEuler(Vector3)"/>; each angle in [0, 360).</summary>
+    /// <summary>Inverse of <see cref="FromEuler(Vector3)"/>; each angle in [0, 360), pitch within 90 of level.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix of q = Ry * Rx * Rz; read pitch from the forward's vertical part.
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
-        {
-            // Gimbal lock: fold roll into yaw.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            z = 0f;
-        }
-        else
-        {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        }
+        // With q = yaw * pitch * roll, the sums and differences of the components factor neatly:
+        //   (w + x, y - z) = (cos p/2 + sin p/2) * (cos, sin) of (yaw - roll) / 2
+        //   (w - x, y + z) = (cos p/2 - sin p/2) * (cos, sin) of (yaw + roll) / 2
+        // Angles read from these stay exact right up to the pole; an arcsine for pitch, with yaw and
+        // roll read from terms that vanish there, is off by a fifth of a degree at 89.8.
+        float plusW = q.W + q.X, plusV = q.Y - q.Z;
+        float minusW = q.W - q.X, minusV = q.Y + q.Z;
+        float p = MathF.Sqrt(plusW * plusW + plusV * plusV);
+        float m = MathF.Sqrt(minusW * minusW + minusV * minusV);
+        float x = MathF.Atan2(2f * (q.W * q.X - q.Y * q.Z), p * m);
+        float half1 = MathF.Atan2(plusV, plusW);
+        float half2 = MathF.Atan2(minusV, minusW);
+        float y, z;
+        if (m < 1e-6f) { y = 2f * half1; z = 0f; }      // nose straight down: roll folds into yaw
+        else if (p < 1e-6f) { y = 2f * half2; z = 0f; } // nose straight up
+        else { y = half1 + half2; z = half2 - half1; }
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 

@@ -13,7 +13,12 @@ public static class GameRandom
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : R.Next(min, maxExclusive);
 
     /// <summary>A float from min to max, both included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * (float)R.NextDouble();
+    public static float Range(float min, float max)
+    {
+        float v = min + (max - min) * (float)R.NextDouble();
+        // Float rounding can step one unit past the top; a caller's range is a promise.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>A float from 0 to 1.</summary>
     public static float value => (float)R.NextDouble();

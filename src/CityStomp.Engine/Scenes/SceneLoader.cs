@@ -30,10 +30,13 @@ internal sealed class SceneLoader
     }
 
     public SceneEntry Resolve(string name)
-        => _byName.TryGetValue(name, out var e) ? e : throw new ArgumentException($"No scene is called '{name}'.", nameof(name));
+        => _byName.TryGetValue(name ?? "", out var e) ? e : throw new ArgumentException($"No scene is called '{name}'; the scenes are {Known()}.", nameof(name));
 
     public SceneEntry Resolve(int buildIndex)
-        => _byIndex.TryGetValue(buildIndex, out var e) ? e : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
+        => _byIndex.TryGetValue(buildIndex, out var e) ? e : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene has build index {buildIndex}; the scenes are {Known()}.");
+
+    // A typo in a scene name is easiest to spot next to the names that exist.
+    private string Known() => _byIndex.Count == 0 ? "none (nothing is registered)" : string.Join(", ", _byIndex.Select(p => $"{p.Key} '{p.Value.Name}'"));
 
     public bool Exists(string name) => _byName.ContainsKey(name);
 

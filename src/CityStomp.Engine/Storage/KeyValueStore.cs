@@ -45,7 +45,8 @@ public sealed class KeyValueStore : IDisposable
             CreateSchema(_db);
             LoadAll(_db);
         }
-        catch (SqliteException ex)
+        // A file that is a database but holds rows of another shape fails in the reader, not in SQLite.
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or InvalidCastException or FormatException)
         {
             _db?.Dispose();
             _db = null;
