@@ -52,7 +52,9 @@ public sealed class KeyValueStore : IDisposable
             _db = null;
             SqliteConnection.ClearAllPools();
             _values.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            // Never overwrite an earlier unreadable save: each one may still be recoverable by hand.
+            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+            for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}-{n}";
             try
             {
                 File.Move(FilePath, aside, overwrite: true);
