@@ -24,7 +24,15 @@ public sealed class AudioSystem : IHostSystem
     public AudioMixer Mixer => _mixer;
 
     /// <summary>Sounds playing now (clips and one-shots), heard or not.</summary>
-    public int PlayingCount => _voices.Count;
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in _voices) if (v.Live) n++;
+            return n;
+        }
+    }
 
     public IAudioBackend Backend
     {
@@ -57,7 +65,7 @@ public sealed class AudioSystem : IHostSystem
         v.OneShot = oneShot;
         v.VolumeScale = volumeScale;
         v.Time = 0;
-        v.StartedFrame = _host.TimeState.frameCount;
+        v.ClockAt = _host.TimeState.unscaledTime;
         v.Live = true;
         v.Handle = StartMixing(v);
         _voices.Add(v);
@@ -106,8 +114,7 @@ public sealed class AudioSystem : IHostSystem
     public void FrameEnd()
     {
         var time = _host.TimeState;
-        float dt = time.unscaledDeltaTime;
-        int frame = time.frameCount;
+        double clock = time.unscaledTime;
         bool held = Paused;
         for (int i = 0; i < _voices.Count; i++)
         {
@@ -115,7 +122,9 @@ public sealed class AudioSystem : IHostSystem
             if (!v.Live) continue;
             var s = v.Source;
             bool paused = held || s.IsPausedInternal;
-            if (!paused && v.StartedFrame != frame) v.Time += dt * Math.Max(0f, s.pitch);
+            // Counted from the moment of Play, which may have been halfway through this frame.
+            if (!paused) v.Time += (clock - v.ClockAt) * Math.Max(0f, s.pitch);
+            v.ClockAt = clock;
             double length = v.Clip.length;
             if (v.Time >= length)
             {
@@ -131,7 +140,7 @@ public sealed class AudioSystem : IHostSystem
         }
         Compact();
         _mixer.MasterVolume = _master;
-        _backend.Render(_mixer, dt);
+        _backend.Render(_mixer, time.unscaledDeltaTime);
     }
 
     private void Compact()

@@ -9,7 +9,8 @@ internal sealed class AudioVoice
     public float VolumeScale;
     /// <summary>Position in the clip, seconds.</summary>
     public double Time;
-    public int StartedFrame;
+    /// <summary>The host's real clock when <see cref="Time"/> was last brought up to date.</summary>
+    public double ClockAt;
     /// <summary>The mixer's voice, or -1 when nothing is heard.</summary>
     public int Handle = -1;
     public bool Live;
