@@ -247,6 +247,8 @@ public sealed class Animator : Component
     internal void Step(float dt)
     {
         if (_current is null) return;
+        // A running transition is never interrupted: it finishes before the next one is tried,
+        // and triggers set meanwhile wait for that.
         if (_transition is not null && _next is not null)
         {
             _currentTime += Advance(_current, dt);
@@ -290,14 +292,17 @@ public sealed class Animator : Component
 
     private void TryTransitions(float before, float now)
     {
-        var c = _controller!;
-        foreach (var t in c.anyStateTransitions)
+        // Indexed loops over the concrete lists: an interface foreach would allocate every frame.
+        var any = _controller!.AnyStateList;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.canTransitionToSelf && ReferenceEquals(t.destinationState, _current)) continue;
             if (TryFire(t, before, now)) return;
         }
-        foreach (var t in _current!.transitions)
-            if (TryFire(t, before, now)) return;
+        var own = _current!.TransitionList;
+        for (int i = 0; i < own.Count; i++)
+            if (TryFire(own[i], before, now)) return;
     }
 
     private bool TryFire(AnimatorStateTransition t, float before, float now)

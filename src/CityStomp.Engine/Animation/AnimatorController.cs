@@ -38,6 +38,7 @@ public sealed class AnimatorController
     }
 
     internal List<AnimatorControllerParameter> ParameterList => _parameters;
+    internal List<AnimatorStateTransition> AnyStateList => _anyState;
     internal int MaxBlendChildren => _maxBlendChildren;
 
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)

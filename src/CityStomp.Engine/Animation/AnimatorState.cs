@@ -33,6 +33,7 @@ public sealed class AnimatorState
     }
 
     public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+    internal List<AnimatorStateTransition> TransitionList => _transitions;
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {

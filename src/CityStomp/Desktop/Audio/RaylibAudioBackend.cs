@@ -14,6 +14,9 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
     /// <summary>Frames per stream buffer: about 46 ms, so a slow frame does not starve the device.</summary>
     public const int BufferFrames = 2048;
     private const int Rate = AudioMixer.DefaultRate;
+    // Raylib's centre pan scales both channels to 0.6875 (measured on its output); the stream
+    // volume undoes that, so the device gets the engine's mix at the level it was mixed.
+    private const float CentrePanGain = 0.6875f;
 
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private AudioStream _stream;
@@ -22,6 +25,9 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
     private bool _failureLogged;
 
     public bool IsAudible => _ready;
+
+    /// <summary>Buffers handed to the device so far (a stalled stream shows here).</summary>
+    public long BuffersStreamed { get; private set; }
     public int OutputRate => Rate;
 
     public void Attach(GameHost host)
@@ -35,11 +41,12 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
         try
         {
             Raylib.InitAudioDevice();
-            _deviceOpen = true;
-            if (!Raylib.IsAudioDeviceReady()) { Fail("no sound device answered"); return; }
+            _deviceOpen = Raylib.IsAudioDeviceReady();
+            if (!_deviceOpen) { Fail("no sound device answered"); return; }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib.LoadAudioStream(Rate, 32, 2);
             if (!Raylib.IsAudioStreamValid(_stream)) { Fail("the sound stream could not be opened"); return; }
+            Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
             Raylib.PlayAudioStream(_stream);
             _ready = true;
         }
@@ -67,6 +74,7 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
             {
                 mixer.Mix(_buffer);
                 fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+                BuffersStreamed++;
             }
         }
         catch (Exception ex)
@@ -79,7 +87,7 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
     {
         try
         {
-            if (Raylib.IsAudioStreamValid(_stream)) Raylib.UnloadAudioStream(_stream);
+            if (_deviceOpen && Raylib.IsAudioStreamValid(_stream)) Raylib.UnloadAudioStream(_stream);
             if (_deviceOpen) Raylib.CloseAudioDevice();
         }
         catch (Exception ex)
