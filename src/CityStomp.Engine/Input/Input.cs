@@ -14,6 +14,9 @@ public static class Input
     /// <summary>"Horizontal", "Vertical" (WASD, arrows, left stick), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => S.GetAxis(name);
 
+    /// <summary>As <see cref="GetAxis"/> without the easing of keyboard axes.</summary>
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+
     public static bool GetMouseButton(int button) => S.GetKey(MouseKey(button));
     public static bool GetMouseButtonDown(int button) => S.GetKeyDown(MouseKey(button));
     public static bool GetMouseButtonUp(int button) => S.GetKeyUp(MouseKey(button));
@@ -23,7 +26,14 @@ public static class Input
 
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
-    public static bool anyKey => GetKey(KeyCode.Mouse0) || S.GetKey(KeyCode.Space) || S.GetKey(KeyCode.Return);
+    /// <summary>Scroll wheel movement this frame (y; positive away from the player).</summary>
+    public static Vector2 mouseScrollDelta => new(0f, S.ScrollDelta);
+
+    /// <summary>Any key, mouse button or pad button is held.</summary>
+    public static bool anyKey => S.AnyKey;
+
+    /// <summary>Any key, mouse button or pad button went down this frame.</summary>
+    public static bool anyKeyDown => S.AnyKeyDown;
 
     private static KeyCode MouseKey(int button) => button switch
     {

@@ -14,7 +14,7 @@ public sealed class InputSnapshot
     /// <summary>Mouse movement since the last frame, in pixels (y up).</summary>
     public Vector2 MouseDelta;
     public float ScrollDelta;
-    /// <summary>The game pad's left stick, each axis -1 to 1 (y up), dead zone already applied.</summary>
+    /// <summary>The game pad's left stick as the device reports it, each axis -1 to 1 (y up); the input system applies the dead zone.</summary>
     public Vector2 LeftStick;
     public Vector2 RightStick;
 

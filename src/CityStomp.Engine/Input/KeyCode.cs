@@ -1,6 +1,6 @@
 namespace CityStomp.Engine;
 
-/// <summary>Keyboard keys and mouse buttons the game can ask about.</summary>
+/// <summary>Keyboard keys, mouse buttons and game pad buttons the game can ask about.</summary>
 public enum KeyCode
 {
     None = 0,
@@ -14,4 +14,12 @@ public enum KeyCode
     // Game pad buttons, named by position (south is A on most pads).
     JoystickButtonSouth, JoystickButtonEast, JoystickButtonWest, JoystickButtonNorth,
     JoystickLeftBumper, JoystickRightBumper, JoystickStart, JoystickSelect,
+    // Added later; kept after the first block so stored key numbers stay valid.
+    JoystickLeftTrigger, JoystickRightTrigger, JoystickLeftStickButton, JoystickRightStickButton,
+    JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadEnter, KeypadPlus, KeypadMinus,
+    Mouse3, Mouse4,
 }

@@ -6,14 +6,23 @@ namespace CityStomp.Engine;
 public sealed class ScriptedInputBackend : IInputBackend
 {
     public readonly HashSet<KeyCode> Held = new();
+    /// <summary>Fingers on the screen by id; remove one to lift it.</summary>
     public readonly Dictionary<int, Vector2> Fingers = new();
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float Scroll;
     public Vector2 LeftStick;
+    public Vector2 RightStick;
 
     public void Press(KeyCode key) => Held.Add(key);
     public void Release(KeyCode key) => Held.Remove(key);
+
+    /// <summary>Moves the mouse, counting the move as this frame's mouse movement.</summary>
+    public void MoveMouse(Vector2 position)
+    {
+        MouseDelta += position - MousePosition;
+        MousePosition = position;
+    }
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -23,6 +32,7 @@ public sealed class ScriptedInputBackend : IInputBackend
         snapshot.MouseDelta = MouseDelta;
         snapshot.ScrollDelta = Scroll;
         snapshot.LeftStick = LeftStick;
+        snapshot.RightStick = RightStick;
         // Movement is per frame: it happened once.
         MouseDelta = Vector2.Zero;
         Scroll = 0f;

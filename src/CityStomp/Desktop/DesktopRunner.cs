@@ -24,6 +24,8 @@ public static class DesktopRunner
         Raylib.SetTargetFPS(60);
         var clock = new RealClock();
         var backends = new List<IDesktopBackend> { new PlaceholderRenderer() };
+        backends.Add(new RaylibInputBackend());
+        backends.Add(new RaylibAudioBackend());
         try
         {
             using var host = HostFactory.Create(options, clock);
@@ -59,7 +61,7 @@ public static class DesktopRunner
     }
 
     // Escape quits only while nothing of the game's own wants it (the game uses it as Back).
-    private static bool PlaceholderOnly(List<IDesktopBackend> backends) => backends.TrueForAll(b => b is PlaceholderRenderer);
+    private static bool PlaceholderOnly(List<IDesktopBackend> backends) => backends.TrueForAll(b => b is PlaceholderRenderer or RaylibInputBackend or RaylibAudioBackend);
 
     private static void TakeScreenshot(string path)
     {
