@@ -72,6 +72,6 @@ public static class UiFactory
     }
 
     /// <summary>Places a rectangle at one anchor point of its parent.</summary>
-    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
+    public static RectTransform PlaceAt(this RectTransform rt, Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
         => rt.Place(anchor, anchor, anchoredPosition, size, pivot);
 }

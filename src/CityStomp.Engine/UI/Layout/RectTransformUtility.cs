@@ -37,7 +37,9 @@ public static class RectTransformUtility
     {
         float a = m.M11, b = m.M21, c = m.M12, d = m.M22;
         float det = a * d - b * c;
-        if (MathF.Abs(det) < 1e-9f) { local = default; return false; }
+        // Compared with the axes' full lengths, so a tiny rectangle is still fine and an edge-on one is not.
+        float scale = MathF.Sqrt((a * a + c * c + m.M13 * m.M13) * (b * b + d * d + m.M23 * m.M23));
+        if (scale <= 0f || MathF.Abs(det) < 1e-5f * scale) { local = default; return false; }
         float rx = p.X - m.M41, ry = p.Y - m.M42;
         local = new Vector2((d * rx - b * ry) / det, (a * ry - c * rx) / det);
         return true;
