@@ -23,7 +23,7 @@ public static class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var clock = new RealClock();
-        var backends = new List<IDesktopBackend> { new PlaceholderRenderer() };
+        var backends = new List<IDesktopBackend> { new PlaceholderRenderer(), new Ui.UiDrawPass() };
         try
         {
             using var host = HostFactory.Create(options, clock);
