@@ -23,9 +23,8 @@ public static class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         var clock = new RealClock();
-        var backends = new List<IDesktopBackend> { new PlaceholderRenderer() };
-        backends.Add(new RaylibInputBackend());
-        backends.Add(new RaylibAudioBackend());
+        // Input first (it feeds the frame), then the 3D pass, the UI on top, and audio last.
+        var backends = new List<IDesktopBackend> { new RaylibInputBackend(), new PlaceholderRenderer(), new Ui.UiDrawPass(), new RaylibAudioBackend() };
         try
         {
             using var host = HostFactory.Create(options, clock);

@@ -15,7 +15,9 @@ public static class HostFactory
         });
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
-        PlaceholderScene.Register();
+        // CITYSTOMP_DEMO=ui shows the UI showcase instead of the placeholder scene.
+        if (Environment.GetEnvironmentVariable("CITYSTOMP_DEMO") == "ui") SceneManager.Register("DemoUi", 0, Demo.DemoUi.Build);
+        else PlaceholderScene.Register();
         return host;
     }
 

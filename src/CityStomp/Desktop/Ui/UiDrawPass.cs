@@ -1,0 +1,141 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+using Raylib_cs;
+
+namespace CityStomp.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's UI draw list over the 3D view: textured, coloured triangles per command,
+/// with scissor clipping for scroll views and a distance-field shader for large text.
+/// </summary>
+public sealed class UiDrawPass : IDesktopBackend
+{
+    private const string DistanceFieldFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            // Raylib's glyph fields put the outline at 0.5; the screen-space rate of change keeps edges one pixel soft at any size.
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(fwidth(d) * 0.75, 1e-4);
+            float a = smoothstep(0.5 - w, 0.5 + w, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
+    private readonly UiTextureCache _textures = new();
+    private GameHost? _host;
+    private Shader _sdf;
+    private bool _sdfLoaded;
+
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        var font = UiFontLoader.LoadDefault();
+        if (font is not null) UiSystem.Of(host).defaultFont = font;
+        _sdf = Raylib.LoadShaderFromMemory(null, DistanceFieldFragment);
+        _sdfLoaded = Raylib.IsShaderValid(_sdf);
+        if (!_sdfLoaded) Debug.LogWarning("The distance-field text shader did not compile; large text is drawn without it.");
+    }
+
+    public void BeforeFrame()
+    {
+        if (_host is null) return;
+        // The layout follows the window as it is resized.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != _host.Screen.width || h != _host.Screen.height))
+        {
+            _host.Screen.width = w;
+            _host.Screen.height = h;
+        }
+    }
+
+    public void Draw()
+    {
+        if (_host is null) return;
+        var list = UiSystem.Of(_host).BuildDrawList();
+        var commands = list.commands;
+        if (commands.Length == 0) { _textures.EndFrame(); return; }
+        var vertices = list.vertices;
+        var indices = list.indices;
+        float height = list.screenHeight;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        bool scissor = false, shaderOn = false;
+        Engine.UI.Rect currentClip = default;
+        foreach (ref readonly var c in commands)
+        {
+            if (c.indexCount == 0) continue;
+            if (c.clipped != scissor || (c.clipped && c.clip != currentClip))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = c.clipped;
+                currentClip = c.clip;
+                if (scissor)
+                {
+                    int x0 = (int)MathF.Floor(c.clip.xMin), x1 = (int)MathF.Ceiling(c.clip.xMax);
+                    int top = (int)MathF.Floor(height - c.clip.yMax), bottom = (int)MathF.Ceiling(height - c.clip.yMin);
+                    Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+                }
+            }
+            bool wantSdf = _sdfLoaded && c.shader == UiShader.DistanceFieldText;
+            if (wantSdf != shaderOn)
+            {
+                if (shaderOn) Raylib.EndShaderMode();
+                if (wantSdf) Raylib.BeginShaderMode(_sdf);
+                shaderOn = wantSdf;
+            }
+            uint texture = _textures.Get(c.texture);
+            int end = c.firstIndex + c.indexCount;
+            for (int i = c.firstIndex; i < end;)
+            {
+                int chunkEnd = Math.Min(end, i + 3 * 1024);
+                Rlgl.CheckRenderBatchLimit((chunkEnd - i) / 3 * 4 + 4);
+                // Quads mode, then the texture: rlgl resets a new draw's texture when the mode changes.
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.SetTexture(texture);
+                while (i < chunkEnd)
+                {
+                    int a = indices[i], b = indices[i + 1], c2 = indices[i + 2];
+                    // Two triangles (a b c)(c d a) are one quad; a lone triangle is a quad with its last corner doubled.
+                    if (i + 5 < end && indices[i + 3] == c2 && indices[i + 5] == a)
+                    {
+                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[indices[i + 4]], height);
+                        i += 6;
+                    }
+                    else
+                    {
+                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[c2], height);
+                        i += 3;
+                    }
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (shaderOn) Raylib.EndShaderMode();
+        if (scissor) Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        _textures.EndFrame();
+    }
+
+    private static void Emit(in UiDrawVertex v, float height)
+    {
+        Rlgl.Color4ub(v.r, v.g, v.b, v.a);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex2f(v.position.X, height - v.position.Y);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_sdfLoaded) Raylib.UnloadShader(_sdf);
+        _sdfLoaded = false;
+    }
+}
