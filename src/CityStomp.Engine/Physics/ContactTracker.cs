@@ -19,6 +19,9 @@ internal sealed class ContactTracker
     {
         public Collider A;
         public Collider B;
+        // Bodies as they were when the contact began: an exit still reaches a body the collider has left.
+        public Rigidbody? BodyA;
+        public Rigidbody? BodyB;
         public Arbiter? Arbiter;
         public int EnterStep;
         public int OrphanStep;
@@ -56,6 +59,8 @@ internal sealed class ContactTracker
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
         pair.A = a;
         pair.B = b;
+        pair.BodyA = a._owner;
+        pair.BodyB = b._owner;
         pair.Arbiter = arbiter;
         if (exists)
         {
@@ -77,7 +82,7 @@ internal sealed class ContactTracker
         if (!_arbiters.Remove(arbiter, out long key)) return;
         if (!_pairs.TryGetValue(key, out var pair) || !ReferenceEquals(pair.Arbiter, arbiter)) return;
         _pairs.Remove(key);
-        _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = pair.A, B = pair.B, BodyA = pair.A._owner, BodyB = pair.B._owner });
+        _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = pair.A, B = pair.B, BodyA = pair.BodyA, BodyB = pair.BodyB });
     }
 
     /// <summary>The body's shapes are about to leave the world, taking their arbiters along without an end notice.</summary>
@@ -137,7 +142,7 @@ internal sealed class ContactTracker
             if (!_pairs.TryGetValue(key, out var pair) || pair.OrphanStep < 0) continue;
             if (_step - pair.OrphanStep < OrphanGraceSteps) { _orphansKept.Add(key); continue; }
             _pairs.Remove(key);
-            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = pair.A, B = pair.B, BodyA = pair.A._owner, BodyB = pair.B._owner });
+            _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = pair.A, B = pair.B, BodyA = pair.BodyA, BodyB = pair.BodyB });
         }
         _orphans.Clear();
         _orphans.AddRange(_orphansKept);
@@ -150,8 +155,8 @@ internal sealed class ContactTracker
             if (pair.EnterStep == _step || pair.Arbiter is not { } arbiter) continue;
             // Resting, sleeping piles stay quiet, as in the classic engines.
             if (!arbiter.Body1.IsActive && !arbiter.Body2.IsActive) continue;
-            if (!EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.A, pair.A._owner)
-                && !EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.B, pair.B._owner)) continue;
+            if (!EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.A, pair.BodyA)
+                && !EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.B, pair.BodyB)) continue;
             var e = NewEvent(PhysicsEventKind.CollisionStay, pair.A, pair.B, arbiter);
             _events.Add(e);
         }

@@ -14,8 +14,11 @@ internal sealed class TriggerTracker
     private readonly PhysicsWorld _world;
     private readonly PhysicsEventQueue _events;
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
-    private Dictionary<long, (Collider trigger, Collider other)> _current = new();
-    private Dictionary<long, (Collider trigger, Collider other)> _previous = new();
+    // The bodies are kept from the moment of overlap, so an exit still reaches the body a disabled collider left.
+    private Dictionary<long, Overlap> _current = new();
+    private Dictionary<long, Overlap> _previous = new();
+
+    private readonly record struct Overlap(Collider Trigger, Collider Other, Rigidbody? TriggerBody, Rigidbody? OtherBody);
 
     public TriggerTracker(PhysicsWorld world, PhysicsEventQueue events)
     {
@@ -46,16 +49,16 @@ internal sealed class TriggerTracker
                 if (other.isTrigger && other._id < trigger._id) continue;
                 if (!filter.LayersCollide(trigger.gameObject.layer, other.gameObject.layer)) continue;
                 if (!Overlaps(shape, body.Orientation, body.Position, otherShape, otherBody.Orientation, otherBody.Position)) continue;
-                _current[ContactTracker.PairKey(trigger, other)] = (trigger, other);
+                _current[ContactTracker.PairKey(trigger, other)] = new Overlap(trigger, other, trigger._owner, other._owner);
             }
         }
 
-        foreach (var (key, pair) in _current)
+        foreach (var (key, overlap) in _current)
         {
             var kind = _previous.Remove(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter;
-            Add(kind, pair.trigger, pair.other);
+            Add(kind, overlap);
         }
-        foreach (var pair in _previous.Values) Add(PhysicsEventKind.TriggerExit, pair.trigger, pair.other);
+        foreach (var overlap in _previous.Values) Add(PhysicsEventKind.TriggerExit, overlap);
         _previous.Clear();
     }
 
@@ -65,13 +68,13 @@ internal sealed class TriggerTracker
         _previous.Clear();
     }
 
-    private void Add(PhysicsEventKind kind, Collider trigger, Collider other)
+    private void Add(PhysicsEventKind kind, in Overlap o)
     {
         // Stays are the bulk; skip the ones nobody listens to.
         if (kind == PhysicsEventKind.TriggerStay
-            && !EventDispatcher.AnyHandler(kind, trigger, trigger._owner)
-            && !EventDispatcher.AnyHandler(kind, other, other._owner)) return;
-        _events.Add(new PhysicsEvent { Kind = kind, A = trigger, B = other, BodyA = trigger._owner, BodyB = other._owner });
+            && !EventDispatcher.AnyHandler(kind, o.Trigger, o.TriggerBody)
+            && !EventDispatcher.AnyHandler(kind, o.Other, o.OtherBody)) return;
+        _events.Add(new PhysicsEvent { Kind = kind, A = o.Trigger, B = o.Other, BodyA = o.TriggerBody, BodyB = o.OtherBody });
     }
 
     private static bool Overlaps(RigidBodyShape a, JQuaternion qa, JVector pa, RigidBodyShape b, JQuaternion qb, JVector pb)
