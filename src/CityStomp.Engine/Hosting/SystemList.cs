@@ -21,11 +21,13 @@ internal sealed class SystemList
         return null;
     }
 
-    public void FrameStart() { foreach (var s in _systems) Guard(s, static x => x.FrameStart()); }
-    public void AfterUpdate() { foreach (var s in _systems) Guard(s, static x => x.AfterUpdate()); }
-    public void FrameEnd() { foreach (var s in _systems) Guard(s, static x => x.FrameEnd()); }
-    public void SceneUnloaded() { foreach (var s in _systems) Guard(s, static x => x.SceneUnloaded()); }
-    public void Shutdown() { foreach (var s in _systems) Guard(s, static x => x.Shutdown()); }
+    // By index: a hook may create a system on first use (the physics world, when a tween callback spawns a
+    // collider), and that must not break the loop that is running.
+    public void FrameStart() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.FrameStart()); }
+    public void AfterUpdate() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.AfterUpdate()); }
+    public void FrameEnd() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.FrameEnd()); }
+    public void SceneUnloaded() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.SceneUnloaded()); }
+    public void Shutdown() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.Shutdown()); }
 
     public void FixedStep(float dt)
     {

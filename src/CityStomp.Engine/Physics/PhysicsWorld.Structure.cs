@@ -102,6 +102,8 @@ public sealed partial class PhysicsWorld
         var scale = t.lossyScale;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        // New bodies start awake; a static one would sit in Jitter's active set for a second for nothing.
+        body.DeactivationTime = TimeSpan.Zero;
         body.Tag = c;
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();

@@ -49,8 +49,11 @@ public sealed partial class PhysicsWorld : IHostSystem
         }
     }
 
-    /// <summary>Steps with at least this many awake bodies run on Jitter's worker threads.</summary>
-    public int MultithreadThreshold { get; set; } = 48;
+    /// <summary>
+    /// Steps with at least this many awake bodies run on Jitter's worker threads. Below it the hand-off
+    /// costs more than it saves (measured on the physics benchmark: break-even near 150 to 250 bodies).
+    /// </summary>
+    public int MultithreadThreshold { get; set; } = 160;
 
     public int RigidbodyCount => _bodies.Count;
 
@@ -117,17 +120,18 @@ public sealed partial class PhysicsWorld : IHostSystem
     /// <summary>Starts over with an empty Jitter world; objects that survived the scene change join it again.</summary>
     private void Reset()
     {
-        ApplyStructure();
-        var bodies = _bodies.ToArray();
-        var statics = _statics.ToArray();
-        foreach (var rb in bodies)
+        // Destroyed objects need no tidy removal one by one: the whole Jitter world goes.
+        var bodies = _bodies.Where(rb => rb.IsLive).ToArray();
+        var statics = _statics.Where(c => c.IsLive).ToArray();
+        foreach (var rb in _bodies)
         {
             foreach (var c in rb._colliders) ForgetCollider(c);
             rb._colliders.Clear();
             rb._body = null;
             rb._index = -1;
+            rb._showingInterpolated = false;
         }
-        foreach (var c in statics) ForgetCollider(c);
+        foreach (var c in _statics) ForgetCollider(c);
         _bodies.Clear();
         _statics.Clear();
         _triggerColliders.Clear();
@@ -139,6 +143,7 @@ public sealed partial class PhysicsWorld : IHostSystem
         _world = CreateWorld();
         foreach (var rb in bodies) MarkDirty(rb);
         foreach (var c in statics) MarkDirty(c);
+        ApplyStructure();
     }
 
     private static void ForgetCollider(Collider c)

@@ -36,6 +36,34 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void StayRepeatsWhileTheBodyIsAwakeAndStopsWhenItSleeps()
+    {
+        using var t = new TestHost();
+        Ground();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), body: true);
+        var stays = crate.AddComponent<StayCounter>();
+        t.Steps(2);
+        crate.GetComponent<Rigidbody>()!.velocity = new Vector3(3f, 0f, 0f);
+
+        t.Steps(25);
+        int whileSliding = stays.Count;
+        t.Steps(200);
+        int later = stays.Count;
+        t.Steps(50);
+
+        Assert.InRange(whileSliding, 20, 26);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(later, stays.Count);
+    }
+
+    private sealed class StayCounter : Component, ICollisionStayHandler
+    {
+        public int Count;
+
+        public void OnCollisionStay(Collision collision) => Count++;
+    }
+
+    [Fact]
     public void ChildCollidersReportToTheirRigidbodysObject()
     {
         using var t = new TestHost();

@@ -150,4 +150,18 @@ public class RuntimeChangeTests
         Assert.False(PhysicsApi.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY));
         Assert.True(PhysicsApi.Raycast(new Vector3(20f, 5f, 0f), -Vector3.UnitY));
     }
+
+    [Fact]
+    public void FirstColliderSpawnedByATweenCallbackJoinsTheWorld()
+    {
+        using var t = new TestHost();
+        var spawner = new GameObject("Spawner");
+        Tween.Value(spawner, 0f, 1f, 0.1f).OnComplete(() => Box("Spawned", new Vector3(0f, 0f, 5f)));
+
+        t.Advance(0.3f);
+
+        Assert.Empty(t.Errors());
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Spawned", hit.collider.name);
+    }
 }
