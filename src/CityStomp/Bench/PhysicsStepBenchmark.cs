@@ -7,6 +7,7 @@ namespace CityStomp.Bench;
 /// <summary>
 /// 500 loose boxes tumbling onto a ground among 2,000 static buildings and props: the cost of one fixed
 /// step (structure sync, Jitter step, pose write-back, events) once everything is compiled and warm.
+/// The boxes are kicked up again every second so they keep tumbling instead of falling asleep.
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
@@ -14,6 +15,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private const int StaticColliders = 2000;
     private const int WarmupSteps = 30;
     private const int MeasuredSteps = 200;
+    private const int KickEvery = 50;
     private const float Step = 0.02f;
 
     public string Name => "physics";
@@ -31,6 +33,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         SceneManager.Register("PhysicsBench", 0, () => BuildCity(random));
         host.LoadSceneNow("PhysicsBench");
         var world = PhysicsWorld.For(host);
+        var boxes = EngineObject.FindObjectsOfType<Rigidbody>();
 
         for (int i = 0; i < WarmupSteps; i++) host.Step(Step);
 
@@ -43,6 +46,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var watch = new Stopwatch();
         for (int i = 0; i < MeasuredSteps; i++)
         {
+            if (i % KickEvery == KickEvery - 1) Kick(boxes, random);
             watch.Restart();
             host.Step(Step);
             watch.Stop();
@@ -63,6 +67,15 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         BenchStats.Line(output, "physics_alloc_bytes_per_step", allocated / (double)MeasuredSteps, "0.0");
         BenchStats.Line(output, "physics_gen0_collections", GC.CollectionCount(0) - gcBefore);
         return 0;
+    }
+
+    private static void Kick(List<Rigidbody> boxes, Random random)
+    {
+        foreach (var body in boxes)
+        {
+            body.AddForce(new Vector3(((float)random.NextDouble() - 0.5f) * 4f, 3f + (float)random.NextDouble() * 3f, ((float)random.NextDouble() - 0.5f) * 4f), ForceMode.VelocityChange);
+            body.AddTorque(new Vector3((float)random.NextDouble() * 6f, 0f, (float)random.NextDouble() * 6f), ForceMode.VelocityChange);
+        }
     }
 
     // A 20 x 20 grid of blocks: a building in each, props along the pavements, the loose boxes dropped over
