@@ -8,6 +8,7 @@ namespace CityStomp.Engine;
 public sealed partial class PhysicsWorld
 {
     private bool _transformsSynced;
+    private readonly HashSet<Component> _badPoseWarned = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Applies pending changes and moved transforms now, so a query sees the scene as it is.</summary>
     public void SyncTransforms()
@@ -49,8 +50,7 @@ public sealed partial class PhysicsWorld
             c._syncedVersion = v;
             var scale = t.lossyScale;
             if (!Near(scale, c._syncedScale)) { MarkDirty(c); continue; }
-            var pos = t.position;
-            var rot = t.rotation;
+            if (!ReadPose(c, out var pos, out var rot)) continue;
             if (Near(pos, c._syncedPosition) && Near(rot, c._syncedRotation)) continue;
             c._syncedPosition = pos;
             c._syncedRotation = rot;
@@ -68,8 +68,7 @@ public sealed partial class PhysicsWorld
             {
                 rb._syncedVersion = v;
                 if (!Near(t.lossyScale, rb._syncedScale)) { MarkDirty(rb); continue; }
-                var pos = t.position;
-                var rot = t.rotation;
+                if (!ReadPose(rb, out var pos, out var rot)) continue;
                 if (!Near(pos, rb._posePosition) || !Near(rot, rb._poseRotation)) Teleport(rb, pos, rot);
             }
             if (rb._hasChildColliders) SyncChildColliders(rb);
@@ -223,6 +222,23 @@ public sealed partial class PhysicsWorld
             t.SetPositionAndRotation(rb._posePosition, rb._poseRotation);
             rb._syncedVersion = t.version;
         }
+    }
+
+    /// <summary>
+    /// The component's world pose, unless game code left it not-a-number: then the simulation keeps the last
+    /// good pose and says so once, instead of letting one bad transform poison the whole world.
+    /// </summary>
+    private bool ReadPose(Component owner, out Vector3 position, out Quaternion rotation)
+    {
+        var t = owner.transform;
+        position = t.position;
+        rotation = t.rotation;
+        if (IsFinite(position) && IsFinite(rotation)) return true;
+        if (_badPoseWarned.Add(owner))
+            Debug.LogWarning($"Physics ignores the pose of '{owner.gameObject.name}': its transform is not a finite number.");
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        return false;
     }
 
     private static bool Near(Vector3 a, Vector3 b)

@@ -97,8 +97,7 @@ public sealed partial class PhysicsWorld
     {
         RemoveStatic(c);
         var t = c.transform;
-        var pos = t.position;
-        var rot = t.rotation;
+        ReadPose(c, out var pos, out var rot);
         var scale = t.lossyScale;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
@@ -147,8 +146,7 @@ public sealed partial class PhysicsWorld
     {
         GatherColliders(rb);
         var t = rb.transform;
-        var pos = t.position;
-        var rot = t.rotation;
+        ReadPose(rb, out var pos, out var rot);
         var inverse = Quaternion.Inverse(rot);
 
         var body = rb._body;

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : IHostSystem
         _host = host;
         _world = CreateWorld();
         _contacts = new ContactTracker(this, _events);
-        _triggers = new TriggerTracker(this, _events);
+        _triggers = new TriggerTracker(_events);
     }
 
     /// <summary>The physics of a host, made on first use.</summary>
@@ -61,13 +61,17 @@ public sealed partial class PhysicsWorld : IHostSystem
 
     public int TriggerCount => _triggerColliders.Count;
 
+    /// <summary>Collider pairs in solid contact now.</summary>
+    public int ContactPairCount => _contacts.PairCount;
+
+    /// <summary>Trigger overlaps found by the last step.</summary>
+    public int TriggerOverlapCount => _triggers.OverlapCount;
+
     /// <summary>Awake dynamic and kinematic bodies after the last step.</summary>
     public int AwakeBodyCount { get; private set; }
 
     /// <summary>Whether the last step ran on worker threads.</summary>
     public bool LastStepMultithreaded { get; private set; }
-
-    internal CollisionFilter Filter => _filter;
 
     void IHostSystem.FrameStart() => RestoreInterpolatedPoses();
 
@@ -139,6 +143,7 @@ public sealed partial class PhysicsWorld : IHostSystem
         _contacts.Clear();
         _triggers.Clear();
         _events.Clear();
+        _badPoseWarned.Clear();
         _world.Dispose();
         _world = CreateWorld();
         foreach (var rb in bodies) MarkDirty(rb);
@@ -155,11 +160,7 @@ public sealed partial class PhysicsWorld : IHostSystem
         c._triggerIndex = -1;
     }
 
-    private World CreateWorld()
-    {
-        var w = new World { BroadPhaseFilter = _filter, Gravity = _gravity.ToJ() };
-        return w;
-    }
+    private World CreateWorld() => new() { BroadPhaseFilter = _filter, Gravity = _gravity.ToJ() };
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

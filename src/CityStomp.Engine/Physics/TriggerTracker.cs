@@ -11,7 +11,6 @@ namespace CityStomp.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly PhysicsWorld _world;
     private readonly PhysicsEventQueue _events;
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
     // The bodies are kept from the moment of overlap, so an exit still reaches the body a disabled collider left.
@@ -20,11 +19,7 @@ internal sealed class TriggerTracker
 
     private readonly record struct Overlap(Collider Trigger, Collider Other, Rigidbody? TriggerBody, Rigidbody? OtherBody);
 
-    public TriggerTracker(PhysicsWorld world, PhysicsEventQueue events)
-    {
-        _world = world;
-        _events = events;
-    }
+    public TriggerTracker(PhysicsEventQueue events) => _events = events;
 
     public int OverlapCount => _current.Count;
 

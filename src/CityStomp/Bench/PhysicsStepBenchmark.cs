@@ -63,6 +63,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         BenchStats.Line(output, "step_ms_p99", BenchStats.Percentile(samples, 99));
         BenchStats.Line(output, "step_ms_max", samples.Max());
         BenchStats.Line(output, "physics_awake_bodies_mean", awakeTotal / (double)MeasuredSteps, "0.0");
+        BenchStats.Line(output, "physics_contact_pairs", world.ContactPairCount);
         BenchStats.Line(output, "physics_multithreaded_steps", multithreaded);
         BenchStats.Line(output, "physics_alloc_bytes_per_step", allocated / (double)MeasuredSteps, "0.0");
         BenchStats.Line(output, "physics_gen0_collections", GC.CollectionCount(0) - gcBefore);

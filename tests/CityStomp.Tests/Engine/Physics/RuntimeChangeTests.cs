@@ -164,4 +164,22 @@ public class RuntimeChangeTests
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("Spawned", hit.collider.name);
     }
+
+    [Fact]
+    public void TransformThatIsNotANumberIsReportedAndSkipped()
+    {
+        using var t = new TestHost();
+        Ground();
+        var bad = Box("Broken", new Vector3(5f, 0.5f, 0f));
+        var crate = Box("Crate", new Vector3(0f, 2f, 0f), body: true);
+        t.Steps(5);
+
+        bad.transform.position = new Vector3(float.NaN, 0f, 0f);
+        t.Steps(100);
+
+        Assert.Single(t.Host.Logger.Captured, l => l.Level == LogLevel.Warning && l.Message.Contains("'Broken'"));
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Broken", hit.collider.name); // still where it last was sound
+    }
 }
