@@ -21,7 +21,8 @@ internal sealed class SystemList
         return null;
     }
 
-    // Indexed loops: a hook may create a system (a canvas made in a tween callback brings the UI's).
+    // By index: a hook may create a system on first use (the physics world, when a tween callback spawns a
+    // collider), and that must not break the loop that is running.
     public void FrameStart() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.FrameStart()); }
     public void AfterUpdate() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.AfterUpdate()); }
     public void FrameEnd() { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static x => x.FrameEnd()); }
