@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using CityStomp.Engine;
 
@@ -17,7 +16,7 @@ public sealed class AnimationBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1, LogToConsole = false, LogToFile = false });
+        using var host = FrameSampler.CreateHost(options.Seed);
         var controller = Controller();
         for (int i = 0; i < Creatures; i++)
         {
@@ -28,24 +27,14 @@ public sealed class AnimationBenchmark : IBenchmark
             animator.runtimeAnimatorController = controller;
             root.AddComponent<Driver>().phase = i;
         }
-        for (int i = 0; i < 100; i++) host.Step(1f / 60f);
+        FrameSampler.Warm(host, 100);
 
-        var samples = new List<double>(Frames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            watch.Restart();
-            host.Step(1f / 60f);
-            watch.Stop();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var run = FrameSampler.Run(host, Frames);
         BenchStats.Line(output, "animators", Creatures);
         BenchStats.Line(output, "bones_per_animator", Bones);
-        BenchStats.Line(output, "animation_ms_per_frame", samples.Average());
-        BenchStats.Line(output, "animation_ms_p99", BenchStats.Percentile(samples, 99));
-        BenchStats.Line(output, "animation_alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
+        BenchStats.Line(output, "animation_ms_per_frame", run.Mean);
+        BenchStats.Line(output, "animation_ms_p99", run.P99);
+        BenchStats.Line(output, "animation_alloc_bytes_per_frame", run.AllocBytesPerFrame, "0.0");
         return 0;
     }
 

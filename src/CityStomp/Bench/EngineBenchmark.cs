@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CityStomp.Engine;
 
 namespace CityStomp.Bench;
@@ -16,11 +15,7 @@ public sealed class EngineBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions
-        {
-            InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1,
-            LogToConsole = false, LogToFile = false,
-        });
+        using var host = FrameSampler.CreateHost(options.Seed);
         SceneManager.Register("Bench", 0, () =>
         {
             for (int i = 0; i < Components / 2; i++)
@@ -31,28 +26,17 @@ public sealed class EngineBenchmark : IBenchmark
             }
         });
         host.LoadSceneNow("Bench");
-        for (int i = 0; i < Warmup; i++) host.Step(1f / 60f);
+        FrameSampler.Warm(host, Warmup);
 
-        var samples = new List<double>(Frames);
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        var watch = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            watch.Restart();
-            host.Step(1f / 60f);
-            watch.Stop();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var run = FrameSampler.Run(host, Frames);
 
         BenchStats.Line(output, "components", Components);
         BenchStats.Line(output, "frames", Frames);
-        BenchStats.Line(output, "update_ms_per_frame", samples.Average());
-        BenchStats.Line(output, "update_ms_p50", BenchStats.Percentile(samples, 50));
-        BenchStats.Line(output, "update_ms_p99", BenchStats.Percentile(samples, 99));
-        BenchStats.Line(output, "alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
-        BenchStats.Line(output, "gen0_collections", GC.CollectionCount(0) - gcBefore);
+        BenchStats.Line(output, "update_ms_per_frame", run.Mean);
+        BenchStats.Line(output, "update_ms_p50", run.P50);
+        BenchStats.Line(output, "update_ms_p99", run.P99);
+        BenchStats.Line(output, "alloc_bytes_per_frame", run.AllocBytesPerFrame, "0.0");
+        BenchStats.Line(output, "gen0_collections", run.Gen0Collections);
         return 0;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using CityStomp.Engine;
 
 namespace CityStomp.Bench;
@@ -22,11 +21,7 @@ public sealed class EngineSchedulingBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions
-        {
-            InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1,
-            LogToConsole = false, LogToFile = false,
-        });
+        using var host = FrameSampler.CreateHost(options.Seed);
         SceneManager.Register("BenchScheduling", 0, () =>
         {
             for (int i = 0; i < Objects; i++)
@@ -46,24 +41,14 @@ public sealed class EngineSchedulingBenchmark : IBenchmark
             }
         });
         host.LoadSceneNow("BenchScheduling");
-        for (int i = 0; i < Warmup; i++) host.Step(1f / 60f);
+        FrameSampler.Warm(host, Warmup);
 
-        var samples = new List<double>(Frames);
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            watch.Restart();
-            host.Step(1f / 60f);
-            watch.Stop();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var run = FrameSampler.Run(host, Frames);
 
         BenchStats.Line(output, "scheduling_objects", Objects + Hidden);
-        BenchStats.Line(output, "scheduling_update_ms_per_frame", samples.Average());
-        BenchStats.Line(output, "scheduling_update_ms_p99", BenchStats.Percentile(samples, 99));
-        BenchStats.Line(output, "scheduling_alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
+        BenchStats.Line(output, "scheduling_update_ms_per_frame", run.Mean);
+        BenchStats.Line(output, "scheduling_update_ms_p99", run.P99);
+        BenchStats.Line(output, "scheduling_alloc_bytes_per_frame", run.AllocBytesPerFrame, "0.0");
         return 0;
     }
 

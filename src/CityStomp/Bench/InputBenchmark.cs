@@ -15,7 +15,7 @@ public sealed class InputBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1, LogToConsole = false, LogToFile = false });
+        using var host = FrameSampler.CreateHost(options.Seed);
         var input = InputSystem.Of(host);
         var script = new ScriptedInputBackend();
         input.Backend = script;

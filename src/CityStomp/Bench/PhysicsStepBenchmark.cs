@@ -24,11 +24,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions
-        {
-            InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1,
-            LogToConsole = false, LogToFile = false,
-        });
+        using var host = FrameSampler.CreateHost(options.Seed);
         var random = new Random(options.Seed ?? 1);
         SceneManager.Register("PhysicsBench", 0, () => BuildCity(random));
         host.LoadSceneNow("PhysicsBench");

@@ -17,11 +17,7 @@ public sealed class UiBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        using var host = new GameHost(new HostOptions
-        {
-            InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1,
-            LogToConsole = false, LogToFile = false,
-        });
+        using var host = FrameSampler.CreateHost(options.Seed);
         var input = new ScriptedInputBackend { MousePosition = new Vector2(200f, 600f) };
         InputSystem.Of(host).Backend = input;
         SceneManager.Register("Bench", 0, Build);
