@@ -1,3 +1,4 @@
+using CityStomp.Demo;
 using CityStomp.Engine;
 
 namespace CityStomp.Launch;
@@ -15,7 +16,7 @@ public static class HostFactory
         });
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
-        PlaceholderScene.Register();
+        DemoScene.Register();
         return host;
     }
 
