@@ -16,17 +16,29 @@ public static class DemoUi
     private static readonly Color Orange = Color.FromHex("#FF7B2E");
     private static readonly Color Green = Color.FromHex("#3DBE6C");
 
-    public static void Build()
+    public static void Build() => Build(overScene: false);
+
+    /// <summary>With <paramref name="overScene"/> the panel sits small in the top-left corner over a 3D scene, with no backdrop.</summary>
+    public static void Build(bool overScene)
     {
         var canvas = UiFactory.Canvas("Demo Canvas");
-        var root = canvas.transform;
-
-        var sky = UiFactory.Image("Backdrop", root, null, Color.white);
-        sky.rectTransform.StretchToParent();
-        sky.raycastTarget = false;
-        var gradient = sky.gameObject.AddComponent<DemoGradient>();
-        gradient.top = Color.FromHex("#6EC6FF");
-        gradient.bottom = Color.FromHex("#1F5FA8");
+        var canvasRoot = canvas.transform;
+        var root = UiFactory.Rect("Card", canvasRoot);
+        if (overScene)
+        {
+            root.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(-40f, 20f), new Vector2(1280f, 720f), new Vector2(0f, 1f));
+            root.localScale = new Vector3(0.6f, 0.6f, 1f);
+        }
+        else
+        {
+            root.StretchToParent();
+            var sky = UiFactory.Image("Backdrop", root, null, Color.white);
+            sky.rectTransform.StretchToParent();
+            sky.raycastTarget = false;
+            var gradient = sky.gameObject.AddComponent<DemoGradient>();
+            gradient.top = Color.FromHex("#6EC6FF");
+            gradient.bottom = Color.FromHex("#1F5FA8");
+        }
 
         var shadow = UiFactory.Image("Panel Shadow", root, UiSprites.SoftShadow(28, 24), new Color(0f, 0f, 0f, 0.35f));
         shadow.type = Image.Type.Sliced;
@@ -90,7 +102,7 @@ public static class DemoUi
             counter.text = clicks == 1 ? "Smashed once!" : $"Smashed {clicks} times";
         });
 
-        BuildLevelStrip(root);
+        if (!overScene) BuildLevelStrip(root);
         ApplyScriptedPointer();
     }
 

@@ -1,3 +1,4 @@
+using CityStomp.Demo;
 using CityStomp.Engine;
 
 namespace CityStomp.Launch;
@@ -15,9 +16,9 @@ public static class HostFactory
         });
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
-        // CITYSTOMP_DEMO=ui shows the UI showcase instead of the placeholder scene.
-        if (Environment.GetEnvironmentVariable("CITYSTOMP_DEMO") == "ui") SceneManager.Register("DemoUi", 0, Demo.DemoUi.Build);
-        else PlaceholderScene.Register();
+        // CITYSTOMP_DEMO=ui shows the UI showcase on its own.
+        if (Environment.GetEnvironmentVariable("CITYSTOMP_DEMO") == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
+        else DemoScene.Register();
         return host;
     }
 
