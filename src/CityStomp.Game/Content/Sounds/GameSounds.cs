@@ -50,8 +50,9 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> _clips;
 
-    private GameSounds(List<AudioClip> clips, Dictionary<string, double> times, int seed)
+    private GameSounds(List<AudioClip> clips, Dictionary<string, double> times, int seed, double wallMilliseconds)
     {
+        WallMilliseconds = wallMilliseconds;
         Clips = clips;
         _clips = clips.ToDictionary(c => c.name, StringComparer.Ordinal);
         SynthesisMilliseconds = times;
@@ -68,7 +69,10 @@ public sealed class GameSounds
     public IReadOnlyList<AudioClip> Clips { get; }
     /// <summary>How long each clip took to synthesise, by name.</summary>
     public IReadOnlyDictionary<string, double> SynthesisMilliseconds { get; }
+    /// <summary>The sum of the per-clip times: what synthesis costs on one core.</summary>
     public double TotalMilliseconds => SynthesisMilliseconds.Values.Sum();
+    /// <summary>How long <see cref="Create"/> took from start to finish.</summary>
+    public double WallMilliseconds { get; }
 
     public AudioClip this[string name] => Get(name);
 
@@ -81,20 +85,27 @@ public sealed class GameSounds
     /// <summary>True for the music, which is made to loop without a seam.</summary>
     public static bool IsLoop(string name) => Find(name).Loops;
 
-    public static GameSounds Create(int seed = DefaultSeed)
+    /// <summary>
+    /// Synthesises every clip. The sounds do not depend on each other, so they are made on several
+    /// cores at once unless <paramref name="parallel"/> is false; the samples are the same either way.
+    /// </summary>
+    public static GameSounds Create(int seed = DefaultSeed, bool parallel = true)
     {
-        var clips = new List<AudioClip>(Recipes.Length);
-        var times = new Dictionary<string, double>(StringComparer.Ordinal);
-        var watch = new Stopwatch();
-        foreach (var recipe in Recipes)
+        var clips = new AudioClip[Recipes.Length];
+        var times = new double[Recipes.Length];
+        var total = Stopwatch.StartNew();
+        void Make(int i)
         {
-            watch.Restart();
-            var buffer = Finish(recipe, seed);
-            clips.Add(buffer.ToClip(recipe.Name));
-            watch.Stop();
-            times[recipe.Name] = watch.Elapsed.TotalMilliseconds;
+            var watch = Stopwatch.StartNew();
+            clips[i] = Finish(Recipes[i], seed).ToClip(Recipes[i].Name);
+            times[i] = watch.Elapsed.TotalMilliseconds;
         }
-        return new GameSounds(clips, times, seed);
+        if (parallel) Parallel.For(0, Recipes.Length, Make);
+        else for (int i = 0; i < Recipes.Length; i++) Make(i);
+        total.Stop();
+        var byName = new Dictionary<string, double>(StringComparer.Ordinal);
+        for (int i = 0; i < Recipes.Length; i++) byName[Recipes[i].Name] = times[i];
+        return new GameSounds([.. clips], byName, seed, total.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>The finished samples of one sound, without making a clip.</summary>

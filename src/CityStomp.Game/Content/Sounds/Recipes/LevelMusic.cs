@@ -23,9 +23,16 @@ public static class LevelMusic
         "F5! - - . E5 - C5 - F5 - G5 - A5 - - - |" +
         "G#5! - - - E5 - - - B4 - - - G#4 - B4 -";
 
-    public static SoundBuffer Render(int rate, int seed)
+    public static SoundBuffer Render(int rate, int seed) => Render(rate, seed, 1);
+
+    /// <summary>
+    /// One seamless loop, or for <paramref name="times"/> above 1 the tune played that many times
+    /// straight through without wrapping (what the loop must sound like when it repeats).
+    /// </summary>
+    public static SoundBuffer Render(int rate, int seed, int times)
     {
-        var seq = new Sequencer(rate, Bpm, Bars);
+        ArgumentOutOfRangeException.ThrowIfLessThan(times, 1);
+        var seq = new Sequencer(rate, Bpm, Bars * times, loops: times == 1);
 
         var lead = seq.NewBus();
         seq.Notes(lead, Melody, new ToneInstrument
@@ -70,8 +77,8 @@ public static class LevelMusic
         seq.Hits(drums, "x x X x x x X x x x X x x x X x", DrumKit.HiHat(rate, seed + 3, 0.02), 0.28f);
 
         var mix = seq.NewBus();
-        mix.Mix(lead, 0, 0.45f);
-        mix.Mix(arp, 0, 0.13f);
+        mix.Mix(lead, 0, 0.62f);
+        mix.Mix(arp, 0, 0.2f);
         mix.Mix(bass, 0, 0.42f);
         mix.Mix(drums, 0, 0.5f);
         Reverb.Apply(mix, 0.6f, 0.12f);

@@ -22,9 +22,16 @@ public static class MenuMusic
         "D5 - F5 - A5 - - . G5 - F5 - E5 - D5 - |" +
         "B4 - D5 - G5 - - - . . F5 - E5 - D5 -";
 
-    public static SoundBuffer Render(int rate, int seed)
+    public static SoundBuffer Render(int rate, int seed) => Render(rate, seed, 1);
+
+    /// <summary>
+    /// One seamless loop, or for <paramref name="times"/> above 1 the tune played that many times
+    /// straight through without wrapping (what the loop must sound like when it repeats).
+    /// </summary>
+    public static SoundBuffer Render(int rate, int seed, int times)
     {
-        var seq = new Sequencer(rate, Bpm, Bars);
+        ArgumentOutOfRangeException.ThrowIfLessThan(times, 1);
+        var seq = new Sequencer(rate, Bpm, Bars * times, loops: times == 1);
 
         var lead = seq.NewBus();
         seq.Notes(lead, Melody, new ToneInstrument
@@ -60,7 +67,7 @@ public static class MenuMusic
 
         var mix = seq.NewBus();
         mix.Mix(lead, 0, 0.42f);
-        mix.Mix(arp, 0, 0.16f);
+        mix.Mix(arp, 0, 0.24f);
         mix.Mix(bass, 0, 0.55f);
         mix.Mix(drums, 0, 0.6f);
         Reverb.Apply(mix, 0.72f, 0.18f);

@@ -25,8 +25,8 @@ public static class Stingers
         };
         var bass = new ToneInstrument { Shape = Waveform.Triangle, Envelope = new Adsr(0.004f, 0.5f, 0.5f, 0.5f) };
         seq.Notes(bus, "G4 C5 E5 G5 - E5 C6! - - - - - - - - -", lead, 1f, gate: 0.95);
-        seq.Notes(bus, ". . . . . . G5 - - - - - - - - -", pad, 0.5f, gate: 0.95);
-        seq.Notes(bus, ". . . . . . E5 - - - - - - - - -", pad, 0.5f, gate: 0.95);
+        seq.Notes(bus, ". . . . . . G5 - - - - - - - - -", pad, 0.7f, gate: 0.95);
+        seq.Notes(bus, ". . . . . . E5 - - - - - - - - -", pad, 0.7f, gate: 0.95);
         seq.Notes(bus, "C3 . E3 . G3 . C3! - - - - - - - - -", bass, 1f, gate: 0.95);
         seq.Hits(bus, "x x x x X x . . . . . . . . . .", DrumKit.Snare(rate, seed + 1), 0.45f);
         seq.Hits(bus, ". . . . . . X . . . . . . . . .", DrumKit.Kick(rate, seed + 2, 0.25), 0.9f);

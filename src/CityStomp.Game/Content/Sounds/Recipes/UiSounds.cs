@@ -38,7 +38,7 @@ public static class UiSounds
             double at = 0.13 * k;
             int lift = 2 * k;
             first.Play(bus, bus.ToIndex(at), 0.055, NoteName.Frequency(NoteName.Midi("B5") + lift), 0.6f);
-            coin.Play(bus, bus.ToIndex(at + 0.06), 0.3, NoteName.Frequency(NoteName.Midi("E6") + lift), 0.75f);
+            coin.Play(bus, bus.ToIndex(at + 0.06), 0.3, NoteName.Frequency(NoteName.Midi("E6") + lift), 1f);
         }
         var sparkle = new ToneInstrument { Shape = Waveform.Triangle, Envelope = new Adsr(0.002f, 0.15f, 0.0f, 0.02f) };
         string[] run = ["E6", "G#6", "B6", "E7", "G#7"];

@@ -43,8 +43,9 @@ public struct Oscillator
         double t2 = t - duty;
         if (t2 < 0) t2 += 1.0;
         v += Blep(t, dt) - Blep(t2, dt);
-        // Centre the wave: a narrow pulse would otherwise carry a constant offset.
-        return (float)(v - (2 * duty - 1));
+        // Centre the wave (a narrow pulse would otherwise carry a constant offset) and keep its
+        // taller side at 1.
+        return (float)((v - (2 * duty - 1)) / (2 * Math.Max(duty, 1 - duty)));
     }
 
     /// <summary>The polyBLEP correction for a unit step at phase 0.</summary>

@@ -7,8 +7,10 @@ namespace CityStomp.Game.Content;
 /// </summary>
 public sealed class Sequencer
 {
-    public Sequencer(int rate, double bpm, int bars, int stepsPerBeat = 4, int beatsPerBar = 4)
+    /// <param name="loops">False lays the bars out once, from silence to silence, as a one-shot.</param>
+    public Sequencer(int rate, double bpm, int bars, int stepsPerBeat = 4, int beatsPerBar = 4, bool loops = true)
     {
+        Loops = loops;
         if (bpm is < 20 or > 400) throw new ArgumentOutOfRangeException(nameof(bpm), bpm, "The tempo must be between 20 and 400 beats a minute.");
         ArgumentOutOfRangeException.ThrowIfLessThan(bars, 1);
         Rate = rate;
@@ -23,8 +25,9 @@ public sealed class Sequencer
     public int Steps { get; }
     public double StepSeconds { get; }
     public int LoopLength { get; }
+    public bool Loops { get; }
 
-    public SoundBuffer NewBus() => new(Rate, LoopLength, wraps: true);
+    public SoundBuffer NewBus() => new(Rate, LoopLength, wraps: Loops);
 
     public int SampleAt(int step) => (int)Math.Round(step * StepSeconds * Rate);
 
