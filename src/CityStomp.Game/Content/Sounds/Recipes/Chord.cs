@@ -12,11 +12,10 @@ public readonly record struct Chord(string Root, bool Minor = false)
         return [r, r + (Minor ? 3 : 4), r + 7, r + 12];
     }
 
-    public static string Name(int midi)
-    {
-        string[] names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
-        return names[((midi % 12) + 12) % 12] + (midi / 12 - 1);
-    }
+    private static readonly string[] PitchNames = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
+
+    /// <summary>The note name of a MIDI number (60 is "C4").</summary>
+    public static string Name(int midi) => PitchNames[((midi % 12) + 12) % 12] + (midi / 12 - 1);
 
     /// <summary>One bar of sixteenths: <paramref name="shape"/> uses R (root), O (octave up), F (fifth), 3 (third), "-" and ".".</summary>
     public string Bar(string shape, int octave)
