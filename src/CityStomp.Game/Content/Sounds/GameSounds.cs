@@ -4,8 +4,8 @@ using CityStomp.Engine;
 namespace CityStomp.Game.Content;
 
 /// <summary>
-/// Every sound of the game, synthesised once into mono clips: music at 44.1 kHz, effects at
-/// 22.05 kHz. Each clip is centred, normalised to the same peak, and one-shots get a short fade at
+/// Every sound of the game, synthesised once into mono clips: music at 44.1 kHz, effects and
+/// ambience at 22.05 kHz. Each clip is centred, normalised to the same peak, and one-shots get a short fade at
 /// both ends so none of them clicks. The same seed always gives the same samples.
 /// </summary>
 public sealed class GameSounds
@@ -27,6 +27,8 @@ public sealed class GameSounds
     public const string Footstep = "Footstep";
     public const string Roar = "Roar";
     public const string Coins = "Coins";
+    public const string City = "City";
+    public const string Office = "Office";
 
     private sealed record Recipe(string Name, int Rate, bool Loops, double FadeIn, Func<int, int, SoundBuffer> Render);
 
@@ -44,6 +46,8 @@ public sealed class GameSounds
         new(Footstep, EffectRate, false, 0.002, ImpactSounds.Footstep),
         new(Roar, EffectRate, false, 0.003, CreatureSounds.Roar),
         new(Coins, EffectRate, false, 0.002, UiSounds.Coins),
+        new(City, EffectRate, true, 0, AmbienceSounds.City),
+        new(Office, EffectRate, true, 0, AmbienceSounds.Office),
     ];
 
     private static readonly Lazy<GameSounds> SharedSounds = new(() => Create(), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -82,7 +86,7 @@ public sealed class GameSounds
 
     public bool TryGet(string name, out AudioClip clip) => _clips.TryGetValue(name ?? "", out clip!);
 
-    /// <summary>True for the music, which is made to loop without a seam.</summary>
+    /// <summary>True for the music and ambience, which are made to loop without a seam.</summary>
     public static bool IsLoop(string name) => Find(name).Loops;
 
     /// <summary>

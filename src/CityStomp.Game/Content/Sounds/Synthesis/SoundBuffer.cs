@@ -107,5 +107,25 @@ public sealed class SoundBuffer
         for (int i = 0; i < fo; i++) Samples[n - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fo);
     }
 
+    /// <summary>
+    /// Folds the last <paramref name="overlap"/> samples back over the start with an equal-power
+    /// crossfade and drops them, so a textured sound (noise, ambience) loops without a seam: the
+    /// new end runs straight on into what the start now begins with.
+    /// </summary>
+    public SoundBuffer Looped(int overlap)
+    {
+        if (overlap <= 0 || overlap * 2 > Samples.Length)
+            throw new ArgumentOutOfRangeException(nameof(overlap), overlap, "The crossfade must be positive and at most half the sound.");
+        int n = Samples.Length - overlap;
+        var loop = new SoundBuffer(Rate, n, wraps: true);
+        Array.Copy(Samples, loop.Samples, n);
+        for (int i = 0; i < overlap; i++)
+        {
+            double a = 0.5 * Math.PI * (i + 0.5) / overlap;
+            loop.Samples[i] = (float)(Samples[i] * Math.Sin(a) + Samples[n + i] * Math.Cos(a));
+        }
+        return loop;
+    }
+
     public AudioClip ToClip(string name) => AudioClip.Create(name, Samples.Length, 1, Rate, Samples);
 }

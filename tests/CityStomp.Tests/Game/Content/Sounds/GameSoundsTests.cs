@@ -32,6 +32,8 @@ public class GameSoundsTests(GameSoundsFixture fixture) : IClassFixture<GameSoun
     [InlineData(GameSounds.Footstep, 0.2, 0.8, GameSounds.EffectRate)]
     [InlineData(GameSounds.Roar, 0.8, 2.5, GameSounds.EffectRate)]
     [InlineData(GameSounds.Coins, 0.4, 1.5, GameSounds.EffectRate)]
+    [InlineData(GameSounds.City, 6.0, 20.0, GameSounds.EffectRate)]
+    [InlineData(GameSounds.Office, 6.0, 20.0, GameSounds.EffectRate)]
     public void Every_sound_exists_with_a_sensible_length_and_level(string name, double minSeconds, double maxSeconds, int rate)
     {
         var clip = fixture.Sounds[name];
@@ -84,7 +86,9 @@ public class GameSoundsTests(GameSoundsFixture fixture) : IClassFixture<GameSoun
     [Theory]
     [InlineData(GameSounds.BG_Menu)]
     [InlineData(GameSounds.BG_Level)]
-    public void Music_loops_join_without_a_click(string name)
+    [InlineData(GameSounds.City)]
+    [InlineData(GameSounds.Office)]
+    public void Loops_join_without_a_click(string name)
     {
         Assert.True(GameSounds.IsLoop(name));
         var x = fixture.Samples(name);

@@ -102,4 +102,22 @@ public class SynthesisTests
         int landing = Rate / 4 - 100;
         Assert.True(echoed.Samples[(landing - 2)..(landing + 20)].Max(MathF.Abs) > 0.2f, "the first echo lands a quarter second into the loop");
     }
+
+    [Fact]
+    public void A_looped_texture_runs_from_its_end_into_its_start_at_an_even_level()
+    {
+        var noise = new NoiseSource(3);
+        var raw = new SoundBuffer(Rate, Rate);
+        for (int i = 0; i < raw.Length; i++) raw.Samples[i] = noise.White();
+        int overlap = Rate / 4;
+        var loop = raw.Looped(overlap);
+        int n = raw.Length - overlap;
+        Assert.Equal(n, loop.Length);
+        // What follows the new end is, as good as, what followed it before it was cut.
+        Assert.Equal(raw.Samples[n], loop.Samples[0], 0.01f);
+        Assert.Equal(raw.Samples[n - 1], loop.Samples[n - 1]);
+        static double Rms(float[] x, int from, int to) => Math.Sqrt(x[from..to].Average(v => (double)v * v));
+        Assert.InRange(Rms(loop.Samples, 0, overlap) / Rms(loop.Samples, overlap, n), 0.85, 1.15);
+        Assert.Throws<ArgumentOutOfRangeException>(() => raw.Looped(raw.Length));
+    }
 }
