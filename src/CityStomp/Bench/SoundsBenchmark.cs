@@ -10,14 +10,15 @@ public sealed class SoundsBenchmark : IBenchmark
 
     public string Name => "sounds";
 
-    public string Description => "synthesis time of every game sound (cold, then median of 5 warm runs), one core and parallel";
+    public string Description => "synthesis time of every game sound: first run, then the median of 5 warm runs per clip, on one core and in parallel";
 
     public int Run(BenchOptions options, TextWriter output)
     {
         int seed = options.Seed ?? GameSounds.DefaultSeed;
+        // The first run in a process pays for compiling the synthesis code too, as the game's start-up does.
         var cold = Stopwatch.StartNew();
-        var first = GameSounds.Create(seed, parallel: false);
-        BenchStats.Line(output, "sounds_cold_ms", cold.Elapsed.TotalMilliseconds, "0.0");
+        var first = GameSounds.Create(seed);
+        BenchStats.Line(output, "sounds_cold_parallel_ms", cold.Elapsed.TotalMilliseconds, "0.0");
 
         var perClip = GameSounds.Names.ToDictionary(n => n, _ => new List<double>());
         var serial = new List<double>();

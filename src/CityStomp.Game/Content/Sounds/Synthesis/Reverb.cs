@@ -13,47 +13,47 @@ public static class Reverb
     {
         ArgumentNullException.ThrowIfNull(buffer);
         int rate = buffer.Rate;
-        var combs = CombSeconds.Select(t => new float[Math.Max(1, (int)(t * rate))]).ToArray();
-        var combPos = new int[combs.Length];
-        var combLow = new float[combs.Length];
-        var alls = AllpassSeconds.Select(t => new float[Math.Max(1, (int)(t * rate))]).ToArray();
-        var allPos = new int[alls.Length];
         float feedback = Math.Clamp(roomSize, 0f, 0.97f);
         var s = buffer.Samples;
-        int passes = buffer.Wraps ? 2 : 1;
-        var dry = buffer.Wraps ? (float[])s.Clone() : s;
         // The tail has died away by -80 dB after this long, so warming up on it is enough.
         double longest = CombSeconds.Max();
         double tail = feedback > 0f ? longest * Math.Log(1e-4) / Math.Log(feedback) : longest;
-        int warm = (int)Math.Min(s.Length, (tail + 0.1) * rate);
-        for (int pass = 0; pass < passes; pass++)
+        int warm = buffer.Wraps ? (int)Math.Min(s.Length, (tail + 0.1) * rate) : 0;
+
+        // The input as the room hears it: on a loop, the loop's end first, then the loop.
+        var input = new float[warm + s.Length];
+        Array.Copy(s, s.Length - warm, input, 0, warm);
+        Array.Copy(s, 0, input, warm, s.Length);
+
+        // Each comb is independent, so each runs over the whole input in one tight loop.
+        var sum = new float[input.Length];
+        foreach (double seconds in CombSeconds)
         {
-            bool write = pass == passes - 1;
-            for (int i = write ? 0 : s.Length - warm; i < s.Length; i++)
+            var line = new float[Math.Max(1, (int)(seconds * rate))];
+            int pos = 0;
+            float low = 0f;
+            for (int i = 0; i < input.Length; i++)
             {
-                float input = dry[i];
-                float sum = 0f;
-                for (int c = 0; c < combs.Length; c++)
-                {
-                    var line = combs[c];
-                    float y = line[combPos[c]];
-                    combLow[c] = y * (1 - damping) + combLow[c] * damping;
-                    line[combPos[c]] = input + combLow[c] * feedback;
-                    if (++combPos[c] == line.Length) combPos[c] = 0;
-                    sum += y;
-                }
-                float x = sum * 0.25f;
-                for (int a = 0; a < alls.Length; a++)
-                {
-                    var line = alls[a];
-                    float buffered = line[allPos[a]];
-                    float y = buffered - 0.5f * x;
-                    line[allPos[a]] = x + 0.5f * buffered;
-                    if (++allPos[a] == line.Length) allPos[a] = 0;
-                    x = y;
-                }
-                if (write) s[i] = input + x * wet;
+                float y = line[pos];
+                low = y * (1 - damping) + low * damping;
+                line[pos] = input[i] + low * feedback;
+                if (++pos == line.Length) pos = 0;
+                sum[i] += y * 0.25f;
             }
         }
+        foreach (double seconds in AllpassSeconds)
+        {
+            var line = new float[Math.Max(1, (int)(seconds * rate))];
+            int pos = 0;
+            for (int i = 0; i < sum.Length; i++)
+            {
+                float x = sum[i];
+                float buffered = line[pos];
+                line[pos] = x + 0.5f * buffered;
+                if (++pos == line.Length) pos = 0;
+                sum[i] = buffered - 0.5f * x;
+            }
+        }
+        for (int i = 0; i < s.Length; i++) s[i] += sum[warm + i] * wet;
     }
 }

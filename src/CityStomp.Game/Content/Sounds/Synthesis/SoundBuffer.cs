@@ -43,13 +43,30 @@ public sealed class SoundBuffer
     public void Mix(SoundBuffer source, int offset = 0, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(source);
-        var s = source.Samples;
-        if (!Wraps && offset >= 0 && offset + s.Length <= Samples.Length)
+        var s = source.Samples.AsSpan();
+        int n = Samples.Length;
+        if (n == 0) return;
+        if (Wraps)
         {
-            for (int i = 0; i < s.Length; i++) Samples[offset + i] += s[i] * gain;
+            // Copy in stretches that each fit inside the loop, wrapping between them.
+            int at = ((offset % n) + n) % n;
+            while (!s.IsEmpty)
+            {
+                int count = Math.Min(s.Length, n - at);
+                AddScaled(s[..count], Samples.AsSpan(at, count), gain);
+                s = s[count..];
+                at = 0;
+            }
             return;
         }
-        for (int i = 0; i < s.Length; i++) Add(offset + i, s[i] * gain);
+        int from = Math.Max(0, -offset);
+        int to = Math.Min(s.Length, n - offset);
+        if (to > from) AddScaled(s[from..to], Samples.AsSpan(offset + from, to - from), gain);
+    }
+
+    private static void AddScaled(ReadOnlySpan<float> source, Span<float> target, float gain)
+    {
+        for (int i = 0; i < source.Length; i++) target[i] += source[i] * gain;
     }
 
     public void Scale(float gain)
