@@ -5,8 +5,9 @@ namespace CityStomp.Game.Content;
 
 /// <summary>
 /// Every sound of the game, synthesised once into mono clips: music at 44.1 kHz, effects and
-/// ambience at 22.05 kHz. Each clip is centred, normalised to the same peak, and one-shots get a short fade at
-/// both ends so none of them clicks. The same seed always gives the same samples.
+/// ambience at 22.05 kHz. Each clip is centred and normalised to the same peak, and one-shots get
+/// a short fade at both ends so none of them clicks. The same seed always gives the same samples.
+/// Ambience is as loud as the rest; the player of it turns it down.
 /// </summary>
 public sealed class GameSounds
 {
@@ -125,7 +126,7 @@ public sealed class GameSounds
         for (int i = 0; i < buffer.Samples.Length; i++)
             if (!float.IsFinite(buffer.Samples[i])) buffer.Samples[i] = 0f;
         buffer.RemoveDc();
-        // A loop is continuous round its seam already; a fade would dip the music every bar.
+        // A loop is continuous round its seam already; a fade would dip it each time round.
         if (!recipe.Loops) buffer.Fade(recipe.FadeIn, Math.Min(0.03, buffer.Seconds * 0.2));
         buffer.Normalize(TargetPeak);
         return buffer;
