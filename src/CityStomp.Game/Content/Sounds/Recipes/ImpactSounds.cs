@@ -137,7 +137,7 @@ public static class ImpactSounds
         var bus = SoundBuffer.OfSeconds(rate, 0.5);
         var noise = new NoiseSource(seed);
         Grains.Thump(bus, 0, 120, 52, 0.1, 0.11, 1f, 0.003);
-        Grains.Burst(bus, ref noise, 0.002, 260, 1.0, 0.03, 3f);
+        Grains.Burst(bus, ref noise, 0.002, 260, 1.0, 0.03, 12f);
         var ground = new StateVariableFilter(rate, 300, 0.7);
         for (int i = 0; i < bus.Length; i++)
         {
@@ -146,7 +146,7 @@ public static class ImpactSounds
             bus.Add(i, ground.LowPass(noise.White()) * Adsr.Strike(t, 0.05, 0.002) * 1.2f);
         }
         for (int k = 0; k < 10; k++)
-            Grains.Burst(bus, ref noise, noise.Range(0.02f, 0.25f), noise.Range(300, 1200), 1.2, 0.012, noise.Range(0.15f, 0.35f));
+            Grains.Burst(bus, ref noise, noise.Range(0.02f, 0.25f), noise.Range(300, 1200), 1.2, 0.012, noise.Range(0.5f, 1.0f));
         // Soft clipping adds the overtones that let a 50 Hz thud be heard on small speakers.
         bus.Saturate(2.2f);
         return bus;
