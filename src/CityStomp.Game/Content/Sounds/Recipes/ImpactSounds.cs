@@ -131,7 +131,7 @@ public static class ImpactSounds
         return bus;
     }
 
-    /// <summary>About 0.5 s: a heavy low thud (sine gliding 120 to 52 Hz) with a knock with ground impact and a crumble of grit.</summary>
+    /// <summary>About 0.5 s: a heavy low thud (a sine gliding 120 to 52 Hz), the knock of the ground and a crumble of grit.</summary>
     public static SoundBuffer Footstep(int rate, int seed)
     {
         var bus = SoundBuffer.OfSeconds(rate, 0.5);
