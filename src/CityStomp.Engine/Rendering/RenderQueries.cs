@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace CityStomp.Engine;
+
+/// <summary>The engine's side of drawing: which renderers a camera sees, which lights matter most.</summary>
+public static class RenderQueries
+{
+    /// <summary>
+    /// Fills <paramref name="into"/> with what <paramref name="camera"/> sees: renderers that are
+    /// active and enabled, on a layer in the culling mask, within that layer's cull distance and
+    /// whose bounds touch the view volume. Opaque near to far, transparent far to near.
+    /// </summary>
+    public static void CollectVisible(Camera camera, VisibleSet into) => CollectVisible(camera, camera.aspect, into);
+
+    public static void CollectVisible(Camera camera, float aspect, VisibleSet into)
+    {
+        into.Clear();
+        var world = RenderWorld.Of(camera.gameObject._host);
+        var camT = camera.transform;
+        var camPos = camT.position;
+        var forward = camT.forward;
+        var frustum = Frustum.FromMatrix(camera.worldToCameraMatrix * Projection.Build(camera, aspect));
+        var cull = camera.LayerCullDistancesView;
+        bool spherical = camera.layerCullSpherical;
+        int mask = camera.cullingMask;
+        var renderers = world.Renderers;
+        into.considered = renderers.Count;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            int layer = r.gameObject.layer;
+            if ((mask & (1 << layer)) == 0) continue;
+            var mesh = r.drawnMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var b = r.bounds;
+            var toCentre = b.center - camPos;
+            float limit = cull[layer];
+            if (limit > 0f)
+            {
+                float d = spherical ? toCentre.Length() : Vector3.Dot(toCentre, forward);
+                if (d > limit) continue;
+            }
+            if (!frustum.Intersects(b)) continue;
+            var item = new RenderItem
+            {
+                renderer = r,
+                mesh = mesh,
+                localToWorld = r.transform.localToWorldMatrix,
+                distance = toCentre.Length(),
+            };
+            int subs = mesh.subMeshCount;
+            for (int s = 0; s < subs; s++)
+            {
+                item.subMesh = s;
+                item.material = r.GetMaterialFor(s);
+                (item.material.transparent ? into.transparent : into.opaque).Add(item);
+            }
+        }
+        CollectionsMarshal.AsSpan(into.opaque).Sort(NearFirst.Instance);
+        CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst.Instance);
+    }
+
+    /// <summary>Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the scene).</summary>
+    public static void CollectShadowCasters(GameHost host, in Frustum volume, int cullingMask, List<RenderItem> into)
+    {
+        into.Clear();
+        var renderers = RenderWorld.Of(host).Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var mesh = r.drawnMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var b = r.bounds;
+            if (!volume.Intersects(b)) continue;
+            var item = new RenderItem { renderer = r, mesh = mesh, localToWorld = r.transform.localToWorldMatrix };
+            for (int s = 0; s < mesh.subMeshCount; s++)
+            {
+                item.subMesh = s;
+                item.material = r.GetMaterialFor(s);
+                if (!item.material.transparent) into.Add(item);
+            }
+        }
+    }
+
+    private sealed class NearFirst : IComparer<RenderItem>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(RenderItem a, RenderItem b) => a.distance.CompareTo(b.distance);
+    }
+
+    private sealed class FarFirst : IComparer<RenderItem>
+    {
+        public static readonly FarFirst Instance = new();
+        public int Compare(RenderItem a, RenderItem b) => b.distance.CompareTo(a.distance);
+    }
+}
