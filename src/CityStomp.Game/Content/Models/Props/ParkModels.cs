@@ -43,10 +43,13 @@ internal static class ParkModels
         stone.Column(0f, 1.8f, 0f, 1.0f, 0.06f, Palette.Water, 10);
         stone.AddCone(0.14f, 0.6f, Placement.At(0f, 2.95f, 0f), Palette.Water.Mix(Color.white, 0.5f), 6, Shading.Flat);
         ModelKit.Draw(go, stone, ModelMaterials.Painted, ModelMaterials.Water);
-        // A low box over the basin: the dinosaur should stumble over the rim, not a tall bubble.
+        // A low box over the basin and a slim one round the column, rather than one tall bubble.
         var fit = go.AddComponent<BoxCollider>();
         fit.center = new Vector3(0f, 0.3f, 0f);
         fit.size = new Vector3(5.2f, 0.6f, 5.2f);
+        var column = go.AddComponent<BoxCollider>();
+        column.center = new Vector3(0f, 1.5f, 0f);
+        column.size = new Vector3(1.2f, 3f, 1.2f);
         return go;
     }
 

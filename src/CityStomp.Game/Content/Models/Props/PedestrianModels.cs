@@ -42,12 +42,12 @@ internal static class PedestrianModels
         var go = ModelKit.NewRoot("Pedestrian " + variant, parent);
 
         var hips = Part("Hips", go.transform, new Vector3(0f, 0.95f, 0f), b => b.Box(0f, -0.02f, 0f, 0.36f, 0.2f, 0.22f, o.Trousers));
-        var spine = Part("Spine", hips, new Vector3(0f, 0.08f, 0f), b =>
+        var spine = Part("Spine", hips, new Vector3(0f, 0.06f, 0f), b =>
         {
-            b.AddFrustum(0.17f, 0.22f, 0.52f, Placement.TRS(new Vector3(0f, 0.27f, 0f), Vector3.Zero, new Vector3(1f, 1f, 0.62f)), o.Shirt, 6, Shading.Flat);
-            b.Box(0f, 0.56f, 0f, 0.12f, 0.08f, 0.12f, o.Skin);
+            b.AddFrustum(0.17f, 0.22f, 0.5f, Placement.TRS(new Vector3(0f, 0.25f, 0f), Vector3.Zero, new Vector3(1f, 1f, 0.62f)), o.Shirt, 6, Shading.Flat);
+            b.Box(0f, 0.52f, 0f, 0.12f, 0.08f, 0.12f, o.Skin);
         });
-        Part("Head", spine, new Vector3(0f, 0.6f, 0f), b =>
+        Part("Head", spine, new Vector3(0f, 0.54f, 0f), b =>
         {
             b.Blob(new Vector3(0f, 0.13f, 0f), new Vector3(0.12f, 0.14f, 0.13f), o.Skin, 7, 5);
             b.Blob(new Vector3(0f, 0.2f, -0.02f), new Vector3(0.13f, 0.1f, 0.13f), o.Hair, 7, 4);
@@ -57,7 +57,7 @@ internal static class PedestrianModels
         foreach (float side in new[] { -1f, 1f })
         {
             string s = side < 0f ? "Left" : "Right";
-            var arm = Part(s + "Arm", spine, new Vector3(side * 0.25f, 0.5f, 0f), b => b.AddCapsule(0.06f, 0.34f, Placement.At(0f, -0.15f, 0f), o.Shirt, 6, 4, Shading.Flat));
+            var arm = Part(s + "Arm", spine, new Vector3(side * 0.25f, 0.46f, 0f), b => b.AddCapsule(0.06f, 0.34f, Placement.At(0f, -0.15f, 0f), o.Shirt, 6, 4, Shading.Flat));
             Part(s + "Forearm", arm, new Vector3(0f, -0.3f, 0f), b =>
             {
                 b.AddCapsule(0.05f, 0.28f, Placement.At(0f, -0.13f, 0f), o.Skin, 6, 4, Shading.Flat);
