@@ -229,18 +229,20 @@ internal static class DinoBuilder
                 b.AddBox(new Vector3(W * 0.08f, H * 0.55f, L * 0.1f), Placement.TR(new Vector3(0f, 0.5f * H, (0.15f + i * 0.1f) * L), new Vector3(-35f + i * 6f, 0f, 0f)), i % 2 == 0 ? p.Accent : p.Accent.Shade(0.8f));
         if (p.Has(DinoFeature.Frill))
         {
-            b.AddCylinder(H * 1.25f, 0.1f * L, Placement.TRS(new Vector3(0f, 0.5f * H, -0.02f * L), new Vector3(-60f, 0f, 0f), new Vector3(1.15f, 1f, 1f)), p.Accent, 10, Shading.Flat);
-            for (int i = 0; i < 7; i++)
+            // A shield fanning up and back from the skull: its face turned forward and up.
+            var frill = Placement.TRS(new Vector3(0f, 0.75f * H, 0.02f * L), new Vector3(p.FrillTilt, 0f, 0f), new Vector3(1.15f, 1f, 1f));
+            b.AddCylinder(H * 1.25f, 0.1f * L, frill, p.Accent, 10, Shading.Flat);
+            for (int i = 0; i < 9; i++)
             {
-                float ang = (-90f + i * 30f) * Mathf.Deg2Rad;
-                var rim = new Vector3(MathF.Sin(ang) * H * 1.35f, 0.5f * H + MathF.Cos(ang) * H * 0.68f, -0.02f * L - MathF.Cos(ang) * H * 1.1f);
+                float ang = (i * 22.5f - 90f) * Mathf.Deg2Rad;
+                var rim = Vector3.Transform(new Vector3(MathF.Sin(ang) * H * 1.25f, 0f, -MathF.Cos(ang) * H * 1.25f), frill);
                 b.Blob(rim, new Vector3(H * 0.14f, H * 0.14f, H * 0.14f), p.Belly, 5, 3);
             }
         }
         if (p.Has(DinoFeature.Horns))
         {
             foreach (float s in new[] { -1f, 1f })
-                b.AddCone(W * 0.12f, L * 0.75f, Placement.TR(new Vector3(s * W * 0.28f, 0.55f * H, 0.5f * L), new Vector3(55f, 0f, s * -8f)), Teeth, 6, Shading.Flat);
+                b.AddCone(W * 0.12f, L * 0.75f, Placement.TR(new Vector3(s * W * 0.28f, 0.55f * H, 0.45f * L), new Vector3(35f, 0f, s * -8f)), Teeth, 6, Shading.Flat);
             b.AddCone(W * 0.1f, L * 0.3f, Placement.TR(new Vector3(0f, 0.25f * H, 0.85f * L), new Vector3(25f, 0f, 0f)), Teeth, 6, Shading.Flat);
         }
         if (p.Has(DinoFeature.Armour))

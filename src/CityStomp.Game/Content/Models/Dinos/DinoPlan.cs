@@ -62,6 +62,9 @@ internal sealed class DinoPlan
     public float ArmRadius = 0.12f;
 
     // Movement character of the clips.
+    /// <summary>Tilt of a frill in the head's frame.</summary>
+    public float FrillTilt = 35f;
+
     public float Stride = 28f, TailSway = 7f, WalkCycle = 1.2f, RunCycle = 0.7f;
 
     /// <summary>Uniform scale of the whole model (hostile looks are bigger).</summary>

@@ -60,7 +60,7 @@ internal static class EffectModels
         {
             float k = 1f + i * 0.35f;
             var p = new Vector3(MathF.Sin(i * 2.1f) * 0.3f * size, i * 0.65f * size, MathF.Cos(i * 2.1f) * 0.3f * size);
-            var grey = new Color(0.25f + i * 0.08f, 0.25f + i * 0.08f, 0.27f + i * 0.08f);
+            var grey = new Color(0.38f + i * 0.09f, 0.38f + i * 0.09f, 0.4f + i * 0.09f);
             smoke.Blob(p, new Vector3(0.45f, 0.38f, 0.45f) * size * k, grey, 7, 5);
         }
         var go = ModelKit.DrawnChild("Smoke", parent, smoke, at, ModelMaterials.Smoke);

@@ -40,7 +40,12 @@ internal static class RoadModels
                 // Centre dashes and edge lines.
                 int dashes = Math.Max(1, (int)(size / 3f));
                 for (int i = 0; i < dashes; i++)
-                    b.Box(0f, y, -size * 0.5f + (i + 0.5f) * size / dashes, 0.15f, 0.01f, size / dashes * 0.5f, Palette.LaneYellow);
+                {
+                    float z = -size * 0.5f + (i + 0.5f) * size / dashes;
+                    // The crossing's stripes keep the middle clear of dashes.
+                    if (piece == RoadPiece.Crossing && MathF.Abs(z) < size * 0.25f) continue;
+                    b.Box(0f, y, z, 0.15f, 0.01f, size / dashes * 0.5f, Palette.LaneYellow);
+                }
                 b.Box(lane - 0.4f, y, 0f, 0.12f, 0.01f, size, Palette.LaneWhite);
                 b.Box(-lane + 0.4f, y, 0f, 0.12f, 0.01f, size, Palette.LaneWhite);
             }

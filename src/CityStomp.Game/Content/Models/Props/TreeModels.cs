@@ -73,16 +73,24 @@ internal static class TreeModels
             lean += 3.5f;
         }
         b.Blob(top, new Vector3(0.35f, 0.3f, 0.35f), Palette.Bark, 6, 4);
-        // Fronds: long flat leaves drooping outwards all round.
-        for (int i = 0; i < 7; i++)
+        // Fronds: long flat leaves arching out and drooping, in short pieces along a curve.
+        for (int i = 0; i < 8; i++)
         {
-            float yaw = i * 360f / 7f;
-            var rot = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
-            var outward = Vector3.Transform(Vector3.UnitZ, rot);
-            var inner = top + outward * 0.9f + new Vector3(0f, 0.15f, 0f);
-            var outer = top + outward * 2.2f - new Vector3(0f, 0.55f, 0f);
-            b.AddBox(new Vector3(0.55f, 0.06f, 1.8f), Placement.TR(inner, new Vector3(-12f, yaw, 0f)), i % 2 == 0 ? Palette.Palm : Palette.Palm.Shade(0.8f));
-            b.AddBox(new Vector3(0.4f, 0.05f, 1.3f), Placement.TR(outer, new Vector3(35f, yaw, 0f)), Palette.Palm.Shade(0.9f));
+            float yaw = i * 45f + (i % 2) * 12f;
+            var outward = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, yaw, 0f)));
+            var colour = i % 2 == 0 ? Palette.Palm : Palette.Palm.Shade(0.8f);
+            Vector3 Along(float s) => top + outward * (s * 2.6f) + new Vector3(0f, 0.1f + 0.9f * s - 1.9f * s * s, 0f);
+            const int pieces = 4;
+            for (int k = 0; k < pieces; k++)
+            {
+                var p0 = Along(k / (float)pieces);
+                var p1 = Along((k + 1f) / pieces);
+                var d = p1 - p0;
+                float len = d.Length();
+                float pitch = -MathF.Asin(d.Y / len) / Mathf.Deg2Rad;
+                float width = 0.6f * (1f - 0.18f * k);
+                b.AddBox(new Vector3(width, 0.05f, len * 1.08f), Placement.TR((p0 + p1) * 0.5f, new Vector3(pitch, yaw, 0f)), colour);
+            }
         }
         b.Blob(top + new Vector3(0.2f, -0.25f, 0.15f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Bark.Shade(0.7f), 5, 4);
         b.Blob(top + new Vector3(-0.15f, -0.25f, -0.2f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Bark.Shade(0.7f), 5, 4);
