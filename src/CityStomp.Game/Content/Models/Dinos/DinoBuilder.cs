@@ -46,7 +46,7 @@ internal static class DinoBuilder
             var bone = Bone("tail" + i, tparent, at, p.TailPitch[i], b =>
             {
                 if (last) b.AddCone(r0 * 1.05f, len * 1.2f, Placement.TR(new Vector3(0f, 0f, -len * 0.55f), new Vector3(-90f, 0f, 0f)), p.Body, 7, Shading.Flat);
-                else b.Blob(new Vector3(0f, 0f, -len * 0.5f), new Vector3((r0 + r1) * 0.5f, (r0 + r1) * 0.55f, len * 0.68f), p.Body, 8, 5);
+                else b.Blob(new Vector3(0f, 0f, -len * 0.5f), new Vector3((r0 + r1) * 0.5f, (r0 + r1) * 0.55f, len * 0.82f), p.Body, 8, 5);
                 b.Blob(new Vector3(0f, -(r0 + r1) * 0.2f, -len * 0.45f), new Vector3((r0 + r1) * 0.42f, (r0 + r1) * 0.38f, len * 0.6f), p.Belly, 6, 4);
                 DecorateTail(b, p, r0, len, index, last);
             });
@@ -252,7 +252,8 @@ internal static class DinoBuilder
 
     private static void Jaw(MeshBuilder b, DinoPlan p, float L, float H, float W)
     {
-        b.Blob(new Vector3(0f, -0.1f * H, 0.42f * L), new Vector3(W * 0.34f, H * 0.16f, L * 0.45f), p.Belly, 7, 4);
+        b.Blob(new Vector3(0f, -0.1f * H, 0.42f * L), new Vector3(W * 0.36f, H * 0.22f, L * 0.46f), p.Body, 7, 4);
+        b.Blob(new Vector3(0f, -0.16f * H, 0.4f * L), new Vector3(W * 0.3f, H * 0.18f, L * 0.4f), p.Belly, 6, 4);
         b.Box(0f, -0.02f * H, 0.45f * L, W * 0.45f, 0.05f * H, L * 0.6f, Mouth);
         if (!p.Has(DinoFeature.Beak))
             foreach (float s in new[] { -1f, 1f })
