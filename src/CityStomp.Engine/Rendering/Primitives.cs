@@ -43,10 +43,10 @@ public static class Primitives
         switch (type)
         {
             case PrimitiveType.Cube: b.AddBox(Vector3.One, at, color); break;
-            case PrimitiveType.Sphere: b.AddSphere(0.5f, at, color, 16, 12); break;
-            case PrimitiveType.Cylinder: b.AddCylinder(0.5f, 1f, at, color, 16); break;
-            case PrimitiveType.Cone: b.AddCone(0.5f, 1f, at, color, 16); break;
-            case PrimitiveType.Capsule: b.AddCapsule(0.5f, 2f, at, color, 16, 12); break;
+            case PrimitiveType.Sphere: b.AddSphere(0.5f, at, color, 12, 8); break;
+            case PrimitiveType.Cylinder: b.AddCylinder(0.5f, 1f, at, color, 12); break;
+            case PrimitiveType.Cone: b.AddCone(0.5f, 1f, at, color, 12); break;
+            case PrimitiveType.Capsule: b.AddCapsule(0.5f, 2f, at, color, 12, 8); break;
             case PrimitiveType.Plane: b.AddPlane(new Vector2(10f, 10f), at, color, 1); break;
         }
         return b.ToMesh(type.ToString());

@@ -57,8 +57,8 @@ public static class RenderQueries
                 (item.material.transparent ? into.transparent : into.opaque).Add(item);
             }
         }
-        CollectionsMarshal.AsSpan(into.opaque).Sort(NearFirst.Instance);
-        CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst.Instance);
+        CollectionsMarshal.AsSpan(into.opaque).Sort(NearFirst);
+        CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst);
     }
 
     /// <summary>Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the scene).</summary>
@@ -84,15 +84,7 @@ public static class RenderQueries
         }
     }
 
-    private sealed class NearFirst : IComparer<RenderItem>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare(RenderItem a, RenderItem b) => a.distance.CompareTo(b.distance);
-    }
-
-    private sealed class FarFirst : IComparer<RenderItem>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare(RenderItem a, RenderItem b) => b.distance.CompareTo(a.distance);
-    }
+    // Cached delegates: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<RenderItem> NearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    private static readonly Comparison<RenderItem> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 }

@@ -66,8 +66,11 @@ public sealed class RenderSettingsState
     {
         if (sun is not null && sun.isActiveAndEnabled && sun.type == LightType.Directional) return sun;
         Light? best = null;
-        foreach (var l in lights)
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
             if (l.type == LightType.Directional && (best is null || l.intensity > best.intensity)) best = l;
+        }
         return best;
     }
 }

@@ -1,3 +1,5 @@
+using CityStomp.Demo;
+using CityStomp.Desktop.Rendering;
 using CityStomp.Engine;
 using CityStomp.Launch;
 using Raylib_cs;
@@ -12,6 +14,11 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
+        if (!WindowDisplay.CanOpen(out var why))
+        {
+            Console.Error.WriteLine($"The game window could not be opened: {why}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "CityStomp");
@@ -21,22 +28,25 @@ public static class DesktopRunner
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         var clock = new RealClock();
+        var display = new WindowDisplay();
         // Input first (it feeds the frame), then the 3D pass, the UI on top, and audio last.
-        var backends = new List<IDesktopBackend> { new RaylibInputBackend(), new PlaceholderRenderer(), new Ui.UiDrawPass(), new RaylibAudioBackend() };
+        var backends = new List<IDesktopBackend> { new RaylibInputBackend(), new SceneRenderer(), new Ui.UiDrawPass(), new RaylibAudioBackend() };
         try
         {
             using var host = HostFactory.Create(options, clock);
             Application.hasWindow = true;
+            display.Update(host);
             foreach (var b in backends) b.Attach(host);
             HostFactory.LoadFirstScene(host);
             double started = clock.Now;
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                if (options.Screenshot is null && Raylib.IsKeyPressed(KeyboardKey.Escape) && PlaceholderOnly(backends)) break;
+                display.Update(host);
+                if (options.Screenshot is null && Raylib.IsKeyPressed(KeyboardKey.Escape) && DemoScene.IsActive) break;
                 Application.isFocused = Raylib.IsWindowFocused();
                 foreach (var b in backends) b.BeforeFrame();
                 host.Tick();
@@ -59,13 +69,12 @@ public static class DesktopRunner
         return 0;
     }
 
-    // Escape quits only while nothing of the game's own wants it (the game uses it as Back).
-    private static bool PlaceholderOnly(List<IDesktopBackend> backends) => backends.TrueForAll(b => b is PlaceholderRenderer or RaylibInputBackend or RaylibAudioBackend);
-
     private static void TakeScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Shapes raylib still holds in its batch (the UI) belong in the picture too.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,3 +1,4 @@
+using CityStomp.Demo;
 using CityStomp.Engine;
 
 namespace CityStomp.Launch;
@@ -15,11 +16,11 @@ public static class HostFactory
         });
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
-        // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, instead of the placeholder scene.
+        // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, instead of the demo street.
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, Demo.DemoUi.Build);
         else if (demo == "models") SceneManager.Register(Demo.ModelGallery.SceneName, 0, Demo.ModelGallery.Build);
-        else PlaceholderScene.Register();
+        else DemoScene.Register();
         return host;
     }
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+using CityStomp.Engine;
+using Raylib_cs;
+using Color = CityStomp.Engine.Color;
+using Mesh = CityStomp.Engine.Mesh;
+using static CityStomp.Desktop.Rendering.GlConstants;
+
+namespace CityStomp.Desktop.Rendering;
+
+/// <summary>One vertex array on the GPU: at most 65,535 vertices, drawn with 16-bit indices.</summary>
+internal readonly record struct GpuChunk(uint Vao, uint Positions, uint Normals, uint Uvs, uint Colors, uint Indices, int IndexCount);
+
+/// <summary>
+/// A mesh as uploaded: per sub-mesh, one or more chunks. rlgl draws 16-bit indices only, so big
+/// meshes (a combined city block) are split into chunks of at most 65,535 vertices.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    public const int MaxChunkVertices = 65535;
+
+    private GpuMesh(GpuChunk[][] subMeshes, int version)
+    {
+        SubMeshes = subMeshes;
+        Version = version;
+    }
+
+    public GpuChunk[][] SubMeshes { get; }
+
+    public int Version { get; }
+
+    public int LastUsedFrame { get; set; }
+
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        if (normals.Length != vertices.Length)
+        {
+            // A mesh without normals still shades: derive smooth ones for the upload.
+            normals = new Vector3[vertices.Length];
+            for (int s = 0; s < mesh.subMeshCount; s++) Mesh.AccumulateNormals(vertices, mesh.GetTriangles(s), normals);
+            Mesh.NormalizeAll(normals);
+        }
+        var colors = mesh.colors.Length == vertices.Length ? mesh.colors : null;
+        var uvs = mesh.uv.Length == vertices.Length ? mesh.uv : null;
+        var result = new GpuChunk[mesh.subMeshCount][];
+        var scratch = new ChunkScratch(vertices.Length);
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var chunks = new List<GpuChunk>(1);
+            var indices = mesh.GetTriangles(s);
+            int start = 0;
+            while (start < indices.Length)
+            {
+                start = scratch.Gather(indices, start);
+                chunks.Add(UploadChunk(scratch, vertices, normals, colors, uvs));
+            }
+            result[s] = chunks.ToArray();
+        }
+        return new GpuMesh(result, mesh.version);
+    }
+
+    private static unsafe GpuChunk UploadChunk(ChunkScratch c, Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs)
+    {
+        int n = c.VertexCount;
+        var pos = new float[n * 3];
+        var nrm = new float[n * 3];
+        var uv = new float[n * 2];
+        var col = new byte[n * 4];
+        for (int i = 0; i < n; i++)
+        {
+            int g = c.Global[i];
+            var p = vertices[g];
+            pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
+            var q = normals[g];
+            nrm[i * 3] = q.X; nrm[i * 3 + 1] = q.Y; nrm[i * 3 + 2] = q.Z;
+            if (uvs is not null) { uv[i * 2] = uvs[g].X; uv[i * 2 + 1] = uvs[g].Y; }
+            var k = colors is null ? Color.white : colors[g];
+            col[i * 4] = ToByte(k.r); col[i * 4 + 1] = ToByte(k.g); col[i * 4 + 2] = ToByte(k.b); col[i * 4 + 3] = ToByte(k.a);
+        }
+        var idx = c.Local.AsSpan(0, c.IndexCount).ToArray();
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vPos, vNrm, vUv, vCol, ebo;
+        fixed (float* p = pos) vPos = Rlgl.LoadVertexBuffer(p, pos.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(AttribPosition, 3, Float, false, 0, 0);
+        Rlgl.EnableVertexAttribute(AttribPosition);
+        fixed (float* p = nrm) vNrm = Rlgl.LoadVertexBuffer(p, nrm.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(AttribNormal, 3, Float, false, 0, 0);
+        Rlgl.EnableVertexAttribute(AttribNormal);
+        fixed (float* p = uv) vUv = Rlgl.LoadVertexBuffer(p, uv.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(AttribTexCoord, 2, Float, false, 0, 0);
+        Rlgl.EnableVertexAttribute(AttribTexCoord);
+        fixed (byte* p = col) vCol = Rlgl.LoadVertexBuffer(p, col.Length, false);
+        Rlgl.SetVertexAttribute(AttribColor, 4, UnsignedByte, true, 0, 0);
+        Rlgl.EnableVertexAttribute(AttribColor);
+        fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        return new GpuChunk(vao, vPos, vNrm, vUv, vCol, ebo, idx.Length);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var sub in SubMeshes)
+        {
+            foreach (var c in sub)
+            {
+                Rlgl.UnloadVertexArray(c.Vao);
+                Rlgl.UnloadVertexBuffer(c.Positions);
+                Rlgl.UnloadVertexBuffer(c.Normals);
+                Rlgl.UnloadVertexBuffer(c.Uvs);
+                Rlgl.UnloadVertexBuffer(c.Colors);
+                Rlgl.UnloadVertexBuffer(c.Indices);
+            }
+        }
+    }
+
+    /// <summary>Renumbers a run of triangles into one chunk's own vertex list.</summary>
+    private sealed class ChunkScratch(int vertexCount)
+    {
+        private readonly int[] _stamp = new int[vertexCount];
+        private readonly int[] _localOf = new int[vertexCount];
+        private int _chunk;
+
+        public readonly List<int> Global = new();
+        public ushort[] Local = [];
+        public int IndexCount;
+        public int VertexCount => Global.Count;
+
+        /// <summary>Takes whole triangles from <paramref name="start"/> until the chunk is full; returns where it stopped.</summary>
+        public int Gather(int[] indices, int start)
+        {
+            _chunk++;
+            Global.Clear();
+            IndexCount = 0;
+            if (Local.Length < indices.Length - start) Local = new ushort[Math.Min(indices.Length - start, 3 * MaxChunkVertices + 3)];
+            int t = start;
+            for (; t + 2 < indices.Length; t += 3)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++) if (_stamp[indices[t + k]] != _chunk) fresh++;
+                if (Global.Count + fresh > MaxChunkVertices) break;
+                if (IndexCount + 3 > Local.Length) Array.Resize(ref Local, Local.Length * 2);
+                for (int k = 0; k < 3; k++)
+                {
+                    int g = indices[t + k];
+                    if (_stamp[g] != _chunk)
+                    {
+                        _stamp[g] = _chunk;
+                        _localOf[g] = Global.Count;
+                        Global.Add(g);
+                    }
+                    Local[IndexCount++] = (ushort)_localOf[g];
+                }
+            }
+            return t;
+        }
+    }
+}

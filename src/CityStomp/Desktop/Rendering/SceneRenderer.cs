@@ -1,0 +1,341 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using CityStomp.Engine;
+using Raylib_cs;
+using static CityStomp.Desktop.Rendering.GlConstants;
+using EngineColor = CityStomp.Engine.Color;
+using Material = CityStomp.Engine.Material;
+
+namespace CityStomp.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every enabled camera, in depth order, draws what it sees with the lit shader, the
+/// sun's shadow first, the sky into what is left, transparent surfaces last. All culling, batching
+/// and per-object data are worked out before the first GL call, then uploaded in one go.
+/// </summary>
+public sealed class SceneRenderer : IDesktopBackend
+{
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<CameraPass> _passes = new(4);
+    private readonly List<RenderItem> _casters = new(1024);
+    private readonly List<DrawBatch> _shadowBatches = new(256);
+    private readonly DrawBatcher _batcher = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private GameHost? _host;
+    private LitShader? _lit;
+    private SkyPass? _sky;
+    private ShadowMap? _shadow;
+    private bool _broken;
+    private int _frame;
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Off: one draw per object (to measure what instancing saves).</summary>
+    public bool Instancing
+    {
+        get => _batcher.Instancing;
+        set => _batcher.Instancing = value;
+    }
+
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        try
+        {
+            _lit = new LitShader();
+            _sky = new SkyPass();
+            _shadow = new ShadowMap();
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The game still runs (menus, sound); only the 3D world is missing.
+            Debug.LogError($"The 3D renderer could not start: {ex.Message}");
+            _broken = true;
+        }
+        var world = RenderWorld.Of(host);
+        string device = GlDeviceProbe.RendererName() ?? "unknown";
+        world.Device.deviceName = device;
+        Debug.Log($"---- 3D renderer on {device} ({Rlgl.GetVersion()})");
+    }
+
+    public void Draw()
+    {
+        if (_host is null) return;
+        Stats.Reset();
+        _frame++;
+        var world = RenderWorld.Of(_host);
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        SortCameras(world);
+        if (_broken || _cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 30, 255));
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        _instances.Begin();
+        bool shadowsReady = Prepare(world, width / (float)height);
+        _instances.Upload();
+        ResolveMeshes();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (shadowsReady) DrawShadows(width, height);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _passes[i], shadowsReady);
+        Restore();
+        _meshes.Sweep(world, _frame);
+        _textures.Sweep(_frame);
+    }
+
+    private void SortCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        var all = world.Cameras;
+        for (int i = 0; i < all.Count; i++) _cameras.Add(all[i]);
+        // Insertion sort: stable, and there are only a few cameras.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > c.depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        while (_passes.Count < _cameras.Count) _passes.Add(new CameraPass());
+    }
+
+    // ---- the CPU side: cull, light, batch, fill the instance data ----
+
+    private bool Prepare(RenderWorld world, float aspect)
+    {
+        bool shadowsReady = false;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            var pass = _passes[i];
+            pass.Camera = cam;
+            pass.ViewProj = cam.worldToCameraMatrix * Projection.Build(cam, aspect);
+            pass.Position = cam.transform.position;
+            var frustum = Frustum.FromMatrix(pass.ViewProj);
+            RenderQueries.CollectVisible(cam, aspect, pass.Visible);
+            pass.Lighting.Gather(world, pass.Position, frustum);
+            _batcher.Grouped(pass.Visible.opaque, _instances, pass.Opaque);
+            _batcher.InOrder(pass.Visible.transparent, _instances, pass.Transparent);
+            Stats.VisibleRenderers += pass.Visible.opaque.Count + pass.Visible.transparent.Count;
+            Stats.PointLights = Math.Max(Stats.PointLights, pass.Lighting.PointCount);
+            // One shadow map, for the first camera that draws the world from scratch.
+            pass.Shadows = false;
+            if (!shadowsReady && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                shadowsReady = pass.Shadows = PrepareShadows(world, pass, aspect);
+            }
+        }
+        return shadowsReady;
+    }
+
+    private bool PrepareShadows(RenderWorld world, CameraPass pass, float aspect)
+    {
+        var q = world.Quality;
+        var sun = pass.Lighting.Sun;
+        if (_shadow is null || sun is null || !sun.shadows || sun.shadowStrength <= 0f || q.shadows == ShadowQuality.Disable || q.shadowDistance <= 0f) return false;
+        if (!_shadow.Fit(pass.Camera, aspect, pass.Lighting.SunDirection, q.shadowDistance, q.shadowResolution)) return false;
+        RenderQueries.CollectShadowCasters(_host!, _shadow.Volume, pass.Camera.cullingMask, _casters);
+        _batcher.Grouped(_casters, _instances, _shadowBatches, depthOnly: true);
+        Stats.ShadowCasters = _casters.Count;
+        return true;
+    }
+
+    private void ResolveMeshes()
+    {
+        Resolve(_shadowBatches);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Resolve(_passes[i].Opaque);
+            Resolve(_passes[i].Transparent);
+        }
+    }
+
+    private void Resolve(List<DrawBatch> batches)
+    {
+        var span = CollectionsMarshal.AsSpan(batches);
+        for (int i = 0; i < span.Length; i++) span[i].Gpu = _meshes.Get(span[i].Mesh, _frame);
+    }
+
+    // ---- the GPU side ----
+
+    private void DrawShadows(int width, int height)
+    {
+        _shadow!.Begin();
+        DrawBatches(_shadowBatches, material: false);
+        _shadow.End(width, height);
+    }
+
+    private void DrawCamera(RenderWorld world, CameraPass pass, bool shadowsReady)
+    {
+        var cam = pass.Camera;
+        var settings = world.Settings;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Clear(settings.skyHorizonColor, colour: true);
+                break;
+            case CameraClearFlags.SolidColor:
+                Clear(cam.backgroundColor, colour: true);
+                break;
+            case CameraClearFlags.Depth:
+                Clear(default, colour: false);
+                break;
+        }
+        var lit = _lit!;
+        lit.Program.Use();
+        SetFrameUniforms(lit, pass, shadowsReady && pass.Shadows);
+        Rlgl.DisableColorBlend();
+        DrawBatches(pass.Opaque, material: true);
+        Rlgl.EnableColorBlend();
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            _sky!.Draw(pass.ViewProj, pass.Position, settings, pass.Lighting);
+            lit.Program.Use();
+        }
+        if (pass.Transparent.Count > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            DrawBatches(pass.Transparent, material: true);
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static void Clear(EngineColor c, bool colour)
+    {
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void SetFrameUniforms(LitShader s, CameraPass pass, bool shadows)
+    {
+        var l = pass.Lighting;
+        ShaderProgram.Set(s.ViewProj, pass.ViewProj);
+        ShaderProgram.Set(s.CameraPos, pass.Position);
+        ShaderProgram.Set(s.SunDir, l.SunDirection);
+        ShaderProgram.Set(s.SunColor, l.SunColor);
+        ShaderProgram.Set(s.AmbientSky, l.AmbientSky);
+        ShaderProgram.Set(s.AmbientEquator, l.AmbientEquator);
+        ShaderProgram.Set(s.AmbientGround, l.AmbientGround);
+        ShaderProgram.Set(s.PointCount, l.PointCount);
+        ShaderProgram.Set(s.PointPosRange, l.PointPosRange.AsSpan(0, Math.Max(l.PointCount, 1)));
+        ShaderProgram.Set(s.PointColor, l.PointColor.AsSpan(0, Math.Max(l.PointCount, 1)));
+        ShaderProgram.Set(s.Fog, l.Fog);
+        ShaderProgram.Set(s.FogColor, l.FogColor);
+        ShaderProgram.Set(s.Texture, 0);
+        ShaderProgram.Set(s.ShadowMap, 1);
+        ShaderProgram.Set(s.ShadowOn, shadows ? 1 : 0);
+        if (shadows && _shadow is not null && l.Sun is not null)
+        {
+            var q = RenderWorld.Of(_host!).Quality;
+            ShaderProgram.Set(s.ShadowMatrix, _shadow.ShadowMatrix);
+            ShaderProgram.Set(s.ShadowParams, new Vector4(Math.Clamp(l.Sun.shadowStrength, 0f, 1f), 1f / _shadow.Size, _shadow.TexelWorldSize, q.shadows == ShadowQuality.All ? 1f : 0f));
+            ShaderProgram.Set(s.ShadowFade, new Vector2(q.shadowDistance * 0.8f, q.shadowDistance));
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadow.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private Material? _boundMaterial;
+    private bool _boundReceive;
+    private bool _cullOff;
+
+    private void DrawBatches(List<DrawBatch> batches, bool material)
+    {
+        _boundMaterial = null;
+        var span = CollectionsMarshal.AsSpan(batches);
+        if (material) SetCulling(false, force: true);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var b = ref span[i];
+            if (b.Gpu is null || (uint)b.SubMesh >= (uint)b.Gpu.SubMeshes.Length) continue;
+            if (material && (!ReferenceEquals(b.Material, _boundMaterial) || b.ReceiveShadows != _boundReceive)) BindMaterial(b.Material, b.ReceiveShadows);
+            var chunks = b.Gpu.SubMeshes[b.SubMesh];
+            for (int c = 0; c < chunks.Length; c++)
+            {
+                var chunk = chunks[c];
+                Rlgl.EnableVertexArray(chunk.Vao);
+                _instances.Bind(b.First);
+                unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, b.Count); }
+                Stats.DrawCalls++;
+                Stats.Triangles += chunk.IndexCount / 3 * b.Count;
+            }
+            Stats.Instances += b.Count;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private void BindMaterial(Material m, bool receiveShadows)
+    {
+        var s = _lit!;
+        _boundMaterial = m;
+        _boundReceive = receiveShadows;
+        ShaderProgram.Set(s.Color, FrameLighting.LinearWithAlpha(m.color));
+        ShaderProgram.Set(s.Emission, FrameLighting.Linear(m.emissionColor));
+        ShaderProgram.Set(s.Smoothness, Math.Clamp(m.smoothness, 0f, 1f));
+        ShaderProgram.Set(s.Unlit, m.unlit ? 1 : 0);
+        ShaderProgram.Set(s.DoubleSided, m.doubleSided ? 1 : 0);
+        ShaderProgram.Set(s.VertexColors, m.vertexColors ? 1 : 0);
+        ShaderProgram.Set(s.ReceiveShadows, receiveShadows ? 1 : 0);
+        ShaderProgram.Set(s.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        if (m.mainTexture is { } tex)
+        {
+            ShaderProgram.Set(s.Textured, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures.Get(tex, _frame));
+        }
+        else ShaderProgram.Set(s.Textured, 0);
+        SetCulling(m.doubleSided, force: false);
+    }
+
+    private void SetCulling(bool off, bool force)
+    {
+        if (!force && off == _cullOff) return;
+        _cullOff = off;
+        if (off) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            // Our front faces wind clockwise on screen: cull what GL calls front.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    // Leave GL as raylib expects it for the 2D pass that follows.
+    private static void Restore()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _instances.Dispose();
+        _shadow?.Dispose();
+        _sky?.Dispose();
+        _lit?.Dispose();
+    }
+}

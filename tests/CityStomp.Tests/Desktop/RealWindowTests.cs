@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace CityStomp.Tests.Desktop;
+
+public class RealWindowTests
+{
+    [WindowFact]
+    public void Game_OpensAWindow_DrawsTheFirstScene_AndSavesAScreenshot()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citystomp-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "shots", "first.png");
+            var (code, output) = RunGame(folder, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--quit-after", "2");
+
+            Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+            Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{output}");
+            var (width, height, distinct, dominantShare, lumaSpread) = Measure(shot);
+            Assert.Equal((1280, 720), (width, height));
+            // A drawn scene has many colours, no single one covering most of it, and light and shade.
+            Assert.True(distinct > 500, $"Only {distinct} distinct colours: the frame looks blank.");
+            Assert.True(dominantShare < 0.5, $"One colour covers {dominantShare:P0} of the frame.");
+            Assert.True(lumaSpread > 20, $"Brightness hardly varies (spread {lumaSpread:0.0}): nothing lit was drawn.");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static (int code, string output) RunGame(string workDir, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(FindGame());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(true);
+            return (-1, "Timed out.\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    // The executable is copied next to the tests; a build of src/CityStomp will do too.
+    private static string FindGame()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "citystomp.dll");
+        if (File.Exists(here)) return here;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var bin = Path.Combine(dir.FullName, "src", "CityStomp", "bin");
+            if (!Directory.Exists(bin)) continue;
+            var found = Directory.GetFiles(bin, "citystomp.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+            if (found is not null) return found;
+        }
+        throw new FileNotFoundException("citystomp.dll was not found beside the tests or under src/CityStomp/bin; build the solution first.");
+    }
+
+    private static (int width, int height, int distinct, double dominantShare, double lumaSpread) Measure(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        Assert.True(image.Width > 0, $"{png} could not be decoded.");
+        try
+        {
+            int n = image.Width * image.Height;
+            var counts = new Dictionary<int, int>();
+            double sum = 0, sumSq = 0;
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    int key = (c.R << 16) | (c.G << 8) | c.B;
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                    double luma = 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+                    sum += luma;
+                    sumSq += luma * luma;
+                }
+            }
+            double mean = sum / n;
+            return (image.Width, image.Height, counts.Count, counts.Values.Max() / (double)n, Math.Sqrt(Math.Max(0, sumSq / n - mean * mean)));
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
