@@ -41,13 +41,26 @@ public static class ModelGallery
         Buildings(world);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0f, 24f, -44f);
-        cam.transform.LookAt(new Vector3(0f, 2f, 8f));
+        var (from, to) = View(Environment.GetEnvironmentVariable("CITYSTOMP_GALLERY_VIEW"));
+        cam.transform.position = from;
+        cam.transform.LookAt(to);
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;
         c.farClipPlane = 400f;
         cam.AddComponent<GalleryOrbit>();
     }
+
+    /// <summary>Where the camera stands for a view named by CITYSTOMP_GALLERY_VIEW (screenshots of one row).</summary>
+    private static (Vector3 from, Vector3 to) View(string? name) => name switch
+    {
+        "dinos" => (new Vector3(-8f, 9f, -16f), new Vector3(-4f, 2.5f, 4f)),
+        "dinos2" => (new Vector3(22f, 9f, -16f), new Vector3(18f, 2.5f, 4f)),
+        "hostiles" => (new Vector3(0f, 12f, -6f), new Vector3(0f, 3f, 20f)),
+        "props" => (new Vector3(0f, 7f, -30f), new Vector3(0f, 1.5f, -14f)),
+        "street" => (new Vector3(0f, 10f, -50f), new Vector3(0f, 0f, -30f)),
+        "city" => (new Vector3(0f, 20f, 0f), new Vector3(0f, 10f, 40f)),
+        _ => (new Vector3(0f, 40f, -78f), new Vector3(0f, 0f, 2f)),
+    };
 
     private static void Props(Transform world)
     {
