@@ -41,13 +41,35 @@ public static class ModelGallery
         Buildings(world);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var (from, to) = View(Environment.GetEnvironmentVariable("CITYSTOMP_GALLERY_VIEW"));
+        var viewName = Environment.GetEnvironmentVariable("CITYSTOMP_GALLERY_VIEW");
+        var (from, to) = View(viewName);
+        // "look:Name" frames one model from its front left, e.g. look:T-Rex.
+        if (viewName is not null && viewName.StartsWith("look:", StringComparison.Ordinal) && world.Find(viewName[5..]) is { } subject)
+        {
+            var b = BoundsOf(subject.gameObject);
+            float r = b.extents.Length();
+            to = b.center;
+            from = b.center + Vector3.Transform(Vector3.Normalize(new Vector3(0.9f, 0.5f, 1.1f)), subject.rotation) * r * 1.9f;
+        }
         cam.transform.position = from;
         cam.transform.LookAt(to);
+        if (Environment.GetEnvironmentVariable("CITYSTOMP_GALLERY_NIGHT") == "1") Night(sun);
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;
         c.farClipPlane = 400f;
         cam.AddComponent<GalleryOrbit>();
+    }
+
+    /// <summary>A dark evening, to see lit windows, lamps and flames.</summary>
+    private static void Night(Light sun)
+    {
+        sun.intensity = 0.15f;
+        sun.color = new Color(0.6f, 0.7f, 1f);
+        RenderSettings.ambientSkyColor = new Color(0.12f, 0.14f, 0.25f);
+        RenderSettings.ambientEquatorColor = new Color(0.08f, 0.08f, 0.12f);
+        RenderSettings.ambientGroundColor = new Color(0.04f, 0.04f, 0.05f);
+        RenderSettings.skyZenithColor = Color.FromHex("#0B1026");
+        RenderSettings.skyHorizonColor = Color.FromHex("#2A3358");
     }
 
     /// <summary>Where the camera stands for a view named by CITYSTOMP_GALLERY_VIEW (screenshots of one row).</summary>

@@ -47,7 +47,7 @@ internal static class DinoBuilder
             {
                 if (last) b.AddCone(r0 * 1.05f, len * 1.2f, Placement.TR(new Vector3(0f, 0f, -len * 0.55f), new Vector3(-90f, 0f, 0f)), p.Body, 7, Shading.Flat);
                 else b.Blob(new Vector3(0f, 0f, -len * 0.5f), new Vector3((r0 + r1) * 0.5f, (r0 + r1) * 0.55f, len * 0.82f), p.Body, 8, 5);
-                b.Blob(new Vector3(0f, -(r0 + r1) * 0.2f, -len * 0.45f), new Vector3((r0 + r1) * 0.42f, (r0 + r1) * 0.38f, len * 0.6f), p.Belly, 6, 4);
+                if (!last) b.Blob(new Vector3(0f, -(r0 + r1) * 0.2f, -len * 0.45f), new Vector3((r0 + r1) * 0.42f, (r0 + r1) * 0.38f, len * 0.6f), p.Belly, 6, 4);
                 DecorateTail(b, p, r0, len, index, last);
             });
             tail.Add(bone);
