@@ -135,7 +135,8 @@ public static class ModelGallery
         for (int i = 0; i < DinoModels.HostileCount; i++)
         {
             var d = DinoModels.BuildHostile(i, world);
-            d.Root.AddComponent<GalleryDinoDriver>().phase = 3f + i;
+            // The last one lies dead; the others run, bite and stand in turn.
+            d.Root.AddComponent<GalleryHostileDriver>().dead = i == DinoModels.HostileCount - 1;
             hostile.Add(d.Root);
         }
         Lay(hostile, z: 20f, gap: 4f, sideways: true);
@@ -211,6 +212,22 @@ public sealed class GalleryDinoDriver : Component
             _animator.SetTrigger("Attack");
             _nextBite += 5f;
         }
+    }
+}
+
+/// <summary>Steps a gallery hostile through its behaviours by "AnimCount".</summary>
+public sealed class GalleryHostileDriver : Component
+{
+    public bool dead;
+    private Animator? _animator;
+
+    public override void Start() => _animator = GetComponent<Animator>();
+
+    public override void Update()
+    {
+        if (_animator is null) return;
+        int[] cycle = [0, 1, 2, 3, 3];
+        _animator.SetInteger(DinoModels.HostileParameter, dead ? 4 : cycle[(int)(Time.time / 2.5f) % cycle.Length]);
     }
 }
 

@@ -16,7 +16,61 @@ internal static class DinoClips
     public const string BlendState = "Blend";
     public const string AttackState = "Attack";
 
+    /// <summary>Integer behaviour of hostile dinosaurs: 0 idle, 1 walk, 2 run, 3 attack, 4 died.</summary>
+    public const string HostileParameter = "AnimCount";
+    public static readonly string[] HostileStates = ["Idle", "Walk", "Run", "Attack", "Died"];
+
     public sealed record Set(AnimationClip Idle, AnimationClip Walk, AnimationClip Run, AnimationClip Attack, AnimatorController Controller);
+
+    /// <summary>
+    /// A hostile dinosaur's machine: one state per behaviour number in "AnimCount", entered from
+    /// any state as soon as the number changes. Its attack bites once every two seconds, in step
+    /// with the damage it deals, and "Died" topples it onto its side and holds.
+    /// </summary>
+    public static Set ForHostile(DinoPlan p)
+    {
+        var idle = new AnimationClip(p.Name + " Idle", 3f, true, (c, t) => Idle(c, p, t / 3f));
+        var walk = new AnimationClip(p.Name + " Walk", p.WalkCycle, true, (c, t) => Gait(c, p, t / p.WalkCycle, 1f));
+        var run = new AnimationClip(p.Name + " Run", p.RunCycle, true, (c, t) => Gait(c, p, t / p.RunCycle, 1.6f));
+        var bite = new AnimationClip(p.Name + " Attack", 2f, true, (c, t) =>
+        {
+            if (t < 0.9f) Attack(c, p, t / 0.9f);
+            else Idle(c, p, (t - 0.9f) / 3f);
+        });
+        var died = new AnimationClip(p.Name + " Died", 1.5f, false, (c, t) => Die(c, p, t / 1.5f));
+        var ctl = new AnimatorController(p.Name);
+        ctl.AddInt(HostileParameter);
+        var clips = new[] { idle, walk, run, bite, died };
+        for (int i = 0; i < clips.Length; i++)
+        {
+            var state = ctl.AddState(HostileStates[i], clips[i]);
+            ctl.AddAnyStateTransition(state).EqualTo(HostileParameter, i).CanTransitionToSelf(false).Duration(i == 4 ? 0.1f : 0.2f);
+        }
+        ctl.defaultState = ctl.FindState(HostileStates[0]);
+        return new Set(idle, walk, run, bite, ctl);
+    }
+
+    /// <summary>Topples over sideways, legs stiffening, and stays down.</summary>
+    private static void Die(PoseContext c, DinoPlan p, float u)
+    {
+        float k = Mathf.SmoothStep(0f, 1f, Math.Clamp(u / 0.7f, 0f, 1f));
+        // Drop the hips from standing height to lying on a flank.
+        float a = p.ThighBend * Mathf.Deg2Rad, knee = p.KneeBend * Mathf.Deg2Rad;
+        float standing = 0.3f * p.HipHeight + p.Thigh * MathF.Cos(a) + p.Shin * MathF.Cos(knee - a) + p.FootHeight;
+        // On its flank the lower legs lie along the ground, so their hips and thighs set the height too.
+        float lying = MathF.Max(1.05f * MathF.Max(p.HipWidth, p.SpineWidth[0]), 0.72f * p.HipWidth + p.LegRadius * 1.05f);
+        c.OffsetFromRest("root", new Vector3(-lying * 0.3f * k, -(standing - lying) * k, 0f));
+        c.RotateFromRest("root", 0f, 0f, 90f * k);
+        c.RotateFromRest("jaw", 25f * k, 0f, 0f);
+        c.RotateFromRest("head", -10f * k, 0f, 0f);
+        foreach (var side in new[] { "left", "right" })
+        {
+            c.RotateFromRest(side + " leg0", -20f * k, 0f, 0f);
+            c.RotateFromRest(side + " leg1", -p.KneeBend * 0.6f * k, 0f, 0f);
+            c.RotateFromRest(side + " front leg0", -15f * k, 0f, 0f);
+        }
+        for (int i = 0; i < p.TailLength.Length; i++) c.RotateFromRest("tail" + i, 0f, 4f * k, 0f);
+    }
 
     public static Set For(DinoPlan p)
     {

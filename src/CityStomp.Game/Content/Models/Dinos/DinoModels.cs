@@ -5,7 +5,7 @@ namespace CityStomp.Game.Content;
 /// <summary>
 /// The dinosaurs: player looks (index 0 up, the selected dinosaur's number minus 1) and the
 /// bigger, reddish hostile looks. Each build is a fresh jointed model with its own animator
-/// playing the look's shared controller, a body box collider and the camera and ray anchors
+/// playing the look's shared controller (players: "Blend" and "Attack"; hostiles: "AnimCount"), a body box collider and the camera and ray anchors
 /// (see <see cref="DinoParts"/>). No rigid body, tag or game component is added.
 /// </summary>
 public static class DinoModels
@@ -18,6 +18,15 @@ public static class DinoModels
 
     public const string BlendState = DinoClips.BlendState;
     public const string AttackState = DinoClips.AttackState;
+
+    /// <summary>
+    /// Integer parameter of the hostile looks' machine: 0 "Idle", 1 "Walk", 2 "Run", 3 "Attack"
+    /// (a bite every 2 s), 4 "Died" (topples and stays down); the state follows the number at once.
+    /// </summary>
+    public const string HostileParameter = DinoClips.HostileParameter;
+
+    /// <summary>Hostile state names by behaviour number.</summary>
+    public static IReadOnlyList<string> HostileStates => DinoClips.HostileStates;
 
     private static readonly Lazy<Entry[]> PlayerEntries = new(() => Make(DinoPlans.Players(), hostile: false));
     private static readonly Lazy<Entry[]> HostileEntries = new(() => Make(DinoPlans.Hostiles(), hostile: true));
@@ -36,6 +45,9 @@ public static class DinoModels
     public static DinoParts Build(int index, Transform? parent = null) => Build(Pick(PlayerEntries.Value, index), parent);
 
     public static DinoParts BuildHostile(int index, Transform? parent = null) => Build(Pick(HostileEntries.Value, index), parent);
+
+    /// <summary>The state machine shared by every model of hostile look <paramref name="index"/>.</summary>
+    public static AnimatorController HostileController(int index) => Pick(HostileEntries.Value, index).Clips.Controller;
 
     /// <summary>The state machine shared by every model of player look <paramref name="index"/>.</summary>
     public static AnimatorController Controller(int index) => Pick(PlayerEntries.Value, index).Clips.Controller;
@@ -57,8 +69,8 @@ public static class DinoModels
         for (int i = 0; i < plans.Length; i++)
         {
             var p = plans[i];
-            var look = new DinoLook(i, p.Name, hostile, p.Mass, p.Speed, p.Health, p.Body, p.Accent);
-            entries[i] = new Entry(p, look, DinoClips.For(p));
+            var look = new DinoLook(i, p.Name, hostile, p.Mass, p.Speed, p.Health, p.WalkCycle * 0.5f, p.Body, p.Accent);
+            entries[i] = new Entry(p, look, hostile ? DinoClips.ForHostile(p) : DinoClips.For(p));
         }
         return entries;
     }
