@@ -69,7 +69,8 @@ internal static class DinoClips
             c.RotateFromRest(side + " leg1", -p.KneeBend * 0.6f * k, 0f, 0f);
             c.RotateFromRest(side + " front leg0", -15f * k, 0f, 0f);
         }
-        for (int i = 0; i < p.TailLength.Length; i++) c.RotateFromRest("tail" + i, 0f, 4f * k, 0f);
+        // Rolled onto its flank, a pitch curls the tail along the ground rather than into it.
+        for (int i = 0; i < p.TailLength.Length; i++) c.RotateFromRest("tail" + i, 5f * k, 0f, 0f);
     }
 
     public static Set For(DinoPlan p)
