@@ -310,10 +310,10 @@ internal static class DinoBuilder
             {
                 float x = (i - 2) * w * 0.38f;
                 float y = h * (1.0f - MathF.Abs(i - 2) * 0.18f);
-                b.AddCone(w * 0.09f, h * 0.25f, Placement.TR(new Vector3(x, y, z), new Vector3(0f, 0f, -x / w * 40f)), p.Belly, 4, Shading.Flat);
+                b.AddCone(w * 0.12f, h * 0.42f, Placement.TR(new Vector3(x, y, z), new Vector3(0f, 0f, -x / w * 40f)), p.Belly, 4, Shading.Flat);
             }
             foreach (float s in new[] { -1f, 1f })
-                b.AddCone(w * 0.12f, h * 0.55f, Placement.TR(new Vector3(s * w * 1.0f, h * 0.05f, z), new Vector3(0f, 0f, s * -80f)), p.Belly, 4, Shading.Flat);
+                b.AddCone(w * 0.14f, h * 0.75f, Placement.TR(new Vector3(s * w * 1.0f, h * 0.05f, z), new Vector3(0f, 0f, s * -80f)), p.Belly, 4, Shading.Flat);
         }
     }
 
@@ -337,8 +337,10 @@ internal static class DinoBuilder
                 b.AddCone(r * 0.2f, r * 0.6f, Placement.TR(new Vector3(s * r * 1.0f, 0f, -len * 0.5f), new Vector3(0f, 0f, s * -80f)), p.Belly, 4, Shading.Flat);
         if (p.Has(DinoFeature.TailClub) && last)
         {
-            b.Blob(new Vector3(r * 0.9f, 0f, -len * 0.8f), new Vector3(r * 1.3f, r * 0.9f, r * 1.4f), p.Accent.Shade(0.85f), 7, 5);
-            b.Blob(new Vector3(-r * 0.9f, 0f, -len * 0.8f), new Vector3(r * 1.3f, r * 0.9f, r * 1.4f), p.Accent.Shade(0.85f), 7, 5);
+            // The club is sized by the tail's root, not its thin tip: it must read from afar.
+            float k = p.TailRadius;
+            b.Blob(new Vector3(k * 0.45f, 0f, -len * 0.85f), new Vector3(k * 0.6f, k * 0.45f, k * 0.7f), p.Accent.Shade(0.85f), 7, 5);
+            b.Blob(new Vector3(-k * 0.45f, 0f, -len * 0.85f), new Vector3(k * 0.6f, k * 0.45f, k * 0.7f), p.Accent.Shade(0.85f), 7, 5);
         }
     }
 }
