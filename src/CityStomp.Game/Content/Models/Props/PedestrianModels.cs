@@ -3,9 +3,6 @@ using CityStomp.Engine;
 
 namespace CityStomp.Game.Content;
 
-/// <summary>A person as built: the root (pivot between the feet) and the animator playing its walk.</summary>
-public sealed record PedestrianParts(GameObject Root, Animator Animator, Transform Hips);
-
 /// <summary>
 /// A jointed low-poly person, 1.75 m tall, facing +Z. Bones (child objects, each drawing its own
 /// piece): "Hips" → "Spine" → "Head", "Spine" → "LeftArm" → "LeftForearm" (and right),

@@ -3,18 +3,6 @@ using CityStomp.Engine;
 
 namespace CityStomp.Game.Content;
 
-public enum RoadPiece
-{
-    /// <summary>Two lanes running along Z: dashed centre line, solid edge lines.</summary>
-    Straight = 0,
-    /// <summary>A straight piece with zebra stripes across it.</summary>
-    Crossing = 1,
-    /// <summary>Open asphalt where roads meet, with stop lines on all four sides.</summary>
-    Junction = 2,
-    /// <summary>Raised paving slabs with a kerb round the edge.</summary>
-    Pavement = 3,
-}
-
 /// <summary>
 /// Square ground tiles <c>size</c> metres a side, centred on their pivot, meant to be laid on a
 /// grid. Road tops sit at 0.05 m, pavements at 0.15 m. Each has a box collider as its ground.

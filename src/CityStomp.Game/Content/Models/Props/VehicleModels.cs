@@ -3,14 +3,6 @@ using CityStomp.Engine;
 
 namespace CityStomp.Game.Content;
 
-public enum VehicleKind
-{
-    Car = 0,
-    Taxi = 1,
-    Bus = 2,
-    Van = 3,
-}
-
 /// <summary>
 /// Road vehicles, nose towards +Z, wheels on the ground. Body, glass and lights are one mesh on
 /// the root; child 0 is the switched-off "Effect" (flames and smoke).
