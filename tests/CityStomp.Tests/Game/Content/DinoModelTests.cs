@@ -135,6 +135,20 @@ public class DinoModelTests
     }
 
     [Fact]
+    public void Bones_can_be_found_by_path_under_a_chosen_rig_name()
+    {
+        using var host = new TestHost();
+        var d = DinoModels.Build(0, null, "Rap");
+        Assert.Same(d.Tail[0], d.Root.transform.Find("Rap/root/pelvis/tail0"));
+        Assert.Same(d.Tail[2], d.Root.transform.Find("Rap/root/pelvis/tail0/tail1/tail2"));
+        Assert.Same(d.Spine[0], d.Root.transform.Find("Rap/root/spine0"));
+        Assert.Same(d.Head, d.Root.transform.Find("Rap/root/spine0/spine1/spine2/neck0/neck1/head"));
+        Assert.Same(d.Jaw, d.Head.Find("jaw"));
+        Assert.NotNull(d.Root.transform.Find("Rap/root/spine0/spine1/spine2/left arm0"));
+        Assert.Same(d.Rig, d.Root.transform.Find("Rap"));
+    }
+
+    [Fact]
     public void Controller_has_the_parameters_the_game_drives()
     {
         for (int i = 0; i < DinoModels.Count; i++)

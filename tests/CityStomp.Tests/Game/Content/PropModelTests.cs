@@ -191,4 +191,19 @@ public class PropModelTests
         Assert.Same(wall.Root.transform, wall.Trigger.transform.parent);
         Assert.True(trigger.size.X >= width && trigger.size.Y >= rows * 0.45f && trigger.size.Z > 0.45f);
     }
+
+    [Theory]
+    [InlineData(RoadPiece.Straight, 10f)]
+    [InlineData(RoadPiece.Crossing, 10f)]
+    [InlineData(RoadPiece.Junction, 8f)]
+    [InlineData(RoadPiece.Pavement, 6f)]
+    public void Ground_tiles_fill_their_square_exactly_so_a_grid_has_no_gaps(RoadPiece piece, float size)
+    {
+        using var host = new TestHost();
+        var box = ModelMeasure.VertexBounds(CityProps.Road(piece, size));
+        Assert.Equal(size, box.size.X, 3);
+        Assert.Equal(size, box.size.Z, 3);
+        Assert.Equal(0f, box.center.X, 3);
+        Assert.Equal(0f, box.center.Z, 3);
+    }
 }

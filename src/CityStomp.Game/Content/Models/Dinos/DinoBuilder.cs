@@ -14,10 +14,10 @@ internal static class DinoBuilder
     private static readonly Color Claw = Color.FromHex("#3A3A3A");
     private static readonly Color Pupil = Color.FromHex("#111111");
 
-    public static DinoParts Build(DinoPlan p, DinoLook look, AnimatorController controller, Transform? parent)
+    public static DinoParts Build(DinoPlan p, DinoLook look, AnimatorController controller, Transform? parent, string rigName)
     {
         var root = ModelKit.NewRoot(p.Name, parent);
-        var rig = new GameObject("Rig", root.transform).transform;
+        var rig = new GameObject(rigName, root.transform).transform;
         rig.localScale = Vector3.One * p.Scale;
 
         float legTop = -0.3f * p.HipHeight;

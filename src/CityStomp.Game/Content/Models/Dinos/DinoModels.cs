@@ -41,10 +41,17 @@ public static class DinoModels
 
     public static IReadOnlyList<DinoLook> HostileLooks => HostileEntries.Value.Select(e => e.Look).ToArray();
 
-    /// <summary>Player look <paramref name="index"/> (0 based; out of range wraps round, so a bad save still shows a dinosaur).</summary>
-    public static DinoParts Build(int index, Transform? parent = null) => Build(Pick(PlayerEntries.Value, index), parent);
+    /// <summary>Name of the child that holds the skeleton, unless a build names it otherwise.</summary>
+    public const string DefaultRigName = "Rig";
 
-    public static DinoParts BuildHostile(int index, Transform? parent = null) => Build(Pick(HostileEntries.Value, index), parent);
+    /// <summary>
+    /// Player look <paramref name="index"/> (0 based; out of range wraps round, so a bad save still
+    /// shows a dinosaur). <paramref name="rigName"/> names the skeleton's holder, for code that finds
+    /// bones by a path such as "Rap/root/pelvis/tail0".
+    /// </summary>
+    public static DinoParts Build(int index, Transform? parent = null, string rigName = DefaultRigName) => Build(Pick(PlayerEntries.Value, index), parent, rigName);
+
+    public static DinoParts BuildHostile(int index, Transform? parent = null, string rigName = DefaultRigName) => Build(Pick(HostileEntries.Value, index), parent, rigName);
 
     /// <summary>The state machine shared by every model of hostile look <paramref name="index"/>.</summary>
     public static AnimatorController HostileController(int index) => Pick(HostileEntries.Value, index).Clips.Controller;
@@ -59,7 +66,8 @@ public static class DinoModels
         return [c.Idle, c.Walk, c.Run, c.Attack];
     }
 
-    private static DinoParts Build(Entry e, Transform? parent) => DinoBuilder.Build(e.Plan, e.Look, e.Clips.Controller, parent);
+    private static DinoParts Build(Entry e, Transform? parent, string rigName)
+        => DinoBuilder.Build(e.Plan, e.Look, e.Clips.Controller, parent, string.IsNullOrEmpty(rigName) ? DefaultRigName : rigName);
 
     private static Entry Pick(Entry[] entries, int index) => entries[((index % entries.Length) + entries.Length) % entries.Length];
 

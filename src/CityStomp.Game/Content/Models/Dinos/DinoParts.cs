@@ -3,7 +3,7 @@ using CityStomp.Engine;
 namespace CityStomp.Game.Content;
 
 /// <summary>
-/// A dinosaur as built. Bones are child transforms under "Rig/root" named as the creature code
+/// A dinosaur as built. Bones are child transforms under "Rig/root" (the rig name can be chosen) named as the creature code
 /// expects: "pelvis" with "tail0".. and the legs "left leg0" → "left leg1" → "left foot" (and
 /// right); "spine0".. forward from the hips, the last one carrying "neck0".. → "head" → "jaw",
 /// the arms "left arm0" → "left arm1" where the look has arms, and on four-legged looks the front
