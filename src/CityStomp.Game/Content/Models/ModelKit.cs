@@ -100,21 +100,6 @@ internal static class ModelKit
         return go;
     }
 
-    /// <summary>The world box around every renderer below <paramref name="root"/>, inactive ones excluded.</summary>
-    public static Bounds RenderBounds(GameObject root)
-    {
-        bool any = false;
-        var total = new Bounds();
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!r.gameObject.activeInHierarchy) continue;
-            var b = r.bounds;
-            if (!any) { total = b; any = true; }
-            else total.Encapsulate(b);
-        }
-        return total;
-    }
-
     public static Color Shade(this Color c, float k) => new(Math.Clamp(c.r * k, 0f, 1f), Math.Clamp(c.g * k, 0f, 1f), Math.Clamp(c.b * k, 0f, 1f), c.a);
 
     public static Color Mix(this Color a, Color b, float t) => Color.Lerp(a, b, t);
