@@ -166,6 +166,19 @@ public static class DemoScene
                 Place(bollard, new Vector3(side * (RoadHalfWidth + 0.45f), 0.2f, z), 0f, painted);
             Place(bench, new Vector3(side * (RoadHalfWidth + 3.2f), 0.2f, 30f), side < 0 ? -90f : 90f, painted);
         }
+        // A poster on a frame by the crossing: a drawn texture on a double-sided board.
+        var board = new GameObject("Poster");
+        board.transform.position = new Vector3(RoadHalfWidth + 2.6f, 0.2f, 22f);
+        board.transform.eulerAngles = new Vector3(0f, 70f, 0f);
+        var frame = new MeshBuilder()
+            .AddBox(new Vector3(-1.3f, 1.4f, 0f), new Vector3(0.12f, 2.8f, 0.12f), new Color(0.2f, 0.2f, 0.22f))
+            .AddBox(new Vector3(1.3f, 1.4f, 0f), new Vector3(0.12f, 2.8f, 0.12f), new Color(0.2f, 0.2f, 0.22f));
+        frame.subMesh = 1;
+        frame.AddPlane(new Vector2(2.4f, 1.5f), Placement.TR(new Vector3(0f, 2f, -0.02f), new Vector3(-90f, 0f, 0f)), Color.white);
+        board.AddComponent<MeshFilter>().sharedMesh = frame.ToMesh("Poster");
+        var poster = new Material("Poster print") { mainTexture = DemoPoster.Make(), doubleSided = true, smoothness = 0.4f };
+        board.AddComponent<MeshRenderer>().sharedMaterials = [painted, poster];
+
         // A few balls on plinths in front of the left-hand shops, to show smooth shading.
         for (int i = 0; i < 3; i++)
         {

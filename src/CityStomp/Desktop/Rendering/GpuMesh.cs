@@ -16,8 +16,6 @@ internal readonly record struct GpuChunk(uint Vao, uint Positions, uint Normals,
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public const int MaxChunkVertices = 65535;
-
     private GpuMesh(GpuChunk[][] subMeshes, int version)
     {
         SubMeshes = subMeshes;
@@ -44,7 +42,7 @@ internal sealed class GpuMesh : IDisposable
         var colors = mesh.colors.Length == vertices.Length ? mesh.colors : null;
         var uvs = mesh.uv.Length == vertices.Length ? mesh.uv : null;
         var result = new GpuChunk[mesh.subMeshCount][];
-        var scratch = new ChunkScratch(vertices.Length);
+        var scratch = new MeshChunker(vertices.Length);
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var chunks = new List<GpuChunk>(1);
@@ -60,7 +58,7 @@ internal sealed class GpuMesh : IDisposable
         return new GpuMesh(result, mesh.version);
     }
 
-    private static unsafe GpuChunk UploadChunk(ChunkScratch c, Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs)
+    private static unsafe GpuChunk UploadChunk(MeshChunker c, Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs)
     {
         int n = c.VertexCount;
         var pos = new float[n * 3];
@@ -116,48 +114,6 @@ internal sealed class GpuMesh : IDisposable
                 Rlgl.UnloadVertexBuffer(c.Colors);
                 Rlgl.UnloadVertexBuffer(c.Indices);
             }
-        }
-    }
-
-    /// <summary>Renumbers a run of triangles into one chunk's own vertex list.</summary>
-    private sealed class ChunkScratch(int vertexCount)
-    {
-        private readonly int[] _stamp = new int[vertexCount];
-        private readonly int[] _localOf = new int[vertexCount];
-        private int _chunk;
-
-        public readonly List<int> Global = new();
-        public ushort[] Local = [];
-        public int IndexCount;
-        public int VertexCount => Global.Count;
-
-        /// <summary>Takes whole triangles from <paramref name="start"/> until the chunk is full; returns where it stopped.</summary>
-        public int Gather(int[] indices, int start)
-        {
-            _chunk++;
-            Global.Clear();
-            IndexCount = 0;
-            if (Local.Length < indices.Length - start) Local = new ushort[Math.Min(indices.Length - start, 3 * MaxChunkVertices + 3)];
-            int t = start;
-            for (; t + 2 < indices.Length; t += 3)
-            {
-                int fresh = 0;
-                for (int k = 0; k < 3; k++) if (_stamp[indices[t + k]] != _chunk) fresh++;
-                if (Global.Count + fresh > MaxChunkVertices) break;
-                if (IndexCount + 3 > Local.Length) Array.Resize(ref Local, Local.Length * 2);
-                for (int k = 0; k < 3; k++)
-                {
-                    int g = indices[t + k];
-                    if (_stamp[g] != _chunk)
-                    {
-                        _stamp[g] = _chunk;
-                        _localOf[g] = Global.Count;
-                        Global.Add(g);
-                    }
-                    Local[IndexCount++] = (ushort)_localOf[g];
-                }
-            }
-            return t;
         }
     }
 }

@@ -55,6 +55,9 @@ internal sealed class InstanceBuffer : IDisposable
         d[o + 20] = inv.M31; d[o + 21] = inv.M32; d[o + 22] = inv.M33; d[o + 23] = 0f;
     }
 
+    /// <summary>The floats of one written instance.</summary>
+    public ReadOnlySpan<float> Instance(int index) => _data.AsSpan(index * FloatsPerInstance, FloatsPerInstance);
+
     public unsafe void Upload()
     {
         if (Count == 0) return;

@@ -1,0 +1,19 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game.Content;
+
+/// <summary>
+/// What the game needs to know of a dinosaur look besides its model: a suggested body mass, a
+/// factor on the drive speed (1 the usual), full health and the seconds between footsteps of its
+/// walk. Measure a built model for its size.
+/// </summary>
+public sealed record DinoLook(
+    int Index,
+    string Name,
+    bool Hostile,
+    float Mass,
+    float SpeedFactor,
+    float Health,
+    float StepInterval,
+    Color BodyColor,
+    Color AccentColor);
