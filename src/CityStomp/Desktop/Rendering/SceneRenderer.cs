@@ -54,10 +54,7 @@ public sealed class SceneRenderer : IDesktopBackend
             Debug.LogError($"The 3D renderer could not start: {ex.Message}");
             _broken = true;
         }
-        var world = RenderWorld.Of(host);
-        string device = GlDeviceProbe.RendererName() ?? "unknown";
-        world.Device.deviceName = device;
-        Debug.Log($"---- 3D renderer on {device} ({Rlgl.GetVersion()})");
+        RenderWorld.Of(host).Device.deviceName = GlDeviceProbe.RendererName() ?? "unknown";
     }
 
     public void Draw()
@@ -254,12 +251,13 @@ public sealed class SceneRenderer : IDesktopBackend
     {
         _boundMaterial = null;
         var span = CollectionsMarshal.AsSpan(batches);
-        if (material) SetCulling(false, force: true);
+        SetCulling(false, force: true);
         for (int i = 0; i < span.Length; i++)
         {
             ref var b = ref span[i];
             if (b.Gpu is null || (uint)b.SubMesh >= (uint)b.Gpu.SubMeshes.Length) continue;
             if (material && (!ReferenceEquals(b.Material, _boundMaterial) || b.ReceiveShadows != _boundReceive)) BindMaterial(b.Material, b.ReceiveShadows);
+            else if (!material) SetCulling(b.Material.doubleSided, force: false);
             var chunks = b.Gpu.SubMeshes[b.SubMesh];
             for (int c = 0; c < chunks.Length; c++)
             {

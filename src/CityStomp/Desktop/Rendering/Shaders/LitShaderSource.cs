@@ -160,7 +160,12 @@ internal static class LitShaderSource
                     vec3 ph = normalize(ld + v);
                     specular += uPointColor[k].rgb * (pow(max(dot(n, ph), 0.0), power) * uSmoothness * att * 0.5);
                 }
-                color = base.rgb * diffuse + specular;
+                // Glossy surfaces mirror the sky, most of all where they are seen edge-on (glass, paint).
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float mirror = uSmoothness * (0.03 + 0.6 * edge * edge * edge * edge);
+                vec3 r = reflect(-v, n);
+                vec3 sky = r.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, r.y) : mix(uAmbientEquator, uAmbientGround, -r.y);
+                color = base.rgb * diffuse * (1.0 - mirror) + sky * (mirror * 1.4) + specular;
             }
             color += uEmission;
             if (uFog.w > 0.5)
