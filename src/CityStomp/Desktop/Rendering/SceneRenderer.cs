@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDesktopBackend
     private SkyPass? _sky;
     private ShadowMap? _shadow;
     private bool _broken;
+    private int _failures;
     private int _frame;
 
     public RenderStats Stats { get; } = new();
@@ -60,9 +61,20 @@ public sealed class SceneRenderer : IDesktopBackend
     public void Draw()
     {
         if (_host is null) return;
+        try { DrawFrame(_host); }
+        catch (Exception ex)
+        {
+            // A fault in one frame's drawing is reported (once) and the game goes on.
+            if (_failures++ == 0) Debug.LogError($"Drawing the 3D scene failed: {ex}");
+            Restore();
+        }
+    }
+
+    private void DrawFrame(GameHost host)
+    {
         Stats.Reset();
         _frame++;
-        var world = RenderWorld.Of(_host);
+        var world = RenderWorld.Of(host);
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
         SortCameras(world);
         if (_broken || _cameras.Count == 0)
