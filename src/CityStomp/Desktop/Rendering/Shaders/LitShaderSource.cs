@@ -144,8 +144,8 @@ internal static class LitShaderSource
                 vec3 diffuse = ambient + uSunColor * sun;
                 vec3 h = normalize(l + v);
                 float power = mix(6.0, 80.0, uSmoothness);
-                float spec = pow(max(dot(n, h), 0.0), power) * uSmoothness * (power + 8.0) / 64.0;
-                vec3 specular = uSunColor * spec * sun;
+                float highlight = pow(max(dot(n, h), 0.0), power) * uSmoothness * (power + 8.0) / 64.0;
+                vec3 specular = uSunColor * highlight * sun;
                 for (int k = 0; k < uPointCount; k++)
                 {
                     vec3 d = uPointPosRange[k].xyz - vWorldPos;
