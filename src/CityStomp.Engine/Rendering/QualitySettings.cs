@@ -83,6 +83,6 @@ public static class QualitySettings
     public static float shadowDistance { get => S.shadowDistance; set => S.shadowDistance = MathF.Max(0f, value); }
     public static int shadowResolution { get => S.shadowResolution; set => S.shadowResolution = Math.Clamp(value, 256, 8192); }
     public static float lodBias { get => S.lodBias; set => S.lodBias = MathF.Max(0.01f, value); }
-    /// <summary>Multisample count wished for (0, 2, 4, 8); a window applies it when it opens.</summary>
+    /// <summary>Multisample count wished for (0, 2, 4, 8). The desktop window settles multisampling when it opens (4x on graphics hardware, none on a CPU rasteriser) and keeps it.</summary>
     public static int antiAliasing { get => S.antiAliasing; set => S.antiAliasing = value; }
 }

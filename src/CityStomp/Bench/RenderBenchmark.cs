@@ -26,17 +26,10 @@ public sealed class RenderBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        if (!WindowDisplay.CanOpen(out var why))
+        // The game's own window, without vsync or a frame cap.
+        if (!WindowDisplay.Open("CityStomp render benchmark", 1280, 720, 0, out var opened, out var why))
         {
-            Console.Error.WriteLine($"The render benchmark needs a window, but {why}.");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "CityStomp render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The render benchmark needs a display; run it under xvfb-run.");
+            Console.Error.WriteLine($"The render benchmark needs a window, but {why}; run it under xvfb-run.");
             return 1;
         }
         Raylib.SetTargetFPS(0);
@@ -68,7 +61,7 @@ public sealed class RenderBenchmark : IBenchmark
 
             BenchStats.Line(output, "objects", Objects);
             BenchStats.Line(output, "quality_level", level);
-            BenchStats.Line(output, "msaa_samples", 4);
+            BenchStats.Line(output, "msaa_samples", opened.Samples);
             BenchStats.Line(output, "frames", Frames);
             BenchStats.Line(output, "fps", 1000.0 / samples.Average(), "0.0");
             BenchStats.Line(output, "frame_ms_p50", BenchStats.Percentile(samples, 50));

@@ -14,17 +14,9 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
-        if (!WindowDisplay.CanOpen(out var why))
+        if (!WindowDisplay.Open("CityStomp", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
         {
-            Console.Error.WriteLine($"The game window could not be opened: {why}.");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "CityStomp");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The game window could not be opened (is a display available?). Try --headless.");
+            Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -37,6 +29,7 @@ public static class DesktopRunner
         try
         {
             using var host = HostFactory.Create(options, clock);
+            Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             Application.hasWindow = true;
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
@@ -60,6 +53,8 @@ public static class DesktopRunner
                 if (last) break;
             }
             if (options.Screenshot is not null && !shotTaken) Console.Error.WriteLine("The window closed before the screenshot was taken.");
+            double seconds = clock.Now - started;
+            Debug.Log($"---- Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
         }
         finally
         {

@@ -50,7 +50,7 @@ public class DrawBatcherTests
         Assert.Equal(4f, InstanceX(buffer, batches[2].First));
         Assert.Equal(6, buffer.Count);
 
-        // The shadow pass needs depth only: materials no longer split draws.
+        // The shadow pass needs depth only: materials no longer split draws (unless one is double-sided).
         new DrawBatcher().Grouped(items, buffer, batches, depthOnly: true);
         Assert.Equal(new[] { (cube, 4), (ball, 2) }, batches.Select(b => (b.Mesh, b.Count)));
     }

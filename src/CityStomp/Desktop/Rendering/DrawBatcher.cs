@@ -29,7 +29,7 @@ internal sealed class DrawBatcher
     /// <summary>Off: every item is its own draw (to compare against instancing).</summary>
     public bool Instancing { get; set; } = true;
 
-    /// <summary>Groups items; <paramref name="depthOnly"/> ignores materials (the shadow pass).</summary>
+    /// <summary>Groups items; <paramref name="depthOnly"/> ignores materials except their sidedness (the shadow pass).</summary>
     public void Grouped(List<RenderItem> items, InstanceBuffer instances, List<DrawBatch> into, bool depthOnly = false)
     {
         into.Clear();
@@ -41,13 +41,14 @@ internal sealed class DrawBatcher
         for (int i = 0; i < span.Length; i++)
         {
             ref var it = ref span[i];
-            bool receive = !depthOnly && it.renderer.receiveShadows;
-            var key = (it.mesh, it.subMesh, depthOnly ? null : it.material, receive);
+            // Depth only: the material matters just for whether both sides cast.
+            bool flag = depthOnly ? it.material.doubleSided : it.renderer.receiveShadows;
+            var key = (it.mesh, it.subMesh, depthOnly ? null : it.material, flag);
             if (!_groups.TryGetValue(key, out int g))
             {
                 g = into.Count;
                 _groups.Add(key, g);
-                into.Add(new DrawBatch { Mesh = it.mesh, SubMesh = it.subMesh, Material = it.material, ReceiveShadows = receive });
+                into.Add(new DrawBatch { Mesh = it.mesh, SubMesh = it.subMesh, Material = it.material, ReceiveShadows = !depthOnly && flag });
             }
             _groupOf[i] = g;
             CollectionsMarshal.AsSpan(into)[g].Count++;

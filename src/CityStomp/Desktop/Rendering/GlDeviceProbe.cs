@@ -9,6 +9,7 @@ namespace CityStomp.Desktop.Rendering;
 internal static class GlDeviceProbe
 {
     private const uint GlRenderer = 0x1F01;
+    private const uint GlSamples = 0x80A9;
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
@@ -16,14 +17,33 @@ internal static class GlDeviceProbe
 
     public static unsafe string? RendererName()
     {
+        if (Export("glGetString") is not { } fn) return null;
+        byte* text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+        return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>Multisamples of the window's framebuffer (0 without multisampling, -1 unknown).</summary>
+    public static unsafe int Samples()
+    {
+        if (Export("glGetIntegerv") is not { } fn) return -1;
+        int samples = -1;
+        ((delegate* unmanaged<uint, int*, void>)fn)(GlSamples, &samples);
+        return samples;
+    }
+
+    /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
+    public static bool IsSoftware(string? renderer)
+    {
+        if (renderer is null) return false;
+        foreach (var word in (ReadOnlySpan<string>)["llvmpipe", "softpipe", "lavapipe", "Software Rasterizer", "SwiftShader", "GDI Generic", "Basic Render"])
+            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static nint? Export(string function)
+    {
         foreach (var name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var glGetString = (delegate* unmanaged<uint, byte*>)fn;
-            byte* text = glGetString(GlRenderer);
-            if (text is not null) return Marshal.PtrToStringUTF8((nint)text);
-        }
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn)) return fn;
         return null;
     }
 }

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDesktopBackend
     private SkyPass? _sky;
     private ShadowMap? _shadow;
     private bool _broken;
+    private int _failures;
     private int _frame;
 
     public RenderStats Stats { get; } = new();
@@ -54,18 +55,26 @@ public sealed class SceneRenderer : IDesktopBackend
             Debug.LogError($"The 3D renderer could not start: {ex.Message}");
             _broken = true;
         }
-        var world = RenderWorld.Of(host);
-        string device = GlDeviceProbe.RendererName() ?? "unknown";
-        world.Device.deviceName = device;
-        Debug.Log($"---- 3D renderer on {device} ({Rlgl.GetVersion()})");
+        RenderWorld.Of(host).Device.deviceName = GlDeviceProbe.RendererName() ?? "unknown";
     }
 
     public void Draw()
     {
         if (_host is null) return;
+        try { DrawFrame(_host); }
+        catch (Exception ex)
+        {
+            // A fault in one frame's drawing is reported (once) and the game goes on.
+            if (_failures++ == 0) Debug.LogError($"Drawing the 3D scene failed: {ex}");
+            Restore();
+        }
+    }
+
+    private void DrawFrame(GameHost host)
+    {
         Stats.Reset();
         _frame++;
-        var world = RenderWorld.Of(_host);
+        var world = RenderWorld.Of(host);
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
         SortCameras(world);
         if (_broken || _cameras.Count == 0)
@@ -254,12 +263,13 @@ public sealed class SceneRenderer : IDesktopBackend
     {
         _boundMaterial = null;
         var span = CollectionsMarshal.AsSpan(batches);
-        if (material) SetCulling(false, force: true);
+        SetCulling(false, force: true);
         for (int i = 0; i < span.Length; i++)
         {
             ref var b = ref span[i];
             if (b.Gpu is null || (uint)b.SubMesh >= (uint)b.Gpu.SubMeshes.Length) continue;
             if (material && (!ReferenceEquals(b.Material, _boundMaterial) || b.ReceiveShadows != _boundReceive)) BindMaterial(b.Material, b.ReceiveShadows);
+            else if (!material) SetCulling(b.Material.doubleSided, force: false);
             var chunks = b.Gpu.SubMeshes[b.SubMesh];
             for (int c = 0; c < chunks.Length; c++)
             {

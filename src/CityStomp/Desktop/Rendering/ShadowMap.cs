@@ -115,8 +115,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
-        // Both sides cast, so single-sided signs and leaves throw shadows too.
-        Rlgl.DisableBackfaceCulling();
+        // Front faces only (half the rasterising); double-sided materials cast from both sides.
         _program.Use();
         ShaderProgram.Set(_viewProj, LightViewProj);
     }
@@ -125,7 +124,6 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.DisableFramebuffer();
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 

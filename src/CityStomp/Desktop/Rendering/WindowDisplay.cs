@@ -13,6 +13,41 @@ internal sealed class WindowDisplay
 {
     public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>What opening the window found out.</summary>
+    public readonly record struct Opened(string Renderer, int Samples);
+
+    /// <summary>
+    /// Opens the window with <paramref name="flags"/>, multisampled on graphics hardware and not on
+    /// a CPU rasteriser (where 4x multisampling would halve the frame rate). raylib keeps its flags
+    /// once set, so a tiny hidden window without any asks the driver first.
+    /// </summary>
+    public static bool Open(string title, int width, int height, ConfigFlags flags, out Opened opened, out string failure)
+    {
+        opened = default;
+        if (!CanOpen(out failure)) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "the graphics driver refused an OpenGL 3.3 window";
+            return false;
+        }
+        string renderer = GlDeviceProbe.RendererName() ?? "unknown";
+        Raylib.CloseWindow();
+        if (!CanOpen(out failure)) return false;
+        Raylib.SetConfigFlags(flags | (GlDeviceProbe.IsSoftware(renderer) ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "the graphics driver refused an OpenGL 3.3 window";
+            return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        opened = new Opened(renderer, Math.Max(GlDeviceProbe.Samples(), 0));
+        return true;
+    }
+
     /// <summary>
     /// Whether a window can be opened here. raylib crashes the process when its windowing layer
     /// finds no display, so on X11 systems we look for a reachable display first.

@@ -52,4 +52,23 @@ public class MeshTests
         Assert.Equal(0, a.sharedMesh!.vertexCount);
         Assert.Equal(24, shared.vertexCount);
     }
+
+    [Fact]
+    public void RendererBounds_FollowPose_ParentAndMeshEdits()
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("Truck");
+        var bar = new GameObject("Bar", parent.transform);
+        var mesh = new MeshBuilder().AddBox(new Vector3(10f, 1f, 1f), Matrix4x4.Identity, Color.white).ToMesh();
+        bar.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = bar.AddComponent<MeshRenderer>();
+        bar.transform.localEulerAngles = new Vector3(0f, 90f, 0f);
+        MeshBuilderTests.AssertNear(new Vector3(0.5f, 0.5f, 5f), r.bounds.extents, 1e-4f);
+
+        parent.transform.position = new Vector3(0f, 0f, 20f);
+        MeshBuilderTests.AssertNear(new Vector3(0f, 0f, 20f), r.bounds.center, 1e-4f);
+
+        mesh.vertices = mesh.vertices.Select(v => v * 2f).ToArray();
+        MeshBuilderTests.AssertNear(new Vector3(1f, 1f, 10f), r.bounds.extents, 1e-4f);
+    }
 }

@@ -144,8 +144,8 @@ internal static class LitShaderSource
                 vec3 diffuse = ambient + uSunColor * sun;
                 vec3 h = normalize(l + v);
                 float power = mix(6.0, 80.0, uSmoothness);
-                float spec = pow(max(dot(n, h), 0.0), power) * uSmoothness * (power + 8.0) / 64.0;
-                vec3 specular = uSunColor * spec * sun;
+                float highlight = pow(max(dot(n, h), 0.0), power) * uSmoothness * (power + 8.0) / 64.0;
+                vec3 specular = uSunColor * highlight * sun;
                 for (int k = 0; k < uPointCount; k++)
                 {
                     vec3 d = uPointPosRange[k].xyz - vWorldPos;
@@ -160,7 +160,12 @@ internal static class LitShaderSource
                     vec3 ph = normalize(ld + v);
                     specular += uPointColor[k].rgb * (pow(max(dot(n, ph), 0.0), power) * uSmoothness * att * 0.5);
                 }
-                color = base.rgb * diffuse + specular;
+                // Glossy surfaces mirror the sky, most of all where they are seen edge-on (glass, paint).
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float mirror = uSmoothness * (0.03 + 0.6 * edge * edge * edge * edge);
+                vec3 r = reflect(-v, n);
+                vec3 sky = r.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, r.y) : mix(uAmbientEquator, uAmbientGround, -r.y);
+                color = base.rgb * diffuse * (1.0 - mirror) + sky * (mirror * 1.4) + specular;
             }
             color += uEmission;
             if (uFog.w > 0.5)
