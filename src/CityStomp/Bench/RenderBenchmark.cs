@@ -22,7 +22,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public string Name => "render";
 
-    public string Description => "frame time of 2,000 lit meshes with point lights, fog and shadows in a 1280 x 720 window";
+    public string Description => "frame time of 2,000 lit meshes with point lights, fog and shadows, under a UI panel, in a 1280 x 720 window";
 
     public int Run(BenchOptions options, TextWriter output)
     {
@@ -34,6 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         Raylib.SetTargetFPS(0);
         var renderer = new SceneRenderer();
+        var ui = new CityStomp.Desktop.Ui.UiDrawPass();
         try
         {
             using var host = new GameHost(new HostOptions
@@ -45,6 +46,8 @@ public sealed class RenderBenchmark : IBenchmark
             SceneManager.Register("RenderBench", 0, () => BuildScene(options.Seed ?? 1));
             host.LoadSceneNow("RenderBench");
             renderer.Attach(host);
+            ui.Attach(host);
+            _ui = ui;
 
             var samples = RunFrames(host, renderer, Warmup, Frames, out long allocated);
             var stats = renderer.Stats;
@@ -81,6 +84,8 @@ public sealed class RenderBenchmark : IBenchmark
         finally
         {
             renderer.Dispose();
+            ui.Dispose();
+            _ui = null;
             Raylib.CloseWindow();
         }
     }
@@ -105,13 +110,19 @@ public sealed class RenderBenchmark : IBenchmark
     private static void Frame(GameHost host, SceneRenderer renderer)
     {
         host.Step(1f / 60f);
+        _ui?.BeforeFrame();
         Raylib.BeginDrawing();
         renderer.Draw();
+        _ui?.Draw();
         Raylib.EndDrawing();
     }
 
+    // The UI pass of the running benchmark: the frame is the 3D scene with the game's panel on top.
+    private static CityStomp.Desktop.Ui.UiDrawPass? _ui;
+
     private static void BuildScene(int seed)
     {
+        CityStomp.Demo.DemoUi.Build(overScene: true);
         var rng = new System.Random(seed);
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 40f;
