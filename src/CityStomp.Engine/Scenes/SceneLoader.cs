@@ -7,7 +7,8 @@ internal sealed class SceneLoader
     private readonly Dictionary<string, SceneEntry> _byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, SceneEntry> _byIndex = new();
     private SceneEntry? _pendingSync;
-    private SceneLoadOperation? _pendingAsync;
+    // Async loads run one after another, so a second request never strands the first one's operation.
+    private readonly Queue<SceneLoadOperation> _asyncLoads = new();
 
     public SceneLoader(GameHost host)
     {
@@ -48,15 +49,14 @@ internal sealed class SceneLoader
     public AsyncOperation LoadAsync(SceneEntry entry)
     {
         var op = new SceneLoadOperation(entry);
-        _pendingAsync = op;
+        _asyncLoads.Enqueue(op);
         return op;
     }
 
     /// <summary>Advances an async load's preparation by one step.</summary>
     public void StepAsync()
     {
-        var op = _pendingAsync;
-        if (op is null || op.Prepared) return;
+        if (!_asyncLoads.TryPeek(out var op) || op.Prepared) return;
         op.Step();
     }
 
@@ -69,9 +69,9 @@ internal sealed class SceneLoader
             Activate(entry);
             return;
         }
-        if (_pendingAsync is { Prepared: true, allowSceneActivation: true } op)
+        if (_asyncLoads.TryPeek(out var op) && op is { Prepared: true, allowSceneActivation: true })
         {
-            _pendingAsync = null;
+            _asyncLoads.Dequeue();
             Activate(op.Entry);
             op.Finish();
         }

@@ -123,6 +123,29 @@ public class SceneLoadingTests
         Assert.NotNull(GameObject.Find("Street"));
     }
 
+    [Fact]
+    public void LoadSceneAsync_TwiceInARow_LoadsBothInTurn_AndCompletesBothOperations()
+    {
+        using var t = new TestHost();
+        RegisterMenuAndCity(new List<float> { 1f });
+        SceneManager.Register("Office", 2, () => new GameObject("Tower"));
+        t.Host.LoadSceneNow("Menu");
+
+        var first = SceneManager.LoadSceneAsync("City");
+        var second = SceneManager.LoadSceneAsync("Office");
+        var seen = new List<string>();
+        for (int i = 0; i < 10 && !second.isDone; i++)
+        {
+            t.Step();
+            seen.Add(SceneManager.GetActiveScene().name);
+        }
+
+        Assert.True(first.isDone);
+        Assert.True(second.isDone);
+        Assert.Contains("City", seen);
+        Assert.Equal("Office", SceneManager.GetActiveScene().name);
+    }
+
     private sealed class BadLoader : Component
     {
         public override void Update() => SceneManager.LoadScene("Citty");
