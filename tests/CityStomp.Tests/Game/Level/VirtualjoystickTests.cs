@@ -2,9 +2,11 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game;
+using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
 
+[Collection(GameStaticsCollection.Name)]
 public class VirtualjoystickTests
 {
     private static (TestHost t, Virtualjoystick stick, ScriptedInputBackend input) Pad()
