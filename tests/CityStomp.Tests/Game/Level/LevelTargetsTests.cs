@@ -23,6 +23,9 @@ public class LevelTargetsTests
     public void Each_target_holds_completion_back_until_met(string target, string counter)
     {
         using var f = new LevelFixture(targets: l => Set(l, target, 3));
+        Set(f.Info, counter, 2);
+        f.Info.CheckLevelTargets();
+        Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Set(f.Info, counter, 3);
         f.Info.CheckLevelTargets();
         // Damage is judged by the running total and buildings by the dinosaur's own count, so
