@@ -6,7 +6,8 @@ namespace CityStomp.Game;
 /// <summary>
 /// Player-dinosaur templates: one per dinosaur look, each a built model with a body (mass from the
 /// look, upright: no roll or pitch), a footstep player and a <see cref="DinoController"/> wired to
-/// the model's anchors. Entry n - 1 is dinosaur n.
+/// the model's anchors. Entry n - 1 is dinosaur n. Every player dinosaur keeps the full health of
+/// 100: the health bar falls a hundredth per point and a revive restores half of it.
 /// </summary>
 public static class PlayerDinos
 {
@@ -37,7 +38,6 @@ public static class PlayerDinos
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;
             controller.stepinterval = look.StepInterval;
-            controller.mf_MaxHealth = look.Health;
             return root;
         });
     }
