@@ -1,0 +1,28 @@
+namespace CityStomp.Game;
+
+/// <summary>Points to one counter of a level record.</summary>
+public delegate ref int LevelCounter(LevelInfo info);
+
+/// <summary>Which of the extra steps a rule takes on the object before it scores.</summary>
+public enum DestructionExtra
+{
+    None,
+    /// <summary>Switch on the object's first child (its effect).</summary>
+    EffectChild,
+    /// <summary>Switch on the first child and stop the object's navigation.</summary>
+    EffectChildStopAgent,
+    /// <summary>A pedestrian: no body, no push; it stops, dies where it stands and loses its collider.</summary>
+    Pedestrian,
+}
+
+/// <summary>What the player dinosaur does to an object whose tag contains <see cref="Word"/>.</summary>
+public sealed record DestructionRule(
+    string Word,
+    DestructionExtra Extra,
+    float? Mass,
+    float Force,
+    int Points,
+    LevelCounter? Counter,
+    LevelCounter? Target,
+    int Icon,
+    Func<Sound_Manager, Engine.AudioSource?> Sound);

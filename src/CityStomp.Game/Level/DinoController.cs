@@ -1,0 +1,196 @@
+using System.Numerics;
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The player dinosaur: drives and turns its body from the joystick during play, brakes on the
+/// ground when the stick is let go, plays footsteps and the attack, keeps its health and knocks
+/// down what it touches by the destruction rules.
+/// </summary>
+public sealed class DinoController : Component, ICollisionEnterHandler, ITriggerEnterHandler
+{
+    public const float GroundRayLength = 4f;
+    public const string PeopleDieTrigger = "DieAnim";
+
+    public float _hor;
+    public float _ver;
+    public float _fWalkSpeed = 30f;
+    public float _fRunSpeed = 75f;
+    public float _speed;
+    public Animator? m_Animator;
+    public Rigidbody? _rigid;
+    public List<Transform> mlist_CamPos = new();
+    public int mi_BuildingDoneCount;
+    public Transform? _tRayPos;
+    public GameObject? mg_LookAt;
+    public AudioClip? m_FootStep;
+    public AudioSource? m_AudioSource;
+    public float stepinterval = 0.5f;
+    public float nextstep = 0.7f;
+    public bool _isGrounded;
+    public float mf_MaxHealth = 100f;
+    public float mf_CurrentHealth;
+
+    public override void Start()
+    {
+        _rigid = GetComponent<Rigidbody>();
+        m_Animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        m_AudioSource = GetComponent<AudioSource>();
+        mf_CurrentHealth = mf_MaxHealth;
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.M)) Attack();
+        var ray = _tRayPos != null ? _tRayPos : transform;
+        _isGrounded = Physics.Raycast(ray.position, -ray.up, GroundRayLength);
+    }
+
+    public override void FixedUpdate()
+    {
+        var gm = GameManager._instance;
+        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay || _rigid == null) return;
+        float dt = Time.fixedDeltaTime;
+
+        var stick = gm.scr_Joystick;
+        _hor = stick != null ? stick.Horizontal() : Input.GetAxis("Horizontal");
+        _ver = stick != null ? stick.Vertical() : Input.GetAxis("Vertical");
+        _speed = _ver > 0.5f ? _fRunSpeed : _fWalkSpeed;
+
+        if (_ver >= 0.5f) PlayFootstep();
+
+        _rigid.AddForce(transform.forward * (_rigid.mass * _speed * _ver), ForceMode.Force);
+        if (m_Animator != null) m_Animator.SetFloat("Blend", MathF.Abs(_ver));
+
+        if (_ver == 0f) _rigid.drag = _isGrounded ? BrakingDrag(dt) : 0f;
+
+        if (_hor > 0.2f || _hor < -0.2f)
+        {
+            var current = _rigid.rotation;
+            var euler = EulerMath.ToEuler(current);
+            var target = EulerMath.FromEuler(euler.X, euler.Y + _hor, euler.Z);
+            _rigid.rotation = Quaternion.Lerp(current, target, MathF.Min(1f, 50f * dt));
+        }
+    }
+
+    /// <summary>Drag of a grounded body with the stick released, for one physics step of <paramref name="dt"/>.</summary>
+    public static float BrakingDrag(float dt) => 1f + 9f * MathF.Min(1f, 8f * dt);
+
+    private void PlayFootstep()
+    {
+        if (m_AudioSource == null || m_AudioSource.isPlaying || Time.time <= nextstep) return;
+        nextstep = Time.time + stepinterval;
+        m_AudioSource.clip = m_FootStep;
+        m_AudioSource.pitch = 1.1f + 0.1f * GameRandom.value;
+        m_AudioSource.Play();
+    }
+
+    public void Attack()
+    {
+        if (m_Animator != null) m_Animator.SetTrigger("Attack");
+    }
+
+    /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>
+    public void ApplyDametoPlayer(float val)
+    {
+        mf_CurrentHealth -= val;
+        var ui = InGameUIHandler._instance;
+        if (ui != null) ui.BloodEffect(val);
+        if (mf_CurrentHealth > 0f) return;
+        Debug.Log("---- LF Due to Health");
+        if (GameManager._instance != null) GameManager._instance._isTimeBasedLF = false;
+        if (ui != null) ui.Call_Revive();
+    }
+
+    public void OnCollisionEnter(Collision collision) => HitObject(collision.gameObject);
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var go = other.gameObject;
+        if (!go.tag.Contains(DestructionRules.WallTrigger, StringComparison.Ordinal)) return;
+        go.tag = DestructionRules.DoneTag;
+        var wall = go.GetComponent<Wallsetup>();
+        if (wall != null) wall.Enableallbricks();
+    }
+
+    /// <summary>Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh each time.</summary>
+    public void HitObject(GameObject other)
+    {
+        if (other == null) return;
+        foreach (var rule in DestructionRules.All)
+        {
+            if (!other.tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
+            if (other.GetComponent<Rigidbody>() == null) Knock(other, rule);
+            var sounds = Sound_Manager._instance;
+            if (sounds != null) rule.Sound(sounds)?.Play();
+        }
+    }
+
+    private void Knock(GameObject other, DestructionRule rule)
+    {
+        switch (rule.Extra)
+        {
+            case DestructionExtra.EffectChild:
+                SwitchOnFirstChild(other);
+                break;
+            case DestructionExtra.EffectChildStopAgent:
+                SwitchOnFirstChild(other);
+                StopAgent(other);
+                break;
+            case DestructionExtra.Pedestrian:
+                other.tag = DestructionRules.DoneTag;
+                StopAgent(other);
+                var animator = other.GetComponent<Animator>() ?? other.GetComponentInChildren<Animator>();
+                if (animator != null) animator.SetTrigger(PeopleDieTrigger);
+                var collider = other.GetComponent<Collider>();
+                if (collider != null) collider.enabled = false;
+                break;
+        }
+
+        if (rule.Extra != DestructionExtra.Pedestrian)
+        {
+            var body = other.AddComponent<Rigidbody>();
+            if (rule.Mass is float mass) body.mass = mass;
+            CheckForce(body, rule.Force);
+        }
+
+        var ui = InGameUIHandler._instance;
+        if (ui != null) ui.UpdateScore(rule.Points);
+
+        var info = GameManager._instance != null ? GameManager._instance.scr_LevelInfo : null;
+        if (info == null) return;
+        if (rule.Counter is null || rule.Target is null)
+        {
+            info.CheckLevelTargets();
+            return;
+        }
+        ref int counter = ref rule.Counter(info);
+        int target = rule.Target(info);
+        if (target < 0 || counter >= target) return;
+        counter++;
+        if (rule.Extra == DestructionExtra.Pedestrian) Debug.Log("---- People :::: " + counter);
+        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Image(rule.Icon);
+        info.CheckLevelTargets();
+    }
+
+    /// <summary>Knocks an object loose: tagged done and pushed forward and to the right of the dinosaur.</summary>
+    public void CheckForce(Rigidbody rb, float forceVal)
+    {
+        rb.gameObject.tag = DestructionRules.DoneTag;
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        rb.AddForce(transform.forward * forceVal, ForceMode.Force);
+        rb.AddForce(transform.right * forceVal, ForceMode.Force);
+    }
+
+    private static void SwitchOnFirstChild(GameObject go)
+    {
+        if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
+    }
+
+    private static void StopAgent(GameObject go)
+    {
+        var agent = go.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.enabled = false;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Owns one level run: places the chosen dinosaur, switches on the level's targets, hands the
+/// level time to the clock, lets it rain on rain levels, holds the level state and resumes play
+/// after a rewarded revive.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const float ReviveTime = 30f;
+    public const float ReviveHealth = 50f;
+
+    public static GameManager? _instance;
+
+    public e_Gamestate m_GameState;
+    public Virtualjoystick? scr_Joystick;
+    public int mi_DamageScore;
+    public bool _isTimeBasedLF;
+    public GameObject? mg_CurrentDino;
+    public DinoController? scr_Dino;
+    public LevelInfo? scr_LevelInfo;
+    public GameObject? mg_Envi;
+    public GameObject? mg_RainEffect;
+    public List<LevelInfo?> mlist_Levels = new();
+    public List<Prefab> mlist_Dinos = new();
+    public List<Transform> mt_LevelPos = new();
+    public List<float> mf_LevelTimes = new();
+    public bool Is_Test;
+    public int mi_TestLvlNum = 1;
+    public int mi_SelectedDino = 1;
+
+    public override void Awake()
+    {
+        _instance = this;
+        m_GameState = e_Gamestate.GamePlay;
+        if (mg_Envi != null) mg_Envi.SetActive(true);
+        if (mg_RainEffect != null && StaticVariables._iRainLevels.Contains(StaticVariables.mi_CurrentLevel))
+            mg_RainEffect.SetActive(true);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void Start()
+    {
+        AudioListener.volume = StaticVariables._iSoundStatus;
+        Set_InitialProperties();
+        var sounds = Sound_Manager._instance;
+        if (sounds != null)
+        {
+            sounds.Stop_AllSounds();
+            sounds.Sound_PlayBG?.Play();
+        }
+        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, 1, 0);
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.T))
+        {
+            _isTimeBasedLF = true;
+            Call_VideoSuccessEvent();
+        }
+        if (Input.GetKeyDown(KeyCode.H))
+        {
+            _isTimeBasedLF = false;
+            Call_VideoSuccessEvent();
+        }
+    }
+
+    public void Set_InitialProperties()
+    {
+        if (Is_Test)
+        {
+            StaticVariables.mi_CurrentLevel = mi_TestLvlNum;
+            Debug.Log("---- Test Lvl Num:::: " + mi_TestLvlNum);
+            StaticVariables.mi_SelectedDino = mi_SelectedDino;
+        }
+        int level = StaticVariables.mi_CurrentLevel;
+        int dino = StaticVariables.mi_SelectedDino;
+
+        var timer = TimerHandler._instance;
+        if (timer != null)
+        {
+            if (TryEntry(mf_LevelTimes, level, "level time", out var seconds)) timer.TimeInSec = seconds;
+            timer.TimerCanRun = !(level == 1 && StaticVariables._iHelpDone == 0);
+        }
+
+        if (TryEntry(mlist_Dinos, dino, "dinosaur template", out var prefab))
+        {
+            var start = TryEntry(mt_LevelPos, level, "start point", out var point) ? point : null;
+            var position = start != null ? start.position : Vector3.Zero;
+            var rotation = start != null ? start.rotation : Quaternion.Identity;
+            mg_CurrentDino = Instantiate(prefab, position, rotation);
+            scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
+            if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
+            else if (scr_Dino.mg_LookAt != null) LevelSeams.SetCameraTarget?.Invoke(scr_Dino.mg_LookAt.transform);
+        }
+
+        foreach (var record in mlist_Levels)
+            if (record != null) record.gameObject.SetActive(false);
+        if (TryEntry(mlist_Levels, level, "target record", out var info) && info != null)
+        {
+            info.gameObject.SetActive(true);
+            scr_LevelInfo = info;
+        }
+
+        if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
+    }
+
+    /// <summary>Resumes play after a watched revive video: 30 s of time, or health 50.</summary>
+    public void Call_VideoSuccessEvent()
+    {
+        Debug.LogError("---- Resume Gameplay");
+        m_GameState = e_Gamestate.GamePlay;
+        var ui = InGameUIHandler._instance;
+        if (ui != null) ui.CancelRevive();
+        var timer = TimerHandler._instance;
+        if (_isTimeBasedLF)
+        {
+            if (timer != null) timer.TimeInSec = ReviveTime;
+            Debug.LogError("---- Resume Gameplay ADDED TIME");
+        }
+        else
+        {
+            if (scr_Dino != null) scr_Dino.mf_CurrentHealth = ReviveHealth;
+            if (ui != null) ui.mf_HealthFill = 0.5f;
+        }
+        if (timer != null) timer.TimerCanRun = true;
+        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+    }
+
+    /// <summary>A short shake of the main camera, for scene events such as a stomp.</summary>
+    public void Call_CamShakeEffect()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        Tween.ShakeRotation(cam.gameObject, new Vector3(1f, 0f, 1f), 0.5f).SetEase(EaseType.linear);
+    }
+
+    // The scene must give an entry for every level and dinosaur; a missing one is a set-up fault,
+    // logged clearly instead of stopping the level.
+    private static bool TryEntry<T>(IReadOnlyList<T> list, int number, string what, out T value)
+    {
+        if (number >= 1 && number <= list.Count)
+        {
+            value = list[number - 1];
+            return true;
+        }
+        Debug.LogError($"---- No {what} for number {number} (the scene has {list.Count})");
+        value = default!;
+        return false;
+    }
+}

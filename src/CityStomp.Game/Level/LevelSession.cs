@@ -1,0 +1,53 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Assembles the level-play objects of a level scene: the HUD canvas with its status line, clock
+/// text and joystick, the clock, the in-level interface, the feedback seam and the manager, all
+/// wired before any of them wakes up.
+/// </summary>
+public static class LevelSession
+{
+    public sealed record Parts(GameManager Manager, TimerHandler Timer, InGameUIHandler Ui, Virtualjoystick Joystick, Canvas Hud);
+
+    public static Parts Build(LevelSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        Parts? built = null;
+        var prefab = new Prefab("LevelSession", parent =>
+        {
+            var hud = UiFactory.Canvas("HUD", 10);
+            var status = InGameUIHandler.CreateStatusText(hud.transform);
+            var clockText = UiFactory.Text("Text_Timer", hud.transform, "", 40, Color.white, TextAnchor.UpperCenter);
+            clockText.raycastTarget = false;
+            clockText.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 56f), new Vector2(0.5f, 1f));
+            var joystick = setup.Joystick ?? Virtualjoystick.Create(hud.transform);
+
+            var root = new GameObject("LevelPlay", parent);
+            var timer = new GameObject("TimerHandler", root.transform).AddComponent<TimerHandler>();
+            timer.Text_Timer = clockText;
+            timer.m_TimeType = e_TimeType.Decrement;
+            timer.m_TimeFormat = setup.TimeFormat;
+
+            var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
+            ui.Text_Status = status;
+            new GameObject("Text_Effect", root.transform).AddComponent<Text_Effect>();
+
+            var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
+            gm.scr_Joystick = joystick;
+            gm.mg_Envi = setup.Environment;
+            gm.mg_RainEffect = setup.Rain;
+            gm.mlist_Levels = setup.Levels.ToList();
+            gm.mlist_Dinos = setup.Dinos.ToList();
+            gm.mt_LevelPos = setup.StartPoints.ToList();
+            gm.mf_LevelTimes = setup.LevelTimes.ToList();
+            built = new Parts(gm, timer, ui, joystick, hud);
+            return root;
+        });
+        EngineObject.Instantiate(prefab);
+        return built!;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game;
+using CityStomp.Tests.Game.Core;
+
+namespace CityStomp.Tests.Game.Level;
+
+[Collection(GameStaticsCollection.Name)]
+public class PlayerDinoDriveTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_built_dinosaur_feels_the_ground_only_when_there_is_one_and_walks_forward(bool ground)
+    {
+        GameManager._instance = null;
+        using var t = new TestHost();
+        Time.fixedDeltaTime = 0.02f;
+        StaticVariables.mi_CurrentLevel = 2;
+        StaticVariables.mi_SelectedDino = 2;
+        if (ground)
+        {
+            var floor = new GameObject("Ground");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        }
+        var start = new GameObject("Start").transform;
+        var parts = LevelSession.Build(new LevelSetup(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        t.Advance(1.5f, 0.02f);
+        var dino = parts.Manager.scr_Dino!;
+        Assert.Equal(ground, dino._isGrounded);
+        if (!ground) return;
+
+        float z0 = dino.transform.position.Z;
+        parts.Joystick.inputvector = new Vector3(0f, 0f, 1f);
+        t.Advance(1f, 0.02f);
+        Assert.True(dino.transform.position.Z - z0 > 1f, $"moved {dino.transform.position.Z - z0}");
+        parts.Joystick.inputvector = Vector3.Zero;
+        t.Step(0.02f);
+        Assert.Equal(2.44f, dino.GetComponent<Rigidbody>()!.drag, 4);
+        GameManager._instance = null;
+    }
+}
