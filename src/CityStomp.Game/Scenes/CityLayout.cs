@@ -189,7 +189,8 @@ public sealed partial class CityLayout
     private Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(-70f, 55f, -120f);
+        // Office towers stand taller, so its overview looks from higher up.
+        go.transform.position = _theme == CityTheme.Office ? new Vector3(-80f, 110f, -150f) : new Vector3(-70f, 55f, -120f);
         go.transform.LookAt(new Vector3(0f, 0f, -10f));
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55f;

@@ -46,7 +46,7 @@ public static class CityLighting
                 RenderSettings.skyGroundColor = new Color(0.45f, 0.45f, 0.46f);
                 RenderSettings.fogColor = new Color(0.8f, 0.84f, 0.88f);
                 RenderSettings.fogStartDistance = 60f;
-                RenderSettings.fogEndDistance = 300f;
+                RenderSettings.fogEndDistance = 380f;
                 break;
             default:
                 sunObject.transform.eulerAngles = new Vector3(50f, 25f, 0f);
