@@ -67,8 +67,9 @@ public sealed partial class CityLayout
 
         GameObject? rain = Night ? RainEffect.Build(_envi.transform, _rng.Next()) : null;
         var starts = BuildStarts(levels);
+        var waypoints = BuildVehicleWaypoints();
         var camera = BuildCamera();
-        return new CityScene(_theme, _envi, rain, starts, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
+        return new CityScene(_theme, _envi, rain, starts, waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
     }
 
     private GameObject Group(string name) => new(name, _envi.transform);
@@ -184,6 +185,23 @@ public sealed partial class CityLayout
             list.Add(go.transform);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Reference points for wandering vehicles: every junction, in a shuffled order so that any
+    /// leading run of children (a wanderer may use only the first fourteen) spreads over the town.
+    /// </summary>
+    private GameObject BuildVehicleWaypoints()
+    {
+        var root = Group("VehicleWaypoints");
+        var points = new List<Vector3>();
+        foreach (float x in CityGrid.RoadCentres)
+            foreach (float z in CityGrid.RoadCentres)
+                points.Add(new Vector3(x, CityGrid.RoadTop, z));
+        int n = 0;
+        foreach (var p in points.OrderBy(_ => _rng.Next()))
+            new GameObject($"Waypoint {n++}", root.transform).transform.position = p;
+        return root;
     }
 
     private Camera BuildCamera()

@@ -102,6 +102,11 @@ public class CitySceneTests
             Assert.True(NavMesh.SamplePosition(go.transform.position, out _, 1f, mask), $"{go.name} at {go.transform.position} is off its areas");
         }
 
+        var waypoints = city.VehicleWaypoints.transform;
+        Assert.True(waypoints.childCount >= 14);
+        for (int i = 0; i < waypoints.childCount; i++)
+            Assert.True(NavMesh.SamplePosition(waypoints.GetChild(i).position, out _, 0.5f, CityNavAreas.RoadMask));
+
         Assert.Equal(LevelTable.LevelCount, city.LevelStarts.Count);
         for (int level = 1; level <= LevelTable.LevelCount; level++)
         {
