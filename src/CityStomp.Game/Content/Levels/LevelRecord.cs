@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace CityStomp.Game;
+
+/// <summary>Where and which way the player's dinosaur starts a level.</summary>
+public sealed record LevelStart(float X, float Y, float Z, float Yaw)
+{
+    public Vector3 Position => new(X, Y, Z);
+}
+
+/// <summary>
+/// One level's targets (the numbers a level's target record is set up with), its time in
+/// seconds and its start point. A target of 0 means the kind is not asked for.
+/// </summary>
+public sealed record LevelRecord(
+    int Damage,
+    int Buildings,
+    int Trees,
+    int Vehicles,
+    int People,
+    int StreetLights,
+    int TrafficSignals,
+    int ElectricBoxes,
+    int GarbageContainers,
+    int Dustbins,
+    int TeleBooths,
+    float Time,
+    LevelStart Start)
+{
+    /// <summary>The object targets with the tag each one counts.</summary>
+    public IEnumerable<(string Tag, int Target)> ObjectTargets()
+    {
+        yield return (CityTags.Tree, Trees);
+        yield return (CityTags.Vehicle, Vehicles);
+        yield return (CityTags.People, People);
+        yield return (CityTags.StreetLight, StreetLights);
+        yield return (CityTags.TrafficSignal, TrafficSignals);
+        yield return (CityTags.ElectricBoxes, ElectricBoxes);
+        yield return (CityTags.GarbageContainer, GarbageContainers);
+        yield return (CityTags.Dustbin, Dustbins);
+        yield return (CityTags.TeleBooth, TeleBooths);
+    }
+
+    /// <summary>Every target added up, damage included: a rough size of the level.</summary>
+    public int TargetSum => Damage + Buildings + ObjectTargets().Sum(t => t.Target);
+}

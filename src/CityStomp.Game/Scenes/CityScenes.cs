@@ -1,0 +1,21 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>The three level cities by scene name, and a way to build one into the current scene.</summary>
+public static class CityScenes
+{
+    public static readonly string[] Names = [StaticVariables.DayScene, StaticVariables.NightScene, StaticVariables.OfficeScene];
+
+    /// <summary>The theme of a level scene name; null for any other name.</summary>
+    public static CityTheme? ThemeOf(string sceneName) => sceneName switch
+    {
+        StaticVariables.DayScene => CityTheme.Day,
+        StaticVariables.NightScene => CityTheme.Night,
+        StaticVariables.OfficeScene => CityTheme.Office,
+        _ => null,
+    };
+
+    /// <summary>Builds the city of <paramref name="theme"/> with its usual seed and the shipped level table.</summary>
+    public static CityScene Build(CityTheme theme) => CityLayout.Build(theme, CityLayout.DefaultSeed(theme), LevelTable.Default.Levels);
+}
