@@ -106,17 +106,18 @@ public sealed partial class CityLayout
         fountain.transform.localPosition = new Vector3(0f, CityGrid.PavementTop, 0f);
         _obstacles.Add(NavShape.Circle(centre, 2.8f));
 
+        // The wall's side is chosen first so that no tree grows into it.
+        bool alongX = _rng.Next(2) == 0;
+        float off = (_rng.Next(2) == 0 ? -1f : 1f) * (LotHalf - 0.8f);
+        var wallSide = alongX ? new Vector2(0f, MathF.Sign(off)) : new Vector2(MathF.Sign(off), 0f);
+
         // Trees round the fountain, benches between them facing in.
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
             var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
             float r = i % 2 == 0 ? 8.5f : 9.5f;
-            var kind = _theme == CityTheme.Office ? TreeKind.Round : (TreeKind)(_rng.Next(3));
-            var tree = CityProps.Tree(kind, lot.transform);
-            tree.transform.localPosition = new Vector3(dir.X * r, CityGrid.PavementTop, dir.Y * r);
-            tree.transform.localEulerAngles = new Vector3(0f, _rng.Next(360), 0f);
-            Tag(tree, CityTags.Tree);
+            if (Vector2.Dot(dir, wallSide) < 0.9f) ParkTree(lot.transform, new Vector3(dir.X * r, CityGrid.PavementTop, dir.Y * r));
 
             if (i % 2 == 1) continue;
             float b = a + MathF.PI / 8f;
@@ -128,8 +129,6 @@ public sealed partial class CityLayout
 
         // A brick wall across one side of the lot, open on both ends.
         var wall = CityProps.BrickWall(12, 5, lot.transform);
-        bool alongX = _rng.Next(2) == 0;
-        float off = (_rng.Next(2) == 0 ? -1f : 1f) * (LotHalf - 2.2f);
         wall.Root.transform.localPosition = alongX ? new Vector3(0f, CityGrid.PavementTop, off) : new Vector3(off, CityGrid.PavementTop, 0f);
         wall.Root.transform.localEulerAngles = new Vector3(0f, alongX ? 0f : 90f, 0f);
         var bricks = new List<Rigidbody>(wall.Bricks.Count);
@@ -145,7 +144,16 @@ public sealed partial class CityLayout
         for (int i = 0; i < 3; i++)
         {
             float a = Rand(_rng, 0f, MathF.PI * 2f);
-            AddPedestrian(lot.transform.position + new Vector3(MathF.Sin(a) * 4f, CityGrid.PavementTop, MathF.Cos(a) * 4f), a * 180f / MathF.PI + 90f);
+            AddPedestrian(lot.transform.position + new Vector3(MathF.Sin(a) * 3.8f, CityGrid.PavementTop, MathF.Cos(a) * 3.8f), a * 180f / MathF.PI + 90f);
         }
+    }
+
+    private void ParkTree(Transform lot, Vector3 localPosition)
+    {
+        var kind = _theme == CityTheme.Office ? TreeKind.Round : (TreeKind)_rng.Next(3);
+        var tree = CityProps.Tree(kind, lot);
+        tree.transform.localPosition = localPosition;
+        tree.transform.localEulerAngles = new Vector3(0f, _rng.Next(360), 0f);
+        Tag(tree, CityTags.Tree);
     }
 }

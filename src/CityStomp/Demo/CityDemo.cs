@@ -6,7 +6,8 @@ namespace CityStomp.Demo;
 
 /// <summary>
 /// Shows one level city with a free camera (arrow keys slide it). CITYSTOMP_CITY_VIEW=street puts
-/// the camera where a follow camera would be behind a dinosaur at level 1's start.
+/// the camera where a follow camera would be behind a dinosaur at level 1's start, =wall looks at
+/// the first breakable wall.
 /// </summary>
 public static class CityDemo
 {
@@ -22,6 +23,13 @@ public static class CityDemo
             var start = city.LevelStarts[0];
             cam.position = start.position - start.forward * 11f + Vector3.UnitY * 9f;
             cam.LookAt(start.position + start.forward * 10f + Vector3.UnitY * 2f);
+        }
+        else if (Environment.GetEnvironmentVariable("CITYSTOMP_CITY_VIEW") == "wall" && city.Walls.Count > 0)
+        {
+            var wall = city.Walls[0].Root.transform;
+            var lot = wall.parent!.position;
+            cam.position = lot + (lot - wall.position) * 0.6f + Vector3.UnitY * 9f;
+            cam.LookAt(wall.position);
         }
         city.RainEffect?.SetActive(Environment.GetEnvironmentVariable("CITYSTOMP_CITY_RAIN") == "1");
         cam.gameObject.AddComponent<GalleryOrbit>();
