@@ -11,6 +11,9 @@ namespace CityStomp.Game;
 /// </summary>
 public static class PlayerDinos
 {
+    /// <summary>How many player dinosaurs there are (numbers 1 to this).</summary>
+    public static int Count => DinoModels.Count;
+
     public static IReadOnlyList<Prefab> CreateAll(AudioClip? footstep = null)
     {
         var prefabs = new List<Prefab>(DinoModels.Count);

@@ -33,7 +33,7 @@ public static class DesktopRunner
             Application.hasWindow = true;
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
-            HostFactory.LoadFirstScene(host);
+            HostFactory.LoadFirstScene(host, options);
             double started = clock.Now;
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)

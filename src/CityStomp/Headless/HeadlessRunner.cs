@@ -13,7 +13,7 @@ public static class HeadlessRunner
         var clock = new ManualClock();
         using var host = HostFactory.Create(options, clock);
         Application.hasWindow = false;
-        HostFactory.LoadFirstScene(host);
+        HostFactory.LoadFirstScene(host, options);
         double limit = options.QuitAfter ?? double.PositiveInfinity;
         double elapsed = 0;
         while (!host.QuitRequested && elapsed < limit)

@@ -1,5 +1,6 @@
 using CityStomp.Demo;
 using CityStomp.Engine;
+using CityStomp.Game;
 
 namespace CityStomp.Launch;
 
@@ -21,9 +22,26 @@ public static class HostFactory
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
         else if (demo == "models") SceneManager.Register(ModelGallery.SceneName, 0, ModelGallery.Build);
         else if (demo is "City_Day" or "City_Night" or "Office") CityDemo.Register(demo);
-        else DemoScene.Register();
+        else
+        {
+            DemoScene.Register();
+            LevelScenes.Register();
+        }
         return host;
     }
 
-    public static void LoadFirstScene(GameHost host) => host.LoadSceneNow(0);
+    /// <summary>The first scene, or with --level the level's own scene with the saved choice set to it.</summary>
+    public static void LoadFirstScene(GameHost host, LaunchOptions options)
+    {
+        if (options.Level is not int level)
+        {
+            host.LoadSceneNow(0);
+            return;
+        }
+        StaticVariables.mi_CurrentLevel = level;
+        if (options.Dino is int dino) StaticVariables.mi_SelectedDino = dino;
+        StaticVariables.Set_SceneForLevel(level);
+        Debug.Log($"---- Starting level {level} with dinosaur {StaticVariables.mi_SelectedDino} in {StaticVariables._sSceneToLoad}");
+        host.LoadSceneNow(StaticVariables._sSceneToLoad);
+    }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game;
+using CityStomp.Tests.Game.Core;
+
+namespace CityStomp.Tests.Game.Scenes;
+
+[Collection(GameStaticsCollection.Name)]
+public class LevelSceneTests
+{
+    [Theory]
+    [InlineData(1, "City_Day")]
+    [InlineData(2, "City_Night")]
+    [InlineData(3, "Office")]
+    public void ALevelScene_PlacesTheDinosaur_AndDrivingIntoATreeKnocksItAndCountsIt(int level, string scene)
+    {
+        using var t = new TestHost();
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(t.Host).Backend = input;
+        StaticVariables.mi_CurrentLevel = level;
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow(scene);
+        t.Step();
+
+        var gm = GameManager._instance!;
+        Assert.Equal(e_Gamestate.GamePlay, gm.m_GameState);
+        Assert.True(gm.scr_LevelInfo!.gameObject.activeSelf);
+        var dino = gm.mg_CurrentDino!;
+        Assert.True(Vector3.Distance(dino.transform.position, LevelTableStart(level)) < 1.5f);
+        Assert.Equal(level == 2, gm.mg_RainEffect?.activeSelf ?? false);
+
+        // Stand a city tree on the road just ahead, then push the stick forward.
+        var tree = GameObject.FindGameObjectsWithTag("Tree")[0];
+        var ahead = dino.transform.position + Vector3.Normalize(Mathf.Flat(dino.transform.forward)) * 7f;
+        tree.transform.position = new Vector3(ahead.X, 0f, ahead.Z);
+        input.Press(KeyCode.W);
+        t.Advance(4f);
+
+        Assert.Equal("Done", tree.tag);
+        Assert.NotNull(tree.GetComponent<Rigidbody>());
+        Assert.InRange(gm.scr_LevelInfo.mi_CurrentTrees, 1, gm.scr_LevelInfo.mi_Trees);
+        Assert.True(InGameUIHandler._instance!.mi_DamageReward >= 20);
+        Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
+    }
+
+    private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
+}
