@@ -18,15 +18,47 @@ public sealed class InGameUIHandler : Component
     /// <summary>Fill of the health bar, 1 full.</summary>
     public float mf_HealthFill = 1f;
     public Text? Text_Status;
+    /// <summary>The first-level help panel; closing it starts the clock.</summary>
+    public GameObject? mg_HelpObj;
 
     public override void Awake() => _instance = this;
+
+    public override void Start()
+    {
+        bool firstHelp = StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0;
+        if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
+        mg_HelpObj?.SetActive(firstHelp);
+    }
+
+    /// <summary>The buttons of the level call this with their own name.</summary>
+    public void On_BtnClick(string name)
+    {
+        Sound_Manager._instance?.Sound_Button?.Play();
+        switch (name)
+        {
+            case "Btn_CloseHelp":
+                if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
+                StaticVariables._iHelpDone = 1;
+                mg_HelpObj?.SetActive(false);
+                break;
+            case "Btn_Attack":
+                GameManager._instance?.scr_Dino?.Attack();
+                break;
+        }
+    }
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }
 
-    public override void Update() => RefreshStatus();
+    public override void Update()
+    {
+        // Keyboard players close the help with Return or Space.
+        if (mg_HelpObj != null && mg_HelpObj.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+            On_BtnClick("Btn_CloseHelp");
+        RefreshStatus();
+    }
 
     /// <summary>Adds the points of a hit: to the running total and the level counter always, to the paid-out score during play only.</summary>
     public void UpdateScore(int points)
@@ -102,6 +134,22 @@ public sealed class InGameUIHandler : Component
     private void RefreshStatus()
     {
         if (Text_Status != null) Text_Status.text = StatusLine();
+    }
+
+    /// <summary>The first-level help: how to steer and smash, and a button that closes it.</summary>
+    public static GameObject CreateHelpPanel(Transform canvas, InGameUIHandler handler)
+    {
+        var panel = UiFactory.Panel("mg_HelpObj", canvas, new Color(0.1f, 0.12f, 0.18f, 0.88f), 24);
+        panel.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 300f));
+        var text = UiFactory.Text("Text_Help", panel.transform,
+            "Drag the stick (or use WASD / arrows / a game pad) to walk and turn.\nPush it far to run. Press the attack button or M to bite.\nSmash every target before the clock runs out!",
+            24, Color.white);
+        text.rectTransform.Place(new Vector2(0f, 0.3f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-48f, -24f));
+        text.raycastTarget = false;
+        var close = UiFactory.Button("Btn_CloseHelp", panel.transform, "GOT IT", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 28);
+        close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 64f), new Vector2(0.5f, 0f));
+        close.onClick.AddListener(() => handler.On_BtnClick("Btn_CloseHelp"));
+        return panel.gameObject;
     }
 
     /// <summary>A status line across the top of <paramref name="canvas"/>.</summary>

@@ -34,6 +34,7 @@ public static class LevelSession
 
             var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
             ui.Text_Status = status;
+            ui.mg_HelpObj = InGameUIHandler.CreateHelpPanel(hud.transform, ui);
             new GameObject("Text_Effect", root.transform).AddComponent<Text_Effect>();
 
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();

@@ -44,5 +44,31 @@ public class LevelSceneTests
         Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void LevelOne_HoldsTheClockUnderTheHelpPanel_UntilItIsClosed()
+    {
+        using var t = new TestHost();
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(t.Host).Backend = input;
+        StaticVariables.mi_CurrentLevel = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow("City_Day");
+        t.Advance(1f);
+
+        var timer = TimerHandler._instance!;
+        var help = InGameUIHandler._instance!.mg_HelpObj!;
+        float held = timer.TimeInSec;
+        Assert.True(help.activeSelf);
+        Assert.False(timer.TimerCanRun);
+        Assert.Equal(LevelTable.Default[1].Time, held);
+
+        input.Press(KeyCode.Return);
+        t.Advance(1f);
+
+        Assert.False(help.activeSelf);
+        Assert.Equal(1, StaticVariables._iHelpDone);
+        Assert.InRange(timer.TimeInSec, held - 1.1f, held - 0.8f);
+    }
+
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
 }
