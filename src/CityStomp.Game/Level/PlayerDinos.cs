@@ -41,6 +41,9 @@ public static class PlayerDinos
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;
             controller.stepinterval = look.StepInterval;
+            // Nimble looks drive harder, heavy ones slower: the factors scale with the look's speed.
+            controller._fWalkSpeed = 30f * look.SpeedFactor;
+            controller._fRunSpeed = 75f * look.SpeedFactor;
             return root;
         });
     }
