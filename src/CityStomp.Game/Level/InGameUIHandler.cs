@@ -20,6 +20,8 @@ public sealed class InGameUIHandler : Component
     public Text? Text_Status;
     /// <summary>The first-level help panel; closing it starts the clock.</summary>
     public GameObject? mg_HelpObj;
+    /// <summary>Icon per target index (damage, buildings, trees ... traffic signals).</summary>
+    public Sprite?[] spr_Targets = [];
 
     public override void Awake() => _instance = this;
 
@@ -60,14 +62,17 @@ public sealed class InGameUIHandler : Component
         RefreshStatus();
     }
 
-    /// <summary>Adds the points of a hit: to the running total and the level counter always, to the paid-out score during play only.</summary>
+    /// <summary>
+    /// Adds the points of a hit: the floating number (which pays them into the damage score during
+    /// play only), then the running total and the level counter always.
+    /// </summary>
     public void UpdateScore(int points)
     {
+        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Text(points);
         mi_DamageReward += points;
         var gm = GameManager._instance;
         if (gm == null) return;
         if (gm.scr_LevelInfo != null) gm.scr_LevelInfo.mi_CurrentDamage += points;
-        if (gm.m_GameState == e_Gamestate.GamePlay) gm.mi_DamageScore += points;
     }
 
     public void UpdateTargetText() => RefreshStatus();

@@ -35,7 +35,8 @@ public static class LevelSession
             var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
             ui.Text_Status = status;
             ui.mg_HelpObj = InGameUIHandler.CreateHelpPanel(hud.transform, ui);
-            new GameObject("Text_Effect", root.transform).AddComponent<Text_Effect>();
+            ui.spr_Targets = TargetIcons.NewArray();
+            Text_Effect.Create(hud.transform, root.transform);
 
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;

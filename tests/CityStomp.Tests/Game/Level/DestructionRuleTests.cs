@@ -52,7 +52,8 @@ public class DestructionRuleTests
         int counted = typeof(LevelInfo).GetFields().Where(fi => fi.Name.StartsWith("mi_Current") && fi.Name != "mi_CurrentDamage")
             .Sum(fi => (int)fi.GetValue(f.Info)!);
         Assert.Equal(counter is null ? 0 : 1, counted);
-        Assert.Equal(icon >= 0, f.Logged("---- Target icon " + icon));
+        Assert.Equal(icon >= 0 ? 1 : 0, Enumerable.Range(0, 11).Sum(f.Icons));
+        if (icon >= 0) Assert.Equal(1, f.Icons(icon));
         Assert.True(Source(f.Sounds, sound)!.isPlaying);
 
         var body = obj.GetComponent<Rigidbody>();
@@ -114,7 +115,7 @@ public class DestructionRuleTests
         Assert.Equal(0, f.Info.mi_CurrentDustbins);
         Assert.Equal(0, f.Info.mi_CurrentVehicles);
         Assert.Equal(4 * 20 + 20 + 50, f.Ui.mi_DamageReward);
-        Assert.Equal(2, f.Count("---- Target icon 2"));
+        Assert.Equal(2, f.Icons(2));
     }
 
     [Theory]
@@ -130,7 +131,7 @@ public class DestructionRuleTests
         Assert.Equal(50, f.Ui.mi_DamageReward);
         Assert.Equal(50, f.Info.mi_CurrentDamage);
         Assert.Equal(0, f.Gm.mi_DamageScore);
-        Assert.False(f.Logged("---- Target icon 3"));
+        Assert.Equal(0, f.Icons(3));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
 using CityStomp.Game;
 
 namespace CityStomp.Tests.Game.Level;
@@ -78,6 +79,19 @@ internal sealed class LevelFixture : IDisposable
     public bool Logged(string line) => T.Log.Contains(line);
 
     public int Count(string line) => T.Log.Count(l => l == line);
+
+    /// <summary>Floating icons alive on the HUD that show the icon of target index <paramref name="index"/>.</summary>
+    public int Icons(int index)
+    {
+        var hud = Parts.Hud.transform;
+        int n = 0;
+        for (int i = 0; i < hud.childCount; i++)
+        {
+            var image = hud.GetChild(i).GetComponent<Image>();
+            if (image != null && image.name == "Popup_Icon" && image.sprite == Ui.spr_Targets[index]) n++;
+        }
+        return n;
+    }
 
     private static Sound_Manager BuildSounds()
     {

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Instant feedback on destruction: a floating number for every damage score and a floating icon
+/// for every object that counts toward a target. Each popup is a copy of a template that swells
+/// with an elastic bounce while drifting up and to the left, and is gone after one second. The
+/// floating number is also where the level's paid-out damage score grows, during play only.
+/// </summary>
+public sealed class Text_Effect : Component
+{
+    public const float PopupLife = 1f;
+    public static readonly Vector3 TextStart = new(0f, 110f, 0f);
+    public static readonly Vector3 ImageStart = new(20f, 110f, 0f);
+    public const float TextStartScale = 0.8f;
+    public const float SwellScale = 1.6f;
+    public const float DriftX = -450f;
+    public const float DriftRise = 250f;
+
+    public static Text_Effect? _instance;
+
+    /// <summary>The in-level canvas every popup is placed under.</summary>
+    public GameObject? GameCanvas;
+    /// <summary>Template of the number popup, holding a UI text.</summary>
+    public Prefab? MainText;
+    /// <summary>Template of the icon popup, holding a UI image.</summary>
+    public Prefab? MainImage;
+    public GameObject? ClonedText;
+    public GameObject? ClonedImage;
+
+    private bool _warned;
+
+    public override void Awake() => _instance = this;
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void Update()
+    {
+        // A developer's shortcut: P scores 50 as a hit would.
+        if (Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
+    }
+
+    /// <summary>Adds <paramref name="_scoreval"/> to the level's damage score and floats it up, during play only.</summary>
+    public void Instantaite_Text(int _scoreval)
+    {
+        if (!Playing()) return;
+        GameManager._instance!.mi_DamageScore += _scoreval;
+        var popup = Spawn(MainText, "MainText");
+        if (popup == null) return;
+        ClonedText = popup;
+        popup.transform.localScale = new Vector3(TextStartScale);
+        popup.transform.localPosition = TextStart;
+        var text = popup.GetComponentInChildren<Text>();
+        if (text != null) text.text = _scoreval.ToString(CultureInfo.InvariantCulture);
+        Animate(popup);
+    }
+
+    /// <summary>Floats up the icon of target kind <paramref name="_val"/>, during play only.</summary>
+    public void Instantaite_Image(int _val)
+    {
+        if (!Playing()) return;
+        var sprites = InGameUIHandler._instance?.spr_Targets;
+        if (sprites == null || _val < 0 || _val >= sprites.Length)
+        {
+            Debug.LogError($"---- No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
+            return;
+        }
+        var popup = Spawn(MainImage, "MainImage");
+        if (popup == null) return;
+        ClonedImage = popup;
+        var image = popup.GetComponentInChildren<Image>();
+        if (image != null) image.sprite = sprites[_val];
+        popup.transform.localPosition = ImageStart;
+        Animate(popup);
+    }
+
+    private static bool Playing()
+    {
+        var gm = GameManager._instance;
+        return gm != null && gm.m_GameState == e_Gamestate.GamePlay;
+    }
+
+    private GameObject? Spawn(Prefab? template, string what)
+    {
+        if (template == null || GameCanvas == null)
+        {
+            if (!_warned) Debug.LogError($"---- Text_Effect needs its canvas and its {what} template");
+            _warned = true;
+            return null;
+        }
+        var popup = EngineObject.Instantiate(template, GameCanvas.transform);
+        popup.transform.localRotation = Quaternion.Identity;
+        popup.SetActive(true);
+        return popup;
+    }
+
+    // The swell and the drift; the popup dies after a second, halfway through its drift.
+    private static void Animate(GameObject popup)
+    {
+        Tween.Scale(popup, new Vector3(SwellScale, SwellScale, 0f), 0.8f, Axes.XY).SetDelay(0.07f).SetEase(EaseType.easeOutElastic);
+        var at = popup.transform.localPosition;
+        Tween.Move(popup, new Vector3(DriftX, at.Y + DriftRise, at.Z), 2f, local: true).SetDelay(0.01f).SetEase(EaseType.easeInOutSine);
+        Destroy(popup, PopupLife);
+    }
+
+    /// <summary>
+    /// The feedback component with its two templates, placed under <paramref name="canvas"/>: a bold
+    /// yellow number with a dark shadow and a square icon.
+    /// </summary>
+    public static Text_Effect Create(Transform canvas, Transform? parent = null)
+    {
+        var fx = new GameObject("Text_Effect", parent ?? canvas).AddComponent<Text_Effect>();
+        fx.GameCanvas = canvas.gameObject;
+        fx.MainText = new Prefab("Popup_Text", p =>
+        {
+            var text = UiFactory.Text("Popup_Text", p!, "", 44, new Color(1f, 0.86f, 0.2f, 1f));
+            text.bold = true;
+            text.raycastTarget = false;
+            text.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 70f));
+            var shadow = text.gameObject.AddComponent<Shadow>();
+            shadow.effectColor = new Color(0.15f, 0.05f, 0f, 0.8f);
+            return text.gameObject;
+        });
+        fx.MainImage = new Prefab("Popup_Icon", p =>
+        {
+            var image = UiFactory.Image("Popup_Icon", p!);
+            image.preserveAspect = true;
+            image.raycastTarget = false;
+            image.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+            return image.gameObject;
+        });
+        return fx;
+    }
+}
