@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
@@ -5,7 +6,8 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The three level scenes: each builds its city, the fifteen level records, the walls' brick release,
-/// the sound manager (once per run) and the level session that places the chosen dinosaur.
+/// the sound manager (once per run), the follow camera's rig, the quality and cull-distance set-up
+/// and the level session that places the chosen dinosaur.
 /// </summary>
 public static class LevelScenes
 {
@@ -42,11 +44,27 @@ public static class LevelScenes
 
         if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
 
-        var chase = city.Camera.gameObject.AddComponent<ChaseCamera>();
-        LevelSeams.SetCameraTarget = target => chase.target = target;
+        BuildCameraRig(city.Camera);
+        var device = new GameObject("DeviceSetup");
+        device.AddComponent<QualitySettingsInGame>();
+        device.AddComponent<CameraRenderingScript>();
 
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
         return LevelSession.Build(new LevelSetup(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+    }
+
+    /// <summary>
+    /// The follow camera's rig, with the scene camera as its first child sitting on the rig itself,
+    /// so view 0 starts where the rig is.
+    /// </summary>
+    private static Camfollow BuildCameraRig(Camera camera)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.transform.SetPositionAndRotation(camera.transform.position, camera.transform.rotation);
+        camera.transform.SetParent(rig.transform, false);
+        camera.transform.localPosition = Vector3.Zero;
+        camera.transform.localRotation = Quaternion.Identity;
+        return rig.AddComponent<Camfollow>();
     }
 
     private static void Apply(LevelRecord r, LevelInfo info)
