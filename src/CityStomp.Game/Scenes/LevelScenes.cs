@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The three level scenes: each builds its city, the fifteen level records, the walls' brick release,
 /// the sound manager (once per run), the follow camera's rig, the quality and cull-distance set-up
-/// and the level session that places the chosen dinosaur.
+/// (small street clutter on the short-range layer) and the level session that places the chosen dinosaur.
 /// </summary>
 public static class LevelScenes
 {
@@ -45,12 +45,23 @@ public static class LevelScenes
         if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
 
         BuildCameraRig(city.Camera);
+        foreach (var tag in ShortRangeTags)
+            foreach (var prop in GameObject.FindGameObjectsWithTag(tag)) SetLayer(prop.transform, CameraRenderingScript.ShortLayer);
         var device = new GameObject("DeviceSetup");
         device.AddComponent<QualitySettingsInGame>();
         device.AddComponent<CameraRenderingScript>();
 
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
         return LevelSession.Build(new LevelSetup(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+    }
+
+    /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>
+    public static readonly string[] ShortRangeTags = [CityTags.Dustbin, CityTags.GarbageContainer, CityTags.ElectricBoxes];
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     /// <summary>
