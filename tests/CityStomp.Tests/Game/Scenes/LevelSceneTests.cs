@@ -74,7 +74,8 @@ public class LevelSceneTests
     public void ALevelScene_PutsTheCameraOnTheFollowRig_AndDrawsStreetClutterOnlyNearby()
     {
         using var t = new TestHost();
-        InputSystem.Of(t.Host).Backend = new ScriptedInputBackend();
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(t.Host).Backend = input;
         SystemInfo.SetGraphicsDevice("Test GPU", 1024);
         StaticVariables.mi_CurrentLevel = 4;
         StaticVariables._iHelpDone = 1;
@@ -104,6 +105,15 @@ public class LevelSceneTests
         cam.layerCullDistances = new float[Camera.LayerCount];
         RenderQueries.CollectVisible(cam, visible);
         Assert.Contains(visible.opaque, i => i.renderer.gameObject.layer == CameraRenderingScript.ShortLayer && Along(i) > CameraRenderingScript.ShortDistance);
+
+        // A swipe turns the simulated, interpolated body too: 40 px gives 20 * 1.2 degrees a second.
+        input.Fingers[0] = new Vector2(600f, 300f);
+        t.Step(0.05f);
+        float yaw = dino.transform.eulerAngles.Y;
+        input.Fingers[0] = new Vector2(640f, 300f);
+        t.Step(0.05f);
+        float turned = (dino.transform.eulerAngles.Y - yaw + 540f) % 360f - 180f;
+        Assert.InRange(turned, 1.1f, 1.3f);
     }
 
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
