@@ -99,7 +99,7 @@ public sealed class GameManager : Component
             mg_CurrentDino = Instantiate(prefab, position, rotation);
             scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
             if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
-            else if (scr_Dino.mg_LookAt != null) LevelSeams.SetCameraTarget?.Invoke(scr_Dino.mg_LookAt.transform);
+            else if (scr_Dino.mg_LookAt != null && Camfollow._instance != null) Camfollow._instance.target = scr_Dino.mg_LookAt.transform;
         }
 
         foreach (var record in mlist_Levels)

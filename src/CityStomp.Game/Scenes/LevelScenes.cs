@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
@@ -5,7 +6,8 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The three level scenes: each builds its city, the fifteen level records, the walls' brick release,
-/// the sound manager (once per run) and the level session that places the chosen dinosaur.
+/// the sound manager (once per run), the follow camera's rig, the quality and cull-distance set-up
+/// (small street clutter on the short-range layer) and the level session that places the chosen dinosaur.
 /// </summary>
 public static class LevelScenes
 {
@@ -42,11 +44,38 @@ public static class LevelScenes
 
         if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
 
-        var chase = city.Camera.gameObject.AddComponent<ChaseCamera>();
-        LevelSeams.SetCameraTarget = target => chase.target = target;
+        BuildCameraRig(city.Camera);
+        foreach (var tag in ShortRangeTags)
+            foreach (var prop in GameObject.FindGameObjectsWithTag(tag)) SetLayer(prop.transform, CameraRenderingScript.ShortLayer);
+        var device = new GameObject("DeviceSetup");
+        device.AddComponent<QualitySettingsInGame>();
+        device.AddComponent<CameraRenderingScript>();
 
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
         return LevelSession.Build(new LevelSetup(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+    }
+
+    /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>
+    public static readonly string[] ShortRangeTags = [CityTags.Dustbin, CityTags.GarbageContainer, CityTags.ElectricBoxes];
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    /// <summary>
+    /// The follow camera's rig, with the scene camera as its first child sitting on the rig itself,
+    /// so view 0 starts where the rig is.
+    /// </summary>
+    private static Camfollow BuildCameraRig(Camera camera)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.transform.SetPositionAndRotation(camera.transform.position, camera.transform.rotation);
+        camera.transform.SetParent(rig.transform, false);
+        camera.transform.localPosition = Vector3.Zero;
+        camera.transform.localRotation = Quaternion.Identity;
+        return rig.AddComponent<Camfollow>();
     }
 
     private static void Apply(LevelRecord r, LevelInfo info)

@@ -56,13 +56,12 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Camera_and_scheduler_hooks_are_called_when_plugged_in()
+    public void The_follow_camera_gets_the_look_at_point_and_the_scheduler_hook_is_called_when_plugged_in()
     {
-        Transform? target = null;
         var pages = new List<(int, int, int)>();
-        LevelSeams.SetCameraTarget = null;
         using var t = new TestHost();
         GameManager._instance = null;
+        var rig = new GameObject("CameraRig").AddComponent<Camfollow>();
         StaticVariables.mi_CurrentLevel = 1;
         var look = new GameObject("LookAt");
         var dino = new Prefab("D", p =>
@@ -80,14 +79,13 @@ public class GameManagerTests
             gm.mf_LevelTimes = [60f];
             return go;
         });
-        LevelSeams.SetCameraTarget = tr => target = tr;
         LevelSeams.RunActions = (page, level, score) => pages.Add((page, level, score));
         try
         {
             EngineObject.Instantiate(gmPrefab);
             t.Step();
             var gm = GameManager._instance!;
-            Assert.Same(gm.scr_Dino!.mg_LookAt!.transform, target);
+            Assert.Same(gm.scr_Dino!.mg_LookAt!.transform, rig.target);
             gm._isTimeBasedLF = true;
             StaticVariables.mi_TotalCoins = 250;
             gm.Call_VideoSuccessEvent();
@@ -95,7 +93,7 @@ public class GameManagerTests
         }
         finally
         {
-            LevelSeams.SetCameraTarget = null;
+            Camfollow._instance = null;
             LevelSeams.RunActions = null;
             GameManager._instance = null;
         }

@@ -20,7 +20,7 @@ internal sealed class LevelFixture : IDisposable
         Text_Effect._instance = null;
         Sound_Manager._instance = null;
         LevelSeams.RunActions = null;
-        LevelSeams.SetCameraTarget = null;
+        Camfollow._instance = null;
 
         T = new TestHost();
         Time.fixedDeltaTime = Step;
@@ -122,5 +122,6 @@ internal sealed class LevelFixture : IDisposable
         InGameUIHandler._instance = null;
         Text_Effect._instance = null;
         Sound_Manager._instance = null;
+        Camfollow._instance = null;
     }
 }

@@ -70,5 +70,51 @@ public class LevelSceneTests
         Assert.InRange(timer.TimeInSec, held - 1.1f, held - 0.8f);
     }
 
+    [Fact]
+    public void ALevelScene_PutsTheCameraOnTheFollowRig_AndDrawsStreetClutterOnlyNearby()
+    {
+        using var t = new TestHost();
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(t.Host).Backend = input;
+        SystemInfo.SetGraphicsDevice("Test GPU", 1024);
+        StaticVariables.mi_CurrentLevel = 4;
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow("City_Day");
+        t.Step();
+
+        var rig = Camfollow._instance!;
+        var cam = Camera.main!;
+        var dino = GameManager._instance!.scr_Dino!;
+        Assert.Same(rig.transform, cam.transform.parent);
+        Assert.Same(dino.mg_LookAt!.transform, rig.target);
+        Assert.True(Vector3.Distance(dino.mlist_CamPos[0].position, cam.transform.position) < 1e-3f);
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal(CameraRenderingScript.ShortDistance, cam.layerCullDistances[CameraRenderingScript.ShortLayer]);
+
+        var bins = GameObject.FindGameObjectsWithTag(CityTags.Dustbin);
+        Assert.NotEmpty(bins);
+        Assert.All(bins, b => Assert.Equal(CameraRenderingScript.ShortLayer, b.layer));
+        var visible = new VisibleSet();
+        RenderQueries.CollectVisible(cam, visible);
+        var drawn = visible.opaque.Concat(visible.transparent).Where(i => i.renderer.gameObject.layer == CameraRenderingScript.ShortLayer).ToList();
+        float Along(RenderItem i) => Vector3.Dot(i.renderer.bounds.center - cam.transform.position, cam.transform.forward);
+        Assert.All(drawn, i => Assert.True(Along(i) <= CameraRenderingScript.ShortDistance));
+
+        // Without the short range the same view would draw clutter farther off.
+        cam.layerCullDistances = new float[Camera.LayerCount];
+        RenderQueries.CollectVisible(cam, visible);
+        Assert.Contains(visible.opaque, i => i.renderer.gameObject.layer == CameraRenderingScript.ShortLayer && Along(i) > CameraRenderingScript.ShortDistance);
+
+        // A swipe turns the simulated, interpolated body too: 40 px gives 20 * 1.2 degrees a second.
+        input.Fingers[0] = new Vector2(600f, 300f);
+        t.Step(0.05f);
+        float yaw = dino.transform.eulerAngles.Y;
+        input.Fingers[0] = new Vector2(640f, 300f);
+        t.Step(0.05f);
+        float turned = (dino.transform.eulerAngles.Y - yaw + 540f) % 360f - 180f;
+        Assert.InRange(turned, 1.1f, 1.3f);
+    }
+
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
 }
