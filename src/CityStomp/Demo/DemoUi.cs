@@ -142,9 +142,9 @@ public static class DemoUi
     // Screenshots cannot move a mouse: CITYSTOMP_DEMO_POINTER="x,y[,down]" holds a scripted one (pixels from the bottom-left).
     private static void ApplyScriptedPointer()
     {
-        var spec = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO_POINTER");
-        if (string.IsNullOrWhiteSpace(spec)) return;
-        var parts = spec.Split(',');
+        var pointer = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO_POINTER");
+        if (string.IsNullOrWhiteSpace(pointer)) return;
+        var parts = pointer.Split(',');
         if (parts.Length < 2 || !float.TryParse(parts[0], out var x) || !float.TryParse(parts[1], out var y)) return;
         var input = new ScriptedInputBackend { MousePosition = new Vector2(x, y) };
         if (parts.Length > 2 && parts[2].Trim() == "down") input.Press(KeyCode.Mouse0);
