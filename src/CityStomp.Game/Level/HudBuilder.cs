@@ -15,6 +15,7 @@ public static class HudBuilder
     public const float TargetLineHeight = 34f;
     public const float TargetsHeader = 44f;
     public const float TargetsWidth = 330f;
+    public const float PopupWidth = 520f;
 
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.86f);
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
@@ -125,7 +126,8 @@ public static class HudBuilder
         // The hinge sits on the left edge; at 0 degrees the body lies beyond the edge, turned to
         // -90 it stands upright above the hinge.
         var hinge = UiFactory.Rect("mg_TargetsObj", hud);
-        hinge.PlaceAt(Vector2.Zero, new Vector2(16f, 372f), Vector2.Zero, Vector2.Zero);
+        hinge.PlaceAt(Vector2.Zero, new Vector2(0f, 372f), Vector2.Zero, Vector2.Zero);
+        ui.mg_TargetsObj = hinge.gameObject;
         var body = UiFactory.Rect("TargetsBody", hinge);
         body.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TargetsWidth, TargetsHeader), Vector2.Zero);
         body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -160,6 +162,9 @@ public static class HudBuilder
         var fit = hinge.gameObject.AddComponent<TargetsPanelFit>();
         fit.Body = body;
         fit.Lines = ui.mg_TargetObjs;
+        fit.Width = TargetsWidth;
+        fit.Fixed = TargetsHeader + 10f;
+        fit.PerLine = TargetLineHeight;
 
         var tab = ShadowedPanel("Btn_TargetsOpen", hud, PanelColor,
             r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 362f), new Vector2(170f, 48f), new Vector2(0f, 1f)), 16);
@@ -179,7 +184,7 @@ public static class HudBuilder
         var dim = UiFactory.Image("PopupDim", popup, UiSprites.white, new Color(0f, 0f, 0f, 0.35f));
         dim.rectTransform.StretchToParent();
         var panel = ShadowedPanel("PopupPanel", popup, PanelColor,
-            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 500f)), 26);
+            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PopupWidth, 500f)), 26);
         var title = Label("Text_PopupTitle", panel.transform, "LEVEL " + StaticVariables.mi_CurrentLevel + " TARGETS", 34, Accent, style: FontStyle.Bold);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 48f), new Vector2(0.5f, 1f));
         ui.mg_Targets = new GameObject?[TargetSlots];
@@ -192,6 +197,13 @@ public static class HudBuilder
             ui.mg_Targets[k] = line.gameObject;
             ui.Text_TaragetDetails[k] = line;
         }
+        var fit = popup.gameObject.AddComponent<TargetsPanelFit>();
+        fit.Body = panel.rectTransform;
+        fit.Shadow = popup.Find("PopupPanel_Shadow") as RectTransform;
+        fit.Lines = ui.mg_Targets;
+        fit.Width = PopupWidth;
+        fit.Fixed = 200f;
+        fit.PerLine = 30f;
         var close = UiFactory.Button("Btn_CloseTaregtPopuop", panel.transform, "LET'S SMASH!", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 26);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
         close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseTaregtPopuop"));
@@ -248,16 +260,21 @@ public static class HudBuilder
     }
 }
 
-/// <summary>Keeps the targets panel body as tall as its shown lines.</summary>
+/// <summary>Keeps a targets panel (and its shadow) as tall as its shown lines.</summary>
 public sealed class TargetsPanelFit : Component
 {
     public RectTransform? Body;
+    public RectTransform? Shadow;
     public GameObject?[] Lines = [];
+    public float Width;
+    public float Fixed;
+    public float PerLine;
 
     public override void LateUpdate()
     {
         if (Body == null) return;
         int shown = Lines.Count(l => l != null && l.activeSelf);
-        Body.sizeDelta = new Vector2(HudBuilder.TargetsWidth, HudBuilder.TargetsHeader + shown * HudBuilder.TargetLineHeight + 10f);
+        Body.sizeDelta = new Vector2(Width, Fixed + shown * PerLine);
+        if (Shadow != null) Shadow.sizeDelta = Body.sizeDelta + new Vector2(20f, 20f);
     }
 }
