@@ -12,8 +12,8 @@ namespace CityStomp.Game;
 public static class HudBuilder
 {
     public const int TargetSlots = 11;
-    public const float TargetLineHeight = 34f;
-    public const float TargetsHeader = 44f;
+    public const float TargetLineHeight = 28f;
+    public const float TargetsHeader = 40f;
     public const float TargetsWidth = 330f;
     public const float PopupWidth = 520f;
 
@@ -126,7 +126,7 @@ public static class HudBuilder
         // The hinge sits on the left edge; at 0 degrees the body lies beyond the edge, turned to
         // -90 it stands upright above the hinge.
         var hinge = UiFactory.Rect("mg_TargetsObj", hud);
-        hinge.PlaceAt(Vector2.Zero, new Vector2(0f, 372f), Vector2.Zero, Vector2.Zero);
+        hinge.PlaceAt(Vector2.Zero, new Vector2(0f, 366f), Vector2.Zero, Vector2.Zero);
         ui.mg_TargetsObj = hinge.gameObject;
         var body = UiFactory.Rect("TargetsBody", hinge);
         body.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TargetsWidth, TargetsHeader), Vector2.Zero);
@@ -147,10 +147,10 @@ public static class HudBuilder
             var icon = UiFactory.Image("im_Target" + k, line);
             icon.preserveAspect = true;
             icon.raycastTarget = false;
-            icon.rectTransform.PlaceAt(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 28f), new Vector2(0f, 0.5f));
-            var name = Label("Text_TargetName" + k, line, "", 19, Soft, TextAnchor.MiddleLeft);
+            icon.rectTransform.PlaceAt(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), new Vector2(0f, 0.5f));
+            var name = Label("Text_TargetName" + k, line, "", 18, Soft, TextAnchor.MiddleLeft);
             name.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(36f, 0f), new Vector2(-36f, 0f), new Vector2(0f, 0.5f));
-            var count = Label("Text_TargetCount" + k, line, "", 19, Color.white, TextAnchor.MiddleRight, FontStyle.Bold);
+            var count = Label("Text_TargetCount" + k, line, "", 18, Color.white, TextAnchor.MiddleRight, FontStyle.Bold);
             count.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             line.gameObject.SetActive(false);
             icon.gameObject.SetActive(false);
@@ -167,7 +167,7 @@ public static class HudBuilder
         fit.PerLine = TargetLineHeight;
 
         var tab = ShadowedPanel("Btn_TargetsOpen", hud, PanelColor,
-            r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 362f), new Vector2(170f, 48f), new Vector2(0f, 1f)), 16);
+            r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 356f), new Vector2(170f, 46f), new Vector2(0f, 1f)), 16);
         tab.gameObject.AddComponent<Button>().onClick.AddListener(() => ui.On_BtnClick("Btn_TargetsOpen"));
         var tabText = Label("Text", tab.transform, "TARGETS", 20, Color.white, TextAnchor.MiddleLeft, FontStyle.Bold);
         tabText.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(44f, 0f), new Vector2(-44f, 0f), new Vector2(0f, 0.5f));
