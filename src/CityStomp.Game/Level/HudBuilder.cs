@@ -218,7 +218,8 @@ public static class HudBuilder
         help.StretchToParent();
         var dim = UiFactory.Image("HelpDim", help, UiSprites.white, new Color(0f, 0f, 0f, 0.45f));
         dim.rectTransform.StretchToParent();
-        var panel = ShadowedPanel("HelpPanel", help, PanelColor,
+        // Opaque, so the targets popup waiting underneath does not show through.
+        var panel = ShadowedPanel("HelpPanel", help, PanelColor.WithAlpha(1f),
             r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660f, 340f)), 26);
         var title = Label("Text_HelpTitle", panel.transform, "HOW TO PLAY", 34, Accent, style: FontStyle.Bold);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 48f), new Vector2(0.5f, 1f));

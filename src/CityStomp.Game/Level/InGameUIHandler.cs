@@ -100,7 +100,17 @@ public sealed class InGameUIHandler : Component
         if (_wasFocused && !focused && GameManager._instance?.m_GameState == e_Gamestate.GamePlay) Call_Pause(true);
         _wasFocused = focused;
         if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        ShowStoppedClock();
         RefreshStatus();
+    }
+
+    // A clock held under the help panel has not drawn itself yet; show its full time meanwhile.
+    private static void ShowStoppedClock()
+    {
+        var timer = TimerHandler._instance;
+        if (timer == null || timer.Text_Timer == null || timer.Text_Timer.text.Length > 0 || timer.TimeInSec <= 0f) return;
+        timer.SetParts(timer.TimeInSec);
+        timer.Update_TimeText();
     }
 
     /// <summary>The buttons of the level call this with their own name.</summary>

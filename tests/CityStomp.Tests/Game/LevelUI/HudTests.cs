@@ -182,4 +182,16 @@ public class HudTests
         f.T.Step(LevelFixture.Step);
         Assert.Equal(0f, f.Ui.im_HealthBar.fillAmount);
     }
+
+    [Fact]
+    public void The_clock_held_under_the_first_help_shows_its_full_time_until_closed()
+    {
+        using var f = new LevelFixture(level: 1, helpDone: 0);
+        f.T.Advance(0.5f, LevelFixture.Step);
+        Assert.True(f.Ui.mg_HelpObj!.activeSelf);
+        Assert.Equal("01:30", f.Timer.Text_Timer!.text);
+        Btn(f, "Btn_CloseHelp").onClick.Invoke();
+        f.T.Advance(1.5f, LevelFixture.Step);
+        Assert.Equal("01:29", f.Timer.Text_Timer.text);
+    }
 }
