@@ -6,22 +6,70 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The smallest in-level interface: it keeps the running damage score and the health bar fill,
-/// makes the revive offer and opens the complete state, and shows everything on one status line.
-/// The full HUD with its targets panel, result screens and revive countdown replaces this.
+/// The in-level interface: the running damage score, the health bar, the targets panel and popup,
+/// the help and pause panels and the dispatch of every in-level button by its name. The result
+/// screens and the revive countdown only set the level state here and log.
 /// </summary>
 public sealed class InGameUIHandler : Component
 {
+    public const float TargetsTurnTime = 0.5f;
+    public const float TargetsOpenAngle = -90f;
+    public static readonly Color IndicatorClosed = new(0.3f, 0.85f, 0.45f, 1f);
+
     public static InGameUIHandler? _instance;
 
-    public int mi_DamageReward;
-    /// <summary>Fill of the health bar, 1 full.</summary>
-    public float mf_HealthFill = 1f;
-    public Text? Text_Status;
+    public PageAnimHandler? Obj_LC;
+    public PageAnimHandler? Obj_LF;
+    public GameObject? mg_Pause;
+    public GameObject? mg_ReviveObj;
+    public GameObject? mg_TimerPanel;
+    /// <summary>Filled image of the player's health, 1 full.</summary>
+    public Image? im_HealthBar;
+    /// <summary>The HUD targets panel; turned to -90 degrees it shows its lines, at 0 it is tucked away.</summary>
+    public GameObject? mg_TargetsObj;
+    public GameObject?[] mg_TargetObjs = [];
+    public Text?[] Text_TaragetNames = [];
+    public Text?[] Text_TargetCounts = [];
+    public Image? im_TargetOpenStatus;
+    public Text? Text_TargetPlacementInfo;
+    public Image? im_ReviveFill;
+    public GameObject? mg_TargetPopup;
+    public GameObject?[] mg_Targets = [];
+    public Text?[] Text_TaragetDetails = [];
+    public GameObject? mg_TargetCheckObj;
     /// <summary>The first-level help panel; closing it starts the clock.</summary>
     public GameObject? mg_HelpObj;
+
+    public int mi_DamageReward;
+    public Image?[] im_Targets = [];
     /// <summary>Icon per target index (damage, buildings, trees ... traffic signals).</summary>
     public Sprite?[] spr_Targets = [];
+    public int _icamVal;
+
+    /// <summary>Fill of the health bar, 1 full; may run below 0 (the image clamps what it shows).</summary>
+    public float mf_HealthFill = 1f;
+    /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
+    public Text? Text_Status;
+
+    private List<int> TargetID = new(11);
+    private List<int> TargetDoneCount = new(11);
+    private readonly string[] _strTargets = (string[])s_labels.Clone();
+    private static readonly string[] s_labels =
+    [
+        "Damage :", "Buildings :", "Trees :", "Vehicles :", "Peoples :", "Dustbins :", "Electric Boxes :",
+        "Garbage Containers :", "Street Lights :", "Telephone Booth :", "Traffic Signals :",
+    ];
+    private string _str = "";
+    private string[] _strSplit = [];
+    private string _currentStr = "";
+    private string[] _currentstrSplit = [];
+    private bool _isTargetsopen;
+    // Pausing on focus loss reacts to the change only, so a window that never had focus still plays.
+    private bool _wasFocused = true;
+
+    public bool IsTargetsOpen => _isTargetsopen;
+    public IReadOnlyList<int> ListedTargets => TargetID;
+    public static string TargetLabel(int index) => s_labels[index];
 
     public override void Awake() => _instance = this;
 
@@ -30,23 +78,6 @@ public sealed class InGameUIHandler : Component
         bool firstHelp = StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0;
         if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         mg_HelpObj?.SetActive(firstHelp);
-    }
-
-    /// <summary>The buttons of the level call this with their own name.</summary>
-    public void On_BtnClick(string name)
-    {
-        Sound_Manager._instance?.Sound_Button?.Play();
-        switch (name)
-        {
-            case "Btn_CloseHelp":
-                if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
-                StaticVariables._iHelpDone = 1;
-                mg_HelpObj?.SetActive(false);
-                break;
-            case "Btn_Attack":
-                GameManager._instance?.scr_Dino?.Attack();
-                break;
-        }
     }
 
     public override void OnDestroy()
@@ -59,7 +90,84 @@ public sealed class InGameUIHandler : Component
         // Keyboard players close the help with Return or Space.
         if (mg_HelpObj != null && mg_HelpObj.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
             On_BtnClick("Btn_CloseHelp");
+        var state = GameManager._instance?.m_GameState;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (state == e_Gamestate.GamePlay) Call_Pause(true);
+            else if (state == e_Gamestate.Pause) Call_Pause(false);
+        }
+        bool focused = Application.isFocused;
+        if (_wasFocused && !focused && GameManager._instance?.m_GameState == e_Gamestate.GamePlay) Call_Pause(true);
+        _wasFocused = focused;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        ShowStoppedClock();
         RefreshStatus();
+    }
+
+    // A clock held under the help panel has not drawn itself yet; show its full time meanwhile.
+    private static void ShowStoppedClock()
+    {
+        var timer = TimerHandler._instance;
+        if (timer == null || timer.Text_Timer == null || timer.Text_Timer.text.Length > 0 || timer.TimeInSec <= 0f) return;
+        timer.SetParts(timer.TimeInSec);
+        timer.Update_TimeText();
+    }
+
+    /// <summary>The buttons of the level call this with their own name.</summary>
+    public void On_BtnClick(string name)
+    {
+        Sound_Manager._instance?.Sound_Button?.Play();
+        switch (name)
+        {
+            case "Btn_Attack":
+                GameManager._instance?.scr_Dino?.Attack();
+                break;
+            case "Btn_TargetsOpen":
+                ToggleTargets();
+                break;
+            case "Btn_CloseTaregtPopuop":
+                mg_TargetPopup?.SetActive(false);
+                break;
+            case "Btn_CloseHelp":
+                if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
+                StaticVariables._iHelpDone = 1;
+                mg_HelpObj?.SetActive(false);
+                break;
+            case "Btn_Cam":
+                Camfollow._instance?.Switch_View();
+                break;
+            case "Btn_PauseRetry":
+                Time.timeScale = 1f;
+                mg_Pause?.SetActive(false);
+                if (GameManager._instance != null) GameManager._instance.m_GameState = e_Gamestate.GamePlay;
+                Call_LF();
+                break;
+            case "Btn_Home":
+                if (Time.timeScale == 0f) Time.timeScale = 1f;
+                StaticVariables.mb_ShowLevelsel = false;
+                LeaveTo(StaticVariables.MenuScene);
+                break;
+            case "Btn_Next":
+            case "Btn_LFRetry":
+                StaticVariables.mb_ShowLevelsel = true;
+                LeaveTo(StaticVariables.MenuScene);
+                break;
+        }
+    }
+
+    /// <summary>Pause with true (panel shown, time frozen), resume with false.</summary>
+    public void Call_Pause(bool _isactive)
+    {
+        mg_Pause?.SetActive(_isactive);
+        var gm = GameManager._instance;
+        if (gm != null) gm.m_GameState = _isactive ? e_Gamestate.Pause : e_Gamestate.GamePlay;
+        Time.timeScale = _isactive ? 0f : 1f;
+    }
+
+    public void Call_TargetCheckObj(bool _status)
+    {
+        mg_TargetCheckObj?.SetActive(_status);
+        Time.timeScale = _status ? 0f : 1f;
     }
 
     /// <summary>
@@ -70,16 +178,59 @@ public sealed class InGameUIHandler : Component
     {
         if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Text(points);
         mi_DamageReward += points;
-        var gm = GameManager._instance;
-        if (gm == null) return;
-        if (gm.scr_LevelInfo != null) gm.scr_LevelInfo.mi_CurrentDamage += points;
+        var info = GameManager._instance?.scr_LevelInfo;
+        if (info != null) info.mi_CurrentDamage = mi_DamageReward;
     }
 
-    public void UpdateTargetText() => RefreshStatus();
-
+    /// <summary>Lists the asked-for targets in the HUD panel and the popup, and opens the popup.</summary>
     public void Set_LevelTargets()
     {
-        Debug.Log("---- Set_LevelTargets");
+        mg_TargetPopup?.SetActive(true);
+        TargetID = new List<int>(11);
+        TargetDoneCount = new List<int>(11);
+        var info = GameManager._instance?.scr_LevelInfo;
+        _str = string.Join("_", Required(info).Select(Num));
+        _strSplit = _str.Split('_');
+        for (int i = 0; i < _strSplit.Length; i++)
+        {
+            if (_strSplit[i] == "0") continue;
+            TargetID.Add(i);
+            TargetDoneCount.Add(i);
+        }
+        for (int k = 0; k < TargetID.Count; k++)
+        {
+            int t = TargetID[k];
+            if (k >= mg_TargetObjs.Length || k >= mg_Targets.Length)
+            {
+                Debug.LogError("---- The HUD has too few target slots for target " + t);
+                break;
+            }
+            mg_TargetObjs[k]?.SetActive(true);
+            var icon = k < im_Targets.Length ? im_Targets[k] : null;
+            if (icon != null)
+            {
+                icon.gameObject.SetActive(true);
+                icon.sprite = t < spr_Targets.Length ? spr_Targets[t] : null;
+            }
+            if (k < Text_TaragetNames.Length && Text_TaragetNames[k] != null) Text_TaragetNames[k]!.text = _strTargets[t];
+            mg_Targets[k]?.SetActive(true);
+            if (k < Text_TaragetDetails.Length && Text_TaragetDetails[k] != null) Text_TaragetDetails[k]!.text = _strTargets[t] + "  " + _strSplit[t];
+        }
+        UpdateTargetText();
+    }
+
+    /// <summary>Rewrites every HUD count as "current / required".</summary>
+    public void UpdateTargetText()
+    {
+        var info = GameManager._instance?.scr_LevelInfo;
+        _currentStr = string.Join("_", Current(info).Select(Num));
+        _currentstrSplit = _currentStr.Split('_');
+        for (int k = 0; k < TargetDoneCount.Count && k < Text_TargetCounts.Length; k++)
+        {
+            int t = TargetDoneCount[k];
+            if (Text_TargetCounts[k] != null && t < _strSplit.Length)
+                Text_TargetCounts[k]!.text = _currentstrSplit[t] + " / " + _strSplit[t];
+        }
         RefreshStatus();
     }
 
@@ -102,8 +253,23 @@ public sealed class InGameUIHandler : Component
         Debug.Log("---- Call_LC");
     }
 
-    /// <summary>A hit taken: the bar falls by a hundredth per point.</summary>
-    public void BloodEffect(float val) => mf_HealthFill -= val / 100f;
+    /// <summary>The level ends as failed; the fail screen itself is shown elsewhere.</summary>
+    public void Call_LF()
+    {
+        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
+        if (GameManager._instance != null) GameManager._instance.m_GameState = e_Gamestate.LF;
+        Debug.Log("---- Call_LF");
+    }
+
+    /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>
+    public void Call_BloodEffect(float _val)
+    {
+        if (FadeInOut._instance != null) StartCoroutine(FadeInOut._instance.Call_Fade(0.1f));
+        mf_HealthFill -= _val / 100f;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+    }
+
+    public void BloodEffect(float val) => Call_BloodEffect(val);
 
     /// <summary>Time, health, damage and every asked-for counter on one line.</summary>
     public string StatusLine()
@@ -118,51 +284,55 @@ public sealed class InGameUIHandler : Component
         parts.Add(info != null && info.mi_Damage != 0 ? $"Damage {mi_DamageReward}/{info.mi_Damage}" : $"Damage {mi_DamageReward}");
         if (info != null)
         {
-            void Add(string label, int current, int target)
-            {
-                if (target != 0) parts.Add($"{label} {current}/{target}");
-            }
-            Add("Buildings", info.mi_CurrentBuildings, info.mi_Buildings);
-            Add("Trees", info.mi_CurrentTrees, info.mi_Trees);
-            Add("Vehicles", info.mi_CurrentVehicles, info.mi_Vehicles);
-            Add("People", info.mi_CurrentPeoples, info.mi_Peoples);
-            Add("Dustbins", info.mi_CurrentDustbins, info.mi_Dustbins);
-            Add("Electric boxes", info.mi_CurrentElectricBoxes, info.mi_ElectricBoxes);
-            Add("Garbage", info.mi_CurrentGarbageContainers, info.mi_GarbageContainers);
-            Add("Street lights", info.mi_CurrentStreetLights, info.mi_StreetLights);
-            Add("Booths", info.mi_CurrentTelephoneBooth, info.mi_TelephoneBooth);
-            Add("Signals", info.mi_CurrentTrafficSignals, info.mi_TrafficSignals);
+            var required = Required(info);
+            var current = Current(info);
+            for (int i = 1; i < required.Length; i++)
+                if (required[i] != 0) parts.Add($"{_strTargets[i].TrimEnd(' ', ':')} {current[i]}/{required[i]}");
         }
         return string.Join("   ", parts);
     }
 
+    private void ToggleTargets()
+    {
+        bool wasOpen = _isTargetsopen;
+        _isTargetsopen = !_isTargetsopen;
+        if (mg_TargetsObj != null)
+        {
+            Tween.Rotate(mg_TargetsObj, new Vector3(0f, 0f, wasOpen ? 0f : TargetsOpenAngle), TargetsTurnTime).SetEase(EaseType.spring);
+        }
+        if (im_TargetOpenStatus != null) im_TargetOpenStatus.color = wasOpen ? IndicatorClosed : Color.white;
+    }
+
+    private static void LeaveTo(string scene)
+    {
+        StaticVariables._sSceneToLoad = scene;
+        try
+        {
+            SceneManager.LoadScene(StaticVariables.LoadingScene);
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogError("---- Cannot leave the level: " + e.Message);
+        }
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static int[] Required(LevelInfo? l) => l == null ? new int[11] :
+    [
+        l.mi_Damage, l.mi_Buildings, l.mi_Trees, l.mi_Vehicles, l.mi_Peoples, l.mi_Dustbins, l.mi_ElectricBoxes,
+        l.mi_GarbageContainers, l.mi_StreetLights, l.mi_TelephoneBooth, l.mi_TrafficSignals,
+    ];
+
+    private static int[] Current(LevelInfo? l) => l == null ? new int[11] :
+    [
+        l.mi_CurrentDamage, l.mi_CurrentBuildings, l.mi_CurrentTrees, l.mi_CurrentVehicles, l.mi_CurrentPeoples,
+        l.mi_CurrentDustbins, l.mi_CurrentElectricBoxes, l.mi_CurrentGarbageContainers, l.mi_CurrentStreetLights,
+        l.mi_CurrentTelephoneBooth, l.mi_CurrentTrafficSignals,
+    ];
+
     private void RefreshStatus()
     {
         if (Text_Status != null) Text_Status.text = StatusLine();
-    }
-
-    /// <summary>The first-level help: how to steer and smash, and a button that closes it.</summary>
-    public static GameObject CreateHelpPanel(Transform canvas, InGameUIHandler handler)
-    {
-        var panel = UiFactory.Panel("mg_HelpObj", canvas, new Color(0.1f, 0.12f, 0.18f, 0.88f), 24);
-        panel.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 300f));
-        var text = UiFactory.Text("Text_Help", panel.transform,
-            "Drag the stick (or use WASD / arrows / a game pad) to walk and turn.\nPush it far to run. Press the attack button or M to bite.\nSmash every target before the clock runs out!",
-            24, Color.white);
-        text.rectTransform.Place(new Vector2(0f, 0.3f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-48f, -24f));
-        text.raycastTarget = false;
-        var close = UiFactory.Button("Btn_CloseHelp", panel.transform, "GOT IT", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 28);
-        close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 64f), new Vector2(0.5f, 0f));
-        close.onClick.AddListener(() => handler.On_BtnClick("Btn_CloseHelp"));
-        return panel.gameObject;
-    }
-
-    /// <summary>A status line across the top of <paramref name="canvas"/>.</summary>
-    public static Text CreateStatusText(Transform canvas)
-    {
-        var text = UiFactory.Text("Text_Status", canvas, "", 24, Color.white, TextAnchor.UpperLeft);
-        text.raycastTarget = false;
-        text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -16f), new Vector2(-32f, 40f), new Vector2(0.5f, 1f));
-        return text;
     }
 }

@@ -5,8 +5,8 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Assembles the level-play objects of a level scene: the HUD canvas with its status line, clock
-/// text and joystick, the clock, the in-level interface, the feedback seam and the manager, all
+/// Assembles the level-play objects of a level scene: the HUD canvas (see <see cref="HudBuilder"/>) and
+/// joystick, the clock, the in-level interface, the feedback seam and the manager, all
 /// wired before any of them wakes up.
 /// </summary>
 public static class LevelSession
@@ -20,10 +20,11 @@ public static class LevelSession
         var prefab = new Prefab("LevelSession", parent =>
         {
             var hud = UiFactory.Canvas("HUD", 10);
-            var status = InGameUIHandler.CreateStatusText(hud.transform);
-            var clockText = UiFactory.Text("Text_Timer", hud.transform, "", 40, Color.white, TextAnchor.UpperCenter);
+            var status = UiFactory.Text("Text_Status", hud.transform, "", 20, Color.white, TextAnchor.UpperLeft);
+            status.raycastTarget = false;
+            status.gameObject.SetActive(false);
+            var clockText = UiFactory.Text("Text_Timer", hud.transform, "", 40, Color.white);
             clockText.raycastTarget = false;
-            clockText.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 56f), new Vector2(0.5f, 1f));
             var joystick = setup.Joystick ?? Virtualjoystick.Create(hud.transform);
 
             var root = new GameObject("LevelPlay", parent);
@@ -34,9 +35,10 @@ public static class LevelSession
 
             var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
             ui.Text_Status = status;
-            ui.mg_HelpObj = InGameUIHandler.CreateHelpPanel(hud.transform, ui);
             ui.spr_Targets = TargetIcons.NewArray();
+            HudBuilder.Build(hud.transform, ui, clockText);
             Text_Effect.Create(hud.transform, root.transform);
+            FadeInOut.Create(hud.transform);
 
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;

@@ -18,6 +18,7 @@ internal sealed class LevelFixture : IDisposable
         TimerHandler._instance = null;
         InGameUIHandler._instance = null;
         Text_Effect._instance = null;
+        FadeInOut._instance = null;
         Sound_Manager._instance = null;
         LevelSeams.RunActions = null;
         Camfollow._instance = null;
@@ -121,6 +122,7 @@ internal sealed class LevelFixture : IDisposable
         TimerHandler._instance = null;
         InGameUIHandler._instance = null;
         Text_Effect._instance = null;
+        FadeInOut._instance = null;
         Sound_Manager._instance = null;
         Camfollow._instance = null;
     }
