@@ -101,7 +101,8 @@ public sealed class InGameUIHandler : Component
         _wasFocused = focused;
         if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
         ShowStoppedClock();
-        RefreshStatus();
+        // The plain status line is hidden under the HUD; build its text every frame only while it shows.
+        if (Text_Status != null && Text_Status.gameObject.activeInHierarchy) RefreshStatus();
     }
 
     // A clock held under the help panel has not drawn itself yet; show its full time meanwhile.
