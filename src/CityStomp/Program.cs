@@ -29,6 +29,8 @@ public static class Program
         root.Options.Add(screenshot);
         root.Options.Add(level);
         root.Options.Add(dino);
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
+        root.Options.Add(autoplay);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
@@ -47,6 +49,7 @@ public static class Program
                 Seed = parse.GetValue(seed),
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
+                Autoplay = parse.GetValue(autoplay),
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);

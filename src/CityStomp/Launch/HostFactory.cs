@@ -15,6 +15,7 @@ public static class HostFactory
             Seed = options.Seed,
             Clock = clock,
         });
+        AutoplaySettings.Enabled = options.Autoplay;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =City_Day|City_Night|Office a level city, instead of the demo street.

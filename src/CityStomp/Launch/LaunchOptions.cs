@@ -13,4 +13,6 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     /// <summary>With <see cref="Level"/>: the dinosaur to play it with (from 1).</summary>
     public int? Dino { get; init; }
+    /// <summary>The bot plays.</summary>
+    public bool Autoplay { get; init; }
 }
