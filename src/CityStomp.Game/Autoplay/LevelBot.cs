@@ -234,8 +234,9 @@ public sealed class LevelBot : Component
     {
         if (go == null || !go.activeInHierarchy) return false;
         var tag = go.tag;
-        foreach (var rule in DestructionRules.All)
-            if (tag == rule.Word) return true;
+        var rules = DestructionRules.All;
+        for (int i = 0; i < rules.Count; i++)
+            if (tag == rules[i].Word) return true;
         return false;
     }
 
