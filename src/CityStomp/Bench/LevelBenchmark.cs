@@ -11,12 +11,14 @@ namespace CityStomp.Bench;
 /// The bot plays the busiest level (the last one, with the most targets) for 3,000 frames on the
 /// fixed 60 Hz clock. Before the timed frames the bench knocks most of the city's scoring objects
 /// through the dinosaur's own hit rules and brings every wall down, so the frames carry a city
-/// full of loose bodies, as a long game would. With --render the frames are drawn in a window.
+/// full of loose bodies, as a long game would, and lets them settle for ten seconds (reported
+/// apart as settle_*). With --render the frames are drawn in a window.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     private const int Frames = 3_000;
-    private const int Warmup = 300;
+    /// <summary>Frames for the knocked city to settle before the timed frames (ten seconds).</summary>
+    private const int Settle = 600;
     private const float FrameSeconds = 1f / 60f;
 
     public string Name => "level";
@@ -58,7 +60,16 @@ public sealed class LevelBenchmark : IBenchmark
         for (int i = 0; i < 5; i++) Frame(host, window);
 
         int knockedBySetUp = KnockTheCity();
-        for (int i = 0; i < Warmup; i++) Frame(host, window);
+        // The first seconds after the whole city was knocked at once: hundreds of bodies in flight.
+        var settle = new List<double>(Settle);
+        var settleWatch = new Stopwatch();
+        for (int i = 0; i < Settle; i++)
+        {
+            settleWatch.Restart();
+            host.Step(FrameSeconds);
+            settle.Add(settleWatch.Elapsed.TotalMilliseconds);
+            window?.Draw();
+        }
         int doneBefore = CountKnocked();
 
         var samples = new List<double>(Frames);
@@ -84,6 +95,8 @@ public sealed class LevelBenchmark : IBenchmark
         BenchStats.Line(output, "sim_ms_p50", BenchStats.Percentile(samples, 50));
         BenchStats.Line(output, "sim_ms_p99", BenchStats.Percentile(samples, 99));
         BenchStats.Line(output, "sim_ms_max", samples.Max());
+        BenchStats.Line(output, "settle_sim_ms_p50", BenchStats.Percentile(settle, 50));
+        BenchStats.Line(output, "settle_sim_ms_p99", BenchStats.Percentile(settle, 99));
         BenchStats.Line(output, "physics_bodies", physics.RigidbodyCount);
         BenchStats.Line(output, "physics_awake_bodies", physics.AwakeBodyCount);
         BenchStats.Line(output, "physics_static_colliders", physics.StaticColliderCount);
