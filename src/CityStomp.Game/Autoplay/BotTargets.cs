@@ -16,6 +16,16 @@ public static class BotTargets
     /// <summary>Metres of walking that one degree of turning is worth (the dinosaur turns about 50 degrees a second).</summary>
     public const float TurnCostPerDegree = 0.12f;
 
+    /// <summary>The rule of benches and other wood, which counts for no kind but always runs the completion check.</summary>
+    public static readonly int WoodRule = IndexOf(CityTags.Wood);
+
+    private static int IndexOf(string word)
+    {
+        for (int i = 0; i < DestructionRules.All.Count; i++)
+            if (DestructionRules.All[i].Word == word) return i;
+        return -1;
+    }
+
     /// <summary>Marks in <paramref name="needed"/> (one entry per rule) the kinds whose counter is below its target.</summary>
     /// <returns>True when at least one kind is still needed.</returns>
     public static bool NeededKinds(LevelInfo info, bool[] needed)
@@ -68,6 +78,19 @@ public static class BotTargets
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// What the bot goes for next in a level: the cheapest object of a kind still needed; with only
+    /// damage left, a bench or other wood (a hit on wood always runs the completion check, while a
+    /// hit on a kind whose count is full only adds points); and when none of those is within reach,
+    /// anything that scores. <paramref name="needed"/> is scratch space, one entry per rule.
+    /// </summary>
+    public static int ChooseNext(LevelInfo info, IReadOnlyList<BotCandidate> candidates, bool[] needed, Vector3 from, Vector3 forward, Func<GameObject, bool>? skip = null)
+    {
+        if (!NeededKinds(info, needed) && WoodRule >= 0) needed[WoodRule] = true;
+        int pick = Choose(candidates, needed, false, from, forward, skip);
+        return pick >= 0 ? pick : Choose(candidates, needed, true, from, forward, skip);
     }
 
     /// <summary>Turn in degrees, on the ground plane, from <paramref name="forward"/> to <paramref name="to"/>; positive turns right.</summary>

@@ -212,10 +212,7 @@ public sealed class LevelBot : Component
 
     private void Choose(LevelInfo info, InGameUIHandler ui, Vector3 position, Vector3 forward, float now)
     {
-        bool anyNeeded = BotTargets.NeededKinds(info, _needed);
-        int pick = BotTargets.Choose(_candidates, _needed, !anyNeeded, position, forward, _skip);
-        // Every asked-for kind is out of reach: anything that scores still helps the damage.
-        if (pick < 0 && anyNeeded) pick = BotTargets.Choose(_candidates, _needed, true, position, forward, _skip);
+        int pick = BotTargets.ChooseNext(info, _candidates, _needed, position, forward, _skip);
         var next = pick >= 0 ? _candidates[pick].Go : null;
         if (next != null && _target != null && !ReferenceEquals(next, _target) && StillStanding(_target) && !Skipped(_target))
         {

@@ -11,7 +11,7 @@ public static class BalanceTable
     public static int Print(IReadOnlyList<LevelRunResult> results, TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine($"{"level",5}  {"scene",-10}  {"time",4}  {"done",5}  {"med_s",5}  {"med_dmg",7}  {"coins",6}  {"errors",6}  targets");
+        output.WriteLine($"{"level",5}  {"scene",-10}  {"time",4}  {"done",5}  {"med_s",5}  {"max_s",5}  {"used",4}  {"med_dmg",7}  {"coins",6}  {"errors",6}  targets");
         int completedLevels = 0;
         foreach (var group in results.GroupBy(r => r.Level).OrderBy(g => g.Key))
         {
@@ -20,11 +20,14 @@ public static class BalanceTable
             int wins = runs.Count(r => r.Completed);
             var winTimes = runs.Where(r => r.Completed).Select(r => (double)r.ClockSeconds).ToList();
             string medTime = winTimes.Count > 0 ? Median(winTimes).ToString("0", c) : "-";
+            string maxTime = winTimes.Count > 0 ? winTimes.Max().ToString("0", c) : "-";
+            // How much of the clock the bot's median win takes: the level's squeeze.
+            string used = winTimes.Count > 0 ? (Median(winTimes) / first.TimeLimit).ToString("0.00", c) : "-";
             double medDamage = Median(runs.Select(r => (double)r.Damage).ToList());
             var paid = runs.Where(r => r.Coins >= 0).Select(r => (double)r.Coins).ToList();
             string coins = paid.Count > 0 ? Median(paid).ToString("0", c) : "n/a";
             if (MostlyCompleted(runs)) completedLevels++;
-            output.WriteLine($"{first.Level,5}  {first.Scene,-10}  {first.TimeLimit,4:0}  {wins + "/" + runs.Count,5}  {medTime,5}  {medDamage,7:0}  {coins,6}  {runs.Sum(r => r.Errors),6}  {first.Targets}");
+            output.WriteLine($"{first.Level,5}  {first.Scene,-10}  {first.TimeLimit,4:0}  {wins + "/" + runs.Count,5}  {medTime,5}  {maxTime,5}  {used,4}  {medDamage,7:0}  {coins,6}  {runs.Sum(r => r.Errors),6}  {first.Targets}");
         }
         output.WriteLine($"levels_completed: {completedLevels}/{Game.StaticVariables.mi_TotalLevels}");
         return completedLevels;

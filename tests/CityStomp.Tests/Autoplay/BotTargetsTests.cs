@@ -17,12 +17,14 @@ public class BotTargetsTests
 
     [Theory]
     // Trees still needed: the far tree wins over a nearer lamp whose target is met.
-    [InlineData(3, 1, 2, 2, "Tree")]
-    // Every kind met, only damage left: the nearest thing that scores.
-    [InlineData(3, 3, 2, 2, "StreetLight")]
+    [InlineData(3, 1, 2, 2, false, "Tree", 40f)]
     // Both kinds needed: the nearer one.
-    [InlineData(3, 1, 2, 0, "StreetLight")]
-    public void TheBotGoesForTheNearestObjectOfAKindStillNeeded(int treeTarget, int trees, int lightTarget, int lights, string expected)
+    [InlineData(3, 1, 2, 0, false, "StreetLight", 10f)]
+    // Every kind met, only damage left: a bench, far or not, since wood runs the completion check...
+    [InlineData(3, 3, 2, 2, true, "Wood", 60f)]
+    // ... and with no bench about, the nearest thing that scores.
+    [InlineData(3, 3, 2, 2, false, "StreetLight", 10f)]
+    public void TheBotGoesForTheNearestObjectOfAKindStillNeeded(int treeTarget, int trees, int lightTarget, int lights, bool bench, string expected, float z)
     {
         using var t = new TestHost();
         var info = new GameObject("Level").AddComponent<LevelInfo>();
@@ -36,17 +38,16 @@ public class BotTargetsTests
             Prop(CityTags.StreetLight, 0f, 10f),
             Prop(CityTags.Tree, 3f, 80f),
         };
+        if (bench) candidates.Add(Prop(CityTags.Wood, 0f, 60f));
         // A knocked lamp right in front counts for nothing.
         var knocked = Prop(CityTags.StreetLight, 0f, 2f);
         knocked.Go.tag = DestructionRules.DoneTag;
         candidates.Add(knocked);
 
-        var needed = new bool[DestructionRules.All.Count];
-        bool any = BotTargets.NeededKinds(info, needed);
-        int pick = BotTargets.Choose(candidates, needed, !any, Vector3.Zero, Vector3.UnitZ);
+        int pick = BotTargets.ChooseNext(info, candidates, new bool[DestructionRules.All.Count], Vector3.Zero, Vector3.UnitZ);
 
         Assert.Equal(expected, candidates[pick].Go.name);
-        Assert.Equal(expected == CityTags.Tree ? 40f : 10f, candidates[pick].Go.transform.position.Z);
+        Assert.Equal(z, candidates[pick].Go.transform.position.Z);
     }
 
     [Fact]
