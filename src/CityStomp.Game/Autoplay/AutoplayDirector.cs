@@ -58,6 +58,7 @@ public sealed class AutoplayDirector : Component
             _sceneSince = now;
             _leaving = false;
             if (_menu != null) _menu.enabled = scene == StaticVariables.MenuScene;
+            if (CityScenes.ThemeOf(scene) != null) LogLiveHeap(scene);
         }
         if (!_leaving && IsStray(scene) && now - _sceneSince > StrayLimit)
         {
@@ -75,12 +76,21 @@ public sealed class AutoplayDirector : Component
     private static bool IsStray(string scene)
         => scene != StaticVariables.MenuScene && scene != StaticVariables.LoadingScene && CityScenes.ThemeOf(scene) == null;
 
+    // A level has just been built over the last one, a hitch already: the moment to collect fully
+    // and see what the run really holds, level after level.
+    private static void LogLiveHeap(string scene)
+    {
+        double live = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        Debug.Log($"---- Autoplay live heap at the start of level {StaticVariables.mi_CurrentLevel} ({scene}): {live:0.0} MB");
+    }
+
     private void LogMemory(float now)
     {
         using var process = Process.GetCurrentProcess();
         double workingSet = process.WorkingSet64 / (1024.0 * 1024.0);
-        double managed = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+        // The heap as the last collection left it: what is really held, without the garbage since.
+        double managed = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
         Samples.Add((now, workingSet, managed));
-        Debug.Log($"---- Autoplay memory at {now:0} s: working set {workingSet:0.0} MB, managed heap {managed:0.0} MB, level {StaticVariables.mi_CurrentLevel}");
+        Debug.Log($"---- Autoplay memory at {now:0} s: working set {workingSet:0.0} MB, managed heap after the last collection {managed:0.0} MB ({GC.CollectionCount(2)} full collections), level {StaticVariables.mi_CurrentLevel}");
     }
 }
