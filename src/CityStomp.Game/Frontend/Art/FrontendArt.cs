@@ -123,8 +123,7 @@ public static class FrontendArt
         const int s = 96;
         var p = new ScenePainter(s, s);
         var dark = Color.FromHex("#2A2A33");
-        // The shackle as a ring: a disc with its middle painted over by the picture behind it
-        // would show, so it is built from thick strokes instead.
+        // The shackle: a half ring of overlapping discs, dark outline first, then the steel.
         for (int a = 0; a <= 180; a += 6)
         {
             float r = a * MathF.PI / 180f;

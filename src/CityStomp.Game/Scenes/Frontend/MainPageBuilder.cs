@@ -74,7 +74,8 @@ internal static class MainPageBuilder
         {
             var icon = UiFactory.Image("Coin", b.transform, FrontendArt.CoinIcon);
             icon.raycastTarget = false;
-            icon.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+            // Centred pivot: the coin spins about its own middle.
+            icon.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f), new Vector2(0.5f, 0.5f));
             icon.gameObject.AddComponent<RotateObject>().RoteationSpeed = 120f;
         }
         Wire(b, menu);
