@@ -12,7 +12,7 @@ public sealed class StageTurntable : Component
     /// <summary>Yaw the swing centres on, in degrees (180 faces a camera in front of the stage).</summary>
     public float mf_CentreYaw = 180f;
     /// <summary>How far the swing goes either side, in degrees.</summary>
-    public float mf_Swing = 38f;
+    public float mf_Swing = 32f;
     /// <summary>Seconds for one swing there and back.</summary>
     public float mf_Period = 11f;
     /// <summary>Seconds between bites; 0 or less never bites.</summary>

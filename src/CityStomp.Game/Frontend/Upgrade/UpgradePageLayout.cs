@@ -232,13 +232,15 @@ internal static class UpgradePageLayout
     }
 
     /// <summary>
-    /// A large rounded button: its object holds the shadow, a darker lip and the face as children,
-    /// so all of it hides with the button; clicks on the face reach the button on the holder.
+    /// A large rounded button. Its own object is a clear hit area holding the shadow, a darker lip
+    /// and the face as children, so all of it hides with the button and a press anywhere on it
+    /// (or a bot aiming at the named object) reaches the button.
     /// </summary>
     private static Button BigButton(string name, Transform parent, Color color, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot)
     {
-        var holder = UiFactory.Rect(name, parent);
-        holder.PlaceAt(anchor, pos, size, pivot);
+        var hit = UiFactory.Image(name, parent, UiSprites.white, new Color(1f, 1f, 1f, 0f));
+        hit.rectTransform.PlaceAt(anchor, pos, size, pivot);
+        var holder = hit.transform;
         var shadow = UiFactory.Image(name + "_Shadow", holder, UiSprites.SoftShadow(26, 14), ShadowTint);
         shadow.type = Image.Type.Sliced;
         shadow.raycastTarget = false;
@@ -247,8 +249,9 @@ internal static class UpgradePageLayout
         lip.raycastTarget = false;
         lip.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0f, -6f), Vector2.Zero);
         var face = UiFactory.Panel(name + "_Face", holder, color, 26);
+        face.raycastTarget = false;
         face.rectTransform.StretchToParent();
-        var button = holder.gameObject.AddComponent<Button>();
+        var button = hit.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         return button;
     }
