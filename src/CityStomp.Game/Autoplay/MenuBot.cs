@@ -26,7 +26,12 @@ public sealed class MenuBot : Component
 
     public override void Awake() => _input = BotInputOverlay.Install(GameHost.Current);
 
-    public override void OnEnable() => _nextTap = Time.unscaledTime + PageGlance;
+    public override void OnEnable()
+    {
+        // Every visit to the menu picks its level afresh: a failed level is picked again.
+        _nextTap = Time.unscaledTime + PageGlance;
+        _selectedFor = -1;
+    }
 
     public override void Update()
     {
@@ -58,8 +63,9 @@ public sealed class MenuBot : Component
                 return true;
             }
         }
-        if (BotTaps.TryTap(_input!, PlayButton)) return true;
-        return false;
+        if (!BotTaps.TryTap(_input!, PlayButton)) return false;
+        Debug.Log("---- Autoplay: tapped " + PlayButton);
+        return true;
     }
 
     // A level page whose items carry none of the names above is still played: through the page's
