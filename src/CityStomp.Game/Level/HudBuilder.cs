@@ -33,6 +33,7 @@ public static class HudBuilder
         TargetPopup(hud, ui);
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
+        ResultScreens.Build(hud, ui);
     }
 
     /// <summary>A rounded panel over its own soft shadow, both placed by <paramref name="place"/>.</summary>

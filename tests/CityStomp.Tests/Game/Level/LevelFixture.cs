@@ -16,6 +16,7 @@ internal sealed class LevelFixture : IDisposable
     {
         ResetStatics();
         LevelSeams.RunActions = null;
+        LevelSeams.ShowRewardVideoWithCallback = null;
 
         T = new TestHost();
         Time.fixedDeltaTime = Step;
