@@ -83,7 +83,7 @@ public static class ResultScreens
 
     private static PageAnimHandler FailPage(Transform hud, InGameUIHandler ui)
     {
-        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 480f);
+        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 440f);
         float y = -130f;
         ui.Text_LFLevelReward = Row(panel, "TRY REWARD", ref y, false);
         ui.Text_LFTotalReward = Row(panel, "TOTAL", ref y, true);
