@@ -1,0 +1,9 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>Keeps its object alive across scene loads from the moment it is created.</summary>
+public sealed class DontDestroyOnLoad : Component
+{
+    public override void Awake() => EngineObject.DontDestroyOnLoad(gameObject);
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The level-selection panel: a side-scrolling list of the fifteen levels, each item a picture
+/// (child 0), a "LEVEL n" label (child 1) and a lock (child 2). Open levels lose their lock and
+/// show their picture in full colour; tapping one picks it and opens dinosaur selection.
+/// </summary>
+public sealed class LevelSelectionHandler : Component
+{
+    public const int RewardStep = 265;
+    public const float GrowTime = 0.5f;
+    /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
+    public const float ScrollLead = 0.08f;
+
+    public static LevelSelectionHandler? _instance;
+
+    public Transform? _content;
+    public List<GameObject> mlist_Levels = new();
+    public List<Text?> mlist_LevelNum = new();
+    public List<Image?> mlist_Locks = new();
+    public List<Image?> mlist_LvlImages = new();
+    public List<Text?> mlist_LevelRewardTxt = new();
+    public Scrollbar? _horzBar;
+
+    public override void Awake() => _instance = this;
+
+    public override void OnEnable()
+    {
+        if (_instance == null) _instance = this;
+    }
+
+    public override void OnDisable()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void Start()
+    {
+        if (_content != null)
+        {
+            for (int i = 0; i < _content.childCount; i++)
+            {
+                var item = _content.GetChild(i);
+                mlist_Levels.Add(item.gameObject);
+                var label = ChildComponent<Text>(item, 1);
+                mlist_LevelNum.Add(label);
+                mlist_Locks.Add(ChildComponent<Image>(item, 2));
+                mlist_LvlImages.Add(ChildComponent<Image>(item, 0));
+                if (label != null) label.text = "LEVEL " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        for (int j = 0; j < mlist_LevelRewardTxt.Count; j++)
+        {
+            var reward = mlist_LevelRewardTxt[j];
+            if (reward != null) reward.text = (RewardStep * (j + 1)).ToString(CultureInfo.InvariantCulture);
+        }
+        Check_Locks();
+    }
+
+    private static T? ChildComponent<T>(Transform item, int index) where T : Component
+        => index < item.childCount ? item.GetChild(index).GetComponent<T>() : null;
+
+    public void Check_Locks()
+    {
+        int open = Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Locks.Count);
+        for (int i = 0; i < open; i++)
+        {
+            var lockIcon = mlist_Locks[i];
+            if (lockIcon != null) lockIcon.enabled = false;
+            if (i < mlist_LvlImages.Count && mlist_LvlImages[i] is Image picture && picture != null) picture.color = Color.white;
+        }
+    }
+
+    public void Set_ScrollOnPosition()
+    {
+        foreach (var item in mlist_Levels) item.transform.localScale = Vector3.Zero;
+        foreach (var item in mlist_Levels) Tween.Scale(item, Vector3.One, GrowTime).SetEase(EaseType.spring);
+        int open = StaticVariables.mi_UnlockedLevels;
+        if (open >= 3 && _horzBar != null) _horzBar.value = (float)open / StaticVariables.mi_TotalLevels - ScrollLead;
+    }
+
+    public void Select_Level(int val)
+    {
+        var sounds = Sound_Manager._instance;
+        if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
+        if (StaticVariables.mi_UnlockedLevels < val) return;
+        StaticVariables.mi_CurrentLevel = val;
+        MenuHandler._instance?.Call_Upgrade(true);
+    }
+
+    public void GotoUpgrade()
+    {
+        Debug.Log("---- Selected_Lvl :::: " + StaticVariables.mi_CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        MenuHandler._instance?.Call_LvlSel(false);
+    }
+}

@@ -1,0 +1,34 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The desktop settings the player sets on the settings page, kept under keys of their own: a
+/// master volume (0 to 100, applied on top of the sound switch) and full screen.
+/// </summary>
+public static class PlayerSettings
+{
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string FullScreenKey = "FullScreen";
+    public const int DefaultMasterVolume = 100;
+
+    public static int MasterVolume
+    {
+        get => Math.Clamp(PlayerPrefs.GetInt(MasterVolumeKey, DefaultMasterVolume), 0, 100);
+        set => PlayerPrefs.SetInt(MasterVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The player's own full-screen choice; null until they have made one.</summary>
+    public static bool? FullScreen
+    {
+        get => PlayerPrefs.HasKey(FullScreenKey) ? PlayerPrefs.GetInt(FullScreenKey, 0) != 0 : null;
+        set
+        {
+            if (value is bool on) PlayerPrefs.SetInt(FullScreenKey, on ? 1 : 0);
+            else PlayerPrefs.DeleteKey(FullScreenKey);
+        }
+    }
+
+    /// <summary>Full screen as the display will have it once a pending switch is done.</summary>
+    public static bool DisplayFullScreen => GameHost.Current.Screen.requestedFullScreen ?? Screen.fullScreen;
+}

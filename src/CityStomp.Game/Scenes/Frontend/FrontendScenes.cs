@@ -1,0 +1,20 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>The front end's scenes at their build indexes: the first scene, the menu and the loading screen.</summary>
+public static class FrontendScenes
+{
+    public const int StartIndex = 0;
+    public const int MenuIndex = 1;
+    public const int LoadingIndex = 2;
+
+    /// <summary>Registers the three front-end scenes and the level scenes after them.</summary>
+    public static void RegisterAll()
+    {
+        SceneManager.Register(StartScene.Name, StartIndex, StartScene.Build);
+        SceneManager.Register(StaticVariables.MenuScene, MenuIndex, () => MenuScene.Build());
+        SceneManager.Register(StaticVariables.LoadingScene, LoadingIndex, () => LoadingSceneBuilder.Build());
+        LevelScenes.Register();
+    }
+}

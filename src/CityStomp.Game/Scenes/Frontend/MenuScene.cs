@@ -1,0 +1,76 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The menu scene "0_Menu": a camera and sun for the dinosaur stage, and one canvas holding the
+/// painted city backdrop, the main and settings pages, level selection and dinosaur selection,
+/// all hidden until the menu controller opens the first of them.
+/// </summary>
+public static class MenuScene
+{
+    public static readonly Vector3 CameraPosition = new(0f, 2.2f, -7f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.2f, 0f);
+
+    public static MenuHandler Build()
+    {
+        BuildStageView();
+
+        var canvas = UiFactory.Canvas("MenuCanvas");
+        var menu = canvas.gameObject.AddComponent<MenuHandler>();
+        var backdrop = UiFactory.Image("Backdrop", canvas.transform, FrontendArt.MenuBackdrop);
+        backdrop.rectTransform.StretchToParent();
+        backdrop.raycastTarget = false;
+        // Wide and tall windows crop the picture instead of stretching it.
+        backdrop.gameObject.AddComponent<CoverParent>();
+        menu.mg_Backdrop = backdrop.gameObject;
+
+        var (upgrade, stage) = UpgradePage.Build(canvas.transform);
+        menu.mg_Upgrade = upgrade;
+        menu.mg_UpgradeEnvi = stage;
+
+        var main = MainPageBuilder.Build(canvas.transform, menu);
+        var settings = SettingsPageBuilder.Build(canvas.transform, menu);
+        var levels = LevelSelectionBuilder.Build(canvas.transform, menu);
+        menu.mg_UIObjs = [main, settings];
+        menu.mg_LvlSel = levels;
+        main.SetActive(false);
+        settings.SetActive(false);
+        levels.SetActive(false);
+        upgrade.SetActive(false);
+        stage.SetActive(false);
+        return menu;
+    }
+
+    private static void BuildStageView()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = CameraPosition;
+        cameraObject.transform.LookAt(CameraTarget);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 200f;
+
+        RenderSettings.fog = false;
+        RenderSettings.ambientMode = AmbientMode.Gradient;
+        RenderSettings.ambientSkyColor = new Color(0.62f, 0.66f, 0.82f);
+        RenderSettings.ambientEquatorColor = new Color(0.55f, 0.5f, 0.55f);
+        RenderSettings.ambientGroundColor = new Color(0.3f, 0.26f, 0.28f);
+        RenderSettings.ambientIntensity = 0.9f;
+        RenderSettings.skyZenithColor = Color.FromHex("#3B1C6E");
+        RenderSettings.skyHorizonColor = Color.FromHex("#FF9A5C");
+        RenderSettings.skyGroundColor = Color.FromHex("#2A1840");
+
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(40f, 30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.92f, 0.82f);
+        light.intensity = 1.1f;
+        light.shadowStrength = 0.6f;
+        RenderSettings.sun = light;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The settings page: one panel with the sound button, the master-volume slider and the
+/// full-screen switch in rows, and the back button under them.
+/// </summary>
+internal static class SettingsPageBuilder
+{
+    public const float RowWidth = 560f;
+
+    public static GameObject Build(Transform canvas, MenuHandler menu)
+    {
+        var page = UiFactory.Rect("SettingsPage", canvas);
+        page.StretchToParent();
+        var dim = UiFactory.Image("Dim", page, UiSprites.white, new Color(0.05f, 0.02f, 0.1f, 0.45f));
+        dim.rectTransform.StretchToParent();
+
+        var body = UiFactory.Rect("SettingsBody", page);
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 520f));
+        FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
+        var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
+        var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
+        title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
+
+        var controls = page.gameObject.AddComponent<SettingsControls>();
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 120f), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 20f), controls);
+        SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -80f), menu, controls);
+
+        var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
+            r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
+        MainPageBuilder.Wire(back, menu);
+
+        page.gameObject.AddComponent<PageAnimHandler>();
+        return page.gameObject;
+    }
+
+    private static RectTransform Row(string name, Transform panel, string label, float y)
+    {
+        var row = UiFactory.Rect(name, panel);
+        row.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, 76f));
+        var strip = UiFactory.Panel("Strip", row, new Color(1f, 1f, 1f, 0.06f), 20);
+        strip.raycastTarget = false;
+        strip.rectTransform.StretchToParent();
+        var text = FrontendUi.Label("Text_" + name, row, label, 28, Color.white, TextAnchor.MiddleLeft);
+        text.rectTransform.Place(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(24f, 0f), new Vector2(-24f, 0f), new Vector2(0f, 0.5f));
+        return row;
+    }
+
+    private static void SoundRow(RectTransform row, MenuHandler menu)
+    {
+        var button = UiFactory.Panel("Btn_Sound", row, new Color(0f, 0f, 0f, 0.25f), 26);
+        button.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
+        var b = button.gameObject.AddComponent<Button>();
+        MainPageBuilder.Wire(b, menu);
+        menu.Text_SoundOn = Pill("Text_SoundOn", button.transform, "ON", FrontendUi.Green);
+        menu.Text_SoundOff = Pill("Text_SoundOff", button.transform, "OFF", FrontendUi.Grey);
+    }
+
+    private static GameObject Pill(string name, Transform parent, string label, Color color)
+    {
+        var pill = UiFactory.Panel(name, parent, color, 26);
+        pill.raycastTarget = false;
+        pill.rectTransform.StretchToParent();
+        var text = FrontendUi.Label("Text", pill.transform, label, 28, Color.white);
+        text.rectTransform.StretchToParent();
+        return pill.gameObject;
+    }
+
+    private static void VolumeRow(RectTransform row, SettingsControls controls)
+    {
+        var sliderRoot = UiFactory.Rect("Slider_MasterVolume", row);
+        sliderRoot.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(230f, 40f), new Vector2(1f, 0.5f));
+        var track = UiFactory.Panel("Track", sliderRoot, new Color(0f, 0f, 0f, 0.4f), 10);
+        track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
+        var fillArea = UiFactory.Rect("FillArea", sliderRoot);
+        fillArea.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
+        var fill = UiFactory.Panel("Fill", fillArea, FrontendUi.Gold, 10);
+        fill.raycastTarget = false;
+        fill.rectTransform.Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var handleArea = UiFactory.Rect("HandleArea", sliderRoot);
+        handleArea.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var handle = UiFactory.Image("Handle", handleArea, UiSprites.circle, Color.white);
+        handle.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(36f, 0f));
+        var slider = sliderRoot.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.targetGraphic = handle;
+        slider.minValue = 0f;
+        slider.maxValue = 100f;
+        slider.wholeNumbers = true;
+        var value = FrontendUi.Label("Text_Volume", row, "100 %", 26, FrontendUi.Gold, TextAnchor.MiddleRight);
+        value.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(86f, 40f), new Vector2(1f, 0.5f));
+        controls.m_VolumeSlider = slider;
+        controls.Text_Volume = value;
+    }
+
+    private static void SwitchRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    {
+        var track = UiFactory.Panel("Btn_FullScreen", row, SettingsControls.SwitchOff, 26);
+        track.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
+        var state = FrontendUi.Label("Text_Switch", track.transform, "OFF", 24, Color.white);
+        state.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, 0f));
+        var knob = UiFactory.Image("Knob", track.transform, UiSprites.circle, Color.white);
+        knob.raycastTarget = false;
+        knob.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
+        var b = track.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_FullScreen");
+            controls.Toggle_FullScreen();
+        });
+        controls.im_SwitchTrack = track;
+        controls.mt_SwitchKnob = knob.rectTransform;
+        controls.Text_Switch = state;
+    }
+}

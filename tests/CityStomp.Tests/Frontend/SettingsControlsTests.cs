@@ -1,0 +1,60 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+using CityStomp.Game;
+using CityStomp.Tests.Game.Core;
+
+namespace CityStomp.Tests.Frontend;
+
+[Collection(GameStaticsCollection.Name)]
+public class SettingsControlsTests
+{
+    private const float Frame = MenuFixture.Frame;
+
+    [Fact]
+    public void MasterVolume_IsKept_AndLaidOverTheSoundSwitch()
+    {
+        using var f = new MenuFixture();
+        var keeper = new GameObject("Keeper");
+        keeper.AddComponent<MasterVolumeKeeper>();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var slider = GameObject.Find("Slider_MasterVolume")!.GetComponent<Slider>()!;
+        Assert.Equal(100f, slider.value);
+
+        slider.value = 40f;
+        f.T.Step(Frame);
+        Assert.Equal(40, PlayerPrefs.GetInt(PlayerSettings.MasterVolumeKey, -1));
+        Assert.Equal(0.4f, AudioListener.volume, 4);
+        Assert.Equal("40 %", GameObject.Find("Text_Volume")!.GetComponent<Text>()!.text);
+
+        f.Press("Btn_Sound");
+        f.T.Step(Frame);
+        Assert.Equal(0f, AudioListener.volume);
+        f.Press("Btn_Sound");
+        f.T.Step(Frame);
+        Assert.Equal(0.4f, AudioListener.volume, 4);
+        // A scene that sets the listener from the sound switch is brought back to the master volume.
+        AudioListener.volume = 1f;
+        f.T.Step(Frame);
+        Assert.Equal(0.4f, AudioListener.volume, 4);
+    }
+
+    [Fact]
+    public void FullScreenSwitch_AsksTheDisplay_AndRemembersTheChoice()
+    {
+        using var f = new MenuFixture();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        Assert.Null(PlayerSettings.FullScreen);
+        var label = GameObject.Find("Text_Switch")!.GetComponent<Text>()!;
+        Assert.Equal("OFF", label.text);
+
+        f.Press("Btn_FullScreen");
+        Assert.True(f.T.Host.Screen.requestedFullScreen);
+        Assert.True(PlayerSettings.FullScreen);
+        Assert.Equal("ON", label.text);
+        Assert.True(f.Sounds!.Sound_Button!.isPlaying);
+    }
+}
