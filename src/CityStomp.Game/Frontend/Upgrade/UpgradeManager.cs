@@ -1,19 +1,258 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
-/// <summary>The dinosaur-selection page: browse, unlock for coins and play.</summary>
+/// <summary>
+/// The dinosaur-selection page: shows one model at a time on the stage with its name, steps to the
+/// next or previous one, unlocks a locked one for coins, nudges the player towards a stronger
+/// dinosaur on the harder levels, and starts the chosen level with the shown dinosaur.
+/// </summary>
 public sealed class UpgradeManager : Component
 {
+    public const string BtnNext = "Btn_NextUpgrade";
+    public const string BtnPrev = "Btn_PrevUpgrade";
+    public const string BtnPlay = "Btn_Play";
+    public const string BtnBuy = "Btn_Buy";
+    public const string BtnBack = "Btn_Back";
+    public const string BtnYoutube = "Btn_Youtube";
+
+    public const string WarnUpgrade = "Upgrade you'r Dino for Better Gameplay";
+    public const string WarnSniper = "Sniper Gun Upgrade recommended";
+
+    /// <summary>World X a newly shown model slides in from.</summary>
+    public const float SlideFromX = -15f;
+    public const float SlideTime = 0.15f;
+    public const float OpenDelay = 0.1f;
+    public const float BrowseDelay = 0.15f;
+    public const float WarnDelay = 0.25f;
+
     public static UpgradeManager? _instance;
+
+    /// <summary>
+    /// Where the back button goes when the page stands without the main menu (a demo or a test):
+    /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
+    /// </summary>
+    public static Action<bool>? CallUpgrade;
+
+    public int mi_UpgradeID = 1;
 
     /// <summary>The dinosaur models on the stage; entry n-1 is dinosaur n.</summary>
     public GameObject?[] mg_Dinos = [];
+    public string[] ms_DinoNames = [];
+    public int[] mi_DinoCost = [];
+
+    public Text? Text_DinoName;
+    public Text? Text_DinoCost;
+    public GameObject? mg_BtnBuy;
+    public GameObject? mg_BtnNext;
+    public GameObject? mg_BtnPrev;
+    public GameObject? mg_BtnYoutube;
+    public GameObject? mg_WarnPanel;
+    public Text? Text_Warnmsg;
+
+    // Page dressing beyond the rules: the species line under the name and the coin balance.
+    public string[] ms_DinoSpecies = [];
+    public Text? Text_DinoSpecies;
+    public Text? Text_TotalCoins;
+
+    // Where each model rests on the stage, so a slide cut short by a quick click never shifts it.
+    private readonly Dictionary<GameObject, Vector3> _restPositions = new();
 
     public override void Awake() => _instance = this;
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    public override void OnEnable()
+    {
+        mi_UpgradeID = StaticVariables.mi_SelectedDino;
+        StartCoroutine(Dispaly_Dino(OpenDelay));
+        AudioListener.volume = StaticVariables._iSoundStatus;
+        Sound_Manager._instance?.Sound_Menu?.Play();
+        Refresh_Coins();
+    }
+
+    private int ModelCount => mg_Dinos.Length;
+
+    /// <summary>Whether dinosaur <paramref name="number"/> (from 1) is unlocked in the saved string.</summary>
+    public static bool IsUnlocked(int number)
+    {
+        var s = StaticVariables.strUnlockedDinos ?? "";
+        return number >= 1 && number <= s.Length && s[number - 1] == '1';
+    }
+
+    /// <summary>Price of dinosaur <paramref name="number"/>; a dinosaur without one costs nothing.</summary>
+    public int CostOf(int number) => number >= 1 && number <= mi_DinoCost.Length ? mi_DinoCost[number - 1] : 0;
+
+    public void OnBtnClick(string _str)
+    {
+        Sound_Manager._instance?.Sound_Button?.Play();
+        switch (_str)
+        {
+            case BtnNext:
+                if (mi_UpgradeID < ModelCount)
+                {
+                    mi_UpgradeID++;
+                    StartCoroutine(Dispaly_Dino(BrowseDelay));
+                }
+                break;
+            case BtnPrev:
+                if (mi_UpgradeID > 1)
+                {
+                    mi_UpgradeID--;
+                    StartCoroutine(Dispaly_Dino(BrowseDelay));
+                }
+                break;
+            case BtnPlay:
+                if (IsUnlocked(mi_UpgradeID)) LoadLevel();
+                else PurchaseCheck();
+                break;
+            case BtnBuy:
+                PurchaseCheck();
+                break;
+            case BtnBack:
+                if (MenuHandler._instance != null) MenuHandler._instance.Call_Upgrade(false);
+                else if (CallUpgrade is { } back) back(false);
+                else Debug.LogWarning("---- UpgradeManager: no menu to go back to");
+                break;
+        }
+    }
+
+    /// <summary>Shows dinosaur <see cref="mi_UpgradeID"/> after <paramref name="_delay"/> seconds.</summary>
+    public IEnumerator Dispaly_Dino(float _delay)
+    {
+        yield return new WaitForSeconds(_delay);
+        Show_Current();
+    }
+
+    private void Show_Current()
+    {
+        if (ModelCount == 0)
+        {
+            Debug.LogWarning("---- UpgradeManager: no dinosaur models on the stage");
+            return;
+        }
+        if (mi_UpgradeID < 1 || mi_UpgradeID > ModelCount)
+        {
+            // A save from a build with more dinosaurs, or a hand-edited one: show the nearest.
+            Debug.LogWarning($"---- UpgradeManager: dinosaur {mi_UpgradeID} is not on the stage; showing the nearest");
+            mi_UpgradeID = Math.Clamp(mi_UpgradeID, 1, ModelCount);
+        }
+        foreach (var model in mg_Dinos)
+            if (model != null) model.SetActive(false);
+        if (mg_Dinos[mi_UpgradeID - 1] is { } shown && shown != null)
+        {
+            shown.SetActive(true);
+            Slide_In(shown);
+        }
+        Invoke(Check_Warn, WarnDelay);
+        mg_BtnNext?.SetActive(mi_UpgradeID < ModelCount);
+        mg_BtnPrev?.SetActive(mi_UpgradeID > 1);
+        if (Text_DinoName != null) Text_DinoName.text = Entry(ms_DinoNames, mi_UpgradeID);
+        if (Text_DinoSpecies != null) Text_DinoSpecies.text = Entry(ms_DinoSpecies, mi_UpgradeID);
+        Check_GunAvailability();
+    }
+
+    private void Slide_In(GameObject model)
+    {
+        Tween.Stop(model);
+        if (!_restPositions.TryGetValue(model, out var rest))
+        {
+            rest = model.transform.position;
+            _restPositions[model] = rest;
+        }
+        var from = new Vector3(SlideFromX, rest.Y, rest.Z);
+        model.transform.position = from;
+        Tween.Move(model, from, rest, SlideTime).SetEase(EaseType.linear);
+    }
+
+    private static string Entry(string[] list, int number) => number >= 1 && number <= list.Length ? list[number - 1] ?? "" : "";
+
+    public void SelectGun(int ID)
+    {
+        mi_UpgradeID = ID;
+        StartCoroutine(Dispaly_Dino(BrowseDelay));
+    }
+
+    /// <summary>Shows the buy button and the price for a locked dinosaur; hides it for an unlocked one.</summary>
+    public void Check_GunAvailability()
+    {
+        mg_BtnYoutube?.SetActive(false);
+        if (IsUnlocked(mi_UpgradeID))
+        {
+            mg_BtnBuy?.SetActive(false);
+            return;
+        }
+        mg_BtnBuy?.SetActive(true);
+        if (Text_DinoCost != null) Text_DinoCost.text = CostOf(mi_UpgradeID).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Unlocks the shown dinosaur when the coins cover its price; it is not selected by this.</summary>
+    public void PurchaseCheck()
+    {
+        int price = CostOf(mi_UpgradeID);
+        if (StaticVariables.mi_TotalCoins < price) return;
+        if (mg_WarnPanel != null && mg_WarnPanel.activeSelf) mg_WarnPanel.SetActive(false);
+        StaticVariables.mi_TotalCoins -= price;
+        StaticVariables.strUnlockedDinos = WithUnlocked(StaticVariables.strUnlockedDinos, mi_UpgradeID);
+        Check_GunAvailability();
+        Refresh_Coins();
+    }
+
+    /// <summary>The unlocked string with dinosaur <paramref name="number"/> set, padded to its full fifteen characters.</summary>
+    public static string WithUnlocked(string? unlocked, int number)
+    {
+        int length = Math.Max(StaticVariables.DefaultUnlockedDinos.Length, number);
+        var chars = (unlocked ?? "").PadRight(length, '0').ToCharArray();
+        if (number >= 1) chars[number - 1] = '1';
+        return new string(chars);
+    }
+
+    /// <summary>Saves the shown dinosaur as the choice and starts the current level through the loading screen.</summary>
+    public void LoadLevel()
+    {
+        StaticVariables.mi_SelectedDino = mi_UpgradeID;
+        StaticVariables.Set_SceneForLevel(StaticVariables.mi_CurrentLevel);
+        Debug.Log($"---- Level {StaticVariables.mi_CurrentLevel} with dinosaur {mi_UpgradeID} in {StaticVariables._sSceneToLoad}");
+        SceneManager.LoadScene(StaticVariables.LoadingScene);
+    }
+
+    /// <summary>
+    /// On the levels that ask for more bite, shows the recommendation while the suggested dinosaur
+    /// is locked, and takes it away again when the player already owns a stronger one.
+    /// </summary>
+    public void Check_Warn()
+    {
+        if (WarnRuleFor(StaticVariables.mi_CurrentLevel) is not { } rule) return;
+        var (needed, message, strongerA, strongerB) = rule;
+        if (!IsUnlocked(needed))
+        {
+            mg_WarnPanel?.SetActive(true);
+            if (Text_Warnmsg != null) Text_Warnmsg.text = message;
+        }
+        if (IsUnlocked(strongerA) || IsUnlocked(strongerB)) mg_WarnPanel?.SetActive(false);
+    }
+
+    /// <summary>The recommended dinosaur, its message and the two that make it unnecessary, for the levels that have one.</summary>
+    public static (int needed, string message, int strongerA, int strongerB)? WarnRuleFor(int level) => level switch
+    {
+        4 => (2, WarnUpgrade, 3, 4),
+        8 => (3, WarnSniper, 4, 5),
+        12 => (4, WarnSniper, 5, 6),
+        _ => null,
+    };
+
+    /// <summary>Hides the recommendation (its close control).</summary>
+    public void Close_Warn() => mg_WarnPanel?.SetActive(false);
+
+    private void Refresh_Coins()
+    {
+        if (Text_TotalCoins != null) Text_TotalCoins.text = StaticVariables.mi_TotalCoins.ToString(CultureInfo.InvariantCulture);
     }
 }

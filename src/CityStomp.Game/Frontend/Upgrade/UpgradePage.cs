@@ -1,19 +1,46 @@
+using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
 
 namespace CityStomp.Game;
 
 /// <summary>Builds the dinosaur-selection page under the menu canvas and its 3D stage.</summary>
 public static class UpgradePage
 {
-    /// <summary>The page (carrying its page animator and the manager) and the stage, both hidden.</summary>
+    /// <summary>Where the menu camera stands while the page is open: a dinosaur fills the middle of the screen.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 2.2f, -7f);
+
+    /// <summary>The point the menu camera looks at.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, 1.2f, 0f);
+
+    /// <summary>The vertical field of view the stage is framed for, in degrees.</summary>
+    public const float CameraFieldOfView = 55f;
+
+    /// <summary>
+    /// The page (full-screen, carrying its page animator and the manager) and the stage, both
+    /// hidden. The page's bands start off screen once shown: open it with the page animator's
+    /// <c>Call_TweenIn</c>.
+    /// </summary>
     public static (GameObject page, GameObject stage) Build(Transform canvas)
     {
-        var page = new GameObject("Upgrade", canvas);
-        page.AddComponent<PageAnimHandler>();
-        page.AddComponent<UpgradeManager>();
-        var stage = new GameObject("UpgradeEnvi");
+        var (stage, dinos) = UpgradeStage.Build();
+
+        var rect = UiFactory.Rect("Upgrade", canvas);
+        rect.StretchToParent();
+        var page = rect.gameObject;
+        // Built switched off, so nothing wakes (no sound, no routine) until the menu shows it.
         page.SetActive(false);
-        stage.SetActive(false);
+        var manager = page.AddComponent<UpgradeManager>();
+        manager.mg_Dinos = [.. dinos];
+        manager.ms_DinoNames = [.. UpgradeCatalog.Names];
+        manager.mi_DinoCost = [.. UpgradeCatalog.Costs];
+        manager.ms_DinoSpecies = [.. DinoModels.Looks.Select(l => l.Name)];
+        UpgradePageLayout.Build(rect, manager);
+        // Added last: the page animator gathers the bands' slides when it wakes.
+        page.AddComponent<PageAnimHandler>();
+        // The menu reaches the models through the instance before the page is first shown.
+        UpgradeManager._instance = manager;
         return (page, stage);
     }
 }

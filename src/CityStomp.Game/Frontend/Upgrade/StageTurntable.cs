@@ -1,0 +1,50 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Turns a dinosaur on the selection stage slowly to and fro about its upright axis, mostly
+/// facing the camera, and lets it bite the air now and then. Each time it is shown it starts
+/// again from its front three-quarter view.
+/// </summary>
+public sealed class StageTurntable : Component
+{
+    /// <summary>Yaw the swing centres on, in degrees (180 faces a camera in front of the stage).</summary>
+    public float mf_CentreYaw = 180f;
+    /// <summary>How far the swing goes either side, in degrees.</summary>
+    public float mf_Swing = 32f;
+    /// <summary>Seconds for one swing there and back.</summary>
+    public float mf_Period = 11f;
+    /// <summary>Seconds between bites; 0 or less never bites.</summary>
+    public float mf_BiteEvery = 5.5f;
+    public Animator? m_Animator;
+
+    private float _shownFor;
+    private float _nextBite;
+
+    public override void OnEnable()
+    {
+        _shownFor = 0f;
+        _nextBite = 1.2f;
+        Pose();
+    }
+
+    public override void Update()
+    {
+        _shownFor += Time.deltaTime;
+        Pose();
+        if (mf_BiteEvery > 0f && _shownFor >= _nextBite && m_Animator != null)
+        {
+            m_Animator.SetTrigger(Content.DinoModels.AttackTrigger);
+            _nextBite += mf_BiteEvery;
+        }
+    }
+
+    // Starts at one end of the swing, looking towards the camera's left, and sweeps across.
+    private void Pose()
+    {
+        float phase = _shownFor / MathF.Max(0.1f, mf_Period) * MathF.Tau + MathF.PI * 0.5f;
+        float yaw = mf_CentreYaw + mf_Swing * MathF.Sin(phase);
+        transform.localRotation = EulerMath.FromEuler(0f, yaw, 0f);
+    }
+}
