@@ -44,17 +44,7 @@ public static class HudBuilder
 
     /// <summary>A rounded panel over its own soft shadow, both placed by <paramref name="place"/>.</summary>
     public static Image ShadowedPanel(string name, Transform parent, Color color, Action<RectTransform> place, int radius = 20)
-    {
-        var shadow = UiFactory.Image(name + "_Shadow", parent, UiSprites.SoftShadow(radius, 14), ShadowColor);
-        shadow.type = Image.Type.Sliced;
-        shadow.raycastTarget = false;
-        place(shadow.rectTransform);
-        shadow.rectTransform.anchoredPosition += new Vector2(0f, -6f);
-        shadow.rectTransform.sizeDelta += new Vector2(20f, 20f);
-        var panel = UiFactory.Panel(name, parent, color, radius);
-        place(panel.rectTransform);
-        return panel;
-    }
+        => UiFactory.ShadowedPanel(name, parent, color, place, radius, ShadowColor);
 
     private static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
     {
