@@ -15,8 +15,8 @@ public static class CityHostiles
     public const float MinStartDistance = 60f;
     /// <summary>How fast a hostile of speed factor 1 runs; a player dinosaur runs about 7.5 m/s.</summary>
     public const float BaseSpeed = 5.5f;
-    /// <summary>How far a player dinosaur's jaws reach beyond its own middle.</summary>
-    public const float PlayerReach = 5f;
+    /// <summary>How far a player dinosaur's snout reaches ahead of its middle.</summary>
+    public const float PlayerFront = 6f;
 
     public const float BarWidth = 4f;
     public const float BarHeight = 0.42f;
@@ -68,7 +68,7 @@ public static class CityHostiles
         if (face.LengthSquared() > 1e-4f) root.transform.rotation = EulerMath.LookRotation(face);
 
         var bounds = ModelMeasure.VertexBounds(root, root.transform);
-        float halfLength = MathF.Max(bounds.extents.Z, bounds.extents.X);
+        float front = MathF.Max(1f, bounds.max.Z);
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.areaMask = CityNavAreas.RoadMask;
@@ -85,11 +85,12 @@ public static class CityHostiles
         var chase = root.AddComponent<HostileChase>();
         chase.m_Agent = agent;
         chase.scr_Attack = attack;
-        chase.mf_BiteReach = halfLength + 3f;
+        // Snout to snout with a metre to spare.
+        chase.mf_BiteReach = front + PlayerFront + 1f;
 
         var hits = root.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
-        hits.mf_Reach = halfLength + PlayerReach;
+        hits.mf_Reach = front + PlayerFront + 3f;
         // Asleep until its turn comes.
         root.SetActive(false);
         return root;

@@ -19,11 +19,17 @@ public sealed class HostileChase : Component
     public float mf_SampleRadius = 30f;
     /// <summary>Turning speed while standing to bite, in degrees per second.</summary>
     public float mf_TurnSpeed = 120f;
+    /// <summary>How far back from a road's end its crossing road runs (half a road's width).</summary>
+    public const float TurnBack = 5f;
 
     public NavMeshAgent? m_Agent;
     public AttackDino? scr_Attack;
 
+    /// <summary>While it stands biting, it only re-aims once the player has moved this far.</summary>
+    public float mf_RetargetMove = 2f;
+
     private readonly NavMeshPath _path = new();
+    private Vector3 _aimedAt = new(float.PositiveInfinity);
 
     public override void Start()
     {
@@ -49,7 +55,11 @@ public sealed class HostileChase : Component
         if (agent == null || !agent.isActiveAndEnabled || (scr_Attack != null && scr_Attack.IsDead)) return;
         var player = Player;
         if (player == null) return;
-        agent.SetDestination(AimPoint(player.position, agent));
+        var prey = player.position;
+        // Re-aiming a biting hostile for every small step would nudge its path length back and forth over the range.
+        if (agent.isStopped && Vector3.DistanceSquared(prey, _aimedAt) < mf_RetargetMove * mf_RetargetMove) return;
+        _aimedAt = prey;
+        agent.SetDestination(AimPoint(prey, agent));
     }
 
     /// <summary>Where to send the agent so that it stops to bite within reach of <paramref name="prey"/>.</summary>
@@ -71,13 +81,25 @@ public sealed class HostileChase : Component
         if (dir == Vector3.Zero) dir = Flat(transform.forward);
         if (dir == Vector3.Zero) dir = Vector3.UnitZ;
 
-        // On along the road as far as it goes; at a dead end try the side roads and keep the longest.
+        // On along the road as far as it goes; where it ends, turn into the crossing road for the rest.
         var best = Ahead(target, dir, lead, mask);
-        if (Vector3.DistanceSquared(best, target) < lead * lead * 0.25f)
+        float got = Vector3.Distance(Mathf.Flat(best), Mathf.Flat(target));
+        if (got < lead * 0.8f)
         {
+            float straight = MathF.Max(0f, got - TurnBack);
+            var corner = target + dir * straight;
             var side = new Vector3(dir.Z, 0f, -dir.X);
-            best = Longer(target, best, Ahead(target, side, lead, mask));
-            best = Longer(target, best, Ahead(target, -side, lead, mask));
+            float rest = lead - straight;
+            // The path cuts the corner, so it comes out shorter than the two legs: lengthen and measure again.
+            for (int tries = 0; tries < 3; tries++)
+            {
+                var turn = Longer(corner, Ahead(corner, side, rest, mask), Ahead(corner, -side, rest, mask));
+                if (Vector3.Distance(Mathf.Flat(turn), Mathf.Flat(corner)) <= TurnBack) break;
+                best = turn;
+                float walked = PathLength(target, turn, mask);
+                if (walked >= lead - 1f) break;
+                rest += lead - walked;
+            }
         }
         return best;
     }
@@ -97,6 +119,14 @@ public sealed class HostileChase : Component
     {
         var end = from + dir * lead;
         return NavMesh.Raycast(from, end, out var hit, mask) ? hit.position : end;
+    }
+
+    private float PathLength(Vector3 from, Vector3 to, int mask)
+    {
+        if (!NavMesh.CalculatePath(from, to, mask, _path)) return 0f;
+        float sum = 0f;
+        for (int i = 1; i < _path.cornerCount; i++) sum += Vector3.Distance(Mathf.Flat(_path.GetCorner(i - 1)), Mathf.Flat(_path.GetCorner(i)));
+        return sum;
     }
 
     private static Vector3 Longer(Vector3 from, Vector3 a, Vector3 b)
