@@ -182,6 +182,7 @@ public sealed partial class CityLayout
         var wanderer = go.AddComponent<NaviMeshManager>();
         wanderer.isHumann = cruising;
         wanderer.RefPontObj = _waypoints;
+        go.AddComponent<PlayerContactKeeper>();
     }
 
     private static void AddPedestrianWanderer(GameObject go, float speed)
@@ -192,6 +193,7 @@ public sealed partial class CityLayout
         agent.angularSpeed = 360f;
         go.AddComponent<NavMeshManager>().isHumann = true;
         go.AddComponent<StrideSync>();
+        go.AddComponent<PlayerContactKeeper>();
     }
 
     /// <summary>

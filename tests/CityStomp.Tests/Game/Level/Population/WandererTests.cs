@@ -99,4 +99,29 @@ public class WandererTests
         Assert.Equal(1f, person.GetComponent<Animator>()!.speed);
         Assert.Equal(1, f.Info.mi_CurrentPeoples);
     }
+
+    [Fact]
+    public void A_vehicle_that_drives_into_the_resting_dinosaur_is_knocked_and_drives_no_more()
+    {
+        using var f = new LevelFixture(ground: true, targets: l => l.mi_Vehicles = 5);
+        f.T.Advance(3f, LevelFixture.Step);
+        PopulationScene.Road();
+        var car = new GameObject("Car") { tag = CityTags.Vehicle };
+        car.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 4f);
+        new GameObject("Smoke", car.transform).SetActive(false);
+        car.transform.position = new Vector3(0f, 0f, 20f);
+        var agent = car.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        // Its only reference point lies beyond the dinosaur.
+        var refs = new GameObject("Refs");
+        new GameObject("Beyond", refs.transform).transform.position = new Vector3(0f, 0f, -8f);
+        car.AddComponent<NaviMeshManager>().RefPontObj = refs;
+        car.AddComponent<PlayerContactKeeper>();
+
+        f.T.Advance(9f, LevelFixture.Step);
+        Assert.Equal("Done", car.tag);
+        Assert.False(agent.enabled);
+        Assert.NotNull(car.GetComponent<Rigidbody>());
+        Assert.Equal(1, f.Info.mi_CurrentVehicles);
+    }
 }
