@@ -28,6 +28,11 @@ public class HostileChaseTests
         var chase = first.GetComponent<HostileChase>()!;
         Assert.True(Vector3.Distance(first.transform.position, player.transform.position) >= CityHostiles.MinStartDistance);
 
+        // Nobody comes while the targets popup is still open.
+        t.Advance(10f);
+        Assert.False(first.gameObject.activeSelf);
+        InGameUIHandler._instance!.On_BtnClick("Btn_CloseTaregtPopuop");
+
         float waited = 0f;
         while (first.m_AnimState != e_AnimState.Attack && waited < 40f) { t.Advance(0.5f); waited += 0.5f; }
         Assert.Equal(e_AnimState.Attack, first.m_AnimState);
