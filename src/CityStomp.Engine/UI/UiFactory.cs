@@ -49,6 +49,20 @@ public static class UiFactory
         return t;
     }
 
+    /// <summary>A rounded panel over its own soft shadow (a little larger and lower), both placed by <paramref name="place"/>.</summary>
+    public static Image ShadowedPanel(string name, Transform parent, Color color, Action<RectTransform> place, int cornerRadius = 20, Color? shadowColor = null)
+    {
+        var shadow = Image(name + "_Shadow", parent, UiSprites.SoftShadow(cornerRadius, 14), shadowColor ?? new Color(0f, 0f, 0f, 0.45f));
+        shadow.type = UI.Image.Type.Sliced;
+        shadow.raycastTarget = false;
+        place(shadow.rectTransform);
+        shadow.rectTransform.anchoredPosition += new Vector2(0f, -6f);
+        shadow.rectTransform.sizeDelta += new Vector2(20f, 20f);
+        var panel = Panel(name, parent, color, cornerRadius);
+        place(panel.rectTransform);
+        return panel;
+    }
+
     /// <summary>A rounded button with a centred label child named "Text".</summary>
     public static Button Button(string name, Transform parent, string label, Color background, Color labelColor, int fontSize = 28)
     {

@@ -22,32 +22,29 @@ public static class HudBuilder
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color Soft = new(0.82f, 0.86f, 0.94f, 1f);
 
-    /// <summary>Fills <paramref name="hud"/> and sets the HUD references of <paramref name="ui"/>.</summary>
-    public static void Build(Transform hud, InGameUIHandler ui, Text timerText)
+    /// <summary>
+    /// Fills <paramref name="hud"/> and sets the HUD references of <paramref name="ui"/>. Returns the
+    /// layer for floating feedback and the flash, which lies over the HUD but under every panel.
+    /// </summary>
+    public static RectTransform Build(Transform hud, InGameUIHandler ui, Text timerText)
     {
         ui.im_HealthBar = HealthBar(hud);
         ui.mg_TimerPanel = TimerPanel(hud, timerText);
         TopButtons(hud, ui);
         TargetsPanel(hud, ui);
         AttackButton(hud, ui);
+        var feedback = UiFactory.Rect("FeedbackLayer", hud);
+        feedback.StretchToParent();
         TargetPopup(hud, ui);
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
+        ResultScreens.Build(hud, ui);
+        return feedback;
     }
 
     /// <summary>A rounded panel over its own soft shadow, both placed by <paramref name="place"/>.</summary>
     public static Image ShadowedPanel(string name, Transform parent, Color color, Action<RectTransform> place, int radius = 20)
-    {
-        var shadow = UiFactory.Image(name + "_Shadow", parent, UiSprites.SoftShadow(radius, 14), ShadowColor);
-        shadow.type = Image.Type.Sliced;
-        shadow.raycastTarget = false;
-        place(shadow.rectTransform);
-        shadow.rectTransform.anchoredPosition += new Vector2(0f, -6f);
-        shadow.rectTransform.sizeDelta += new Vector2(20f, 20f);
-        var panel = UiFactory.Panel(name, parent, color, radius);
-        place(panel.rectTransform);
-        return panel;
-    }
+        => UiFactory.ShadowedPanel(name, parent, color, place, radius, ShadowColor);
 
     private static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
     {

@@ -8,9 +8,9 @@ namespace CityStomp.Game;
 /// <summary>
 /// The in-level interface: the running damage score, the health bar, the targets panel and popup,
 /// the help and pause panels and the dispatch of every in-level button by its name. The result
-/// screens and the revive countdown only set the level state here and log.
+/// screens and the revive countdown live in the other half of this class.
 /// </summary>
-public sealed class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : Component
 {
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
@@ -40,6 +40,7 @@ public sealed class InGameUIHandler : Component
     /// <summary>The first-level help panel; closing it starts the clock.</summary>
     public GameObject? mg_HelpObj;
 
+    /// <summary>The running damage total; the complete screen replaces it with the level's damage score.</summary>
     public int mi_DamageReward;
     public Image?[] im_Targets = [];
     /// <summary>Icon per target index (damage, buildings, trees ... traffic signals).</summary>
@@ -148,6 +149,9 @@ public sealed class InGameUIHandler : Component
                 StaticVariables.mb_ShowLevelsel = false;
                 LeaveTo(StaticVariables.MenuScene);
                 break;
+            case "ResumeGame":
+                Call_ResumeVideo();
+                break;
             case "Btn_Next":
             case "Btn_LFRetry":
                 StaticVariables.mb_ShowLevelsel = true;
@@ -233,33 +237,6 @@ public sealed class InGameUIHandler : Component
                 Text_TargetCounts[k]!.text = _currentstrSplit[t] + " / " + _strSplit[t];
         }
         RefreshStatus();
-    }
-
-    /// <summary>The revive offer, made only during play; it stops the clock.</summary>
-    public void Call_Revive()
-    {
-        var gm = GameManager._instance;
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return;
-        gm.m_GameState = e_Gamestate.Revive;
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
-        Debug.Log("---- Call_Revive (time based: " + gm._isTimeBasedLF + ")");
-    }
-
-    public void CancelRevive() => Debug.Log("---- CancelRevive");
-
-    public void Call_LC()
-    {
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
-        if (GameManager._instance != null) GameManager._instance.m_GameState = e_Gamestate.LC;
-        Debug.Log("---- Call_LC");
-    }
-
-    /// <summary>The level ends as failed; the fail screen itself is shown elsewhere.</summary>
-    public void Call_LF()
-    {
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
-        if (GameManager._instance != null) GameManager._instance.m_GameState = e_Gamestate.LF;
-        Debug.Log("---- Call_LF");
     }
 
     /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>

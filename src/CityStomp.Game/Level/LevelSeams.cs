@@ -1,14 +1,21 @@
 namespace CityStomp.Game;
 
 /// <summary>
-/// Hooks for the parts of level play that live elsewhere: the ad scheduler. It stays null until
+/// Hooks for the parts of level play that live elsewhere: the ad scheduler and its videos. It stays null until
 /// its owner plugs in, and every caller skips a null hook.
 /// </summary>
 public static class LevelSeams
 {
     /// <summary>Page code the scheduler knows for a level start or a resumed level.</summary>
     public const int InGamePage = 3;
+    /// <summary>Page codes of the complete screen, the fail screen and the revive countdown.</summary>
+    public const int LCPage = 4;
+    public const int LFPage = 5;
+    public const int PreLFPage = 6;
 
     /// <summary>Reports a page to the ad scheduler: page code, level number, score.</summary>
     public static Action<int, int, int>? RunActions;
+
+    /// <summary>Shows a rewarded video; the callback hears true when it was watched to its reward.</summary>
+    public static Action<Action<bool>>? ShowRewardVideoWithCallback;
 }

@@ -36,9 +36,9 @@ public static class LevelSession
             var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
-            HudBuilder.Build(hud.transform, ui, clockText);
-            Text_Effect.Create(hud.transform, root.transform);
-            FadeInOut.Create(hud.transform);
+            var feedback = HudBuilder.Build(hud.transform, ui, clockText);
+            Text_Effect.Create(feedback, root.transform);
+            FadeInOut.Create(feedback);
 
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;

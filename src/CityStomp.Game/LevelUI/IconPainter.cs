@@ -86,33 +86,11 @@ internal sealed class IconPainter
         for (int y = 0; y < Size; y++)
         for (int x = 0; x < Size; x++)
         {
-            float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f) * c.a;
-            if (cover <= 0f) continue;
-            ref var dst = ref _px[y * Size + x];
-            float outA = cover + dst.W * (1f - cover);
-            var rgb = (new Vector3(c.r, c.g, c.b) * cover + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - cover)) / outA;
-            dst = new Vector4(rgb, outA);
+            float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+            Pixels.Blend(ref _px[y * Size + x], c, cover);
         }
         return this;
     }
 
-    public Texture2D ToTexture(string name)
-    {
-        var tex = new Texture2D(Size, Size, name) { filterMode = FilterMode.Bilinear };
-        var data = tex.GetWritableData();
-        for (int i = 0; i < _px.Length; i++)
-        {
-            var p = _px[i];
-            // Clear pixels keep a white colour so filtering leaves no dark fringe.
-            bool clear = p.W <= 0f;
-            data[4 * i] = clear ? (byte)255 : ToByte(p.X);
-            data[4 * i + 1] = clear ? (byte)255 : ToByte(p.Y);
-            data[4 * i + 2] = clear ? (byte)255 : ToByte(p.Z);
-            data[4 * i + 3] = ToByte(p.W);
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    public Texture2D ToTexture(string name) => Pixels.ToTexture(_px, Size, Size, name);
 }

@@ -141,11 +141,8 @@ public sealed partial class CityLayout
         wall.Trigger.tag = CityTags.WallTrigger;
         _walls.Add(new CityWall(wall.Root, bricks, wall.Trigger));
 
-        for (int i = 0; i < 3; i++)
-        {
-            float a = Rand(_rng, 0f, MathF.PI * 2f);
-            AddPedestrian(lot.transform.position + new Vector3(MathF.Sin(a) * 3.8f, CityGrid.PavementTop, MathF.Cos(a) * 3.8f), a * 180f / MathF.PI + 90f);
-        }
+        float s = Rand(_rng, 0f, MathF.PI * 2f);
+        AddSpawner(lot.transform, lot.transform.position + new Vector3(MathF.Sin(s) * 4f, CityGrid.PavementTop, MathF.Cos(s) * 4f));
     }
 
     private void ParkTree(Transform lot, Vector3 localPosition)

@@ -12,6 +12,7 @@ public sealed partial class CityLayout
     private const float WalkInset = 2.7f;
 
     private Transform? _props, _people, _vehicles;
+    private GameObject? _waypoints;
 
     /// <summary>A spot on a pavement: where, and which way the street is (props face it).</summary>
     private readonly record struct Slot(Vector3 Position, float Yaw);
@@ -138,13 +139,10 @@ public sealed partial class CityLayout
             go.transform.position = spot.Position;
             go.transform.eulerAngles = new Vector3(0f, spot.Yaw, 0f);
             Tag(go, CityTags.Vehicle);
-            _agents.Add(() =>
-            {
-                var agent = go.AddComponent<NavMeshAgent>();
-                agent.areaMask = CityNavAreas.RoadMask;
-                agent.speed = 6f;
-                agent.angularSpeed = 90f;
-            });
+            // Every other vehicle cruises to random road points nearby, the rest drive junction to junction.
+            bool cruising = n % 2 == 0;
+            float speed = Rand(_rng, 5f, 8f);
+            _agents.Add(() => AddVehicleWanderer(go, speed, cruising));
         }
     }
 
@@ -169,11 +167,56 @@ public sealed partial class CityLayout
         go.transform.position = position;
         go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
         Tag(go, CityTags.People);
-        _agents.Add(() =>
+        float speed = Rand(_rng, 1.1f, 1.6f);
+        _agents.Add(() => AddPedestrianWanderer(go, speed));
+    }
+
+    private void AddVehicleWanderer(GameObject go, float speed, bool cruising)
+    {
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.areaMask = CityNavAreas.RoadMask;
+        agent.speed = speed;
+        agent.angularSpeed = 200f;
+        agent.acceleration = 4f;
+        agent.stoppingDistance = 1f;
+        var wanderer = go.AddComponent<NaviMeshManager>();
+        wanderer.isHumann = cruising;
+        wanderer.RefPontObj = _waypoints;
+        go.AddComponent<PlayerContactKeeper>();
+    }
+
+    private static void AddPedestrianWanderer(GameObject go, float speed)
+    {
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.areaMask = CityNavAreas.PedestrianMask;
+        agent.speed = speed;
+        agent.angularSpeed = 360f;
+        go.AddComponent<NavMeshManager>().isHumann = true;
+        go.AddComponent<StrideSync>();
+        go.AddComponent<PlayerContactKeeper>();
+    }
+
+    /// <summary>
+    /// A spawner on a park or plaza: eight people, the first two about from the start, the other six
+    /// waiting on the spawner to be let out one by one.
+    /// </summary>
+    private void AddSpawner(Transform lot, Vector3 position)
+    {
+        var spawner = new GameObject("PeopleSpawner", lot);
+        spawner.transform.position = position;
+        spawner.AddComponent<generatepeople>();
+        for (int i = 0; i < generatepeople.Slots; i++)
         {
-            var agent = go.AddComponent<NavMeshAgent>();
-            agent.areaMask = CityNavAreas.PedestrianMask;
-            agent.speed = 1.4f;
-        });
+            bool about = i < 2;
+            var person = CityProps.Pedestrian(_counts[CityTags.People], spawner.transform);
+            var go = person.Root;
+            float a = Rand(_rng, 0f, MathF.PI * 2f);
+            go.transform.localPosition = about ? new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.8f : Vector3.Zero;
+            go.transform.localEulerAngles = new Vector3(0f, a * 180f / MathF.PI, 0f);
+            Tag(go, CityTags.People);
+            if (!about) go.SetActive(false);
+            float speed = Rand(_rng, 1.1f, 1.6f);
+            _agents.Add(() => AddPedestrianWanderer(go, speed));
+        }
     }
 }

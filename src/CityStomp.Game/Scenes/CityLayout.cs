@@ -62,14 +62,14 @@ public sealed partial class CityLayout
         foreach (var shape in _obstacles) nav.AddObstacle(shape);
         var mesh = nav.Build();
         NavMesh.SetActive(mesh);
+        _waypoints = BuildVehicleWaypoints();
         // Agents go on once the mesh exists, so each one binds to it where it stands.
         foreach (var add in _agents) add();
 
         GameObject? rain = Night ? RainEffect.Build(_envi.transform, _rng.Next()) : null;
         var starts = BuildStarts(levels);
-        var waypoints = BuildVehicleWaypoints();
         var camera = BuildCamera();
-        return new CityScene(_theme, _envi, rain, starts, waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
+        return new CityScene(_theme, _envi, rain, starts, _waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
     }
 
     private GameObject Group(string name) => new(name, _envi.transform);

@@ -42,6 +42,12 @@ public static class LevelScenes
         foreach (var wall in city.Walls)
             wall.Trigger.AddComponent<Wallsetup>().Allbricks = wall.Bricks.ToList();
 
+        // Hostiles and the marker belong to the level about to be played.
+        int playing = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, table.Levels.Count);
+        var start = table[playing].Start.Position;
+        CityHostiles.Place(table[playing].Hostiles, start, playing);
+        CityMarkers.PlaceRadar(city, start);
+
         if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
 
         BuildCameraRig(city.Camera);

@@ -29,6 +29,7 @@ public static class DesktopRunner
         try
         {
             using var host = HostFactory.Create(options, clock);
+            KeepScreenshotsInDataFolder(host, ref options);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             Application.hasWindow = true;
             display.Update(host);
@@ -62,6 +63,25 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The window library saves a picture on F12 into the working folder; make that the data
+    /// folder's screenshots, so pictures never land wherever the game was started from.
+    /// </summary>
+    private static void KeepScreenshotsInDataFolder(GameHost host, ref LaunchOptions options)
+    {
+        if (options.Screenshot is string shot) options = options with { Screenshot = Path.GetFullPath(shot) };
+        try
+        {
+            var folder = Path.Combine(host.DataDirectory, "screenshots");
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("---- Screenshots stay in the start folder: " + e.Message);
+        }
     }
 
     private static void TakeScreenshot(string path)

@@ -14,6 +14,7 @@ public sealed class RaylibInputBackend : IDesktopBackend, IInputBackend
     private const int Pad = 0;
 
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, KeyCode> CodeOfKey = Keys.GroupBy(k => k.key).ToDictionary(g => g.Key, g => g.First().code);
 
     private static readonly (KeyCode code, GamepadButton button)[] PadButtons =
     [
@@ -68,6 +69,9 @@ public sealed class RaylibInputBackend : IDesktopBackend, IInputBackend
     {
         foreach (var (code, key) in Keys)
             if (Raylib.IsKeyDown(key)) snapshot.KeysHeld.Add(code);
+        // A tap that went down and up between two slow frames still counts as held for one frame.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (CodeOfKey.TryGetValue((KeyboardKey)k, out var tapped)) snapshot.KeysHeld.Add(tapped);
         foreach (var (code, button) in MouseButtons)
             if (Raylib.IsMouseButtonDown(button)) snapshot.KeysHeld.Add(code);
 

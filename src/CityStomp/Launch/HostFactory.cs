@@ -18,8 +18,8 @@ public static class HostFactory
         AutoplaySettings.Enabled = options.Autoplay;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
-        // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =upgrade the dinosaur-selection
-        // page, =street the demo street, =City_Day|City_Night|Office a level city, instead of the game's own start.
+        // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
+        // =upgrade the dinosaur-selection page, =City_Day|City_Night|Office a level city, instead of the game's own start.
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
         else if (demo == "models") SceneManager.Register(ModelGallery.SceneName, 0, ModelGallery.Build);

@@ -10,7 +10,8 @@ public sealed record LevelStart(float X, float Y, float Z, float Yaw)
 
 /// <summary>
 /// One level's targets (the numbers a level's target record is set up with), its time in
-/// seconds and its start point. A target of 0 means the kind is not asked for.
+/// seconds and its start point. A target of 0 means the kind is not asked for. <see cref="Hostiles"/>
+/// is how many hostile dinosaurs come after the player during the level.
 /// </summary>
 public sealed record LevelRecord(
     int Damage,
@@ -25,7 +26,8 @@ public sealed record LevelRecord(
     int Dustbins,
     int TeleBooths,
     float Time,
-    LevelStart Start)
+    LevelStart Start,
+    int Hostiles = 0)
 {
     /// <summary>The object targets with the tag each one counts.</summary>
     public IEnumerable<(string Tag, int Target)> ObjectTargets()

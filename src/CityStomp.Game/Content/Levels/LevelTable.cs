@@ -69,7 +69,7 @@ public sealed class LevelTable
                 throw new LevelTableException($"Level {i + 1} of the level table is empty or has no start point.");
             if (!(l.Time > 0f) || !float.IsFinite(l.Time))
                 throw new LevelTableException($"Level {i + 1} of the level table has time {l.Time}; it must be a positive number of seconds.");
-            if (l.Damage < 0 || l.Buildings < 0 || l.ObjectTargets().Any(t => t.Target < 0))
+            if (l.Damage < 0 || l.Buildings < 0 || l.Hostiles < 0 || l.ObjectTargets().Any(t => t.Target < 0))
                 throw new LevelTableException($"Level {i + 1} of the level table has a negative target.");
         }
         return new LevelTable(levels);

@@ -78,32 +78,13 @@ internal sealed class ScenePainter
 
     private void Blend(int x, int y, Color c, float cover)
     {
-        cover *= c.a;
-        if (cover <= 0f) return;
-        ref var dst = ref _px[y * Width + x];
-        float outA = cover + dst.W * (1f - cover);
-        var rgb = (new Vector3(c.r, c.g, c.b) * cover + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - cover)) / outA;
-        dst = new Vector4(rgb, outA);
+        Pixels.Blend(ref _px[y * Width + x], c, cover);
     }
 
     public Sprite ToSprite(string name)
     {
-        var tex = new Texture2D(Width, Height, name) { filterMode = FilterMode.Bilinear };
-        var data = tex.GetWritableData();
-        for (int i = 0; i < _px.Length; i++)
-        {
-            var p = _px[i];
-            bool clear = p.W <= 0f;
-            data[4 * i] = clear ? (byte)255 : ToByte(p.X);
-            data[4 * i + 1] = clear ? (byte)255 : ToByte(p.Y);
-            data[4 * i + 2] = clear ? (byte)255 : ToByte(p.Z);
-            data[4 * i + 3] = ToByte(p.W);
-        }
-        tex.Apply();
-        var sprite = Sprite.Create(tex);
+        var sprite = Sprite.Create(Pixels.ToTexture(_px, Width, Height, name));
         sprite.name = name;
         return sprite;
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -33,9 +33,8 @@ public sealed class UpgradeManager : Component
     public static UpgradeManager? _instance;
 
     /// <summary>
-    /// How the back button reaches the main menu: it is called with false to close this page and
-    /// reopen level selection. The menu plugs in its own <c>Call_Upgrade</c>; while nothing is
-    /// plugged in the back button only clicks.
+    /// Where the back button goes when the page stands without the main menu (a demo or a test):
+    /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
     /// </summary>
     public static Action<bool>? CallUpgrade;
 
@@ -118,7 +117,8 @@ public sealed class UpgradeManager : Component
                 PurchaseCheck();
                 break;
             case BtnBack:
-                if (CallUpgrade is { } back) back(false);
+                if (MenuHandler._instance != null) MenuHandler._instance.Call_Upgrade(false);
+                else if (CallUpgrade is { } back) back(false);
                 else Debug.LogWarning("---- UpgradeManager: no menu to go back to");
                 break;
         }

@@ -205,17 +205,7 @@ internal static class UpgradePageLayout
     }
 
     private static Image ShadowedPanel(string name, Transform parent, Color color, Action<RectTransform> place, int radius)
-    {
-        var shadow = UiFactory.Image(name + "_Shadow", parent, UiSprites.SoftShadow(radius, 14), ShadowTint);
-        shadow.type = Image.Type.Sliced;
-        shadow.raycastTarget = false;
-        place(shadow.rectTransform);
-        shadow.rectTransform.anchoredPosition += new Vector2(0f, -6f);
-        shadow.rectTransform.sizeDelta += new Vector2(22f, 22f);
-        var panel = UiFactory.Panel(name, parent, color, radius);
-        place(panel.rectTransform);
-        return panel;
-    }
+        => UiFactory.ShadowedPanel(name, parent, color, place, radius, ShadowTint);
 
     private static Button RoundButton(string name, Transform parent, Sprite? icon, Color color, float iconSize, Vector2 anchor, Vector2 pos, float size)
     {

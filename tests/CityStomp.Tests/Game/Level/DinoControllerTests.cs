@@ -71,7 +71,7 @@ public class DinoControllerTests
         f.Dino.ApplyDametoPlayer(10f);
         Assert.Equal(-10f, f.Dino.mf_CurrentHealth);
         Assert.Equal(-0.1f, f.Ui.mf_HealthFill, 4);
-        Assert.Equal(1, f.T.Log.Count(l => l.StartsWith("---- Call_Revive")));
+        Assert.Equal(1, f.T.Log.Count(l => l == "############################ REVIVE"));
 
         float time = f.Timer.TimeInSec;
         var script = new ScriptedInputBackend();

@@ -16,6 +16,7 @@ internal sealed class LevelFixture : IDisposable
     {
         ResetStatics();
         LevelSeams.RunActions = null;
+        LevelSeams.ShowRewardVideoWithCallback = null;
 
         T = new TestHost();
         Time.fixedDeltaTime = Step;
@@ -78,7 +79,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>Floating icons alive on the HUD that show the icon of target index <paramref name="index"/>.</summary>
     public int Icons(int index)
     {
-        var hud = Parts.Hud.transform;
+        var hud = Parts.Hud.transform.Find("FeedbackLayer")!;
         int n = 0;
         for (int i = 0; i < hud.childCount; i++)
         {

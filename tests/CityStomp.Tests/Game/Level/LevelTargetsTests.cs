@@ -54,7 +54,7 @@ public class LevelTargetsTests
         f.T.Advance(2f);
         Assert.Equal(state, f.Gm.m_GameState);
         Assert.False(f.Logged("---- LEVEL COMPLETE"));
-        Assert.False(f.Logged("---- Call_LC"));
+        Assert.False(f.Logged("<color=magenta>---- STATE :::: LC</color>"));
     }
 
     [Fact]
@@ -66,10 +66,10 @@ public class LevelTargetsTests
         Assert.Equal(e_Gamestate.LC, f.Gm.m_GameState);
         Assert.Equal(1, f.Count("---- LEVEL COMPLETE"));
         f.T.Advance(1.1f, LevelFixture.Step);
-        Assert.False(f.Logged("---- Call_LC"));
+        Assert.False(f.Logged("<color=magenta>---- STATE :::: LC</color>"));
         Assert.True(f.Timer.TimerCanRun);
         f.T.Advance(0.2f, LevelFixture.Step);
-        Assert.Equal(1, f.Count("---- Call_LC"));
+        Assert.Equal(1, f.Count("<color=magenta>---- STATE :::: LC</color>"));
         Assert.False(f.Timer.TimerCanRun);
         f.Info.CheckLevelTargets();
         Assert.Equal(1, f.Count("---- LEVEL COMPLETE"));

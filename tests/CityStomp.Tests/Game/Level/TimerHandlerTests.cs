@@ -55,7 +55,7 @@ public class TimerHandlerTests
         f.T.Advance(1f, LevelFixture.Step);
         Assert.False(f.Timer.TimerCanRun);
         Assert.Equal(e_Gamestate.LC, f.Gm.m_GameState);
-        Assert.DoesNotContain(f.T.Log, l => l.StartsWith("---- Call_Revive"));
+        Assert.DoesNotContain(f.T.Log, l => l == "############################ REVIVE");
     }
 
     [Theory]

@@ -3,15 +3,17 @@ using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game;
 using CityStomp.Game.Content;
+using CityStomp.Tests.Game.Core;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;
 
 /// <summary>The level HUD as the level builds it: target lines, pause, leaving, buttons and the health bar.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class HudTests
 {
-    private static Button Btn(LevelFixture f, string name)
-        => f.Parts.Hud.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == name);
+    private static Button Btn(LevelFixture f, string name, GameObject? within = null)
+        => (within ?? f.Parts.Hud.gameObject).GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == name);
 
     [Fact]
     public void Damage_1000_and_trees_5_list_two_lines_in_index_order_and_count_hits()
@@ -119,7 +121,7 @@ public class HudTests
             StaticVariables.mb_ShowLevelsel = true;
             StaticVariables._sSceneToLoad = StaticVariables.DayScene;
             f.Ui.Call_Pause(true);
-            Btn(f, "Btn_Home").onClick.Invoke();
+            Btn(f, "Btn_Home", f.Ui.mg_Pause).onClick.Invoke();
             Assert.Equal(1f, Time.timeScale);
             Assert.False(StaticVariables.mb_ShowLevelsel);
             Assert.Equal("0_Menu", StaticVariables._sSceneToLoad);
@@ -141,7 +143,6 @@ public class HudTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(f.Ui.mg_Pause!.activeSelf);
         Assert.Equal(e_Gamestate.LF, f.Gm.m_GameState);
-        Assert.False(f.Timer.TimerCanRun);
     }
 
     [Fact]

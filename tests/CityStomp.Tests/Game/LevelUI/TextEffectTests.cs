@@ -12,7 +12,7 @@ public class TextEffectTests
 {
     private static List<GameObject> Popups(LevelFixture f, string name)
     {
-        var hud = f.Parts.Hud.transform;
+        var hud = f.Parts.Hud.transform.Find("FeedbackLayer")!;
         var found = new List<GameObject>();
         for (int i = 0; i < hud.childCount; i++)
             if (hud.GetChild(i).name == name && hud.GetChild(i).gameObject) found.Add(hud.GetChild(i).gameObject);
@@ -51,7 +51,7 @@ public class TextEffectTests
         var popup = (icon ? fx.ClonedImage : fx.ClonedText)!;
         var tr = popup.transform;
         Assert.True(popup.activeInHierarchy);
-        Assert.Same(f.Parts.Hud.transform, tr.parent);
+        Assert.Same(f.Parts.Hud.transform.Find("FeedbackLayer"), tr.parent);
         Assert.Equal(new Vector3(x0, 110f, 0f), tr.localPosition);
         Assert.Equal(new Vector3(scale0), tr.localScale);
         if (icon) Assert.Same(f.Ui.spr_Targets[9], popup.GetComponent<Image>()!.sprite);

@@ -1,0 +1,43 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Lets a level's hostile dinosaurs into the city one after another: entry k wakes up (is switched on)
+/// <see cref="mf_FirstAfter"/> + k · <see cref="mf_Between"/> seconds into play. The arrival clock
+/// only runs while the player is playing with the targets popup and the help closed, so nobody is
+/// bitten while still reading what the level asks for.
+/// </summary>
+public sealed class HostileArrivals : Component
+{
+    public List<GameObject> mlist_Hostiles = new();
+    public float mf_FirstAfter = 6f;
+    public float mf_Between = 35f;
+
+    private int _next;
+    private float _played;
+
+    public override void Update()
+    {
+        if (_next >= mlist_Hostiles.Count || !Playing()) return;
+        _played += Time.deltaTime;
+        while (_next < mlist_Hostiles.Count && _played >= mf_FirstAfter + _next * mf_Between) LetNextIn();
+    }
+
+    private static bool Playing()
+    {
+        var gm = GameManager._instance;
+        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
+        var ui = InGameUIHandler._instance;
+        if (ui == null) return true;
+        return !(ui.mg_TargetPopup != null && ui.mg_TargetPopup.activeSelf) && !(ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf);
+    }
+
+    public void LetNextIn()
+    {
+        var hostile = mlist_Hostiles[_next++];
+        if (hostile == null) return;
+        hostile.SetActive(true);
+        Debug.Log("---- Hostile dinosaur " + _next + " is coming");
+    }
+}

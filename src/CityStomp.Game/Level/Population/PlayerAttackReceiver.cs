@@ -1,0 +1,64 @@
+using System.Numerics;
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Lets the player dinosaur's attack land on a hostile dinosaur: when the player's bite reaches its
+/// snap, and this hostile stands within reach in front of the player, the hostile takes
+/// <see cref="mf_Damage"/> through <see cref="AttackDino.ApplyDamage"/>. One hit per bite.
+/// </summary>
+public sealed class PlayerAttackReceiver : Component
+{
+    public const string PlayerAttackState = "Attack";
+    /// <summary>How far through the player's attack clip its jaws close.</summary>
+    public const float SnapAt = 0.4f;
+
+    public float mf_Damage = 40f;
+    /// <summary>Reach between the two dinosaurs' centres, over the ground.</summary>
+    public float mf_Reach = 9f;
+    /// <summary>Cosine of the widest angle off the player's nose that still counts as in front.</summary>
+    public float mf_FrontCos = 0.3f;
+    public AttackDino? scr_Attack;
+
+    private bool _bitThisAttack;
+    private float _lastTime;
+
+    public override void Start() => scr_Attack ??= GetComponent<AttackDino>();
+
+    public override void Update()
+    {
+        var gm = GameManager._instance;
+        var player = gm != null ? gm.scr_Dino : null;
+        var animator = player != null ? player.m_Animator : null;
+        if (scr_Attack == null || animator == null || scr_Attack.IsDead) return;
+
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        if (!state.IsName(PlayerAttackState))
+        {
+            _bitThisAttack = false;
+            _lastTime = 0f;
+            return;
+        }
+        // A fresh bite straight after the last one starts the clip over.
+        if (state.normalizedTime < _lastTime) _bitThisAttack = false;
+        _lastTime = state.normalizedTime;
+        if (_bitThisAttack || state.normalizedTime < SnapAt) return;
+        _bitThisAttack = true;
+        if (InReach(player!.transform, transform.position)) scr_Attack.ApplyDamage(mf_Damage);
+    }
+
+    /// <summary>Whether <paramref name="target"/> is within reach in front of <paramref name="attacker"/>.</summary>
+    public bool InReach(Transform attacker, Vector3 target)
+    {
+        var to = target - attacker.position;
+        to.Y = 0f;
+        float d = to.Length();
+        if (d > mf_Reach) return false;
+        if (d < 1e-3f) return true;
+        var fwd = attacker.forward;
+        fwd.Y = 0f;
+        float f = fwd.Length();
+        return f < 1e-3f || Vector3.Dot(to / d, fwd / f) >= mf_FrontCos;
+    }
+}
