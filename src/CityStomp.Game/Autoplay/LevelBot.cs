@@ -32,6 +32,14 @@ public sealed class LevelBot : Component
     public const float GiveUpTime = 25f;
     public const float SkipTime = 30f;
     public const float CandidateRefresh = 10f;
+    /// <summary>A hostile dinosaur this near is fought before anything else.</summary>
+    public const float FightRange = 30f;
+    /// <summary>Close enough to bite (the player's bite reaches 9 m), and where the bot stops closing in.</summary>
+    public const float BiteReach = 8f;
+    public const float BiteDistance = 5f;
+    /// <summary>A little longer than the bite itself, so every press is a whole new bite.</summary>
+    public const float BiteInterval = 1f;
+    public const float HostileRefresh = 2f;
     private const int MaxCorners = 64;
     private const float RoadSnap = 30f;
 
@@ -43,6 +51,8 @@ public sealed class LevelBot : Component
     private readonly bool[] _needed = new bool[DestructionRules.All.Count];
     private readonly Dictionary<GameObject, float> _skipUntil = new();
     private readonly NavMeshPath _path = new();
+    private readonly List<AttackDino> _hostiles = new(8);
+    private float _nextHostileRefresh;
     private readonly Vector3[] _corners = new Vector3[MaxCorners];
     private Func<GameObject, bool>? _skip;
     private int _cornerCount, _corner;
@@ -153,6 +163,13 @@ public sealed class LevelBot : Component
 
         var position = dino.transform.position;
         var forward = dino.transform.forward;
+        // A hostile dinosaur on us comes first: it bites until it is beaten.
+        var hostile = NearestHostile(position, now);
+        if (hostile != null)
+        {
+            Fight(hostile, position, forward, ui, now);
+            return;
+        }
         if (now >= _nextReplan || _target == null || !StillStanding(_target))
         {
             _nextReplan = now + ReplanInterval;
@@ -199,6 +216,53 @@ public sealed class LevelBot : Component
 
     public static bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
     private float _nextTrace;
+
+    private AttackDino? NearestHostile(Vector3 position, float now)
+    {
+        if (now >= _nextHostileRefresh)
+        {
+            _nextHostileRefresh = now + HostileRefresh;
+            _hostiles.Clear();
+            _hostiles.AddRange(FindObjectsOfType<AttackDino>());
+        }
+        AttackDino? best = null;
+        float bestDistance = FightRange;
+        foreach (var h in _hostiles)
+        {
+            if (h == null || h.IsDead || !h.isActiveAndEnabled) continue;
+            float d = Vector3.Distance(Flat(position), Flat(h.transform.position));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = h;
+            }
+        }
+        return best;
+    }
+
+    // Close in, face it and bite each time the last bite is done; the bite lands when the jaws
+    // close with the hostile in front and within reach.
+    private void Fight(AttackDino hostile, Vector3 position, Vector3 forward, InGameUIHandler ui, float now)
+    {
+        var at = hostile.transform.position;
+        float distance = Vector3.Distance(Flat(position), Flat(at));
+        float angle = BotTargets.SignedAngle(forward, at - position);
+        float turn = MathF.Abs(angle) <= 3f ? 0f : MathF.Sign(angle) * MathF.Max(0.25f, MathF.Min(1f, MathF.Abs(angle) / 20f));
+        float drive = distance > BiteDistance && MathF.Abs(angle) < 50f ? 1f : 0f;
+        _input!.Stick = new Vector2(turn, drive);
+        if (distance < BiteReach && MathF.Abs(angle) < 40f && now >= _nextAttack)
+        {
+            _nextAttack = now + BiteInterval;
+            ui.On_BtnClick("Btn_Attack");
+        }
+        _stuckFrom = position;
+        _stuckSince = now;
+        if (Trace && now >= _nextTrace)
+        {
+            _nextTrace = now + 1f;
+            Debug.Log($"bot fight t={now:0.0} {hostile.name} d={distance:0.0} angle={angle:0} its health {hostile.mf_Health:0}/{hostile.mf_MainHealth:0} state {hostile.m_AnimState} {ui.StatusLine()}");
+        }
+    }
 
     private void RefreshCandidates(float now)
     {
