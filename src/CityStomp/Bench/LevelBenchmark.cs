@@ -12,7 +12,8 @@ namespace CityStomp.Bench;
 /// fixed 60 Hz clock. Before the timed frames the bench knocks most of the city's scoring objects
 /// through the dinosaur's own hit rules and brings every wall down, so the frames carry a city
 /// full of loose bodies, as a long game would, and lets them settle for ten seconds (reported
-/// apart as settle_*). With --render the frames are drawn in a window.
+/// apart as settle_*). The player dinosaur gets health enough to outlast the hostile bites, so
+/// all the frames are play. With --render the frames are drawn in a window.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -20,6 +21,7 @@ public sealed class LevelBenchmark : IBenchmark
     /// <summary>Frames for the knocked city to settle before the timed frames (ten seconds).</summary>
     private const int Settle = 600;
     private const float FrameSeconds = 1f / 60f;
+    private const float BenchHealth = 1_000_000f;
 
     public string Name => "level";
 
@@ -59,6 +61,9 @@ public sealed class LevelBenchmark : IBenchmark
         HostFactory.LoadFirstScene(host, new LaunchOptions { Level = level, Seed = options.Seed, Headless = true, Autoplay = true });
         for (int i = 0; i < 5; i++) Frame(host, window);
 
+        // The bench measures play, not a fail screen: the dinosaur outlasts the hostile bites.
+        var player = GameManager._instance?.scr_Dino;
+        if (player != null) player.mf_CurrentHealth = BenchHealth;
         int knockedBySetUp = KnockTheCity();
         // The first seconds after the whole city was knocked at once: hundreds of bodies in flight.
         var settle = new List<double>(Settle);
@@ -107,6 +112,7 @@ public sealed class LevelBenchmark : IBenchmark
         BenchStats.Line(output, "gen0_collections", GC.CollectionCount(0) - gen0);
         BenchStats.Line(output, "peak_working_set_mb", BenchStats.PeakWorkingSetMb(), "0.0");
         BenchStats.Line(output, "exceptions", exceptions);
+        output.WriteLine($"level_state_at_end: {GameManager._instance?.m_GameState}");
         if (window is not null) BenchStats.Line(output, "fps", Frames / seconds, "0.0");
         return 0;
     }
