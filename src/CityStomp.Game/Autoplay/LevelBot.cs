@@ -34,9 +34,8 @@ public sealed class LevelBot : Component
     public const float CandidateRefresh = 10f;
     /// <summary>A hostile dinosaur this near is fought before anything else.</summary>
     public const float FightRange = 30f;
-    /// <summary>Close enough to bite (the player's bite reaches 9 m), and where the bot stops closing in.</summary>
+    /// <summary>Close enough to bite a hostile that does not say its own reach.</summary>
     public const float BiteReach = 8f;
-    public const float BiteDistance = 5f;
     /// <summary>A little longer than the bite itself, so every press is a whole new bite.</summary>
     public const float BiteInterval = 1f;
     public const float HostileRefresh = 2f;
@@ -248,9 +247,12 @@ public sealed class LevelBot : Component
         float distance = Vector3.Distance(Flat(position), Flat(at));
         float angle = BotTargets.SignedAngle(forward, at - position);
         float turn = MathF.Abs(angle) <= 3f ? 0f : MathF.Sign(angle) * MathF.Max(0.25f, MathF.Min(1f, MathF.Abs(angle) / 20f));
-        float drive = distance > BiteDistance && MathF.Abs(angle) < 50f ? 1f : 0f;
+        // Its own reach says how near our jaws must be; big ones are reached from further off.
+        var receiver = hostile.GetComponent<PlayerAttackReceiver>();
+        float reach = receiver != null ? receiver.mf_Reach - 1f : BiteReach;
+        float drive = distance > reach - 3f && MathF.Abs(angle) < 50f ? 1f : 0f;
         _input!.Stick = new Vector2(turn, drive);
-        if (distance < BiteReach && MathF.Abs(angle) < 40f && now >= _nextAttack)
+        if (distance < reach && MathF.Abs(angle) < 40f && now >= _nextAttack)
         {
             _nextAttack = now + BiteInterval;
             ui.On_BtnClick("Btn_Attack");
