@@ -37,7 +37,7 @@ public sealed class LevelBot : Component
     /// <summary>Close enough to bite a hostile that does not say its own reach.</summary>
     public const float BiteReach = 8f;
     /// <summary>A little longer than the bite itself, so every press is a whole new bite.</summary>
-    public const float BiteInterval = 1f;
+    public const float BiteInterval = 0.95f;
     public const float HostileRefresh = 2f;
     private const int MaxCorners = 64;
     private const float RoadSnap = 30f;
@@ -230,6 +230,8 @@ public sealed class LevelBot : Component
         {
             if (h == null || h.IsDead || !h.isActiveAndEnabled) continue;
             float d = Vector3.Distance(Flat(position), Flat(h.transform.position));
+            // One that is already biting is fought from wherever it stands.
+            if (h.m_AnimState == e_AnimState.Attack) d -= FightRange;
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -245,11 +247,19 @@ public sealed class LevelBot : Component
     {
         var at = hostile.transform.position;
         float distance = Vector3.Distance(Flat(position), Flat(at));
-        float angle = BotTargets.SignedAngle(forward, at - position);
-        float turn = MathF.Abs(angle) <= 3f ? 0f : MathF.Sign(angle) * MathF.Max(0.25f, MathF.Min(1f, MathF.Abs(angle) / 20f));
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
         float reach = receiver != null ? receiver.mf_Reach - 1f : BiteReach;
+        if (distance > reach + DirectRange)
+        {
+            // Still a block or more away: along the roads, as to any target.
+            if (!ReferenceEquals(_target, hostile.gameObject)) { _target = hostile.gameObject; _targetSince = now; _nextPath = 0f; }
+            if (now >= _nextPath) PlanPath(position, at, now);
+            Steer(forward, Aim(position, at) - position, distance);
+            return;
+        }
+        float angle = BotTargets.SignedAngle(forward, at - position);
+        float turn = MathF.Abs(angle) <= 3f ? 0f : MathF.Sign(angle) * MathF.Max(0.25f, MathF.Min(1f, MathF.Abs(angle) / 20f));
         float drive = distance > reach - 3f && MathF.Abs(angle) < 50f ? 1f : 0f;
         _input!.Stick = new Vector2(turn, drive);
         if (distance < reach && MathF.Abs(angle) < 40f && now >= _nextAttack)
