@@ -63,6 +63,7 @@ public static class Program
         bench.Options.Add(seed);
         bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(Balance.BalanceCommand.Build());
         return root;
     }
 }

@@ -10,6 +10,9 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => L.Count;
 
+    /// <summary>True when a scene of this name is registered and can be loaded.</summary>
+    public static bool Exists(string name) => L.Exists(name);
+
     public static Scene GetActiveScene() => L.ActiveScene;
 
     /// <summary>Replaces the scene at the end of this frame.</summary>

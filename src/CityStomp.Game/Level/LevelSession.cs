@@ -48,6 +48,8 @@ public static class LevelSession
             gm.mlist_Dinos = setup.Dinos.ToList();
             gm.mt_LevelPos = setup.StartPoints.ToList();
             gm.mf_LevelTimes = setup.LevelTimes.ToList();
+            // The attract-mode bot plays through the same stick and buttons as a player.
+            if (AutoplaySettings.Enabled) new GameObject("LevelBot", root.transform).AddComponent<LevelBot>();
             built = new Parts(gm, timer, ui, joystick, hud);
             return root;
         });

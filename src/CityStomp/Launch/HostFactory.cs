@@ -37,6 +37,8 @@ public static class HostFactory
     /// <summary>The first scene, or with --level the level's own scene with the saved choice set to it.</summary>
     public static void LoadFirstScene(GameHost host, LaunchOptions options)
     {
+        // The attract mode's director outlives every scene from the first on.
+        if (options.Autoplay) AutoplayDirector.Create();
         if (options.Level is not int level)
         {
             host.LoadSceneNow(0);

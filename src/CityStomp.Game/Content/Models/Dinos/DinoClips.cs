@@ -63,14 +63,14 @@ internal static class DinoClips
         c.RotateFromRest("root", 0f, 0f, 90f * k);
         c.RotateFromRest("jaw", 25f * k, 0f, 0f);
         c.RotateFromRest("head", -10f * k, 0f, 0f);
-        foreach (var side in new[] { "left", "right" })
+        foreach (var side in Sides)
         {
-            c.RotateFromRest(side + " leg0", -20f * k, 0f, 0f);
-            c.RotateFromRest(side + " leg1", -p.KneeBend * 0.6f * k, 0f, 0f);
-            c.RotateFromRest(side + " front leg0", -15f * k, 0f, 0f);
+            c.RotateFromRest(Bone(side, "leg0"), -20f * k, 0f, 0f);
+            c.RotateFromRest(Bone(side, "leg1"), -p.KneeBend * 0.6f * k, 0f, 0f);
+            c.RotateFromRest(Bone(side, "front leg0"), -15f * k, 0f, 0f);
         }
         // Rolled onto its flank, a pitch curls the tail along the ground rather than into it.
-        for (int i = 0; i < p.TailLength.Length; i++) c.RotateFromRest("tail" + i, 5f * k, 0f, 0f);
+        for (int i = 0; i < p.TailLength.Length; i++) c.RotateFromRest(Bone("tail", i), 5f * k, 0f, 0f);
     }
 
     public static Set For(DinoPlan p)
@@ -96,8 +96,8 @@ internal static class DinoClips
         float breathe = MathF.Sin(u * MathF.Tau * 2f);
         float look = MathF.Sin(u * MathF.Tau);
         c.OffsetFromRest("root", new Vector3(0f, breathe * 0.02f * p.HipHeight, 0f));
-        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest("spine" + i, breathe * 0.8f, 0f, 0f);
-        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest("neck" + i, -breathe * 1.5f, look * 6f / p.NeckLength.Length, 0f);
+        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest(Bone("spine", i), breathe * 0.8f, 0f, 0f);
+        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest(Bone("neck", i), -breathe * 1.5f, look * 6f / p.NeckLength.Length, 0f);
         c.RotateFromRest("head", breathe * 2f, look * 8f, look * 3f);
         float open = MathF.Max(0f, MathF.Sin(u * MathF.Tau * 1f - 1f));
         c.RotateFromRest("jaw", open * open * 10f, 0f, 0f);
@@ -120,8 +120,8 @@ internal static class DinoClips
         float bob = MathF.Cos(ph * 2f);
         c.OffsetFromRest("root", new Vector3(0f, (bob * 0.035f - run * 0.04f) * p.HipHeight * pace, 0f));
         c.RotateFromRest("root", run * 4f + bob * pace, MathF.Sin(ph) * 2.5f, MathF.Sin(ph) * 2f * pace);
-        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest("spine" + i, bob * 0.8f, -MathF.Sin(ph) * 1.5f, 0f);
-        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest("neck" + i, -bob * 2f * pace + run * 5f / p.NeckLength.Length, MathF.Sin(ph) * 1.5f, 0f);
+        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest(Bone("spine", i), bob * 0.8f, -MathF.Sin(ph) * 1.5f, 0f);
+        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest(Bone("neck", i), -bob * 2f * pace + run * 5f / p.NeckLength.Length, MathF.Sin(ph) * 1.5f, 0f);
         c.RotateFromRest("head", bob * 2.5f * pace - run * 4f, -MathF.Sin(ph) * 3f, 0f);
         c.RotateFromRest("jaw", run * (6f + 4f * MathF.Sin(ph * 2f)), 0f, 0f);
         c.RotateFromRest("left arm0", MathF.Sin(ph) * 10f, 0f, 0f);
@@ -134,18 +134,18 @@ internal static class DinoClips
         float swing = MathF.Sin(ph);
         // The knee folds while the foot comes forward through the air.
         float lift = MathF.Max(0f, MathF.Cos(ph));
-        c.RotateFromRest(side + " leg0", -swing * stride - lift * 8f * (1f + run), 0f, 0f);
-        c.RotateFromRest(side + " leg1", lift * stride * (1.1f + 0.4f * run), 0f, 0f);
-        c.RotateFromRest(side + " foot", swing * stride * 0.7f - lift * stride * 0.6f, 0f, 0f);
+        c.RotateFromRest(Bone(side, "leg0"), -swing * stride - lift * 8f * (1f + run), 0f, 0f);
+        c.RotateFromRest(Bone(side, "leg1"), lift * stride * (1.1f + 0.4f * run), 0f, 0f);
+        c.RotateFromRest(Bone(side, "foot"), swing * stride * 0.7f - lift * stride * 0.6f, 0f, 0f);
     }
 
     private static void FrontLeg(PoseContext c, string side, float ph, float stride)
     {
         float swing = MathF.Sin(ph);
         float lift = MathF.Max(0f, MathF.Cos(ph));
-        c.RotateFromRest(side + " front leg0", -swing * stride, 0f, 0f);
-        c.RotateFromRest(side + " front leg1", -lift * stride * 0.9f, 0f, 0f);
-        c.RotateFromRest(side + " front foot", swing * stride * 0.6f + lift * stride * 0.5f, 0f, 0f);
+        c.RotateFromRest(Bone(side, "front leg0"), -swing * stride, 0f, 0f);
+        c.RotateFromRest(Bone(side, "front leg1"), -lift * stride * 0.9f, 0f, 0f);
+        c.RotateFromRest(Bone(side, "front foot"), swing * stride * 0.6f + lift * stride * 0.5f, 0f, 0f);
     }
 
     private static void Tail(PoseContext c, DinoPlan p, float u, float sway, float lift)
@@ -154,7 +154,7 @@ internal static class DinoClips
         for (int i = 0; i < n; i++)
         {
             float wave = MathF.Sin(u * MathF.Tau - i * 0.55f);
-            c.RotateFromRest("tail" + i, lift / n * (i == 0 ? 2f : 1f), wave * sway * (0.6f + 0.15f * i), 0f);
+            c.RotateFromRest(Bone("tail", i), lift / n * (i == 0 ? 2f : 1f), wave * sway * (0.6f + 0.15f * i), 0f);
         }
     }
 
@@ -170,8 +170,8 @@ internal static class DinoClips
         float n = p.NeckLength.Length;
         c.OffsetFromRest("root", new Vector3(0f, rear * 0.05f * p.HipHeight, strike * 0.35f * p.HipLength));
         c.RotateFromRest("root", -rear * 5f + strike * 6f, 0f, 0f);
-        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest("spine" + i, -rear * 3f + strike * 4f, 0f, 0f);
-        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest("neck" + i, (-rear * 18f + strike * 22f) / n, 0f, 0f);
+        for (int i = 0; i < p.SpineLength.Length; i++) c.RotateFromRest(Bone("spine", i), -rear * 3f + strike * 4f, 0f, 0f);
+        for (int i = 0; i < p.NeckLength.Length; i++) c.RotateFromRest(Bone("neck", i), (-rear * 18f + strike * 22f) / n, 0f, 0f);
         c.RotateFromRest("head", -rear * 12f + strike * 8f, 0f, 0f);
         c.RotateFromRest("jaw", open * 38f, 0f, 0f);
         c.RotateFromRest("left arm0", -strike * 30f, 0f, 0f);
@@ -180,4 +180,13 @@ internal static class DinoClips
         c.RotateFromRest("right leg0", strike * 12f, 0f, 0f);
         Tail(c, p, u * 0.5f, p.TailSway * 0.5f, rear * 10f - strike * 6f);
     }
+
+    private static readonly string[] Sides = ["left", "right"];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), string> s_sideBones = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> s_chainBones = new();
+
+    // The clips pose every frame; joining a bone's name anew each time made garbage every frame.
+    private static string Bone(string side, string part) => s_sideBones.GetOrAdd((side, part), static k => k.Item1 + " " + k.Item2);
+
+    private static string Bone(string chain, int index) => s_chainBones.GetOrAdd((chain, index), static k => k.Item1 + k.Item2);
 }

@@ -1,0 +1,34 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Where the bot goes after a level. The result buttons lead back through the menu; while the game
+/// has no menu scene the bot loads the next level's scene itself: the next level after a
+/// completed one (after the last, the first again), the same level after a failed one.
+/// </summary>
+public static class AutoplayLevels
+{
+    /// <summary>The result buttons can take the bot somewhere: the loading and menu scenes exist.</summary>
+    public static bool MenuAvailable
+    {
+        get => SceneManager.Exists(StaticVariables.LoadingScene) && SceneManager.Exists(StaticVariables.MenuScene);
+    }
+
+    /// <summary>The level the bot plays after <paramref name="level"/>.</summary>
+    public static int NextLevel(int level, bool completed)
+    {
+        if (!completed) return level;
+        return level >= StaticVariables.mi_TotalLevels ? 1 : level + 1;
+    }
+
+    /// <summary>Sets the chosen level to the next one and loads its scene at the end of the frame.</summary>
+    public static void LoadNext(bool completed)
+    {
+        int level = NextLevel(StaticVariables.mi_CurrentLevel, completed);
+        StaticVariables.mi_CurrentLevel = level;
+        StaticVariables.Set_SceneForLevel(level);
+        Debug.Log($"---- Autoplay: on to level {level} in {StaticVariables._sSceneToLoad}");
+        SceneManager.LoadScene(StaticVariables._sSceneToLoad);
+    }
+}

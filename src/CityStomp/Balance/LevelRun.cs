@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using CityStomp.Engine;
+using CityStomp.Game;
+using CityStomp.Launch;
+
+namespace CityStomp.Balance;
+
+/// <summary>
+/// Plays one level with the bot on a quiet headless host and a fixed 60 Hz clock, started the way
+/// `--level N` starts it, as a new player (help not yet seen, no coins). Runs on the calling thread;
+/// the level classes keep process-wide statics, so only one run may go at a time in a process.
+/// </summary>
+public static class LevelRun
+{
+    public const float FrameSeconds = 1f / 60f;
+    /// <summary>Game time after the end for the result screen to credit its coins (the fail screen is the slowest, after the revive offer).</summary>
+    public const float PayoutWait = 9f;
+    /// <summary>Game time past the level's limit after which a run that reached no end counts as stalled.</summary>
+    public const float StallMargin = 30f;
+
+    public static LevelRunResult Play(int level, int seed, int dino = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        var record = LevelTable.Default[level];
+        int errors = 0;
+        using var host = new GameHost(new HostOptions
+        {
+            InMemoryStore = true, Clock = new ManualClock(), Seed = seed,
+            LogToConsole = false, LogToFile = false,
+        });
+        host.Logger.LineLogged += line =>
+        {
+            if (line.Message.Contains("Exception", StringComparison.Ordinal)) errors++;
+        };
+        Application.hasWindow = false;
+        StaticVariables.ResetHandOver();
+        AutoplaySettings.Enabled = true;
+        LevelBot.StayOnResult = true;
+        LevelScenes.Register();
+        var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
+        HostFactory.LoadFirstScene(host, options);
+
+        int coinsBefore = StaticVariables.mi_TotalCoins;
+        string outcome = "stalled";
+        float clockUsed = 0f, gameTime = 0f;
+        e_Gamestate? endedAs = null;
+        float endedAt = 0f;
+        while (gameTime < record.Time + StallMargin + PayoutWait)
+        {
+            host.Step(FrameSeconds);
+            gameTime += FrameSeconds;
+            var gm = GameManager._instance;
+            var timer = TimerHandler._instance;
+            if (gm == null || timer == null) continue;
+            if (endedAs == null && gm.m_GameState is e_Gamestate.LC or e_Gamestate.LF or e_Gamestate.Revive)
+            {
+                endedAs = gm.m_GameState;
+                endedAt = gameTime;
+                clockUsed = record.Time - Math.Max(0f, timer.TimeInSec);
+                outcome = gm.m_GameState == e_Gamestate.LC ? "complete" : gm._isTimeBasedLF ? "time up" : "health";
+            }
+            if (endedAs != null && gameTime - endedAt >= PayoutWait) break;
+        }
+
+        var manager = GameManager._instance;
+        int damage = manager != null ? manager.mi_DamageScore : 0;
+        int coins = StaticVariables.mi_TotalCoins - coinsBefore;
+        return new LevelRunResult
+        {
+            Level = level,
+            Seed = seed,
+            Scene = StaticVariables._sSceneToLoad,
+            TimeLimit = record.Time,
+            Targets = TargetsText(record),
+            Completed = endedAs == e_Gamestate.LC,
+            Outcome = outcome,
+            ClockSeconds = endedAs == null ? record.Time : clockUsed,
+            Damage = damage,
+            Coins = coins == 0 ? -1 : coins,
+            Knocked = GameObject.FindGameObjectsWithTag(DestructionRules.DoneTag).Length,
+            WallMs = watch.ElapsedMilliseconds,
+            Errors = errors,
+        };
+    }
+
+    /// <summary>The level's asked-for targets in the targets panel's order and words.</summary>
+    public static string TargetsText(LevelRecord r)
+    {
+        int[] counts = [r.Damage, r.Buildings, r.Trees, r.Vehicles, r.People, r.Dustbins, r.ElectricBoxes, r.GarbageContainers, r.StreetLights, r.TeleBooths, r.TrafficSignals];
+        var parts = new List<string>();
+        for (int i = 0; i < counts.Length; i++)
+            if (counts[i] != 0) parts.Add($"{InGameUIHandler.TargetLabel(i).TrimEnd(' ', ':')} {counts[i]}");
+        return string.Join(", ", parts);
+    }
+}
