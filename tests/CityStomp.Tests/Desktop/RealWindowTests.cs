@@ -30,7 +30,41 @@ public class RealWindowTests
         }
     }
 
+    [WindowFact]
+    public void Autoplay_ClicksFromTheMenuIntoALevel_AndPlaysIt()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citystomp-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "level.png");
+            var (code, output) = RunGame(folder, "--data-dir", Path.Combine(folder, "data"), "--autoplay", "--screenshot", shot, "--quit-after", "40");
+
+            Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+            Assert.Contains("Scene loaded: 0_Menu", output);
+            Assert.Contains("Scene loaded: LoadingScene", output);
+            Assert.Matches("Scene loaded: (City_Day|City_Night|Office)", output);
+            Assert.DoesNotContain("Exception", output);
+            var (_, _, distinct, dominantShare, _) = Measure(shot);
+            Assert.True(distinct > 500 && dominantShare < 0.5, $"The level frame looks blank ({distinct} colours, {dominantShare:P0} one colour).");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    // A virtual display that is still coming up refuses the first connection now and then; one
+    // more try tells that apart from a game that cannot open its window.
     private static (int code, string output) RunGame(string workDir, params string[] args)
+    {
+        var first = RunOnce(workDir, args);
+        if (first.code == 0 || !first.output.Contains("Failed to open display")) return first;
+        Thread.Sleep(1000);
+        return RunOnce(workDir, args);
+    }
+
+    private static (int code, string output) RunOnce(string workDir, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(FindGame());
