@@ -14,8 +14,11 @@ public sealed class LevelBot : Component
 {
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
-    /// <summary>How long the bot looks at a result before pressing on.</summary>
-    public const float ResultDelay = 3f;
+    /// <summary>
+    /// How long the bot looks at a result before pressing on: the complete screen opens 1.2 s after the
+    /// last target and counts its tallies for 2 s more, so a watcher sees them land.
+    /// </summary>
+    public const float ResultDelay = 4.5f;
     /// <summary>How long a revive offer may stand with no panel of its own before the run counts as over.</summary>
     public const float ReviveWait = 8f;
     public const float ReplanInterval = 0.5f;

@@ -29,7 +29,6 @@ public static class DesktopRunner
         try
         {
             using var host = HostFactory.Create(options, clock);
-            KeepScreenshotsInDataFolder(host, ref options);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             Application.hasWindow = true;
             display.Update(host);
@@ -49,6 +48,9 @@ public static class DesktopRunner
                 foreach (var b in backends) b.Draw();
                 // Read the frame back before it is swapped away.
                 if (last && options.Screenshot is string path) { TakeScreenshot(path); shotTaken = true; }
+                // F12 keeps a picture of the moment in the data folder's screenshots.
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                    TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
                 foreach (var b in backends) b.AfterFrame();
                 if (last) break;
@@ -63,25 +65,6 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
-    }
-
-    /// <summary>
-    /// The window library saves a picture on F12 into the working folder; make that the data
-    /// folder's screenshots, so pictures never land wherever the game was started from.
-    /// </summary>
-    private static void KeepScreenshotsInDataFolder(GameHost host, ref LaunchOptions options)
-    {
-        if (options.Screenshot is string shot) options = options with { Screenshot = Path.GetFullPath(shot) };
-        try
-        {
-            var folder = Path.Combine(host.DataDirectory, "screenshots");
-            Directory.CreateDirectory(folder);
-            Directory.SetCurrentDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("---- Screenshots stay in the start folder: " + e.Message);
-        }
     }
 
     private static void TakeScreenshot(string path)
