@@ -58,11 +58,17 @@ public class RealWindowTests
     // more try tells that apart from a game that cannot open its window.
     private static (int code, string output) RunGame(string workDir, params string[] args)
     {
-        var first = RunOnce(workDir, args);
-        if (first.code == 0 || !first.output.Contains("Failed to open display")) return first;
-        Thread.Sleep(1000);
-        return RunOnce(workDir, args);
+        var run = RunOnce(workDir, args);
+        for (int retry = 0; retry < 3 && run.code != 0 && RefusedByDisplay(run.output); retry++)
+        {
+            Thread.Sleep(2000);
+            run = RunOnce(workDir, args);
+        }
+        return run;
     }
+
+    private static bool RefusedByDisplay(string output)
+        => output.Contains("Failed to open display") || output.Contains("cannot be reached");
 
     private static (int code, string output) RunOnce(string workDir, params string[] args)
     {
