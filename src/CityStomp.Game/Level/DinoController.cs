@@ -167,7 +167,13 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         }
         ref int counter = ref rule.Counter(info);
         int target = rule.Target(info);
-        if (target < 0 || counter >= target) return;
+        // A kind already complete still scores, and its points may be what the damage target was
+        // waiting for: check, or a level with every target met would not end until a bench is hit.
+        if (target < 0 || counter >= target)
+        {
+            info.CheckLevelTargets();
+            return;
+        }
         counter++;
         if (rule.Extra == DestructionExtra.Pedestrian) Debug.Log("---- People :::: " + counter);
         if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Image(rule.Icon);

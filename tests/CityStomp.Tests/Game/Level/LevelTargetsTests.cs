@@ -76,12 +76,13 @@ public class LevelTargetsTests
     }
 
     [Fact]
-    public void Wood_runs_the_check_so_a_damage_only_level_can_finish_on_it()
+    public void Any_scoring_hit_runs_the_check_so_a_damage_only_level_finishes_on_it()
     {
-        using var f = new LevelFixture(targets: l => l.mi_Damage = 30);
-        f.Dino.HitObject(new CityStomp.Engine.GameObject("V") { tag = "Vehicle" });
-        Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
+        using var f = new LevelFixture(targets: l => l.mi_Damage = 60);
         f.Dino.HitObject(new CityStomp.Engine.GameObject("W") { tag = "Wood" });
+        Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
+        // No vehicle is asked for, yet its points meet the damage target.
+        f.Dino.HitObject(new CityStomp.Engine.GameObject("V") { tag = "Vehicle" });
         Assert.Equal(e_Gamestate.LC, f.Gm.m_GameState);
     }
 }
