@@ -12,7 +12,11 @@ namespace CityStomp.Game;
 [ExecutionOrder(5)]
 public sealed class HostileChase : Component
 {
-    public const float RetargetEvery = 1f;
+    /// <summary>
+    /// Often enough that a running player cannot leave the aim point far behind: the bite rule reads
+    /// the path left to that point, so a stale one would let the hostile bite from well out of reach.
+    /// </summary>
+    public const float RetargetEvery = 0.25f;
     /// <summary>How far from the player's road point a hostile stops to bite.</summary>
     public float mf_BiteReach = 7f;
     /// <summary>How far from the player we look for a road point to aim at.</summary>

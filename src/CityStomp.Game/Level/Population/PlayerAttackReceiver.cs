@@ -14,7 +14,7 @@ public sealed class PlayerAttackReceiver : Component
     /// <summary>How far through the player's attack clip its jaws close.</summary>
     public const float SnapAt = 0.4f;
 
-    public float mf_Damage = 40f;
+    public float mf_Damage = 60f;
     /// <summary>Reach between the two dinosaurs' centres, over the ground.</summary>
     public float mf_Reach = 9f;
     /// <summary>Cosine of the widest angle off the player's nose that still counts as in front.</summary>
