@@ -201,6 +201,8 @@ public static class HudBuilder
         fit.Width = PopupWidth;
         fit.Fixed = 200f;
         fit.PerLine = 30f;
+        // Clear of the clock at the top and the stick and attack button at the bottom.
+        fit.KeepClear = 220f;
         var close = UiFactory.Button("Btn_CloseTaregtPopuop", panel.transform, "LET'S SMASH!", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 26);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
         close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseTaregtPopuop"));
@@ -268,11 +270,20 @@ public sealed class TargetsPanelFit : Component
     public float Fixed;
     public float PerLine;
 
+    /// <summary>With a value, the panel shrinks to leave this much of its parent's height free (a short, wide window).</summary>
+    public float KeepClear = -1f;
+
     public override void LateUpdate()
     {
         if (Body == null) return;
-        int shown = Lines.Count(l => l != null && l.activeSelf);
+        int shown = 0;
+        foreach (var l in Lines) if (l != null && l.activeSelf) shown++;
         Body.sizeDelta = new Vector2(Width, Fixed + shown * PerLine);
         if (Shadow != null) Shadow.sizeDelta = Body.sizeDelta + new Vector2(20f, 20f);
+        if (KeepClear < 0f || Body.parent is not RectTransform parent) return;
+        float room = parent.rect.height - KeepClear;
+        float scale = room > 0f ? MathF.Min(1f, room / Body.sizeDelta.Y) : 1f;
+        Body.localScale = new Vector3(scale, scale, 1f);
+        if (Shadow != null) Shadow.localScale = Body.localScale;
     }
 }

@@ -18,7 +18,8 @@ public class RealWindowTests
             Assert.True(code == 0, $"The game exited with {code}:\n{output}");
             Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{output}");
             var (width, height, distinct, dominantShare, lumaSpread) = Measure(shot);
-            Assert.Equal((1280, 720), (width, height));
+            // 1280 x 720, or the whole screen once the first run's full-screen switch has happened.
+            Assert.True(width >= 1280 && height >= 720, $"The frame is {width} x {height}.");
             // A drawn scene has many colours, no single one covering most of it, and light and shade.
             Assert.True(distinct > 500, $"Only {distinct} distinct colours: the frame looks blank.");
             Assert.True(dominantShare < 0.5, $"One colour covers {dominantShare:P0} of the frame.");
