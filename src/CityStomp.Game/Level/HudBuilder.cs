@@ -46,7 +46,8 @@ public static class HudBuilder
     public static Image ShadowedPanel(string name, Transform parent, Color color, Action<RectTransform> place, int radius = 20)
         => UiFactory.ShadowedPanel(name, parent, color, place, radius, ShadowColor);
 
-    private static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
+    /// <summary>A text that ignores the pointer, for labels on panels.</summary>
+    public static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
     {
         var t = UiFactory.Text(name, parent, text, size, color, anchor);
         t.fontStyle = style;

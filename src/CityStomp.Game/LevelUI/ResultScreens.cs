@@ -174,29 +174,5 @@ public static class ResultScreens
     }
 
     private static Text Label(string name, Transform parent, string text, int size, Color color, FontStyle style = FontStyle.Normal, TextAnchor anchor = TextAnchor.MiddleCenter)
-    {
-        var t = UiFactory.Text(name, parent, text, size, color, anchor);
-        t.fontStyle = style;
-        t.raycastTarget = false;
-        return t;
-    }
-}
-
-/// <summary>The whole seconds left on the revive ring, shown inside it.</summary>
-public sealed class ReviveCountdownLabel : Component
-{
-    public Image? Ring;
-    public Text? Seconds;
-    public float TotalSeconds = 5f;
-
-    private int _shown = -1;
-
-    public override void Update()
-    {
-        if (Ring == null || Seconds == null) return;
-        int left = (int)MathF.Ceiling((1f - Ring.fillAmount) * TotalSeconds);
-        if (left == _shown) return;
-        _shown = left;
-        Seconds.text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+        => HudBuilder.Label(name, parent, text, size, color, anchor, style);
 }
