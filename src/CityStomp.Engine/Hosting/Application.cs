@@ -12,10 +12,13 @@ public static class Application
     public static string persistentDataPath => GameHost.Current.DataDirectory;
 
     /// <summary>True when the window has the keyboard focus (always true headless).</summary>
-    public static bool isFocused { get; set; } = true;
+    public static bool isFocused { get => s_focused.Value; set => s_focused.Value = value; }
+
+    private static readonly HostSlot<bool> s_focused = new(true);
+    private static readonly HostSlot<bool> s_hasWindow = new();
 
     /// <summary>False when running without a window.</summary>
-    public static bool hasWindow { get; set; }
+    public static bool hasWindow { get => s_hasWindow.Value; set => s_hasWindow.Value = value; }
 
     public static void Quit()
     {

@@ -58,6 +58,18 @@ public sealed class GameHost : IDisposable
 
     public IClock Clock => _clock;
 
+    private object?[] _slots = new object?[32];
+
+    /// <summary>The cell of slot <paramref name="index"/> on this host, made with the slot's default on first use.</summary>
+    internal SlotBox<T> SlotBox<T>(int index, T initial)
+    {
+        if (index >= _slots.Length) Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        if (_slots[index] is SlotBox<T> box) return box;
+        box = new SlotBox<T>(initial);
+        _slots[index] = box;
+        return box;
+    }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the loop that drives the host stops.</summary>
     public bool QuitRequested { get; internal set; }
 

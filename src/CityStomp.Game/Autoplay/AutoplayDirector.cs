@@ -15,8 +15,9 @@ public sealed class AutoplayDirector : Component
     /// <summary>How long the bot stays in a scene that is neither a menu nor a level before moving on.</summary>
     public const float StrayLimit = 12f;
 
-    public static AutoplayDirector? _instance;
+    private static readonly HostSlot<AutoplayDirector?> s_instanceSlot = new();
 
+    public static AutoplayDirector? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     private MenuBot? _menu;
     private float _nextMemory = MemoryInterval;
     private float _sceneSince;

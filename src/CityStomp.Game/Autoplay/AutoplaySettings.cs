@@ -1,7 +1,11 @@
+using CityStomp.Engine;
+
 namespace CityStomp.Game;
 
 /// <summary>Whether the bot plays this run (the command line's --autoplay); menus and levels read it.</summary>
 public static class AutoplaySettings
 {
-    public static bool Enabled;
+    private static readonly HostSlot<bool> s_enabled = new();
+
+    public static bool Enabled { get => s_enabled.Value; set => s_enabled.Value = value; }
 }

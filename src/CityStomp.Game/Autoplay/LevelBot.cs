@@ -46,8 +46,8 @@ public sealed class LevelBot : Component
     private const float RoadSnap = 30f;
 
     /// <summary>Set by the balance runs: the bot plays, but leaves the result alone so the run can be read.</summary>
-    public static bool StayOnResult;
-
+    private static readonly HostSlot<bool> s_StayOnResultSlot = new();
+    public static bool StayOnResult { get => s_StayOnResultSlot.Value; set => s_StayOnResultSlot.Value = value; }
     private BotInputOverlay? _input;
     private readonly List<BotCandidate> _candidates = new(512);
     private readonly bool[] _needed = new bool[DestructionRules.All.Count];
@@ -216,7 +216,7 @@ public sealed class LevelBot : Component
         }
     }
 
-    public static bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
     private float _nextTrace;
 
     private AttackDino? NearestHostile(Vector3 position, float now)

@@ -68,9 +68,10 @@ public static class StaticVariables
     }
 
     // Hand-over between scenes; these live for the run only.
-    public static string _sSceneToLoad = MenuScene;
-    public static bool mb_ShowLevelsel;
-
+    private static readonly HostSlot<string> s_sSceneToLoadSlot = new(MenuScene);
+    public static string _sSceneToLoad { get => s_sSceneToLoadSlot.Value; set => s_sSceneToLoadSlot.Value = value; }
+    private static readonly HostSlot<bool> s_mb_ShowLevelselSlot = new();
+    public static bool mb_ShowLevelsel { get => s_mb_ShowLevelselSlot.Value; set => s_mb_ShowLevelselSlot.Value = value; }
     public static readonly int mi_TotalLevels = 15;
     public static readonly int[] _iDayLevels = { 1, 4, 7, 10, 13 };
     public static readonly int[] _iNightLevels = { 2, 5, 8, 11, 14 };
@@ -86,11 +87,4 @@ public static class StaticVariables
     }
 
     public static bool IsRainLevel(int level) => Array.IndexOf(_iRainLevels, level) >= 0;
-
-    /// <summary>Start-of-run values of the hand-over fields (a new process, or a test).</summary>
-    public static void ResetHandOver()
-    {
-        _sSceneToLoad = MenuScene;
-        mb_ShowLevelsel = false;
-    }
 }

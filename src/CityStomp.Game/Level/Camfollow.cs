@@ -28,8 +28,9 @@ public sealed class Camfollow : Component
     /// <summary>The mouse button that swipes on the desktop.</summary>
     public const int SwipeMouseButton = 1;
 
-    public static Camfollow? _instance;
+    private static readonly HostSlot<Camfollow?> s_instanceSlot = new();
 
+    public static Camfollow? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     public Transform? target;
     public Transform? _currentPos;
     public GameObject? _cam;

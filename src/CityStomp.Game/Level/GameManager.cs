@@ -13,8 +13,9 @@ public sealed class GameManager : Component
     public const float ReviveTime = 30f;
     public const float ReviveHealth = 50f;
 
-    public static GameManager? _instance;
+    private static readonly HostSlot<GameManager?> s_instanceSlot = new();
 
+    public static GameManager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     public e_Gamestate m_GameState;
     public Virtualjoystick? scr_Joystick;
     public int mi_DamageScore;

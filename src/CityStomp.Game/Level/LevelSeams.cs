@@ -1,3 +1,4 @@
+using CityStomp.Engine;
 namespace CityStomp.Game;
 
 /// <summary>
@@ -14,8 +15,9 @@ public static class LevelSeams
     public const int PreLFPage = 6;
 
     /// <summary>Reports a page to the ad scheduler: page code, level number, score.</summary>
-    public static Action<int, int, int>? RunActions;
-
+    private static readonly HostSlot<Action<int, int, int>?> s_RunActionsSlot = new();
+    public static Action<int, int, int>? RunActions { get => s_RunActionsSlot.Value; set => s_RunActionsSlot.Value = value; }
     /// <summary>Shows a rewarded video; the callback hears true when it was watched to its reward.</summary>
-    public static Action<Action<bool>>? ShowRewardVideoWithCallback;
+    private static readonly HostSlot<Action<Action<bool>>?> s_ShowRewardVideoWithCallbackSlot = new();
+    public static Action<Action<bool>>? ShowRewardVideoWithCallback { get => s_ShowRewardVideoWithCallbackSlot.Value; set => s_ShowRewardVideoWithCallbackSlot.Value = value; }
 }

@@ -9,8 +9,8 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class TimerHandler : Component
 {
-    public static TimerHandler? _instance;
-
+    private static readonly HostSlot<TimerHandler?> s_instanceSlot = new();
+    public static TimerHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     public Text? Text_Timer;
     public float TimeInSec;
     public float mf_ElapsedTime;

@@ -11,10 +11,12 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public static bool isJoystickmoving;
-    public static int Fingerid = -1;
-    public static int Fingerid1 = -1;
-
+    private static readonly HostSlot<bool> s_isJoystickmovingSlot = new();
+    public static bool isJoystickmoving { get => s_isJoystickmovingSlot.Value; set => s_isJoystickmovingSlot.Value = value; }
+    private static readonly HostSlot<int> s_FingeridSlot = new(-1);
+    public static int Fingerid { get => s_FingeridSlot.Value; set => s_FingeridSlot.Value = value; }
+    private static readonly HostSlot<int> s_Fingerid1Slot = new(-1);
+    public static int Fingerid1 { get => s_Fingerid1Slot.Value; set => s_Fingerid1Slot.Value = value; }
     public Image? Bgimage;
     public Image? Joystickimage;
     public Vector3 inputvector;

@@ -21,8 +21,9 @@ public sealed class Text_Effect : Component
     public const float DriftX = -450f;
     public const float DriftRise = 250f;
 
-    public static Text_Effect? _instance;
+    private static readonly HostSlot<Text_Effect?> s_instanceSlot = new();
 
+    public static Text_Effect? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     /// <summary>The in-level canvas every popup is placed under.</summary>
     public GameObject? GameCanvas;
     /// <summary>Template of the number popup, holding a UI text.</summary>

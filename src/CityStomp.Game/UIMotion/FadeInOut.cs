@@ -16,8 +16,9 @@ public sealed class FadeInOut : Component
     public const float HoldTime = 0.15f;
     public const float HideAfter = 0.7f;
 
-    public static FadeInOut? _instance;
+    private static readonly HostSlot<FadeInOut?> s_instanceSlot = new();
 
+    public static FadeInOut? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     /// <summary>The overlay, with a UI image; inactive except during a flash.</summary>
     public GameObject? FadeImage;
 
@@ -81,11 +82,13 @@ public sealed class FadeInOut : Component
         return flash;
     }
 
-    private static Sprite? s_splash;
+    // Drawn once and shared: nobody writes to it after it is made.
+    private static readonly Lazy<Sprite> s_splash = new(MakeSplashSprite);
 
-    private static Sprite SplashSprite()
+    private static Sprite SplashSprite() => s_splash.Value;
+
+    private static Sprite MakeSplashSprite()
     {
-        if (s_splash != null) return s_splash;
         const int size = 128;
         var tex = new Texture2D(size, size, "Blood Splash");
         var px = tex.GetWritableData();
@@ -102,7 +105,6 @@ public sealed class FadeInOut : Component
             px[i + 3] = (byte)MathF.Round(a * a * (3f - 2f * a) * 255f);
         }
         tex.Apply();
-        s_splash = Sprite.Create(tex);
-        return s_splash;
+        return Sprite.Create(tex);
     }
 }

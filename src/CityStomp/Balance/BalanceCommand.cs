@@ -10,7 +10,7 @@ public static class BalanceCommand
     {
         var seeds = new Option<int>("--seeds") { Description = "Runs per level, at seeds 1 to this", DefaultValueFactory = _ => 3 };
         var levels = new Option<string?>("--levels") { Description = "Which levels, e.g. 1-15 or 3,7 (default all)" };
-        var jobs = new Option<int?>("--jobs") { Description = "Runs at once, each in its own process (default: cores - 1)" };
+        var jobs = new Option<int?>("--jobs") { Description = "Runs at once, each on its own thread (default: cores - 1)" };
         var dino = new Option<int>("--dino") { Description = "The dinosaur the bot plays with", DefaultValueFactory = _ => 1 };
         var runLevel = new Option<int?>("--run-level") { Description = "Play just this level once in this process and print its result line", Hidden = true };
         var seed = new Option<int>("--seed") { Description = "With --run-level: the seed", DefaultValueFactory = _ => 1, Hidden = true };
@@ -38,7 +38,7 @@ public static class BalanceCommand
             int j = parse.GetValue(jobs) ?? Math.Max(1, Environment.ProcessorCount - 1);
             var runs = chosen.SelectMany(l => Enumerable.Range(1, n).Select(s => (l, s))).ToList();
             Console.WriteLine($"---- Balance: {runs.Count} runs ({chosen.Count} levels x {n} seeds), {j} at once");
-            var results = ChildRuns.RunAll(runs, d, j, Console.Out);
+            var results = ParallelRuns.RunAll(runs, d, j, Console.Out);
             BalanceTable.Print(results, Console.Out);
             return results.Count == runs.Count ? 0 : 1;
         });

@@ -7,8 +7,8 @@ namespace CityStomp.Balance;
 
 /// <summary>
 /// Plays one level with the bot on a quiet headless host and a fixed 60 Hz clock, started the way
-/// `--level N` starts it, as a new player (help not yet seen, no coins). Runs on the calling thread;
-/// the level classes keep process-wide statics, so only one run may go at a time in a process.
+/// `--level N` starts it, as a new player (help not yet seen, no coins). Runs on the calling thread
+/// with a host of its own, so runs on other threads go on beside it.
 /// </summary>
 public static class LevelRun
 {
@@ -33,7 +33,6 @@ public static class LevelRun
             if (line.Message.Contains("Exception", StringComparison.Ordinal)) errors++;
         };
         Application.hasWindow = false;
-        StaticVariables.ResetHandOver();
         AutoplaySettings.Enabled = true;
         LevelBot.StayOnResult = true;
         LevelScenes.Register();

@@ -53,7 +53,6 @@ public sealed class LevelBenchmark : IBenchmark
         host.Logger.LineLogged += l => { if (l.Message.Contains("Exception", StringComparison.Ordinal)) exceptions++; };
         Application.hasWindow = window is not null;
         window?.Attach(host);
-        StaticVariables.ResetHandOver();
         AutoplaySettings.Enabled = true;
         LevelBot.StayOnResult = true;
         StaticVariables._iHelpDone = 1;

@@ -13,7 +13,7 @@ public sealed class LevelTable
     public const string ResourceName = "CityStomp.Game.Content.Levels.levels.json";
     public const int LevelCount = 15;
 
-    private static LevelTable? _default;
+    private static readonly Lazy<LevelTable> s_default = new(LoadEmbedded);
 
     private LevelTable(IReadOnlyList<LevelRecord> levels) => Levels = levels;
 
@@ -27,7 +27,7 @@ public sealed class LevelTable
     public LevelRecord this[int level] => Levels[level - 1];
 
     /// <summary>The table shipped with the game (read once).</summary>
-    public static LevelTable Default => _default ??= LoadEmbedded();
+    public static LevelTable Default => s_default.Value;
 
     private static LevelTable LoadEmbedded()
     {

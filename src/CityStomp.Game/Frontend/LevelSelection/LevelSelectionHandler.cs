@@ -17,8 +17,9 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
-    public static LevelSelectionHandler? _instance;
+    private static readonly HostSlot<LevelSelectionHandler?> s_instanceSlot = new();
 
+    public static LevelSelectionHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     public Transform? _content;
     public List<GameObject> mlist_Levels = new();
     public List<Text?> mlist_LevelNum = new();

@@ -11,8 +11,8 @@ namespace CityStomp.Game;
 [ExecutionOrder(10000)]
 public sealed class MasterVolumeKeeper : Component
 {
-    public static MasterVolumeKeeper? _instance;
-
+    private static readonly HostSlot<MasterVolumeKeeper?> s_instanceSlot = new();
+    public static MasterVolumeKeeper? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     private float _base = 1f;
     private float _written = float.NaN;
 

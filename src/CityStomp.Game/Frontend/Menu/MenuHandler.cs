@@ -13,8 +13,9 @@ public sealed class MenuHandler : Component
     public const float PageSwitchPause = 0.1f;
     public const float SoundLabelDelay = 0.1f;
 
-    public static MenuHandler? _instance;
+    private static readonly HostSlot<MenuHandler?> s_instanceSlot = new();
 
+    public static MenuHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     /// <summary>0 the main page, 1 the settings page.</summary>
     public GameObject?[] mg_UIObjs = [];
     public GameObject? mg_LvlSel;

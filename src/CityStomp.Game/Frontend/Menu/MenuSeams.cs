@@ -1,3 +1,4 @@
+using CityStomp.Engine;
 namespace CityStomp.Game;
 
 /// <summary>
@@ -12,10 +13,13 @@ public static class MenuSeams
     public const int LvlSelectionPage = 1;
     public const int UpgradePage = 2;
 
-    public static Action? ShowLeaderBoards;
-    public static Action? ShowAchievements;
-    public static Action? ShowMoreGames;
+    private static readonly HostSlot<Action?> s_ShowLeaderBoardsSlot = new();
 
+    public static Action? ShowLeaderBoards { get => s_ShowLeaderBoardsSlot.Value; set => s_ShowLeaderBoardsSlot.Value = value; }
+    private static readonly HostSlot<Action?> s_ShowAchievementsSlot = new();
+    public static Action? ShowAchievements { get => s_ShowAchievementsSlot.Value; set => s_ShowAchievementsSlot.Value = value; }
+    private static readonly HostSlot<Action?> s_ShowMoreGamesSlot = new();
+    public static Action? ShowMoreGames { get => s_ShowMoreGamesSlot.Value; set => s_ShowMoreGamesSlot.Value = value; }
     /// <summary>Tells the scheduler which page is showing, if there is a scheduler.</summary>
     public static void RunActions(int page, int level, int score) => LevelSeams.RunActions?.Invoke(page, level, score);
 }

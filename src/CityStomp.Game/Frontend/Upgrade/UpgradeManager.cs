@@ -30,14 +30,15 @@ public sealed class UpgradeManager : Component
     public const float BrowseDelay = 0.15f;
     public const float WarnDelay = 0.25f;
 
-    public static UpgradeManager? _instance;
+    private static readonly HostSlot<UpgradeManager?> s_instanceSlot = new();
 
+    public static UpgradeManager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     /// <summary>
     /// Where the back button goes when the page stands without the main menu (a demo or a test):
     /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
     /// </summary>
-    public static Action<bool>? CallUpgrade;
-
+    private static readonly HostSlot<Action<bool>?> s_CallUpgradeSlot = new();
+    public static Action<bool>? CallUpgrade { get => s_CallUpgradeSlot.Value; set => s_CallUpgradeSlot.Value = value; }
     public int mi_UpgradeID = 1;
 
     /// <summary>The dinosaur models on the stage; entry n-1 is dinosaur n.</summary>

@@ -4,7 +4,6 @@ using CityStomp.Game;
 namespace CityStomp.Tests.Game.Core;
 
 // The hand-over fields are process-wide, so these run one at a time.
-[Collection(GameStaticsCollection.Name)]
 public class StaticVariablesTests
 {
     [Fact]
@@ -49,10 +48,10 @@ public class StaticVariablesTests
     [InlineData(0, "unchanged")] [InlineData(16, "unchanged")] [InlineData(-1, "unchanged")]
     public void LevelToSceneRule(int level, string expected)
     {
+        using var t = new TestHost();
         StaticVariables._sSceneToLoad = "unchanged";
         StaticVariables.Set_SceneForLevel(level);
         Assert.Equal(expected, StaticVariables._sSceneToLoad);
-        StaticVariables.ResetHandOver();
     }
 
     [Fact]
@@ -69,8 +68,3 @@ public class StaticVariablesTests
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}

@@ -3,8 +3,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Frontend;
-
-[Collection(GameStaticsCollection.Name)]
 public class DeviceSetupTests
 {
     [Theory]

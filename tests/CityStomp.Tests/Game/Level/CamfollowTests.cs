@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class CamfollowTests
 {
     private const float Dt = 0.02f;
@@ -23,10 +21,6 @@ public class CamfollowTests
 
         public Rig()
         {
-            GameManager._instance = null;
-            Camfollow._instance = null;
-            TimerHandler._instance = null;
-            InGameUIHandler._instance = null;
             InputSystem.Of(T.Host).Backend = Input;
             Time.fixedDeltaTime = Dt;
             StaticVariables.mi_CurrentLevel = 1;
@@ -74,8 +68,6 @@ public class CamfollowTests
         public void Dispose()
         {
             T.Dispose();
-            GameManager._instance = null;
-            Camfollow._instance = null;
         }
     }
 

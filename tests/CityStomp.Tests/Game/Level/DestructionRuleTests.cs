@@ -3,8 +3,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class DestructionRuleTests
 {
     private static void AllTargets(LevelInfo l, int n)

@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class DinoControllerTests
 {
     [Theory]

@@ -5,8 +5,6 @@ using CityStomp.Game.Content;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class DinoExtrasTests
 {
     [Theory]
@@ -80,7 +78,6 @@ public class DinoExtrasTests
     public void The_sound_manager_gets_the_game_clips()
     {
         using var t = new TestHost();
-        Sound_Manager._instance = null;
         var sounds = GameSounds.Shared;
         var m = Sound_Manager.Create(sounds);
         Assert.Same(m, Sound_Manager._instance);
@@ -91,6 +88,5 @@ public class DinoExtrasTests
         Assert.Same(sounds[GameSounds.Scream], m.Sound_Human!.clip);
         Assert.True(m.Sound_PlayBG.loop);
         Assert.False(m.Sound_CarCrash!.loop);
-        Sound_Manager._instance = null;
     }
 }

@@ -3,8 +3,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class GameManagerTests
 {
     [Theory]
@@ -15,7 +13,6 @@ public class GameManagerTests
     [InlineData(5, false)]
     public void A_level_run_is_set_up_from_the_saved_level(int level, bool rain)
     {
-        LevelSeams.RunActions = null;
         using var f = new LevelFixture(level: level, levelTime: 75f);
         Assert.Equal(rain, f.Rain.activeSelf);
         Assert.True(f.Env.activeSelf);
@@ -32,7 +29,6 @@ public class GameManagerTests
     public void Test_mode_overwrites_the_saved_choice_after_the_rain_was_decided()
     {
         using var t = new TestHost();
-        GameManager._instance = null;
         StaticVariables.mi_CurrentLevel = 2;
         var rain = new GameObject("Rain");
         rain.SetActive(false);
@@ -52,7 +48,6 @@ public class GameManagerTests
         Assert.Equal(3, StaticVariables.mi_CurrentLevel);
         Assert.Equal(4, StaticVariables.mi_SelectedDino);
         Assert.Contains("---- Test Lvl Num:::: 3", t.Log);
-        GameManager._instance = null;
     }
 
     [Fact]
@@ -60,7 +55,6 @@ public class GameManagerTests
     {
         var pages = new List<(int, int, int)>();
         using var t = new TestHost();
-        GameManager._instance = null;
         var rig = new GameObject("CameraRig").AddComponent<Camfollow>();
         StaticVariables.mi_CurrentLevel = 1;
         var look = new GameObject("LookAt");
@@ -80,22 +74,13 @@ public class GameManagerTests
             return go;
         });
         LevelSeams.RunActions = (page, level, score) => pages.Add((page, level, score));
-        try
-        {
-            EngineObject.Instantiate(gmPrefab);
-            t.Step();
-            var gm = GameManager._instance!;
-            Assert.Same(gm.scr_Dino!.mg_LookAt!.transform, rig.target);
-            gm._isTimeBasedLF = true;
-            StaticVariables.mi_TotalCoins = 250;
-            gm.Call_VideoSuccessEvent();
-            Assert.Equal([(3, 1, 0), (3, 1, 250)], pages);
-        }
-        finally
-        {
-            Camfollow._instance = null;
-            LevelSeams.RunActions = null;
-            GameManager._instance = null;
-        }
+        EngineObject.Instantiate(gmPrefab);
+        t.Step();
+        var gm = GameManager._instance!;
+        Assert.Same(gm.scr_Dino!.mg_LookAt!.transform, rig.target);
+        gm._isTimeBasedLF = true;
+        StaticVariables.mi_TotalCoins = 250;
+        gm.Call_VideoSuccessEvent();
+        Assert.Equal([(3, 1, 0), (3, 1, 250)], pages);
     }
 }

@@ -14,10 +14,6 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null)
     {
-        ResetStatics();
-        LevelSeams.RunActions = null;
-        LevelSeams.ShowRewardVideoWithCallback = null;
-
         T = new TestHost();
         Time.fixedDeltaTime = Step;
         StaticVariables.mi_CurrentLevel = level;
@@ -113,18 +109,5 @@ internal sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        ResetStatics();
-    }
-
-    // The level classes reach each other through static instances; no test may see another's.
-    private static void ResetStatics()
-    {
-        GameManager._instance = null;
-        TimerHandler._instance = null;
-        InGameUIHandler._instance = null;
-        Text_Effect._instance = null;
-        FadeInOut._instance = null;
-        Sound_Manager._instance = null;
-        Camfollow._instance = null;
     }
 }

@@ -2,8 +2,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class LevelTargetsTests
 {
     private static void Set(LevelInfo l, string field, int value) => typeof(LevelInfo).GetField(field)!.SetValue(l, value);

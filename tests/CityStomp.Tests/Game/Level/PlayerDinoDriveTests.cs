@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class PlayerDinoDriveTests
 {
     [Theory]
@@ -13,7 +11,6 @@ public class PlayerDinoDriveTests
     [InlineData(false)]
     public void A_built_dinosaur_feels_the_ground_only_when_there_is_one_and_walks_forward(bool ground)
     {
-        GameManager._instance = null;
         using var t = new TestHost();
         Time.fixedDeltaTime = 0.02f;
         StaticVariables.mi_CurrentLevel = 2;
@@ -38,6 +35,5 @@ public class PlayerDinoDriveTests
         parts.Joystick.inputvector = Vector3.Zero;
         t.Step(0.02f);
         Assert.Equal(2.44f, dino.GetComponent<Rigidbody>()!.drag, 4);
-        GameManager._instance = null;
     }
 }

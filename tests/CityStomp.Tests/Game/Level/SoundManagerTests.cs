@@ -3,8 +3,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class SoundManagerTests
 {
     [Theory]
@@ -21,7 +19,6 @@ public class SoundManagerTests
         Assert.Equal(volume, AudioListener.volume);
         manager.ChangeSoundState();
         Assert.Equal(after == 1 ? 0 : 1, StaticVariables._iSoundStatus);
-        Sound_Manager._instance = null;
     }
 
     [Fact]

@@ -5,8 +5,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
-
-[Collection(GameStaticsCollection.Name)]
 public class VirtualjoystickTests
 {
     private static (TestHost t, Virtualjoystick stick, ScriptedInputBackend input) Pad()

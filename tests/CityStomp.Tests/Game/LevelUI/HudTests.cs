@@ -9,7 +9,6 @@ using CityStomp.Tests.Game.Level;
 namespace CityStomp.Tests.Game.LevelUI;
 
 /// <summary>The level HUD as the level builds it: target lines, pause, leaving, buttons and the health bar.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class HudTests
 {
     private static Button Btn(LevelFixture f, string name, GameObject? within = null)
@@ -116,22 +115,15 @@ public class HudTests
     public void Home_while_paused_restores_time_and_hands_over_to_the_menu()
     {
         using var f = new LevelFixture();
-        try
-        {
-            StaticVariables.mb_ShowLevelsel = true;
-            StaticVariables._sSceneToLoad = StaticVariables.DayScene;
-            f.Ui.Call_Pause(true);
-            Btn(f, "Btn_Home", f.Ui.mg_Pause).onClick.Invoke();
-            Assert.Equal(1f, Time.timeScale);
-            Assert.False(StaticVariables.mb_ShowLevelsel);
-            Assert.Equal("0_Menu", StaticVariables._sSceneToLoad);
-            // The test world has no loading scene: leaving is refused with a message, not a crash.
-            Assert.Contains(f.T.Log, l => l.Contains("Cannot leave the level") && l.Contains("LoadingScene"));
-        }
-        finally
-        {
-            StaticVariables.ResetHandOver();
-        }
+        StaticVariables.mb_ShowLevelsel = true;
+        StaticVariables._sSceneToLoad = StaticVariables.DayScene;
+        f.Ui.Call_Pause(true);
+        Btn(f, "Btn_Home", f.Ui.mg_Pause).onClick.Invoke();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(StaticVariables.mb_ShowLevelsel);
+        Assert.Equal("0_Menu", StaticVariables._sSceneToLoad);
+        // The test world has no loading scene: leaving is refused with a message, not a crash.
+        Assert.Contains(f.T.Log, l => l.Contains("Cannot leave the level") && l.Contains("LoadingScene"));
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using CityStomp.Tests.Game.Level;
 namespace CityStomp.Tests.Game.LevelUI;
 
 /// <summary>The end of a level: complete and fail screens with their tallies and credits, and the revive countdown.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class ResultScreenTests
 {
     private static Button Btn(GameObject within, string name)

@@ -6,8 +6,6 @@ using CityStomp.Tests.Game.Core;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;
-
-[Collection(GameStaticsCollection.Name)]
 public class TextEffectTests
 {
     private static List<GameObject> Popups(LevelFixture f, string name)

@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Scenes;
-
-[Collection(GameStaticsCollection.Name)]
 public class LevelSceneTests
 {
     [Theory]

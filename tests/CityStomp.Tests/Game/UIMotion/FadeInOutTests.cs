@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.UIMotion;
-
-[Collection(GameStaticsCollection.Name)]
 public class FadeInOutTests
 {
     private sealed class Flash : IDisposable
@@ -13,7 +11,6 @@ public class FadeInOutTests
         public Flash()
         {
             F = new UiElementFixture();
-            FadeInOut._instance = null;
             Fade = FadeInOut.Create(F.Canvas.transform);
             // The hit comes from the in-level interface, which runs the routine on itself.
             Caller = new GameObject("Hud").AddComponent<Caller>();
@@ -30,7 +27,6 @@ public class FadeInOutTests
         public void Dispose()
         {
             F.Dispose();
-            FadeInOut._instance = null;
         }
     }
 

@@ -5,8 +5,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.UIMotion;
-
-[Collection(GameStaticsCollection.Name)]
 public class PageAnimHandlerTests
 {
     [Fact]

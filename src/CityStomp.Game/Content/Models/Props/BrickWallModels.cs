@@ -8,10 +8,10 @@ internal static class BrickWallModels
 {
     public static readonly Vector3 BrickSize = new(0.9f, 0.45f, 0.45f);
 
-    private static Mesh[]? _brickMeshes;
+    // A few shades of the same brick, shared by every wall (built once, never changed).
+    private static readonly Lazy<Mesh[]> s_brickMeshes = new(MakeBrickMeshes);
 
-    // A few shades of the same brick, shared by every wall.
-    private static Mesh[] BrickMeshes => _brickMeshes ??= MakeBrickMeshes();
+    private static Mesh[] BrickMeshes => s_brickMeshes.Value;
 
     private static Mesh[] MakeBrickMeshes()
     {

@@ -28,10 +28,10 @@ internal static class PedestrianModels
 
     public static int VariantCount => Outfits.Length;
 
-    private static AnimatorController? _controller;
+    private static readonly Lazy<AnimatorController> s_controller = new(BuildController);
 
-    /// <summary>The walk and die machine every pedestrian shares.</summary>
-    public static AnimatorController Controller => _controller ??= BuildController();
+    /// <summary>The walk and die machine every pedestrian shares (built once, never changed).</summary>
+    public static AnimatorController Controller => s_controller.Value;
 
     public static PedestrianParts Build(int variant, Transform? parent)
     {

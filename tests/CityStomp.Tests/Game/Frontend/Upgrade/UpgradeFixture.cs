@@ -16,8 +16,6 @@ internal sealed class UpgradeFixture : IDisposable
     public UpgradeFixture(int level = 1, int coins = 0, string? unlocked = null, int selected = 1)
     {
         T = new TestHost();
-        StaticVariables.ResetHandOver();
-        UpgradeManager.CallUpgrade = null;
         StaticVariables.mi_CurrentLevel = level;
         StaticVariables.mi_TotalCoins = coins;
         StaticVariables.mi_SelectedDino = selected;
@@ -77,9 +75,6 @@ internal sealed class UpgradeFixture : IDisposable
 
     public void Dispose()
     {
-        UpgradeManager.CallUpgrade = null;
-        UpgradeManager._instance = null;
-        StaticVariables.ResetHandOver();
         T.Dispose();
     }
 }

@@ -3,8 +3,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Frontend.Upgrade;
-
-[Collection(GameStaticsCollection.Name)]
 public class UpgradeManagerTests
 {
     private const string Night = "City_Night";
@@ -215,18 +213,11 @@ public class UpgradeManagerTests
         var manager = sounds.AddComponent<Sound_Manager>();
         manager.Sound_Menu = menu;
         manager.Sound_Button = click;
-        try
-        {
-            f.OpenAndSettle();
-            Assert.Equal(0f, AudioListener.volume);
-            Assert.True(menu.isPlaying);
-            Assert.False(click.isPlaying);
-            f.Click(UpgradeManager.BtnNext);
-            Assert.True(click.isPlaying);
-        }
-        finally
-        {
-            Sound_Manager._instance = null;
-        }
+        f.OpenAndSettle();
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.True(menu.isPlaying);
+        Assert.False(click.isPlaying);
+        f.Click(UpgradeManager.BtnNext);
+        Assert.True(click.isPlaying);
     }
 }

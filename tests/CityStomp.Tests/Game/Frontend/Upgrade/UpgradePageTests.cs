@@ -5,8 +5,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Frontend.Upgrade;
-
-[Collection(GameStaticsCollection.Name)]
 public class UpgradePageTests
 {
     [Fact]

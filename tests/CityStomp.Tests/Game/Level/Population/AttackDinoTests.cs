@@ -4,8 +4,6 @@ using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level.Population;
-
-[Collection(GameStaticsCollection.Name)]
 public class AttackDinoTests
 {
     /// <summary>A hostile standing on the test road whose agent never moves, so its remaining distance is what we set.</summary>

@@ -7,7 +7,6 @@ using CityStomp.Tests.Game.Core;
 namespace CityStomp.Tests.Game.Level.Population;
 
 // The hit cases run a level, whose classes meet through statics.
-[Collection(GameStaticsCollection.Name)]
 public class WandererTests
 {
     private static (NavMeshAgent Agent, NavWanderer Wanderer) Walker<T>(Vector3 at, bool human) where T : NavWanderer, new()

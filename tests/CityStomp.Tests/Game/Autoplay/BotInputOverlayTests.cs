@@ -3,7 +3,7 @@ using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game;
 
-namespace CityStomp.Tests.Autoplay;
+namespace CityStomp.Tests.Game.Autoplay;
 
 public class BotInputOverlayTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game;
 
-namespace CityStomp.Tests.Game.Scenes;
+namespace CityStomp.Tests.Game.City;
 
 public class CitySceneTests
 {

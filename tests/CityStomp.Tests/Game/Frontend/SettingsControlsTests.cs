@@ -3,9 +3,7 @@ using CityStomp.Engine.UI;
 using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
-namespace CityStomp.Tests.Frontend;
-
-[Collection(GameStaticsCollection.Name)]
+namespace CityStomp.Tests.Game.Frontend;
 public class SettingsControlsTests
 {
     private const float Frame = MenuFixture.Frame;

@@ -2,7 +2,7 @@ using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game;
 
-namespace CityStomp.Tests.Frontend;
+namespace CityStomp.Tests.Game.Frontend;
 
 /// <summary>
 /// The menu scene as the game builds it, opened on a fresh host with a chosen progress, a sound
@@ -14,7 +14,6 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(int unlocked = 1, int sound = 1, bool showLevelSel = false, bool sounds = true)
     {
-        ResetStatics();
         T = new TestHost();
         StaticVariables.mi_UnlockedLevels = unlocked;
         StaticVariables._iSoundStatus = sound;
@@ -70,17 +69,5 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        ResetStatics();
-    }
-
-    public static void ResetStatics()
-    {
-        MenuHandler._instance = null;
-        LevelSelectionHandler._instance = null;
-        UpgradeManager._instance = null;
-        Sound_Manager._instance = null;
-        MasterVolumeKeeper._instance = null;
-        LevelSeams.RunActions = null;
-        StaticVariables.ResetHandOver();
     }
 }

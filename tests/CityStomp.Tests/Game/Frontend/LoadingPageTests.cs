@@ -2,9 +2,7 @@ using CityStomp.Engine;
 using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
-namespace CityStomp.Tests.Frontend;
-
-[Collection(GameStaticsCollection.Name)]
+namespace CityStomp.Tests.Game.Frontend;
 public class LoadingPageTests
 {
     private const float Frame = MenuFixture.Frame;
@@ -16,7 +14,6 @@ public class LoadingPageTests
 
     private static (TestHost t, LoadingPage page, Sound_Manager sounds) Open(string sceneToLoad)
     {
-        MenuFixture.ResetStatics();
         var t = new TestHost();
         var sounds = MenuFixture.BuildSounds();
         sounds.Sound_Menu!.Play();
@@ -44,7 +41,6 @@ public class LoadingPageTests
         t.Step(Frame);
         Assert.Equal(shown, page.txt_Loading1!.text);
         Assert.Equal(fill, page._ProgressBarSlider!.fillAmount, 4);
-        MenuFixture.ResetStatics();
     }
 
     [Fact]
@@ -62,7 +58,6 @@ public class LoadingPageTests
         t.Advance(0.2f, Frame);
         Assert.Equal("Next", SceneManager.GetActiveScene().name);
         Assert.Equal(0f, AudioListener.volume);
-        MenuFixture.ResetStatics();
     }
 
     [Fact]
@@ -74,7 +69,6 @@ public class LoadingPageTests
         Assert.Equal(StaticVariables.LoadingScene, SceneManager.GetActiveScene().name);
         Assert.Null(page._async);
         Assert.Equal("0 %", page.txt_Loading1!.text);
-        MenuFixture.ResetStatics();
     }
 
     [Fact]
@@ -89,6 +83,5 @@ public class LoadingPageTests
             seen.Add(page.txt_Loading!.text);
         }
         Assert.Equal(["Loading.", "Loading..", "Loading...", "Loading", "Loading."], seen);
-        MenuFixture.ResetStatics();
     }
 }

@@ -4,9 +4,7 @@ using CityStomp.Engine.UI;
 using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
-namespace CityStomp.Tests.Frontend;
-
-[Collection(GameStaticsCollection.Name)]
+namespace CityStomp.Tests.Game.Frontend;
 public class SmallComponentsTests
 {
     private const float Frame = 1f / 60f;

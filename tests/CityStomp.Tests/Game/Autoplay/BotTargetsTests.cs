@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game;
 
-namespace CityStomp.Tests.Autoplay;
+namespace CityStomp.Tests.Game.Autoplay;
 
 public class BotTargetsTests
 {

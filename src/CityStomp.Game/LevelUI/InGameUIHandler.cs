@@ -16,8 +16,9 @@ public sealed partial class InGameUIHandler : Component
     public const float TargetsOpenAngle = -90f;
     public static readonly Color IndicatorClosed = new(0.3f, 0.85f, 0.45f, 1f);
 
-    public static InGameUIHandler? _instance;
+    private static readonly HostSlot<InGameUIHandler?> s_instanceSlot = new();
 
+    public static InGameUIHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     public PageAnimHandler? Obj_LC;
     public PageAnimHandler? Obj_LF;
     public GameObject? mg_Pause;

@@ -4,10 +4,9 @@ using CityStomp.Engine.UI;
 using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
-namespace CityStomp.Tests.Autoplay;
+namespace CityStomp.Tests.Game.Autoplay;
 
 /// <summary>A stand-in menu of named buttons: the main page's play, the level items, the dinosaur page's play.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class MenuBotTests
 {
     [Fact]

@@ -2,9 +2,7 @@ using CityStomp.Engine;
 using CityStomp.Game;
 using CityStomp.Tests.Game.Core;
 
-namespace CityStomp.Tests.Frontend;
-
-[Collection(GameStaticsCollection.Name)]
+namespace CityStomp.Tests.Game.Frontend;
 public class MenuHandlerTests
 {
     private const float Frame = MenuFixture.Frame;
