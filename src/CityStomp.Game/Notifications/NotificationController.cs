@@ -15,6 +15,9 @@ public sealed class NotificationController : Component
     public const string FirstTimeKey = "firstTime";
     public const string keyy = "NotificationTime";
     public const string LastUsedNotificationIDKey = "LastUsedNotificationID";
+    /// <summary>The ids of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
+    public const string GrantedNotificationIDsKey = "GrantedNotificationIDs";
+    public const int GrantedIdsKept = 64;
 
     private static readonly HostSlot<NotificationController?> s_instance = new();
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
@@ -50,7 +53,6 @@ public sealed class NotificationController : Component
     /// <summary>The push client; the local one of this host unless a test puts its own.</summary>
     public IPushClient? Client;
 
-    private readonly HashSet<string> _granted = new(StringComparer.Ordinal);
     private bool _started;
 
     /// <summary>Makes the controller with the shipped notifications and schedule.</summary>
@@ -285,11 +287,16 @@ public sealed class NotificationController : Component
             Debug.LogWarning($"---- Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
             return;
         }
-        if (!_granted.Add(notificationId))
+        var key = notificationId.Replace(' ', '_');
+        var granted = PlayerPrefs.GetString(GrantedNotificationIDsKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        if (granted.Contains(key, StringComparer.Ordinal))
         {
             Debug.LogWarning($"---- Notification {notificationId} has paid its coins already");
             return;
         }
+        // Remembered before the coins are added: a crash in between loses one grant rather than paying twice.
+        granted.Add(key);
+        PlayerPrefs.SetString(GrantedNotificationIDsKey, string.Join(' ', granted.TakeLast(GrantedIdsKept)));
         Debug.Log($"---- Notification {notificationId} grants {coins} coins");
         GrantCoins(coins);
     }

@@ -148,6 +148,9 @@ public sealed class LocalPushService : IHostSystem
         return true;
     }
 
+    /// <summary>Notifications posted to this device and not yet due, soonest first.</summary>
+    internal IReadOnlyList<PushRecord> Scheduled() => _store.InState(DeviceId, PushState.Scheduled);
+
     /// <summary>Takes this game's bubbles off the desktop; the inbox keeps what has not been opened.</summary>
     public void ClearDesktop() => _desktop?.CloseAll();
 
