@@ -31,6 +31,8 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var notifyHour = new Option<int?>("--notify-hour") { Description = "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out" };
+        root.Options.Add(notifyHour);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
@@ -40,6 +42,8 @@ public static class Program
             if (lv is < 1 or > 15) { Console.Error.WriteLine("--level must be 1 to 15."); return 2; }
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
             if (dn is < 1 || dn > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
+            var nh = parse.GetValue(notifyHour);
+            if (nh is < 1 or > 3600) { Console.Error.WriteLine("--notify-hour must be 1 to 3600 seconds."); return 2; }
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -50,6 +54,7 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);

@@ -55,6 +55,9 @@ public sealed class NotificationController : Component
 
     private bool _started;
 
+    /// <summary>Set up the push client on the first frame instead of waiting for the configuration reader.</summary>
+    public bool StartWithoutReader;
+
     /// <summary>Makes the controller with the shipped notifications and schedule.</summary>
     public static NotificationController Create(GameObject holder, NotificationTable table)
     {
@@ -70,7 +73,11 @@ public sealed class NotificationController : Component
 
     public override void Awake() => instance = this;
 
-    public override void Start() => PushClient.SetLogLevel(PushLogLevel.Verbose, PushLogLevel.None);
+    public override void Start()
+    {
+        PushClient.SetLogLevel(PushLogLevel.Verbose, PushLogLevel.None);
+        if (StartWithoutReader) initOneSignalLocally();
+    }
 
     public override void OnDestroy()
     {

@@ -18,7 +18,7 @@ public sealed class LocalPushService : IHostSystem
 
     private readonly PushStore _store;
     private readonly Queue<Action> _later = new();
-    private readonly ConcurrentQueue<long> _clicked = new();
+    private readonly ConcurrentQueue<Action> _fromOtherThreads = new();
     private readonly List<PushRecord> _inbox;
     private readonly List<PushOpenedResult> _openedWaiting = new();
     private readonly DateTimeOffset _startedAt;
@@ -199,13 +199,16 @@ public sealed class LocalPushService : IHostSystem
     private PushNotification ToNotification(PushRecord r)
         => new(r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Body, r.Data, InFocusDisplaying);
 
-    private void OnBubbleClicked(long id) => _clicked.Enqueue(id);
+    private void OnBubbleClicked(long id) => RunOnMainThread(() => Open(id));
+
+    /// <summary>Runs <paramref name="work"/> at the start of the next frame; safe to call from any thread.</summary>
+    public void RunOnMainThread(Action work) => _fromOtherThreads.Enqueue(work);
 
     public void FrameStart()
     {
         // Only the answers queued before this frame: an answer that posts again is answered next frame.
         for (int n = _later.Count; n > 0; n--) _later.Dequeue()();
-        while (_clicked.TryDequeue(out var id)) Open(id);
+        while (_fromOtherThreads.TryDequeue(out var work)) work();
         double now = GameHost.Current.TimeState.unscaledTime;
         if (now - _lastPump < PumpInterval) return;
         _lastPump = now;

@@ -4,7 +4,7 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The first scene: the objects that live for the whole run (the sound manager, the player's
-/// master volume, the display switches) and the step on to the menu.
+/// master volume, the display switches, the push component) and the step on to the menu.
 /// </summary>
 public static class StartScene
 {
@@ -19,6 +19,9 @@ public static class StartScene
         // The player's own full-screen choice wins over the first-run switch.
         if (PlayerSettings.FullScreen is bool full) Screen.fullScreen = full;
         else keep.AddComponent<FullScreenController>();
+        var push = new GameObject("NotificationController");
+        push.AddComponent<DontDestroyOnLoad>();
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = true;
         new GameObject("StartScene").AddComponent<StartSceneHandler>();
     }
 }
