@@ -125,7 +125,7 @@ public sealed partial class InGameUIHandler
     /// <summary>Unlocks the next level, credits the coins at once and starts the four count-ups.</summary>
     public void Show_LCProperties()
     {
-        int level = StaticVariables.mi_CurrentLevel;
+        int level = LevelLauncher.Current.Level;
         if (StaticVariables.mi_UnlockedLevels < StaticVariables.mi_TotalLevels && level == StaticVariables.mi_UnlockedLevels)
             StaticVariables.mi_UnlockedLevels = StaticVariables.mi_UnlockedLevels + 1;
         mi_TimerReward = TimerReward(TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f);
@@ -176,7 +176,7 @@ public sealed partial class InGameUIHandler
         StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + mi_LFTotalReward;
         CountUp(Text_LFLevelReward, mi_LFLevelReward, 1f, 0f, IncLFLvlScore);
         CountUp(Text_LFTotalReward, mi_LFTotalReward, 1f, 0.15f, IncLFTtlScore);
-        LevelSeams.RunActions?.Invoke(LevelSeams.LFPage, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        LevelSeams.RunActions?.Invoke(LevelSeams.LFPage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
 
     public void IncLFLvlScore(int _val) { mi_LFLevelReward = _val; Show(Text_LFLevelReward, _val); }

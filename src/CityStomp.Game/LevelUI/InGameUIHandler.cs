@@ -77,7 +77,7 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Start()
     {
-        bool firstHelp = StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0;
+        bool firstHelp = LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
         if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         mg_HelpObj?.SetActive(firstHelp);
     }

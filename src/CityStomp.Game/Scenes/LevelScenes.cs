@@ -43,7 +43,7 @@ public static class LevelScenes
             wall.Trigger.AddComponent<Wallsetup>().Allbricks = wall.Bricks.ToList();
 
         // Hostiles and the marker belong to the level about to be played.
-        int playing = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, table.Levels.Count);
+        int playing = LevelLauncher.CurrentLevel;
         var start = table[playing].Start.Position;
         CityHostiles.Place(table[playing].Hostiles, start, playing);
         CityMarkers.PlaceRadar(city, start);
@@ -58,7 +58,7 @@ public static class LevelScenes
         device.AddComponent<CameraRenderingScript>();
 
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
-        return LevelSession.Build(new LevelSetup(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+        return LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
     }
 
     /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>

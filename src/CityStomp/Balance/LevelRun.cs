@@ -18,6 +18,9 @@ public static class LevelRun
     /// <summary>Game time past the level's limit after which a run that reached no end counts as stalled.</summary>
     public const float StallMargin = 30f;
 
+    /// <summary>The bot plays and stays on the result screen for the payout to be read.</summary>
+    public static readonly LevelOptions BotRun = new() { Autoplay = true, StayOnResult = true };
+
     public static LevelRunResult Play(int level, int seed, int dino = 1)
     {
         var watch = Stopwatch.StartNew();
@@ -33,11 +36,9 @@ public static class LevelRun
             if (line.Message.Contains("Exception", StringComparison.Ordinal)) errors++;
         };
         Application.hasWindow = false;
-        AutoplaySettings.Enabled = true;
-        LevelBot.StayOnResult = true;
         LevelScenes.Register();
         var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
-        HostFactory.LoadFirstScene(host, options);
+        HostFactory.LoadFirstScene(host, options, BotRun);
 
         int coinsBefore = StaticVariables.mi_TotalCoins;
         string outcome = "stalled";
