@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// </summary>
 public static class HudBuilder
 {
-    public const int TargetSlots = 11;
+    public const int TargetSlots = TargetKinds.Count;
     public const float TargetLineHeight = 28f;
     public const float TargetsHeader = 40f;
     public const float TargetsWidth = 330f;

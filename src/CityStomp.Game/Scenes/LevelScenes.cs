@@ -34,7 +34,7 @@ public static class LevelScenes
         for (int level = 1; level <= table.Levels.Count; level++)
         {
             var info = new GameObject("Level" + level, holder.transform).AddComponent<LevelInfo>();
-            Apply(table[level], info);
+            TargetKinds.ApplyTargets(table[level], info);
             records.Add(info);
         }
 
@@ -82,20 +82,5 @@ public static class LevelScenes
         camera.transform.localPosition = Vector3.Zero;
         camera.transform.localRotation = Quaternion.Identity;
         return rig.AddComponent<Camfollow>();
-    }
-
-    private static void Apply(LevelRecord r, LevelInfo info)
-    {
-        info.mi_Damage = r.Damage;
-        info.mi_Buildings = r.Buildings;
-        info.mi_Trees = r.Trees;
-        info.mi_Vehicles = r.Vehicles;
-        info.mi_Peoples = r.People;
-        info.mi_StreetLights = r.StreetLights;
-        info.mi_TrafficSignals = r.TrafficSignals;
-        info.mi_ElectricBoxes = r.ElectricBoxes;
-        info.mi_GarbageContainers = r.GarbageContainers;
-        info.mi_Dustbins = r.Dustbins;
-        info.mi_TelephoneBooth = r.TeleBooths;
     }
 }

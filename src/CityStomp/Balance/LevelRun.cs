@@ -86,10 +86,9 @@ public static class LevelRun
     /// <summary>The level's asked-for targets in the targets panel's order and words.</summary>
     public static string TargetsText(LevelRecord r)
     {
-        int[] counts = [r.Damage, r.Buildings, r.Trees, r.Vehicles, r.People, r.Dustbins, r.ElectricBoxes, r.GarbageContainers, r.StreetLights, r.TeleBooths, r.TrafficSignals];
         var parts = new List<string>();
-        for (int i = 0; i < counts.Length; i++)
-            if (counts[i] != 0) parts.Add($"{InGameUIHandler.TargetLabel(i).TrimEnd(' ', ':')} {counts[i]}");
+        foreach (var kind in TargetKinds.All)
+            if (kind.InRecord(r) is int count and not 0) parts.Add($"{kind.Name} {count}");
         return string.Join(", ", parts);
     }
 }
