@@ -41,6 +41,8 @@ public sealed class NotificationInbox : Component
     {
         PlayClick();
         mg_Panel?.SetActive(true);
+        // The panel's pop-in waits to be played, like every page's.
+        mg_Panel?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
         Refresh();
     }
 

@@ -63,6 +63,7 @@ internal static class NotificationInboxBuilder
         var close = FrontendUi.Button("Btn_InboxClose", panel.transform, "CLOSE", FrontendUi.Red, new Vector2(220f, 62f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 56f), Vector2.Zero));
         close.onClick.AddListener(inbox.CloseInbox);
+        root.gameObject.AddComponent<PageAnimHandler>();
         return root.gameObject;
     }
 

@@ -38,8 +38,9 @@ public sealed class NotificationInboxTests
         Assert.Equal("3", TextOf("Text_InboxCount"));
 
         f.Press("Btn_Inbox");
-        f.T.Step(Frame);
+        f.T.Advance(0.5f, Frame);
         Assert.NotNull(GameObject.Find("InboxPanel"));
+        Assert.Equal(1f, GameObject.Find("InboxBody")!.transform.localScale.X, 3);
         Assert.Equal(new[] { "Smash for 100", "Just come back", "Towers for 250" },
             Enumerable.Range(0, 3).Select(i => GameObject.Find("InboxRow" + i)!.transform.Find("Text_Entry")!.GetComponent<Text>()!.text));
         Assert.Equal("+100", GameObject.Find("Btn_InboxOpen0")!.transform.Find("Text")!.GetComponent<Text>()!.text);
