@@ -114,4 +114,26 @@ public sealed class NotificationScheduleTests
         Assert.Equal(NotificationWorld.Stored(145), w.StoredTime);
         Assert.Equal(coins, StaticVariables.mi_TotalCoins);
     }
+
+    [Fact]
+    public void ASecondSetUpInOneRun_PostsNoSecondSet()
+    {
+        using var w = new NotificationWorld(48, 3).StartAt(0);
+        w.C.initOneSignalWithDisID(NotificationWorld.AppId, "");
+        w.Run();
+        Assert.Equal(new[] { 48.0, 96.0, 144.0 }, w.ScheduledHours);
+        Assert.Contains("---- Push set-up already done in this run", w.Log);
+    }
+
+    [Theory]
+    [InlineData(null, 0.0, "Not saved time..")]
+    [InlineData("garbage", 0.0, "cannot be read")]
+    [InlineData("T-2", 2.0, null)]
+    public void TimeSinceTheStoredTime_IsZeroWhenNoneCanBeRead(string? stored, double hours, string? logged)
+    {
+        using var w = new NotificationWorld().StartAt(0, setUp: false);
+        if (stored is not null) PlayerPrefs.SetString(NotificationController.keyy, stored == "T-2" ? NotificationWorld.Stored(-2) : stored);
+        Assert.Equal(hours, w.C.GetFromLastTimer().TotalHours, 6);
+        if (logged is not null) Assert.Contains(w.Log, l => l.Contains(logged));
+    }
 }
