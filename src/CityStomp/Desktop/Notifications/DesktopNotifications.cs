@@ -17,6 +17,11 @@ internal static class DesktopNotifications
             return;
         }
         var address = DBusAddress.Session;
+        if (string.IsNullOrEmpty(address))
+        {
+            Debug.Log("---- Desktop notifications: no session bus; the menu's inbox shows them");
+            return;
+        }
         _ = Task.Run(async () =>
         {
             var notifier = await FreedesktopNotifier.TryConnectAsync(address, ConnectTimeout);
