@@ -26,8 +26,14 @@ public static class DataFolder
             path = Path.Combine(appData, "CityStomp");
             return true;
         }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return TryDefault(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("XDG_DATA_HOME"), out path, out why);
+    }
+
+    /// <summary>The Unix rule, from a home folder and an XDG data folder as the environment gives them.</summary>
+    internal static bool TryDefault(string? home, string? xdg, out string path, out string why)
+    {
+        path = "";
+        why = "";
         bool xdgUsable = !OperatingSystem.IsMacOS() && !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg);
         if (!xdgUsable && (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)))
         {
@@ -35,9 +41,9 @@ public static class DataFolder
             return false;
         }
         if (OperatingSystem.IsMacOS())
-            path = Path.Combine(home, "Library", "Application Support", "CityStomp");
+            path = Path.Combine(home!, "Library", "Application Support", "CityStomp");
         else
-            path = Path.Combine(xdgUsable ? xdg! : Path.Combine(home, ".local", "share"), "citystomp");
+            path = Path.Combine(xdgUsable ? xdg! : Path.Combine(home!, ".local", "share"), "citystomp");
         return true;
     }
 

@@ -128,7 +128,7 @@ public sealed class KeyValueStore : IDisposable
     private void LoadAll(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT rowid, key, int_value, text_value FROM prefs;";
+        cmd.CommandText = "SELECT rowid, key, int_value, text_value, typeof(key), typeof(int_value), typeof(text_value) FROM prefs;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -142,36 +142,35 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    // typeof() gives what each cell really holds; the reader would answer with the declared column type.
     private static bool ReadRow(SqliteDataReader r, out string key, out Value value, out string why)
     {
         key = "";
         value = default;
         why = "";
-        var keyType = r.GetFieldType(1);
-        if (keyType != typeof(string))
+        string keyType = r.GetString(4), intType = r.GetString(5), textType = r.GetString(6);
+        if (keyType != "text")
         {
-            why = keyType == typeof(DBNull) ? "it has no key" : $"its key is a {r.GetDataTypeName(1)}, not text";
+            why = keyType == "null" ? "it has no key" : $"its key is {keyType}, not text";
             return false;
         }
         key = r.GetString(1);
-        var intType = r.GetFieldType(2);
-        var textType = r.GetFieldType(3);
-        if (intType != typeof(long) && intType != typeof(DBNull))
+        if (intType is not ("integer" or "null"))
         {
-            why = $"the number of '{key}' is not an integer";
+            why = $"the number of '{key}' is {intType}, not an integer";
             return false;
         }
-        if (textType != typeof(string) && textType != typeof(DBNull))
+        if (textType is not ("text" or "null"))
         {
-            why = $"the text of '{key}' is not text";
+            why = $"the text of '{key}' is {textType}, not text";
             return false;
         }
-        if (intType == typeof(DBNull) && textType == typeof(DBNull))
+        if (intType == "null" && textType == "null")
         {
             why = $"'{key}' holds no value";
             return false;
         }
-        value = new Value(intType == typeof(long) ? r.GetInt64(2) : null, textType == typeof(string) ? r.GetString(3) : null);
+        value = new Value(intType == "integer" ? r.GetInt64(2) : null, textType == "text" ? r.GetString(3) : null);
         return true;
     }
 
