@@ -26,7 +26,10 @@ public static class DataFolder
             path = Path.Combine(appData, "CityStomp");
             return true;
         }
-        return TryDefault(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("XDG_DATA_HOME"), out path, out why);
+        // HOME as set, so a relative one is named in the message (.NET turns it into ""); unset, the account's home.
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return TryDefault(home, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), out path, out why);
     }
 
     /// <summary>The Unix rule, from a home folder and an XDG data folder as the environment gives them.</summary>
