@@ -19,7 +19,7 @@ public static class Program
         var seed = NumberOptions.Whole("--seed", "Seed of the shared random source, for repeatable runs");
         var quitAfter = NumberOptions.Seconds("--quit-after", "Quit after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
-        var level = NumberOptions.Whole("--level", "Start straight in this level (1 to 15)", 1, StaticVariables.mi_TotalLevels);
+        var level = NumberOptions.Whole("--level", "Start straight in this level (1 to " + LevelTable.LevelCount + ")", 1, LevelTable.LevelCount);
         var dino = NumberOptions.Whole("--dino", "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")", 1, PlayerDinos.Count);
 
         var root = new RootCommand("CityStomp: steer a dinosaur through the city and smash it.");
