@@ -11,7 +11,11 @@ public static class SavedRange
 {
     private static readonly HostSlot<HashSet<string>?> s_reported = new();
 
-    public static int Int(string key, int defaultValue, int min, int max)
+    /// <summary>
+    /// The saved integer under <paramref name="key"/> within <paramref name="min"/> to
+    /// <paramref name="max"/>: held at the nearest end, or <paramref name="outside"/> when given.
+    /// </summary>
+    public static int Int(string key, int defaultValue, int min, int max, int? outside = null)
     {
         if (!PlayerPrefs.HasKey(key)) return defaultValue;
         // A key that holds text answers every read with the default asked for: it gets the game's default.
@@ -22,7 +26,7 @@ public static class SavedRange
             return defaultValue;
         }
         if (stored >= min && stored <= max) return stored;
-        int held = Math.Clamp(stored, min, max);
+        int held = outside ?? Math.Clamp(stored, min, max);
         Report(key, $"{stored} is outside {min} to {max}", held);
         return held;
     }

@@ -65,7 +65,8 @@ public static class StaticVariables
     /// <summary>1 sound on, 0 off; also the master volume.</summary>
     public static int _iSoundStatus
     {
-        get => SavedRange.Int(str_SoundStatus, 1, 0, 1);
+        // Only 1 is on: the switch turns anything else on, so anything else is off until then.
+        get => SavedRange.Int(str_SoundStatus, 1, 0, 1, outside: 0);
         set => PlayerPrefs.SetInt(str_SoundStatus, value);
     }
 

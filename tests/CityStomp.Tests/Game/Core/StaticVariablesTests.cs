@@ -56,7 +56,7 @@ public class StaticVariablesTests
         { StaticVariables._sTotalCoins, -2147482175, "0" },
         { StaticVariables._SHelpDone, 7, "1" },
         { StaticVariables.str_SoundStatus, -1, "0" },
-        { StaticVariables.str_SoundStatus, 5, "1" },
+        { StaticVariables.str_SoundStatus, 5, "0" },
         { "strUnlockedSDinos", "abc", "100000000000000" },
         { "strUnlockedSDinos", "", "100000000000000" },
         { "strUnlockedSDinos", "011", "111000000000000" },
