@@ -27,6 +27,7 @@ public class FontFileCheckTests
         { "no tables", "0 tables" },
         { "table offset past the end", "outside the file" },
         { "glyph count raised", "checksum" },
+        { "glyph count raised, checksum redone", "shorter than its glyph count" },
     };
 
     [Theory]
@@ -47,7 +48,8 @@ public class FontFileCheckTests
             "random bytes" => Random(font.Length),
             "no tables" => SetU16(font, 4, 0),
             "table offset past the end" => SetU32(font, 12 + 8, (uint)font.Length + 16),
-            "glyph count raised" => RaiseGlyphCount(font),
+            "glyph count raised" => RaiseGlyphCount(font, fixChecksum: false),
+            "glyph count raised, checksum redone" => RaiseGlyphCount(font, fixChecksum: true),
             _ => throw new ArgumentException(how),
         };
 
@@ -80,8 +82,9 @@ public class FontFileCheckTests
         return b;
     }
 
-    // A count that promises more glyphs than the index holds; the table's checksum gives it away.
-    private static byte[] RaiseGlyphCount(byte[] b)
+    // A count that promises more glyphs than the index holds: the table's checksum gives it away,
+    // and with the checksum made to match, the index's length still does.
+    private static byte[] RaiseGlyphCount(byte[] b, bool fixChecksum)
     {
         int tables = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(4));
         for (int i = 0; i < tables; i++)
@@ -89,7 +92,17 @@ public class FontFileCheckTests
             int at = 12 + 16 * i;
             if (System.Text.Encoding.ASCII.GetString(b, at, 4) != "maxp") continue;
             int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at + 8));
-            return SetU16(b, offset + 4, 0xFFFF);
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at + 12));
+            SetU16(b, offset + 4, 0xFFFF);
+            if (fixChecksum)
+            {
+                uint sum = 0;
+                for (int w = 0; w < length; w += 4)
+                    for (int k = 0; k < 4; k++)
+                        sum += (uint)(w + k < length ? b[offset + w + k] : 0) << (24 - 8 * k);
+                SetU32(b, at + 4, sum);
+            }
+            return b;
         }
         throw new InvalidOperationException("no maxp table");
     }
