@@ -44,6 +44,8 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
+        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        LongLivedObjects.Build(runStartup: false);
         StaticVariables.mi_CurrentLevel = level;
         if (options.Dino is int dino) StaticVariables.mi_SelectedDino = dino;
         StaticVariables.Set_SceneForLevel(level);
