@@ -5,7 +5,8 @@ namespace CityStomp.Game;
 /// <summary>
 /// The ad networks behind one set of operations. No ad network serves this desktop build, so every
 /// network answers "nothing ready": interstitials show nothing, and a rewarded video ends in the
-/// "not ready" toast without a result, exactly as when no network has a video on a phone. The show
+/// "not ready" toast without a result, exactly as when no network has a video on a phone. A local
+/// video source, when one is plugged in, serves rewarded videos for every network. The show
 /// operations say whether a video actually started, so the scheduler can answer its listener.
 /// </summary>
 public sealed class AdController : Component
@@ -29,6 +30,8 @@ public sealed class AdController : Component
     public bool IsEnableOrbisInterstital;
     public bool IsEnableOrbisReward;
     public int RequestCount;
+    /// <summary>Rewarded videos of this machine, if any; none by default.</summary>
+    public IRewardedVideoNetwork? LocalVideos;
 
     public override void Awake() => instance = this;
 
@@ -78,7 +81,21 @@ public sealed class AdController : Component
             Debug.Log("---- A rewarded video is already showing");
             return false;
         }
+        if (LocalVideos is { IsReady: true } videos)
+        {
+            IsRewardVideoRequested = true;
+            IsVideoRewarded = false;
+            videos.Show(OnVideoClosed);
+            return true;
+        }
         AdManager.instance?.ShowToast(toast);
         return false;
+    }
+
+    private void OnVideoClosed(bool rewarded)
+    {
+        IsVideoRewarded = rewarded;
+        IsRewardVideoRequested = false;
+        AdManager.instance?.VideoWatchedSuccessfully(rewarded);
     }
 }
