@@ -23,7 +23,16 @@ public sealed class SignInPanel : Component
     private readonly StringBuilder _name = new();
     private Action<string?>? _answer;
 
-    public string ProfileName => _name.ToString();
+    /// <summary>The name in the field; setting it replaces what was typed.</summary>
+    public string ProfileName
+    {
+        get => _name.ToString();
+        set
+        {
+            _name.Clear().Append(Clean(value));
+            ShowName();
+        }
+    }
     public bool IsOpen => gameObject.activeSelf;
 
     public override void Awake()
