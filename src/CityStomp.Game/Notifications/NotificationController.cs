@@ -104,8 +104,9 @@ public sealed class NotificationController : Component
         initOneSignalWithDisID(appId, "");
     }
 
-    /// <summary>The game category of the ad scheduler, by name.</summary>
-    private static string? GameCategoryName() => "Action";
+    /// <summary>The game category of the ad scheduler, by name; null without a scheduler or for a value outside the enumeration.</summary>
+    private static string? GameCategoryName()
+        => AdManager.instance is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
 
     public void initOneSignalWithDisID(string appID, string googleId)
     {
@@ -308,9 +309,18 @@ public sealed class NotificationController : Component
         GrantCoins(coins);
     }
 
+    /// <summary>
+    /// Pays through the reward sink, thanked for as a notification's reward (the popup shows the
+    /// amount). Without a sink the coins still reach the saved total: an open is never lost.
+    /// </summary>
     private static void GrantCoins(int coins)
     {
-        long total = (long)StaticVariables.mi_TotalCoins + coins;
-        StaticVariables.mi_TotalCoins = (int)Math.Min(total, int.MaxValue);
+        if (CallbacksController.instance is { } sink)
+        {
+            sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
+            return;
+        }
+        Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
+        StaticVariables.mi_TotalCoins = CallbacksController.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
     }
 }

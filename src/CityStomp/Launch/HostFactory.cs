@@ -52,6 +52,8 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
+        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        LongLivedObjects.Build(runStartup: false);
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
 

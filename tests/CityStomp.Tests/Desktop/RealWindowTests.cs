@@ -52,6 +52,31 @@ public class RealWindowTests
         }
     }
 
+    [WindowFact]
+    public void TheFirstRun_OpensTheWelcomeGift_ClaimsIt_AndReachesTheMenu()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citystomp-gift-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "menu.png");
+            var (code, output) = RunGame(folder, "--data-dir", Path.Combine(folder, "data"), "--autoplay", "--screenshot", shot, "--quit-after", "8");
+
+            Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+            int gift = output.IndexOf("----------- welcomegift open", StringComparison.Ordinal);
+            int claim = output.IndexOf("---- Autoplay: tapped Btn_ClaimGift on WelcomeGiftPage", StringComparison.Ordinal);
+            int menu = output.IndexOf("Scene loaded: 0_Menu", StringComparison.Ordinal);
+            Assert.True(gift >= 0 && claim > gift && menu > claim, $"Expected the gift, its claim, then the menu:\n{output}");
+            Assert.DoesNotContain("Exception", output);
+            var (_, _, distinct, dominantShare, _) = Measure(shot);
+            Assert.True(distinct > 500 && dominantShare < 0.5, $"The menu frame looks blank ({distinct} colours, {dominantShare:P0} one colour).");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     // A virtual display that is still coming up refuses the first connection now and then; one
     // more try tells that apart from a game that cannot open its window.
     private static (int code, string output) RunGame(string workDir, params string[] args)

@@ -77,6 +77,7 @@ public sealed class UpgradeManager : Component
         AudioListener.volume = StaticVariables._iSoundStatus;
         Sound_Manager._instance?.Sound_Menu?.Play();
         Refresh_Coins();
+        MenuSeams.RunActions(MenuSeams.UpgradePage, 1, 0);
     }
 
     private int ModelCount => mg_Dinos.Length;
