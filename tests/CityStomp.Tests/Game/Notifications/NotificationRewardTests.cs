@@ -99,4 +99,17 @@ public sealed class NotificationRewardTests
 
     private static PushOpenedResult Opened(string id, IReadOnlyDictionary<string, string>? data)
         => new(new PushNotification(id, "text", data, PushDisplayType.Notification));
+
+    [Fact]
+    public void OpeningACoinNotification_PaysThroughTheRewardSink_AndThePopupShowsTheAmount()
+    {
+        using var w = new NotificationWorld(1, 1, ("Take 250", Coins, 250)) { WithRewardSink = true }.StartAt(0);
+        w.WaitHours(1.5);
+        Assert.True(w.Service.Open(Assert.Single(w.Service.Inbox).Id));
+        var popup = CoinsAddedPopUp.instance!;
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.Equal("", popup.Desc!.text);
+        Assert.Equal("Your reward 250 Coins", popup.RewardDesc!.text);
+        Assert.Equal(250, StaticVariables.mi_TotalCoins);
+    }
 }

@@ -56,6 +56,8 @@ internal sealed class NotificationWorld : IDisposable
     public readonly SettableClock Clock = new(T);
     public readonly RecordingDesktop Desktop = new();
     public bool NotificationsOn = true;
+    /// <summary>Builds the reward sink and its coin popup into every start.</summary>
+    public bool WithRewardSink;
 
     public GameHost Host => _host ?? throw new InvalidOperationException("Start the game first.");
     public NotificationController C { get; private set; } = null!;
@@ -87,6 +89,11 @@ internal sealed class NotificationWorld : IDisposable
             C.RewardCoins = Entries.Select(e => e.coins).ToList();
             C.duration = Duration;
             C.TotalNotivationsCount = Count;
+            if (WithRewardSink)
+            {
+                CoinsAddedPopUp.Build(ModalLayer.Create());
+                new GameObject("Rewards").AddComponent<CallbacksController>();
+            }
         });
         Host.LoadSceneNow("Test");
         Service.Desktop = Desktop;
