@@ -84,9 +84,11 @@ public sealed partial class CityLayout
     /// <summary>Places a building (front along yaw), its box collider and its footprint as a mesh hole.</summary>
     private void PlaceBuilding(Transform parent, BuildingStyle style, int floors, float width, float depth, Vector2 at, float yaw)
     {
-        var go = CityProps.Building(style, floors, width, depth, _rng.Next(8), Night, parent);
+        int variant = _rng.Next(8);
+        var go = CityProps.Building(style, floors, width, depth, variant, Night, parent);
         go.transform.position = new Vector3(at.X, 0f, at.Y);
         go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        MakeCrumble(go, style, floors, width, depth, variant);
         _obstacles.Add(NavShape.Box(at, new Vector2(width, depth), yaw));
     }
 

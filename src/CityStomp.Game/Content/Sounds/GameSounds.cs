@@ -30,6 +30,7 @@ public sealed class GameSounds
     public const string Coins = "Coins";
     public const string City = "City";
     public const string Office = "Office";
+    public const string Crumble = "Crumble";
 
     private sealed record Recipe(string Name, int Rate, bool Loops, double FadeIn, Func<int, int, SoundBuffer> Render);
 
@@ -49,6 +50,7 @@ public sealed class GameSounds
         new(Coins, EffectRate, false, 0.002, UiSounds.Coins),
         new(City, EffectRate, true, 0, AmbienceSounds.City),
         new(Office, EffectRate, true, 0, AmbienceSounds.Office),
+        new(Crumble, EffectRate, false, 0.002, MasonrySounds.Crumble),
     ];
 
     private static readonly Lazy<GameSounds> SharedSounds = new(() => Create(), LazyThreadSafetyMode.ExecutionAndPublication);

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game.Content;
+
+namespace CityStomp.Game;
+
+/// <summary>Where a building is on its way down.</summary>
+public enum e_CrumbleState
+{
+    Intact,
+    Damaged,
+    Collapsing,
+    Rubble,
+}
+
+/// <summary>
+/// A building that crumbles. Intact it is its own single detailed mesh; the first hit swaps that
+/// for its pieces, one mesh per storey, and knocks the pieces near the hit loose. Every hit weakens
+/// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
+/// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
+/// </summary>
+public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
+{
+    /// <summary>Pieces closer than this to a hit come loose.</summary>
+    public const float HitRadius = 2.2f;
+    /// <summary>Speed into the wall (m/s) at which a running dinosaur's charge counts as a hit; walking only bumps.</summary>
+    public const float ChargeSpeed = 3.5f;
+    public const float StoreySeconds = 0.2f;
+    /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
+    public const int DebrisPerStorey = 10;
+    public const float RubbleHeight = 1.1f;
+
+    public List<BuildingPiece> mlist_Pieces = new();
+    public int mi_Storeys;
+    public float mf_StoreyHeight = BuildingPlan.FloorHeight;
+    public float mf_Damage;
+    public float mf_CollapseAt = 3f;
+    public e_CrumbleState m_State;
+    public bool mb_Night;
+    /// <summary>Half the footprint (X, Z) and the full height of the pieces, in the building's space.</summary>
+    public Vector3 mv_Extent;
+    public CrumbleCity? scr_City;
+
+    private GameObject?[] _storeys = [];
+    private BoxCollider? _box;
+    private Material[] _materials = [ModelMaterials.Painted, ModelMaterials.WindowsDay];
+    private readonly Dictionary<(Vector3, Color, int), Mesh> _debrisMeshes = new();
+
+    /// <summary>Hits it takes to come down: a few for a low building, more for a tall one.</summary>
+    public static float Strength(int storeys) => 3f + storeys / 4;
+
+    /// <summary>Fits <paramref name="go"/> (a built building) with its pieces; it stays as it is until hit.</summary>
+    public static CrumbleBuilding Attach(GameObject go, BuildingStyle style, int floors, float width, float depth, int variant, bool night, CrumbleCity? city)
+    {
+        var b = go.AddComponent<CrumbleBuilding>();
+        b.mlist_Pieces = BuildingPlan.Plan(style, floors, width, depth, variant);
+        b.mi_Storeys = BuildingPlan.Storeys(style, floors);
+        b.mf_StoreyHeight = style == BuildingStyle.House ? 3.8f : BuildingPlan.FloorHeight;
+        b.mf_CollapseAt = Strength(b.mi_Storeys);
+        b.mb_Night = night;
+        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.mi_Storeys * b.mf_StoreyHeight, MathF.Max(4f, depth) * 0.5f);
+        b.scr_City = city;
+        b._materials = [ModelMaterials.Painted, night ? ModelMaterials.WindowsNight : ModelMaterials.WindowsDay];
+        return b;
+    }
+
+    public override void Awake() => _box = GetComponent<BoxCollider>();
+
+    /// <summary>A running dinosaur's charge into the wall is a hit where it struck.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        var dino = collision.gameObject.GetComponent<DinoController>();
+        if (dino == null && collision.rigidbody != null) dino = collision.rigidbody.gameObject.GetComponent<DinoController>();
+        if (dino == null) return;
+        var v = collision.relativeVelocity;
+        if (MathF.Sqrt(v.X * v.X + v.Z * v.Z) < ChargeSpeed) return;
+        var at = collision.contactCount > 0 ? collision.GetContact(0).point : dino.transform.position;
+        Hit(ClosestPoint(at), dino.transform.forward);
+    }
+
+    /// <summary>The point of the building's walls nearest to <paramref name="world"/> (canopies and signs aside).</summary>
+    public Vector3 ClosestPoint(Vector3 world)
+    {
+        var local = transform.InverseTransformPoint(world);
+        var min = new Vector3(-mv_Extent.X, 0f, -mv_Extent.Z);
+        var max = new Vector3(mv_Extent.X, mv_Extent.Y, mv_Extent.Z);
+        return transform.TransformPoint(Vector3.Clamp(local, min, max));
+    }
+
+    /// <summary>
+    /// A hit at <paramref name="world"/>: the standing pieces within <see cref="HitRadius"/> fly off
+    /// along <paramref name="push"/>, they score, and the building is one hit weaker. Returns how
+    /// many pieces came loose.
+    /// </summary>
+    public int Hit(Vector3 world, Vector3 push)
+    {
+        if (m_State >= e_CrumbleState.Collapsing) return 0;
+        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        var local = transform.InverseTransformPoint(world);
+        var dirty = new HashSet<int>();
+        int loosened = 0;
+        foreach (var piece in mlist_Pieces)
+        {
+            if (piece.Loose || piece.DistanceTo(local) > HitRadius) continue;
+            piece.Loose = true;
+            dirty.Add(piece.Storey);
+            loosened++;
+            Throw(piece, push, 4f);
+        }
+        foreach (int s in dirty) DrawStorey(s);
+        if (scr_City != null) scr_City.Crumbled(world, 1f);
+        BuildingCrumbleRule.ScorePieces(loosened);
+        mf_Damage += 1f;
+        if (mf_Damage >= mf_CollapseAt) Collapse();
+        return loosened;
+    }
+
+    /// <summary>Brings it down now: scored and counted at once, then storey by storey to rubble.</summary>
+    public void Collapse()
+    {
+        if (m_State >= e_CrumbleState.Collapsing) return;
+        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        m_State = e_CrumbleState.Collapsing;
+        if (scr_City != null) scr_City.mi_Collapses++;
+        BuildingCrumbleRule.ScoreCollapse();
+        StartCoroutine(FallStoreys());
+    }
+
+    private IEnumerator FallStoreys()
+    {
+        for (int s = mi_Storeys; s >= 0; s--)
+        {
+            DropStorey(s);
+            yield return new WaitForSeconds(StoreySeconds);
+        }
+        BecomeRubble();
+    }
+
+    private void DropStorey(int storey)
+    {
+        var standing = mlist_Pieces.Where(p => p.Storey == storey && !p.Loose).ToList();
+        int stride = Math.Max(1, (standing.Count + DebrisPerStorey - 1) / DebrisPerStorey);
+        for (int i = 0; i < standing.Count; i++)
+        {
+            standing[i].Loose = true;
+            if (i % stride == 0) Throw(standing[i], Vector3.Zero, 2.5f);
+        }
+        if (storey < _storeys.Length && _storeys[storey] != null)
+        {
+            Destroy(_storeys[storey]!);
+            _storeys[storey] = null;
+        }
+        if (_box != null)
+        {
+            // What stands still blocks; the part that fell no longer does.
+            float h = storey * mf_StoreyHeight;
+            var size = _box.size;
+            if (h > 0.5f)
+            {
+                _box.size = new Vector3(size.X, h, size.Z);
+                _box.center = new Vector3(_box.center.X, h * 0.5f, _box.center.Z);
+            }
+        }
+        float y = storey * mf_StoreyHeight;
+        if (scr_City != null)
+        {
+            var half = _box != null ? _box.size * 0.5f : new Vector3(3f);
+            scr_City.Crumbled(transform.TransformPoint(new Vector3(half.X * 0.6f, y, half.Z * 0.6f)), 2.5f);
+            scr_City.Crumbled(transform.TransformPoint(new Vector3(-half.X * 0.6f, y, -half.Z * 0.6f)), 2.5f);
+        }
+    }
+
+    private void BecomeRubble()
+    {
+        m_State = e_CrumbleState.Rubble;
+        if (_box != null)
+        {
+            var footprint = new Vector2(_box.size.X, _box.size.Z);
+            Destroy(_box);
+            _box = null;
+            ModelKit.DrawnChild("Rubble", transform, RubbleHeap(footprint), Vector3.Zero, ModelMaterials.Painted);
+        }
+    }
+
+    /// <summary>A low heap of broken masonry over the footprint, highest in the middle.</summary>
+    private MeshBuilder RubbleHeap(Vector2 footprint)
+    {
+        var b = new MeshBuilder();
+        var rng = new Random(mlist_Pieces.Count * 31 + mi_Storeys);
+        var colours = mlist_Pieces.Select(p => p.Colour).Distinct().Take(4).ToArray();
+        if (colours.Length == 0) colours = [Palette.Stone];
+        b.AddBox(new Vector3(footprint.X * 0.9f, 0.3f, footprint.Y * 0.9f), Placement.At(0f, 0.15f, 0f), colours[0].Shade(0.8f));
+        int chunks = 10 + (int)(footprint.X * footprint.Y / 12f);
+        for (int i = 0; i < chunks; i++)
+        {
+            float u = (float)rng.NextDouble() - 0.5f, w = (float)rng.NextDouble() - 0.5f;
+            float centre = 1f - 2f * MathF.Max(MathF.Abs(u), MathF.Abs(w));
+            float h = 0.3f + (RubbleHeight - 0.3f) * centre * (0.5f + 0.5f * (float)rng.NextDouble());
+            var size = new Vector3(0.8f + 1.4f * (float)rng.NextDouble(), 0.4f + 0.3f * (float)rng.NextDouble(), 0.8f + 1.4f * (float)rng.NextDouble());
+            var tilt = new Vector3(rng.Next(-15, 16), rng.Next(0, 180), rng.Next(-15, 16));
+            // A tilted chunk reaches higher than its own thickness: its top stays at h.
+            float lean = MathF.Sin(MathF.Max(MathF.Abs(tilt.X), MathF.Abs(tilt.Z)) * MathF.PI / 180f);
+            float reach = 0.5f * (size.Y + MathF.Max(size.X, size.Z) * lean);
+            var at = new Vector3(u * footprint.X * 0.85f, MathF.Max(0.2f, h - reach), w * footprint.Y * 0.85f);
+            b.AddBox(size, Placement.TR(at, tilt), colours[i % colours.Length].Shade(0.7f + 0.3f * (float)rng.NextDouble()));
+        }
+        return b;
+    }
+
+    /// <summary>Trades the intact mesh for the standing pieces, one mesh per storey.</summary>
+    private void ShowPieces()
+    {
+        m_State = e_CrumbleState.Damaged;
+        var intact = GetComponent<MeshRenderer>();
+        if (intact != null) intact.enabled = false;
+        _storeys = new GameObject?[mi_Storeys + 1];
+        for (int s = 0; s <= mi_Storeys; s++) DrawStorey(s);
+    }
+
+    private void DrawStorey(int storey)
+    {
+        if (storey >= _storeys.Length) return;
+        var b = new MeshBuilder();
+        foreach (var p in mlist_Pieces)
+        {
+            if (p.Storey != storey || p.Loose) continue;
+            AddPiece(b, p, Vector3.Zero);
+        }
+        var go = _storeys[storey];
+        if (go == null)
+        {
+            go = ModelKit.DrawnChild($"Storey {storey}", transform, b, Vector3.Zero, _materials);
+            go.transform.localRotation = Quaternion.Identity;
+            _storeys[storey] = go;
+            return;
+        }
+        go.GetComponent<MeshFilter>()!.sharedMesh = b.ToMesh(go.name);
+    }
+
+    private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)
+    {
+        b.subMesh = 0;
+        b.AddBox(p.Size, Placement.At(p.Centre - origin), p.Colour);
+        if (p.Window is { } win)
+        {
+            b.subMesh = win.Lit ? 1 : 0;
+            b.AddBox(win.Size, Placement.At(win.Centre - origin), win.Lit ? Palette.Glass.Mix(Palette.HeadLight, 0.25f) : Palette.GlassDark);
+            b.subMesh = 0;
+        }
+    }
+
+    /// <summary>Sends a piece off as a body, outwards from the middle and along the push.</summary>
+    private void Throw(BuildingPiece piece, Vector3 push, float speed)
+    {
+        var field = scr_City != null ? scr_City.scr_Debris : null;
+        if (field == null) return;
+        var key = (piece.Size, piece.Colour, piece.Window is { Lit: true } ? 2 : piece.Window is null ? 0 : 1);
+        if (!_debrisMeshes.TryGetValue(key, out var mesh))
+        {
+            var b = new MeshBuilder();
+            AddPiece(b, piece, piece.Centre);
+            mesh = b.ToMesh("Debris piece");
+            _debrisMeshes[key] = mesh;
+        }
+        var world = transform.TransformPoint(piece.Centre);
+        var outward = Mathf.Flat(world - transform.position);
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Vector3.UnitX;
+        var velocity = (outward + Mathf.Flat(push) * 0.8f) * speed + new Vector3(0f, 1.5f, 0f);
+        field.Spawn(mesh, _materials, piece.Size, world, transform.rotation, velocity);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game.Content;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The level's crumbling buildings share this: their debris budget, the dust and the crumble
+/// sound, and the player dinosaur's bite on a wall (a charge is noticed by the building itself).
+/// A bite is one hit per lunge of the attack clip, where the snout meets the wall.
+/// </summary>
+public sealed class CrumbleCity : Component
+{
+    /// <summary>Share of the attack clip in which the jaws strike.</summary>
+    public const float StrikeFrom = 0.3f;
+    public const float StrikeTo = 0.7f;
+    public const float BiteRadius = 1.8f;
+    /// <summary>How far beyond the front of its body the jaws reach.</summary>
+    public const float BiteReach = 0.8f;
+    public const int MaxDust = 24;
+
+    public DebrisField? scr_Debris;
+    public AudioSource? m_Audio;
+    public AudioClip? m_Crumble;
+    public int mi_Collapses;
+
+    private Mesh? _dust;
+    private readonly List<GameObject> _puffs = new();
+    private readonly Collider[] _found = new Collider[16];
+    private bool _bit;
+
+    public static CrumbleCity Create(Transform parent)
+    {
+        var go = new GameObject("Crumble", parent);
+        var city = go.AddComponent<CrumbleCity>();
+        city.scr_Debris = new GameObject("Debris", go.transform).AddComponent<DebrisField>();
+        city.m_Audio = go.AddComponent<AudioSource>();
+        city.m_Audio.playOnAwake = false;
+        return city;
+    }
+
+    public override void Start()
+    {
+        if (m_Crumble == null && GameSounds.Shared.TryGet(GameSounds.Crumble, out var clip)) m_Crumble = clip;
+    }
+
+    public override void FixedUpdate()
+    {
+        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        if (dino == null || !IsStriking(dino))
+        {
+            _bit = false;
+            return;
+        }
+        if (_bit) return;
+        _bit = true;
+        Bite(dino);
+    }
+
+    /// <summary>Whether <paramref name="dino"/>'s attack clip is in its lunge.</summary>
+    public static bool IsStriking(DinoController dino)
+    {
+        if (dino.m_Animator == null) return false;
+        var state = dino.m_Animator.GetCurrentAnimatorStateInfo(0);
+        return state.IsName(DinoModels.AttackState) && state.normalizedTime >= StrikeFrom && state.normalizedTime <= StrikeTo;
+    }
+
+    /// <summary>Where the jaws close: just ahead of the body's front, at mid height.</summary>
+    public static Vector3 BitePoint(DinoController dino)
+    {
+        var body = dino.GetComponent<BoxCollider>();
+        if (body == null) return dino.transform.position + dino.transform.forward * BiteReach;
+        var c = body.center;
+        return dino.transform.TransformPoint(new Vector3(c.X, c.Y, c.Z + body.size.Z * 0.5f + BiteReach));
+    }
+
+    /// <summary>Hits every building the jaws reach, once each; returns how many.</summary>
+    public int Bite(DinoController dino)
+    {
+        var at = BitePoint(dino);
+        int n = Physics.OverlapSphereNonAlloc(at, BiteRadius, _found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        int hit = 0;
+        CrumbleBuilding? last = null;
+        for (int i = 0; i < n; i++)
+        {
+            var building = _found[i].GetComponent<CrumbleBuilding>();
+            _found[i] = null!;
+            if (building == null || building == last) continue;
+            last = building;
+            building.Hit(building.ClosestPoint(at), dino.transform.forward);
+            hit++;
+        }
+        return hit;
+    }
+
+    /// <summary>Dust and the crumbling sound where masonry gave way; <paramref name="size"/> scales the cloud.</summary>
+    public void Crumbled(Vector3 at, float size)
+    {
+        if (m_Audio != null && m_Crumble != null) m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
+        _puffs.RemoveAll(p => p == null);
+        if (_puffs.Count >= MaxDust) return;
+        _dust ??= DustMesh();
+        var go = new GameObject("Dust", transform);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = _dust;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = ModelMaterials.Smoke;
+        r.castShadows = false;
+        go.AddComponent<DustPuff>().mf_Size = size;
+        _puffs.Add(go);
+    }
+
+    private static Mesh DustMesh()
+    {
+        var b = new MeshBuilder();
+        var rng = new Random(5);
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 0.6f, (float)rng.NextDouble() - 0.5f) * 1.6f;
+            float k = 0.7f + 0.5f * (float)rng.NextDouble();
+            b.Blob(p, new Vector3(0.9f, 0.7f, 0.9f) * k, new Color(0.78f, 0.74f, 0.66f), 7, 5);
+        }
+        return b.ToMesh("Dust");
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The loose pieces of the city's buildings. At most <see cref="mi_MaxLive"/> of them are physical
+/// bodies at a time: a piece gives up its body once it sleeps or after <see cref="mf_SettleAfter"/>
+/// seconds and lies on as rubble nobody bumps into (so a street is never blocked for good), a new
+/// piece over the budget settles the oldest one at once, and beyond <see cref="mi_MaxResting"/>
+/// resting pieces the oldest shrink away.
+/// </summary>
+public sealed class DebrisField : Component
+{
+    public const float PieceMass = 3f;
+
+    public int mi_MaxLive = 200;
+    public int mi_MaxResting = 400;
+    public float mf_SettleAfter = 3f;
+    public float mf_FadeSeconds = 1f;
+
+    private sealed record Piece(GameObject Go, Rigidbody Body, BoxCollider Box, float Born);
+
+    // Oldest first, so the budget always settles the piece that has flown longest.
+    private readonly List<Piece> _live = new();
+    private readonly Queue<GameObject> _resting = new();
+    private readonly List<(GameObject Go, float Since)> _fading = new();
+
+    /// <summary>Pieces that are physical bodies now.</summary>
+    public int LiveCount => _live.Count;
+    /// <summary>Pieces lying still without a body.</summary>
+    public int RestingCount => _resting.Count;
+    /// <summary>The most live pieces there have been at once.</summary>
+    public int PeakLive { get; private set; }
+    public int Spawned { get; private set; }
+
+    /// <summary>Throws a piece of <paramref name="size"/> drawn by <paramref name="mesh"/> into the world.</summary>
+    public GameObject Spawn(Mesh mesh, Material[] materials, Vector3 size, Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+        if (_live.Count >= mi_MaxLive) Settle(0);
+        var go = new GameObject("Debris", transform);
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterials = materials;
+        // Hundreds of small boxes: their shadows cost more than they show.
+        r.castShadows = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size * 0.9f;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = PieceMass;
+        body.AddForce(velocity * PieceMass, ForceMode.Impulse);
+        _live.Add(new Piece(go, body, box, Time.time));
+        Spawned++;
+        PeakLive = Math.Max(PeakLive, _live.Count);
+        return go;
+    }
+
+    public override void FixedUpdate()
+    {
+        float now = Time.time;
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var p = _live[i];
+            if (p.Go == null) { _live.RemoveAt(i); continue; }
+            if (now - p.Born >= mf_SettleAfter || p.Body.IsSleeping()) Settle(i);
+        }
+    }
+
+    public override void Update()
+    {
+        float now = Time.time;
+        for (int i = _fading.Count - 1; i >= 0; i--)
+        {
+            var (go, since) = _fading[i];
+            float t = (now - since) / mf_FadeSeconds;
+            if (go == null || t >= 1f)
+            {
+                if (go != null) Destroy(go);
+                _fading.RemoveAt(i);
+                continue;
+            }
+            go.transform.localScale = Vector3.One * (1f - t);
+        }
+    }
+
+    /// <summary>Takes the body and collider off live piece <paramref name="index"/>: it rests where it lies.</summary>
+    private void Settle(int index)
+    {
+        var p = _live[index];
+        _live.RemoveAt(index);
+        if (p.Go == null) return;
+        Destroy(p.Body);
+        Destroy(p.Box);
+        _resting.Enqueue(p.Go);
+        while (_resting.Count > mi_MaxResting)
+        {
+            var old = _resting.Dequeue();
+            if (old != null) _fading.Add((old, Time.time));
+        }
+    }
+}

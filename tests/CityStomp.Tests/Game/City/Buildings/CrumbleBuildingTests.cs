@@ -1,0 +1,81 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game;
+using CityStomp.Game.Content;
+
+namespace CityStomp.Tests.Game.City.Buildings;
+
+public class CrumbleBuildingTests
+{
+    public static TheoryData<BuildingStyle, int, float, float> HitCases => new()
+    {
+        // style, floors, hit across the front (x), hit height
+        { BuildingStyle.Shop, 3, 0f, 1.5f },
+        { BuildingStyle.Tower, 9, -3.5f, 2f },
+        { BuildingStyle.Office, 12, 4.6f, 6f },
+        { BuildingStyle.House, 2, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitCases))]
+    public void A_hit_loosens_the_pieces_near_it_and_no_others(BuildingStyle style, int floors, float x, float y)
+    {
+        using var f = new CrumbleFixture();
+        var b = f.Place(style, floors);
+        var far = f.Place(style, floors, x: 30f);
+        var at = b.ClosestPoint(new Vector3(x, y, 0f));
+
+        int loosened = b.Hit(at, Vector3.UnitZ);
+
+        var local = b.transform.InverseTransformPoint(at);
+        Assert.True(loosened > 0);
+        Assert.Equal(loosened, b.mlist_Pieces.Count(p => p.Loose));
+        Assert.All(b.mlist_Pieces, p => Assert.Equal(p.DistanceTo(local) <= CrumbleBuilding.HitRadius, p.Loose));
+        Assert.Equal(e_CrumbleState.Damaged, b.m_State);
+        Assert.False(b.GetComponent<MeshRenderer>()!.enabled);
+        Assert.All(far.mlist_Pieces, p => Assert.False(p.Loose));
+        Assert.Equal(e_CrumbleState.Intact, far.m_State);
+        Assert.Equal(loosened, f.Debris.LiveCount);
+
+        // The same spot again has nothing left to give; the hole stays a hole.
+        Assert.Equal(0, b.Hit(at, Vector3.UnitZ));
+    }
+
+    [Theory]
+    [InlineData(BuildingStyle.House, 2)]
+    [InlineData(BuildingStyle.Shop, 4)]
+    [InlineData(BuildingStyle.Tower, 13)]
+    public void It_comes_down_at_its_strength_storey_by_storey_into_rubble(BuildingStyle style, int floors)
+    {
+        using var f = new CrumbleFixture();
+        var b = f.Place(style, floors);
+        int hits = (int)b.mf_CollapseAt;
+        Assert.Equal(CrumbleBuilding.Strength(BuildingPlan.Storeys(style, floors)), b.mf_CollapseAt);
+        for (int i = 0; i < hits - 1; i++) b.Hit(b.ClosestPoint(new Vector3(-4f + 3f * i, 1.5f, 0f)), Vector3.UnitZ);
+        Assert.Equal(e_CrumbleState.Damaged, b.m_State);
+        Assert.Equal(0, f.City.mi_Collapses);
+
+        float standing = b.GetComponent<BoxCollider>()!.size.Y;
+        b.Hit(b.ClosestPoint(new Vector3(3f, 1.5f, 0f)), Vector3.UnitZ);
+        Assert.Equal(e_CrumbleState.Collapsing, b.m_State);
+        Assert.Equal(1, f.City.mi_Collapses);
+
+        // Halfway down the top is gone and the lower storeys still stand and still block.
+        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.mi_Storeys + 1) * 0.5f, CrumbleFixture.Step);
+        var box = b.GetComponent<BoxCollider>()!;
+        Assert.True(box.size.Y < standing - 1f, $"collider {box.size.Y} high");
+        Assert.Contains(b.mlist_Pieces, p => !p.Loose && p.Storey == 0);
+        Assert.DoesNotContain(b.mlist_Pieces, p => !p.Loose && p.Storey == b.mi_Storeys);
+
+        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.mi_Storeys + 2), CrumbleFixture.Step);
+        Assert.Equal(e_CrumbleState.Rubble, b.m_State);
+        Assert.All(b.mlist_Pieces, p => Assert.True(p.Loose));
+        Assert.Null(b.GetComponent<BoxCollider>());
+        var heap = b.transform.Find("Rubble")!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.True(heap.bounds.max.Y <= CrumbleBuilding.RubbleHeight + 0.2f, $"heap {heap.bounds.max.Y} m high");
+
+        // Rubble takes no more hits.
+        Assert.Equal(0, b.Hit(b.transform.position, Vector3.UnitZ));
+        Assert.Equal(1, f.City.mi_Collapses);
+    }
+}
