@@ -19,16 +19,10 @@ public static class CityLighting
         sun.color = p.SunColor;
         sun.intensity = p.SunIntensity;
         sun.shadowStrength = p.ShadowStrength;
-        RenderSettings.ambientSkyColor = p.AmbientSky;
-        RenderSettings.ambientEquatorColor = p.AmbientEquator;
-        RenderSettings.ambientGroundColor = p.AmbientGround;
+        (RenderSettings.ambientSkyColor, RenderSettings.ambientEquatorColor, RenderSettings.ambientGroundColor) = (p.AmbientSky, p.AmbientEquator, p.AmbientGround);
         RenderSettings.ambientIntensity = p.AmbientIntensity;
-        RenderSettings.skyZenithColor = p.SkyZenith;
-        RenderSettings.skyHorizonColor = p.SkyHorizon;
-        RenderSettings.skyGroundColor = p.SkyGround;
-        RenderSettings.fogColor = p.FogColor;
-        RenderSettings.fogStartDistance = p.FogStart;
-        RenderSettings.fogEndDistance = p.FogEnd;
+        (RenderSettings.skyZenithColor, RenderSettings.skyHorizonColor, RenderSettings.skyGroundColor) = (p.SkyZenith, p.SkyHorizon, p.SkyGround);
+        (RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) = (p.FogColor, p.FogStart, p.FogEnd);
         RenderSettings.sun = sun;
         return sun;
     }

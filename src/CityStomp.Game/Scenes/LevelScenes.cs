@@ -37,7 +37,7 @@ public static class LevelScenes
         {
             int level = LevelLauncher.Current.Level;
             Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
-            MenuNotice.Pending = $"Level {level} could not be started: {e.Message}";
+            StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
             if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
         }
     }

@@ -10,18 +10,13 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class MenuNotice : Component
 {
-    private static readonly HostSlot<string?> s_pending = new();
-
-    /// <summary>The message for the next menu to show, or null.</summary>
-    public static string? Pending { get => s_pending.Value; set => s_pending.Value = value; }
-
     public GameObject? mg_Banner;
     public Text? Text_Message;
 
     public override void Start()
     {
-        string? message = Pending;
-        Pending = null;
+        string? message = StaticVariables._sMenuNotice;
+        StaticVariables._sMenuNotice = null;
         if (Text_Message != null) Text_Message.text = message ?? "";
         mg_Banner?.SetActive(message is not null);
     }

@@ -5,34 +5,7 @@ namespace CityStomp.Tests.Game.Content;
 
 public class DinoTableTests
 {
-    [Fact]
-    public void Shipped_dinosaurs_start_free_climb_in_price_and_grow_in_health()
-    {
-        Assert.Null(GameContent.LoadError());
-        var table = DinoTable.Default;
-        Assert.Equal(7, table.Count);
-        Assert.Equal(0, table[1].Price);
-        for (int n = 2; n <= table.Count; n++)
-        {
-            Assert.True(table[n].Price > table[n - 1].Price, $"dinosaur {n} costs no more than {n - 1}");
-            Assert.True(table[n].Health > table[n - 1].Health, $"dinosaur {n} is no tougher than {n - 1}");
-        }
-        // The bot's balance runs play the first dinosaur: it keeps the health and drive it always had.
-        Assert.Equal((100f, 30f, 75f), (table[1].Health, table[1].WalkSpeed, table[1].RunSpeed));
-    }
-
-    private static string Shipped()
-    {
-        using var stream = typeof(DinoTable).Assembly.GetManifestResourceStream(DinoTable.ResourceName)!;
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    private static string Changed(Action<JsonArray> change)
-    {
-        var root = JsonNode.Parse(Shipped(), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
-        change(root["dinosaurs"]!.AsArray());
-        return root.ToJsonString();
-    }
+    private static string Changed(Action<JsonArray> change) => ContentFiles.Changed(DinoTable.ResourceName, root => change(root["dinosaurs"]!.AsArray()));
 
     public static TheoryData<Action<JsonArray>, string> BrokenFiles => new()
     {
@@ -55,5 +28,21 @@ public class DinoTableTests
         var e = Assert.Throws<DinoTableException>(() => DinoTable.Parse(Changed(change)));
         Assert.StartsWith(message, e.Message);
         Assert.DoesNotContain("System.", e.Message);
+    }
+
+    [Fact]
+    public void Shipped_dinosaurs_start_free_climb_in_price_and_grow_in_health()
+    {
+        Assert.Null(GameContent.LoadError());
+        var table = DinoTable.Default;
+        Assert.Equal(7, table.Count);
+        Assert.Equal(0, table[1].Price);
+        for (int n = 2; n <= table.Count; n++)
+        {
+            Assert.True(table[n].Price > table[n - 1].Price, $"dinosaur {n} costs no more than {n - 1}");
+            Assert.True(table[n].Health > table[n - 1].Health, $"dinosaur {n} is no tougher than {n - 1}");
+        }
+        // The bot's balance runs play the first dinosaur: it keeps the health and drive it always had.
+        Assert.Equal((100f, 30f, 75f), (table[1].Health, table[1].WalkSpeed, table[1].RunSpeed));
     }
 }

@@ -34,19 +34,7 @@ public class LevelTableTests
         Assert.Equal(new[] { 5, 6 }, table[12].Recommend!.Unless);
     }
 
-    private static string Shipped()
-    {
-        using var stream = typeof(LevelTable).Assembly.GetManifestResourceStream(LevelTable.ResourceName)!;
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    // The shipped file with one change made to it.
-    private static string Changed(Action<JsonObject> change)
-    {
-        var root = JsonNode.Parse(Shipped(), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
-        change(root);
-        return root.ToJsonString();
-    }
+    private static string Changed(Action<JsonObject> change) => ContentFiles.Changed(LevelTable.ResourceName, change);
 
     private static JsonObject Level4(JsonObject root) => root["levels"]![3]!.AsObject();
 

@@ -7,17 +7,9 @@ namespace CityStomp.Tests.Game.Level;
 /// <summary>The dinosaur data in play: health, speed and bite differ from one dinosaur to the next.</summary>
 public class DinoStatsTests
 {
-    // A level session with every player dinosaur, playing dinosaur <paramref name="dino"/>, on a wide floor.
     private static LevelSession.Parts Play(TestHost t, int dino)
     {
-        Time.fixedDeltaTime = 0.02f;
-        StaticVariables._iHelpDone = 1;
-        LevelLauncher.Current = new LevelSetup(2, dino);
-        var floor = new GameObject("Ground");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
-        var start = new GameObject("Start").transform;
-        var parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        var parts = PlayerDinoSession.Build(dino);
         t.Advance(1f, 0.02f);
         return parts;
     }

@@ -125,7 +125,7 @@ public class LevelSceneTests
         var notice = EngineObject.FindObjectsOfType<MenuNotice>().Single();
         Assert.True(notice.mg_Banner!.activeSelf);
         Assert.StartsWith("Level 6 could not be started: 'City_Dusk' is not a level scene.", notice.Text_Message!.text);
-        Assert.Null(MenuNotice.Pending);
+        Assert.Null(StaticVariables._sMenuNotice);
         notice.mg_Banner.GetComponent<CityStomp.Engine.UI.Button>()!.onClick.Invoke();
         Assert.False(notice.mg_Banner.activeSelf);
     }
