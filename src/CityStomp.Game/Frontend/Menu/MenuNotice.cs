@@ -29,7 +29,7 @@ public sealed class MenuNotice : Component
         var holder = new GameObject("MenuNotice", canvas);
         var notice = holder.AddComponent<MenuNotice>();
         var banner = UiFactory.ShadowedPanel("mg_NoticeBanner", canvas, new Color(0.55f, 0.1f, 0.1f, 0.95f),
-            r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 96f), new Vector2(0.5f, 1f)), 18);
+            r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 96f), new Vector2(0.5f, 1f)), 18);
         var message = UiFactory.Text("Text_NoticeMessage", banner.transform, "", 22, Color.white);
         message.horizontalOverflow = HorizontalWrapMode.Wrap;
         message.raycastTarget = false;
