@@ -26,17 +26,8 @@ public sealed record TargetKind(
 public static class TargetKinds
 {
     public const int Count = 11;
-    public const int Damage = 0;
-    public const int Buildings = 1;
-    public const int Trees = 2;
-    public const int Vehicles = 3;
-    public const int People = 4;
-    public const int Dustbins = 5;
-    public const int ElectricBoxes = 6;
-    public const int GarbageContainers = 7;
-    public const int StreetLights = 8;
-    public const int TeleBooths = 9;
-    public const int TrafficSignals = 10;
+    public const int Damage = 0, Buildings = 1, Trees = 2, Vehicles = 3, People = 4, Dustbins = 5,
+        ElectricBoxes = 6, GarbageContainers = 7, StreetLights = 8, TeleBooths = 9, TrafficSignals = 10;
 
     public static readonly IReadOnlyList<TargetKind> All =
     [
