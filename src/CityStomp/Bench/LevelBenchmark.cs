@@ -111,6 +111,7 @@ public sealed class LevelBenchmark : IBenchmark
         BenchStats.Line(output, "exceptions", exceptions);
         output.WriteLine($"level_state_at_end: {GameManager._instance?.m_GameState}");
         if (window is not null) BenchStats.Line(output, "fps", Frames / seconds, "0.0");
+        CollapseScenario.Run(host, window is null ? null : window.Draw, output);
         return 0;
     }
 

@@ -30,6 +30,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
     public const int DebrisPerStorey = 10;
     public const float RubbleHeight = 1.1f;
+    /// <summary>Storey meshes drawn per physics step when a building first shows its pieces.</summary>
+    public const int StoreysPerStep = 4;
 
     public List<BuildingPiece> mlist_Pieces = new();
     public int mi_Storeys;
@@ -43,6 +45,10 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     public CrumbleCity? scr_City;
 
     private GameObject?[] _storeys = [];
+    private bool _shown;
+
+    /// <summary>Whether it draws as its pieces now (the intact mesh is off).</summary>
+    public bool ShowsPieces => _shown;
     private BoxCollider? _box;
     private Material[] _materials = [ModelMaterials.Painted, ModelMaterials.WindowsDay];
     private readonly Dictionary<(Vector3, Color, int), Mesh> _debrisMeshes = new();
@@ -121,6 +127,15 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     {
         if (m_State >= e_CrumbleState.Collapsing) return;
         if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (!_shown)
+        {
+            // Coming down before all its storeys were drawn: the rest are drawn now.
+            for (int s = 0; s <= mi_Storeys; s++)
+                if (_storeys[s] == null) DrawStorey(s);
+            var intact = GetComponent<MeshRenderer>();
+            if (intact != null) intact.enabled = false;
+            _shown = true;
+        }
         m_State = e_CrumbleState.Collapsing;
         if (scr_City != null) scr_City.mi_Collapses++;
         BuildingCrumbleRule.ScoreCollapse();
@@ -208,14 +223,34 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         return b;
     }
 
-    /// <summary>Trades the intact mesh for the standing pieces, one mesh per storey.</summary>
+    /// <summary>
+    /// Trades the intact mesh for the standing pieces, one mesh per storey. A tall tower's storeys
+    /// are drawn a few per physics step, the hit storeys first; the intact mesh shows until the
+    /// last one is there, so a hit never costs a frame.
+    /// </summary>
     private void ShowPieces()
     {
         m_State = e_CrumbleState.Damaged;
+        _storeys = new GameObject?[mi_Storeys + 1];
+        StartCoroutine(DrawAllStoreys());
+    }
+
+    private IEnumerator DrawAllStoreys()
+    {
+        int drawnThisStep = 0;
+        for (int s = 0; s <= mi_Storeys; s++)
+        {
+            if (_shown) yield break;
+            if (_storeys[s] != null) continue;
+            DrawStorey(s);
+            if (++drawnThisStep < StoreysPerStep) continue;
+            drawnThisStep = 0;
+            yield return new WaitForFixedUpdate();
+        }
+        if (_shown) yield break;
         var intact = GetComponent<MeshRenderer>();
         if (intact != null) intact.enabled = false;
-        _storeys = new GameObject?[mi_Storeys + 1];
-        for (int s = 0; s <= mi_Storeys; s++) DrawStorey(s);
+        _shown = true;
     }
 
     private void DrawStorey(int storey)
@@ -228,6 +263,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
             AddPiece(b, p, Vector3.Zero);
         }
         var go = _storeys[storey];
+        // A storey that has come down is not drawn again.
+        if (go == null && b.vertexCount == 0) return;
         if (go == null)
         {
             go = ModelKit.DrawnChild($"Storey {storey}", transform, b, Vector3.Zero, _materials);
@@ -241,11 +278,11 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)
     {
         b.subMesh = 0;
-        b.AddBox(p.Size, Placement.At(p.Centre - origin), p.Colour);
+        PieceMesh.AddBlock(b, p.Centre - origin, p.Size, p.Colour);
         if (p.Window is { } win)
         {
             b.subMesh = win.Lit ? 1 : 0;
-            b.AddBox(win.Size, Placement.At(win.Centre - origin), win.Lit ? Palette.Glass.Mix(Palette.HeadLight, 0.25f) : Palette.GlassDark);
+            PieceMesh.AddBlock(b, win.Centre - origin, win.Size, win.Lit ? Palette.Glass.Mix(Palette.HeadLight, 0.25f) : Palette.GlassDark);
             b.subMesh = 0;
         }
     }

@@ -13,10 +13,14 @@ namespace CityStomp.Game;
 public sealed class DebrisField : Component
 {
     public const float PieceMass = 3f;
+    /// <summary>The physics layer of loose pieces. Pieces pass through each other: a pile of
+    /// boxes resting on boxes is what made a collapse cost most, and in a shower of debris no one
+    /// sees two pieces missing each other.</summary>
+    public const int Layer = 10;
 
-    public int mi_MaxLive = 200;
+    public int mi_MaxLive = 150;
     public int mi_MaxResting = 400;
-    public float mf_SettleAfter = 3f;
+    public float mf_SettleAfter = 2f;
     public float mf_FadeSeconds = 1f;
 
     private sealed record Piece(GameObject Go, Rigidbody Body, BoxCollider Box, float Born);
@@ -38,7 +42,7 @@ public sealed class DebrisField : Component
     public GameObject Spawn(Mesh mesh, Material[] materials, Vector3 size, Vector3 position, Quaternion rotation, Vector3 velocity)
     {
         if (_live.Count >= mi_MaxLive) Settle(0);
-        var go = new GameObject("Debris", transform);
+        var go = new GameObject("Debris", transform) { layer = Layer };
         go.transform.position = position;
         go.transform.rotation = rotation;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -56,6 +60,8 @@ public sealed class DebrisField : Component
         PeakLive = Math.Max(PeakLive, _live.Count);
         return go;
     }
+
+    public override void Awake() => Physics.IgnoreLayerCollision(Layer, Layer);
 
     public override void FixedUpdate()
     {

@@ -32,6 +32,10 @@ public class CrumbleBuildingTests
         Assert.Equal(loosened, b.mlist_Pieces.Count(p => p.Loose));
         Assert.All(b.mlist_Pieces, p => Assert.Equal(p.DistanceTo(local) <= CrumbleBuilding.HitRadius, p.Loose));
         Assert.Equal(e_CrumbleState.Damaged, b.m_State);
+        // The pieces take over the drawing within a few steps, and the hit storey is drawn at once.
+        Assert.NotNull(b.transform.Find("Storey " + b.mlist_Pieces.First(p => p.Loose).Storey));
+        f.T.Advance(0.2f, CrumbleFixture.Step);
+        Assert.True(b.ShowsPieces);
         Assert.False(b.GetComponent<MeshRenderer>()!.enabled);
         Assert.All(far.mlist_Pieces, p => Assert.False(p.Loose));
         Assert.Equal(e_CrumbleState.Intact, far.m_State);

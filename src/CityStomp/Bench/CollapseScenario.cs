@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game;
+
+namespace CityStomp.Bench;
+
+/// <summary>
+/// The level bench's building-collapse scenario, run on the level the bench has just played: the
+/// standing buildings nearest the dinosaur are bitten down one after another, a bite every
+/// <see cref="FramesBetween"/> frames (faster than any dinosaur bites), and the frames go on until
+/// their debris has come to rest. Each frame is
+/// timed (the whole host step: scripts, physics, the collapse itself) and the live debris counted.
+/// </summary>
+internal static class CollapseScenario
+{
+    public const int Buildings = 8;
+    public const int FramesBetween = 8;
+    public const int Frames = 900;
+    private const float FrameSeconds = 1f / 60f;
+
+    public static void Run(GameHost host, Action? draw, TextWriter output)
+    {
+        var dino = GameManager._instance?.scr_Dino;
+        var city = EngineObject.FindObjectOfType<CrumbleCity>();
+        var field = city?.scr_Debris;
+        if (dino == null || city == null || field == null)
+        {
+            output.WriteLine("collapse: no crumbling city in this level");
+            return;
+        }
+        var origin = dino.transform.position;
+        var targets = EngineObject.FindObjectsOfType<CrumbleBuilding>()
+            .Where(b => b.m_State < e_CrumbleState.Collapsing)
+            .OrderBy(b => Vector3.DistanceSquared(b.transform.position, origin))
+            .Take(Buildings).ToList();
+        int collapsesBefore = city.mi_Collapses;
+        int spawnedBefore = field.Spawned;
+        var samples = new List<double>(Frames);
+        int peakLive = 0;
+        var watch = new Stopwatch();
+        var started = Stopwatch.StartNew();
+        int target = 0, bite = 0;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            while (target < targets.Count && targets[target].m_State >= e_CrumbleState.Collapsing) { target++; bite = 0; }
+            watch.Restart();
+            // The bite is timed with the step it comes in, as a real one lands inside a physics step.
+            if (frame % FramesBetween == 0 && target < targets.Count) Bite(targets[target], origin, bite++);
+            host.Step(FrameSeconds);
+            watch.Stop();
+            samples.Add(watch.Elapsed.TotalMilliseconds);
+            peakLive = Math.Max(peakLive, field.LiveCount);
+            draw?.Invoke();
+        }
+        double seconds = started.Elapsed.TotalSeconds;
+        BenchStats.Line(output, "collapse_buildings", city.mi_Collapses - collapsesBefore);
+        BenchStats.Line(output, "collapse_frames", Frames);
+        BenchStats.Line(output, "collapse_step_ms_p50", BenchStats.Percentile(samples, 50));
+        BenchStats.Line(output, "collapse_step_ms_p99", BenchStats.Percentile(samples, 99));
+        BenchStats.Line(output, "collapse_step_ms_max", samples.Max());
+        BenchStats.Line(output, "collapse_debris_thrown", field.Spawned - spawnedBefore);
+        BenchStats.Line(output, "collapse_debris_live_peak", peakLive);
+        BenchStats.Line(output, "collapse_debris_live_budget", field.mi_MaxLive);
+        BenchStats.Line(output, "collapse_debris_live_end", field.LiveCount);
+        BenchStats.Line(output, "collapse_debris_resting_end", field.RestingCount);
+        if (draw is not null) BenchStats.Line(output, "collapse_fps", Frames / seconds, "0.0");
+    }
+
+    // Bite number n on the side facing the dinosaur, spread over the front as bites would land.
+    private static void Bite(CrumbleBuilding b, Vector3 from, int n)
+    {
+        var near = b.ClosestPoint(from);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Mathf.Flat(near - b.transform.position) + new Vector3(1e-3f, 0f, 0f)));
+        b.Hit(b.ClosestPoint(near + across * ((n % 5) - 2) * 2.5f + new Vector3(0f, 1.5f + (n / 5) * 2f, 0f)), -across);
+    }
+}
