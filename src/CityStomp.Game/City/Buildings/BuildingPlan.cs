@@ -6,7 +6,7 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// Cuts a building's volume into the pieces it crumbles into: per floor a facade panel every few
-/// metres on each side (with its window), a column at each corner and the floor slab in four parts,
+/// metres on each side (with its window), a column at each corner and the floor slab in tiles,
 /// then the parapet and crown on top. The intact building keeps drawing its own detailed mesh; the
 /// pieces are only drawn once it has been hit.
 /// </summary>
@@ -96,15 +96,18 @@ public static class BuildingPlan
                 });
     }
 
+    // The slab in tiles of about a panel's width, so a floor breaks into pieces a dinosaur can kick.
     private static void Slab(List<BuildingPiece> pieces, int storey, float y, float width, float depth, Color trim)
     {
-        for (int sx = -1; sx <= 1; sx += 2)
-            for (int sz = -1; sz <= 1; sz += 2)
+        int nx = Math.Max(2, (int)MathF.Round(width / PanelWidth)), nz = Math.Max(2, (int)MathF.Round(depth / PanelWidth));
+        float sx = width / nx, sz = depth / nz;
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
                 pieces.Add(new BuildingPiece
                 {
                     Kind = PieceKind.Floor, Storey = storey,
-                    Centre = new Vector3(sx * width * 0.25f, y + SlabThickness * 0.5f, sz * depth * 0.25f),
-                    Size = new Vector3(width * 0.5f, SlabThickness, depth * 0.5f), Colour = trim.Shade(0.9f),
+                    Centre = new Vector3(-width * 0.5f + sx * (i + 0.5f), y + SlabThickness * 0.5f, -depth * 0.5f + sz * (k + 0.5f)),
+                    Size = new Vector3(sx, SlabThickness, sz), Colour = trim.Shade(0.9f),
                 });
     }
 
@@ -120,14 +123,19 @@ public static class BuildingPlan
         ];
         foreach (var (at, size) in rims)
             pieces.Add(new BuildingPiece { Kind = PieceKind.Roof, Storey = storey, Centre = at, Size = size, Colour = trim });
+        // The crown (a house's roof, a tower's top floor) in blocks of about a panel's width.
         float crown = style switch { BuildingStyle.House => 1.6f, BuildingStyle.Tower => 2.5f, _ => 1.2f };
         float share = style == BuildingStyle.House ? 0.8f : 0.5f;
-        pieces.Add(new BuildingPiece
-        {
-            Kind = PieceKind.Roof, Storey = storey,
-            Centre = new Vector3(0f, y + crown * 0.5f, 0f),
-            Size = new Vector3(width * share, crown, depth * share),
-            Colour = style == BuildingStyle.House ? Color.FromHex("#8D3B2F") : wall.Shade(0.9f),
-        });
+        float cw = width * share, cd = depth * share;
+        int nx = Math.Max(1, (int)MathF.Round(cw / PanelWidth)), nz = Math.Max(1, (int)MathF.Round(cd / PanelWidth));
+        var colour = style == BuildingStyle.House ? Color.FromHex("#8D3B2F") : wall.Shade(0.9f);
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+                pieces.Add(new BuildingPiece
+                {
+                    Kind = PieceKind.Roof, Storey = storey,
+                    Centre = new Vector3(-cw * 0.5f + cw / nx * (i + 0.5f), y + crown * 0.5f, -cd * 0.5f + cd / nz * (k + 0.5f)),
+                    Size = new Vector3(cw / nx, crown, cd / nz), Colour = colour,
+                });
     }
 }

@@ -17,6 +17,8 @@ public sealed class DebrisField : Component
     /// boxes resting on boxes is what made a collapse cost most, and in a shower of debris no one
     /// sees two pieces missing each other.</summary>
     public const int Layer = 10;
+    /// <summary>Below this speed (m/s) a piece whose time is up counts as lying still.</summary>
+    public const float RestingSpeed = 1f;
 
     public int mi_MaxLive = 150;
     public int mi_MaxResting = 400;
@@ -32,6 +34,8 @@ public sealed class DebrisField : Component
 
     /// <summary>Pieces that are physical bodies now.</summary>
     public int LiveCount => _live.Count;
+    /// <summary>Pieces shrinking away (beyond the resting budget, or settled still in flight).</summary>
+    public int FadingCount => _fading.Count;
     /// <summary>Pieces lying still without a body.</summary>
     public int RestingCount => _resting.Count;
     /// <summary>The most live pieces there have been at once.</summary>
@@ -91,14 +95,23 @@ public sealed class DebrisField : Component
         }
     }
 
-    /// <summary>Takes the body and collider off live piece <paramref name="index"/>: it rests where it lies.</summary>
+    /// <summary>
+    /// Takes the body and collider off live piece <paramref name="index"/>. A piece that has come to
+    /// a stop rests where it lies; one still flying shrinks away, so nothing ever hangs in the air.
+    /// </summary>
     private void Settle(int index)
     {
         var p = _live[index];
         _live.RemoveAt(index);
         if (p.Go == null) return;
+        bool still = p.Body.IsSleeping() || p.Body.velocity.LengthSquared() < RestingSpeed * RestingSpeed;
         Destroy(p.Body);
         Destroy(p.Box);
+        if (!still)
+        {
+            _fading.Add((p.Go, Time.time));
+            return;
+        }
         _resting.Enqueue(p.Go);
         while (_resting.Count > mi_MaxResting)
         {

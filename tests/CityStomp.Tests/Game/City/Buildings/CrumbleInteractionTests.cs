@@ -108,6 +108,10 @@ public class CrumbleInteractionTests
         Assert.Equal(0, f.Debris.LiveCount);
         Assert.InRange(f.Debris.RestingCount, 1, f.Debris.mi_MaxResting);
         Assert.All(towers, t => Assert.Equal(e_CrumbleState.Rubble, t.m_State));
+        // What rests lies on the ground: a piece whose time ran out in flight shrank away instead.
+        var resting = f.Debris.transform.children.Select(c => c.gameObject).Where(g => g.GetComponent<Rigidbody>() == null).ToList();
+        Assert.NotEmpty(resting);
+        Assert.All(resting, g => Assert.True(g.transform.position.Y < 2.5f, $"a piece rests {g.transform.position.Y} m up"));
     }
 
     [Fact]
