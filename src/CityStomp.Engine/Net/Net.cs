@@ -9,8 +9,6 @@ public static class Net
 
     public static NetRequest GetTexture(string url) => System.Get(url, NetRequestKind.Picture);
 
-    public static NetworkReachability internetReachability => System.Reachability;
-
     /// <summary>
     /// <paramref name="link"/> made absolute against <paramref name="baseUrl"/> (a document's own
     /// URL, or a folder URL ending in a slash); an absolute link is kept as it is.

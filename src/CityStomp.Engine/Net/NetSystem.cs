@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using System.Text;
 
 namespace CityStomp.Engine;
@@ -20,15 +19,10 @@ public sealed class NetSystem : IHostSystem
     /// <summary>The only folder <c>file:</c> URLs may read; null refuses every <c>file:</c> URL.</summary>
     public FileBase? Files { get; set; }
 
-    /// <summary>Set by tests and offline runs; null asks the machine.</summary>
-    public NetworkReachability? ReachabilityOverride { get; set; }
-
     /// <summary>Fetches started on this host, for the log and for tests.</summary>
     public int Started { get; private set; }
 
     public int InFlight => _pending.Count;
-
-    public NetworkReachability Reachability => ReachabilityOverride ?? Probe();
 
     public NetRequest Get(string url, NetRequestKind kind)
     {
@@ -83,11 +77,5 @@ public sealed class NetSystem : IHostSystem
         _stop.Cancel();
         _fetch?.Dispose();
         _fetch = null;
-    }
-
-    private static NetworkReachability Probe()
-    {
-        try { return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable; }
-        catch (NetworkInformationException) { return NetworkReachability.NotReachable; }
     }
 }
