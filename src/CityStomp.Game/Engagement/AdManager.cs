@@ -55,7 +55,33 @@ public sealed class AdManager : Component
         IsMenuLoaded = true;
     }
 
-    public void VideoWatchedSuccessfully(bool isRewarded) => Debug.Log("---- VideoWatchedSuccessfully " + isRewarded);
+    public delegate void RewardVideoCallback(bool rewarded);
+    public RewardVideoCallback? RewardSuccessEvent;
+    private bool _videoShowing;
+
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    {
+        if (_videoShowing) { SuccessCallback(false); return; }
+        RewardSuccessEvent = SuccessCallback;
+        var ads = AdController.instance;
+        _videoShowing = RotationVideoAdsList[Math.Max(0, AdIndexAtVideoRAdsList)] switch
+        {
+            1 => ads?.ShowIronSourceRewardVideo() ?? false,
+            2 => ads?.ShowAdmobRewardBasedVideo() ?? false,
+            3 => ads?.ShowOrbisRewardedVideoAd() ?? false,
+            _ => false,
+        };
+        if (!_videoShowing) { RewardSuccessEvent = null; SuccessCallback(false); }
+    }
+
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        if (!_videoShowing) return;
+        _videoShowing = false;
+        var cb = RewardSuccessEvent;
+        RewardSuccessEvent = null;
+        cb?.Invoke(isRewarded);
+    }
 
     public void ShowToast(string msg) => Debug.Log("---- Toast " + msg);
 }
