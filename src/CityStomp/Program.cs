@@ -31,6 +31,10 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var configBase = new Option<string?>("--config-base") { Description = "Read the configuration documents from this URL (http, https or file); default: the ones shipped with the game" };
+        root.Options.Add(configBase);
+        var sponsors = new Option<bool>("--sponsors") { Description = "Show sponsor panels also in a headless or bot run" };
+        root.Options.Add(sponsors);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
@@ -40,6 +44,8 @@ public static class Program
             if (lv is < 1 or > 15) { Console.Error.WriteLine("--level must be 1 to 15."); return 2; }
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
             if (dn is < 1 || dn > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
+            var cb = parse.GetValue(configBase);
+            if (cb is not null && ConfigSource.Check(cb) is { } why) { Console.Error.WriteLine($"--config-base: {why}."); return 2; }
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -50,6 +56,8 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                ConfigBase = cb,
+                Sponsors = parse.GetValue(sponsors),
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
@@ -64,6 +72,7 @@ public static class Program
         bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
+        root.Subcommands.Add(Settings.ConfigBaseCommand.Build());
         return root;
     }
 }

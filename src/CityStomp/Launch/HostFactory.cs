@@ -16,6 +16,10 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        ConfigSource.CommandLineBase = options.ConfigBase;
+        // Nobody watches a headless run, and the bot should not sit through sponsors it did not ask for.
+        SponsorSettings.SuppressedForRun = options.Headless || options.Autoplay;
+        SponsorSettings.Forced = options.Sponsors;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
