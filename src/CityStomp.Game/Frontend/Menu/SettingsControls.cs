@@ -1,39 +1,30 @@
 using System.Globalization;
-using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
 /// <summary>
-/// The desktop controls of the settings page: the master-volume slider and the full-screen
-/// switch. Both keep the player's choice in <see cref="PlayerSettings"/> and apply it at once.
+/// The desktop controls of the settings page: the master-volume slider and the full-screen and
+/// sponsor switches. Each keeps the player's choice and applies it at once.
 /// </summary>
 public sealed class SettingsControls : Component
 {
     public Slider? m_VolumeSlider;
     public Text? Text_Volume;
-    public Image? im_SwitchTrack;
-    public RectTransform? mt_SwitchKnob;
-    public Text? Text_Switch;
-
-    public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
-    public static readonly Color SwitchOff = Color.FromHex("#5A6275");
+    public SettingSwitch? m_FullScreenSwitch;
+    public SettingSwitch? m_SponsorSwitch;
 
     public override void OnEnable()
     {
         if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
-        ShowSwitch();
     }
 
     public override void Start()
     {
         m_VolumeSlider?.onValueChanged.AddListener(Change_Volume);
     }
-
-    // Full screen can also change from the keyboard (F11), so the switch follows the display.
-    public override void Update() => ShowSwitch();
 
     public void Change_Volume(float value)
     {
@@ -47,31 +38,18 @@ public sealed class SettingsControls : Component
         bool on = !PlayerSettings.DisplayFullScreen;
         PlayerSettings.FullScreen = on;
         Screen.fullScreen = on;
-        ShowSwitch();
+        m_FullScreenSwitch?.Show();
+    }
+
+    /// <summary>Sponsors off: no network has anything to show, so no panel opens and no reward is offered.</summary>
+    public void Toggle_Sponsors()
+    {
+        SponsorSettings.PlayerSwitch = !SponsorSettings.PlayerSwitch;
+        m_SponsorSwitch?.Show();
     }
 
     private void ShowVolume(int percent)
     {
         if (Text_Volume != null) Text_Volume.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
-    }
-
-    private void ShowSwitch()
-    {
-        bool on = PlayerSettings.DisplayFullScreen;
-        if (im_SwitchTrack != null) im_SwitchTrack.color = on ? SwitchOn : SwitchOff;
-        if (mt_SwitchKnob != null)
-        {
-            var a = new Vector2(on ? 1f : 0f, 0.5f);
-            mt_SwitchKnob.anchorMin = a;
-            mt_SwitchKnob.anchorMax = a;
-            mt_SwitchKnob.pivot = a;
-            mt_SwitchKnob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
-        }
-        if (Text_Switch != null)
-        {
-            // The word sits on the side the knob has left.
-            Text_Switch.text = on ? "ON" : "OFF";
-            Text_Switch.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        }
     }
 }
