@@ -46,6 +46,8 @@ public sealed class MenuBot : Component
     /// <summary>One look at the menu and the tap a player would make there; false when nothing could be tapped.</summary>
     public bool Step()
     {
+        // A popup is in the way: the popup bot deals with it first.
+        if (ModalLayer.AnyOpen) return false;
         int level = NextOpenLevel();
         // On the level selection page the level's item comes before any play button.
         if (_selectedFor != level)

@@ -4,90 +4,177 @@ using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
-// Placeholder with the scheduler's configuration fields only, until the scheduler itself lands;
-// the real one replaces this file.
-public sealed class AdManager : Component
+/// <summary>
+/// The hub of the engagement layer, alive for the whole run: holds the configurable values, runs
+/// the start-up sequence (welcome gift on the first run, then the menu), answers every page's
+/// report with preloads, interstitials, prompts and game-service reports, rotates the ad
+/// networks and routes rewarded-video results.
+/// </summary>
+public sealed partial class AdManager : Component
 {
-    public enum GameCategory { Driving = 0, Simulation = 1, Action = 2, Racing = 3, Casual = 4, Tapping = 5, Match3 = 6, Other = 7 }
+    public const string WelcomeGiftKey = "IsGotWelcomeGift";
+    public const string RatedKey = "IsRated";
+    public const string SharedKey = "IsFBShared";
+    public const string FacebookUsedKey = "FacebookUsed";
+    public const string YoutubeUsedKey = "YoutubeUsed";
+    public const string TwitterUsedKey = "TwitterUsed";
+    public const string InstagramUsedKey = "InstagramUsed";
+    public const float MenuWait = 8f;
+    public const string DefaultShareUrl = "https://citystomp.example/play";
 
     private static readonly HostSlot<AdManager?> s_instance = new();
     public static AdManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
+    public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Action;
+    public float menuAdDelay = 1f;
+    /// <summary>Empty until the scheduler wakes: then the common document under the configuration base in force.</summary>
     public string AllCommonUrl = "";
     public List<int> RatingPopInLevels = new();
     public List<int> SharingPopInLevels = new();
-    public string ShareUrl = "";
-    public int[] AdInPages = { 1, 0, 0, 4, 0, 6 };
-    public List<int> RotationAdsList = new() { 1, 2, 3 };
-    public List<int> RotationVideoAdsList = new() { 1, 2, 3 };
+    public string ShareUrl = DefaultShareUrl;
+    public bool IsMenuAdOpened;
+    public float PopUpDelayTime = 1f;
+    public int AdIndexAtRAdsList;
+    public int AdIndexAtVideoRAdsList;
+    public int WelcomeGiftReward = 500;
+    public int RewardToWatchAnotherVideo = 100;
+    public string RateDesc = "";
+    public string ShareDesc = "";
+    public int[] AdInPages = [1, 0, 0, 4, 0, 6];
+    public List<int> RotationAdsList = [IronSource, AdMob, Orbis];
+    public List<int> RotationVideoAdsList = [IronSource, AdMob, Orbis];
     public int AdDelay = 90;
-    public float LcAdDelay, LfAdDelay, PreLfAdDelay, LsAdDelay, UpgradeAdDelay;
-    public int RateCoins, ShareCoins;
-    public string RateDesc = "", ShareDesc = "";
-    public float LastAdShownTime = -90;
+    public float LcAdDelay;
+    public float LfAdDelay;
+    public float PreLfAdDelay;
+    public float LsAdDelay;
+    public float UpgradeAdDelay;
+    public int RateCoins;
+    public int ShareCoins;
+    public int VideoRewardCoins;
+    public RewardType VideoRewardType = RewardType.WelcomeGift;
+    public float LastAdShownTime;
     public Sprite? menuAdImg;
-    public string MenuAdImgLink = "", MenuAdLinkTo = "", MgLink = "", ExitLink = "";
+    public string MenuAdImgLink = "";
+    public string MenuAdLinkTo = "";
+    public string MgLink = "";
+    public string ExitLink = "";
     public bool IsMenuLoaded;
     public string MenuAdUrl = "";
     public List<Sprite?> MgImgList = new();
     public List<string> MgImgLinkList = new();
     public List<string> MgLinkToList = new();
-    public int SetInitialAdIndexCalls;
-    public int AdIndexAtRAdsList, AdIndexAtVideoRAdsList;
+    public RewardVideoCallback? RewardSuccessEvent;
+    public bool isPopUpOpened;
+    public int RotationAdCheckCount;
+    public int RotationVideoAdCheckCount;
 
-    public override void Awake() => instance = this;
+    // Desktop additions: where "Rate" takes the player (empty: a thank-you instead), the maker's social
+    // pages (empty: nothing to open, nothing paid), whether a promotion picture may still come (set by the
+    // configuration reader while it fetches), and whether this run starts with the start-up sequence at all.
+    public string RateUrl = "";
+    public string FacebookPageUrl = "";
+    public string YoutubeChannelUrl = "";
+    public string TwitterPageUrl = "";
+    public string InstagramPageUrl = "";
+    public bool IsMenuAdPending;
+    public bool RunStartupSequence = true;
+    /// <summary>Opens the menu promotion page; set by the promotion page when it exists.</summary>
+    public Action? OpenMenuPromotion;
+
+    public override void Awake()
+    {
+        instance = this;
+        LastAdShownTime = -AdDelay;
+        if (AllCommonUrl.Length == 0) AllCommonUrl = ConfigSource.CommonUrl(ConfigSource.Base);
+        MenuAdUrl = ConfigSource.PromotionUrl(ConfigSource.Base, Game_Category);
+        ConnectSeams();
+    }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        LevelSeams.RunActions = null;
+        LevelSeams.ShowRewardVideoWithCallback = null;
+        MenuSeams.ShowLeaderBoards = MenuSeams.ShowAchievements = MenuSeams.ShowMoreGames = null;
     }
 
-    public void SetInitialAdIndex() => SetInitialAdIndexCalls++;
+    public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
 
-    public bool isWifi_OR_Data_Availble() => PlatformServicesStandIn.Reachable;
+    public override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    public override void Start()
+    {
+        gameObject.name = "AdManager";
+        if (RunStartupSequence)
+        {
+            Loading?.SetActive(true);
+            LoadFirstScene();
+        }
+        else IsMenuLoaded = true;
+        SetInitialAdIndex();
+    }
+
+    // The level and the menu reach the scheduler through their seams.
+    private void ConnectSeams()
+    {
+        LevelSeams.RunActions = (page, level, score) => RunActions((PageType)page, level, score);
+        LevelSeams.ShowRewardVideoWithCallback = callback => ShowRewardVideoWithCallback(watched => callback(watched));
+        MenuSeams.ShowLeaderBoards = ShowLeaderBoards;
+        MenuSeams.ShowAchievements = ShowAchievements;
+        MenuSeams.ShowMoreGames = ShowMoreGames;
+    }
+
+    public void LoadFirstScene()
+    {
+        Debug.Log("------- LoadFirstScene");
+        Loading?.SetActive(false);
+        if (PlayerPrefs.HasKey(WelcomeGiftKey))
+        {
+            if (IsMenuLoaded) return;
+            Loading?.SetActive(true);
+            // The wait is only for a promotion picture that may still come; with none to wait for, go now.
+            float wait = menuAdImg != null || !IsMenuAdPending ? 0f : MenuWait;
+            StartCoroutine(OpenMenuScene(wait, false));
+            return;
+        }
+        Debug.Log("------Give welcome gift");
+        PlayerPrefs.SetString(WelcomeGiftKey, "true");
+        if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
+        else LoadFirstScene();
+    }
 
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
-        yield return new WaitForSeconds(waitTime);
+        if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
         if (IsMenuLoaded) yield break;
         Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
         IsMenuLoaded = true;
+        SceneManager.LoadScene(FrontendScenes.MenuIndex);
     }
 
-    public delegate void RewardVideoCallback(bool rewarded);
-    public RewardVideoCallback? RewardSuccessEvent;
-    private bool _videoShowing;
-
-    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (_videoShowing) { SuccessCallback(false); return; }
-        RewardSuccessEvent = SuccessCallback;
-        var ads = AdController.instance;
-        _videoShowing = RotationVideoAdsList[Math.Max(0, AdIndexAtVideoRAdsList)] switch
+        Debug.Log("---- OnSceneLoaded mode=" + mode);
+        if (scene.buildIndex != FrontendScenes.MenuIndex) return;
+        Loading?.SetActive(false);
+        if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened && OpenMenuPromotion != null)
         {
-            1 => ads?.ShowIronSourceRewardVideo() ?? false,
-            2 => ads?.ShowAdmobRewardBasedVideo() ?? false,
-            3 => ads?.ShowOrbisRewardedVideoAd() ?? false,
-            _ => false,
-        };
-        if (!_videoShowing) { RewardSuccessEvent = null; SuccessCallback(false); }
+            OpenMenuPromotion();
+            IsMenuAdOpened = true;
+        }
     }
 
-    public void VideoWatchedSuccessfully(bool isRewarded)
+    /// <summary>True when the machine reaches the internet over a local network or carrier data.</summary>
+    public bool isWifi_OR_Data_Availble()
+        => PlatformServices.Reachability.internetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>Waits, then pays <paramref name="coins"/> through the reward sink with its thank-you.</summary>
+    public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
-        if (!_videoShowing) return;
-        _videoShowing = false;
-        var cb = RewardSuccessEvent;
-        RewardSuccessEvent = null;
-        cb?.Invoke(isRewarded);
+        yield return new WaitForSeconds(waitTime);
+        CallbacksController.instance?.AddCoins(coins, TypeofDesc, RewardType.Coins);
     }
-
-    public void ShowToast(string msg) => Debug.Log("---- Toast " + msg);
-}
-
-public static class PlatformServicesStandIn
-{
-    private static readonly HostSlot<bool> s_reachable = new(true);
-    public static bool Reachable { get => s_reachable.Value; set => s_reachable.Value = value; }
 }

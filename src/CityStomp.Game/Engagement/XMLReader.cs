@@ -54,7 +54,12 @@ public sealed class XMLReader : Component
         return go.AddComponent<XMLReader>();
     }
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        // From now until the promotion settles, the menu may wait a little for its picture.
+        if (AdManager.instance != null) AdManager.instance.IsMenuAdPending = true;
+    }
 
     public override void OnDestroy()
     {
@@ -63,14 +68,7 @@ public sealed class XMLReader : Component
 
     public override void Start()
     {
-        BaseUrl = ConfigSource.Resolve();
-        var ad = AdManager.instance;
-        if (ad != null)
-        {
-            // The scheduler's URLs follow the base in force; a scene that set its own keeps it.
-            if (string.IsNullOrEmpty(ad.AllCommonUrl)) ad.AllCommonUrl = ConfigSource.CommonUrl(BaseUrl);
-            if (string.IsNullOrEmpty(ad.MenuAdUrl)) ad.MenuAdUrl = ConfigSource.PromotionUrl(BaseUrl, ad.Game_Category);
-        }
+        BaseUrl = ConfigSource.Base;
         Debug.Log($"---- Reading the configuration from {BaseUrl}");
         StartCoroutine(LoadAllCommonXML());
         StartCoroutine(LoadMenuAdXML());
@@ -231,6 +229,7 @@ public sealed class XMLReader : Component
         }
         ad.menuAdImg = MakeSprite(request.texture);
         IsMenuAdSettled = true;
+        ad.IsMenuAdPending = false;
         MenuAdArrived?.Invoke();
         OpenMenuNowIfDue(ad);
     }
@@ -284,13 +283,16 @@ public sealed class XMLReader : Component
         IsMenuAdSettled = true;
         // No picture will come: the menu need not wait for one.
         var ad = AdManager.instance;
-        if (ad != null) OpenMenuNowIfDue(ad);
+        if (ad == null) return;
+        ad.IsMenuAdPending = false;
+        OpenMenuNowIfDue(ad);
     }
 
     private static void OpenMenuNowIfDue(AdManager ad)
     {
         // On the very first run the welcome gift is in charge of opening the menu.
-        if (PlayerPrefs.GetString("IsGotWelcomeGift", "false") != "true") return;
+        if (WelcomeGiftPage.instance != null && WelcomeGiftPage.instance.gameObject.activeSelf) return;
+        if (PlayerPrefs.GetString(AdManager.WelcomeGiftKey, "false") != "true") return;
         if (ad.IsMenuLoaded) return;
         ad.StartCoroutine(ad.OpenMenuScene(0f, true));
     }

@@ -13,6 +13,7 @@ public static class ConfigSource
     public const string PromotionFolder = "/ads2018/";
 
     private static readonly HostSlot<string?> s_commandLine = new();
+    private static readonly HostSlot<string?> s_inForce = new();
 
     /// <summary>The base given with --config-base for this run, or null.</summary>
     public static string? CommandLineBase { get => s_commandLine.Value; set => s_commandLine.Value = value; }
@@ -42,7 +43,10 @@ public static class ConfigSource
         return null;
     }
 
-    /// <summary>The base in force (no trailing slash), and the fetcher told which folder file URLs may read.</summary>
+    /// <summary>The base of this run, chosen once (no trailing slash).</summary>
+    public static string Base => s_inForce.Value ??= Resolve();
+
+    /// <summary>Chooses the base again (after a setting changed), and tells the fetcher which folder file URLs may read.</summary>
     public static string Resolve()
     {
         string chosen = ShippedBase;
@@ -60,27 +64,13 @@ public static class ConfigSource
         var uri = new Uri(chosen);
         // File URLs read only inside the chosen folder, or the shipped one when the base is a server.
         Net.System.Files = new FileBase(uri.IsFile ? uri.LocalPath : ShippedFolder);
-        return chosen.TrimEnd('/');
+        return s_inForce.Value = chosen.TrimEnd('/');
     }
 
     public static bool IsFile(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) && u.IsFile;
 
-    /// <summary>The promotion document of a category; empty for a value outside the enumeration.</summary>
-    public static string PromotionFile(AdManager.GameCategory category) => category switch
-    {
-        AdManager.GameCategory.Driving => "Driving.xml",
-        AdManager.GameCategory.Simulation => "Simulation.xml",
-        AdManager.GameCategory.Action => "Action.xml",
-        AdManager.GameCategory.Racing => "Racing.xml",
-        AdManager.GameCategory.Casual => "Casual.xml",
-        AdManager.GameCategory.Tapping => "Tapping.xml",
-        AdManager.GameCategory.Match3 => "Match3.xml",
-        AdManager.GameCategory.Other => "Innovative.xml",
-        _ => "",
-    };
-
     public static string CommonUrl(string baseUrl) => baseUrl + CommonPath;
 
     public static string PromotionUrl(string baseUrl, AdManager.GameCategory category)
-        => PromotionFile(category) is { Length: > 0 } file ? baseUrl + PromotionFolder + file : "";
+        => AdManager.PromotionFile(category) is { Length: > 0 } file ? baseUrl + PromotionFolder + file : "";
 }

@@ -1,5 +1,4 @@
 using CityStomp.Engine;
-using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
@@ -27,17 +26,14 @@ public sealed class SponsorNetworks : Component
     public OrbisSponsor Orbis { get; private set; } = null!;
     public SponsorPanel? Panel;
 
-    public const int PanelSortingOrder = 850;
-
-    /// <summary>The networks of this run and their panel, kept across scene loads.</summary>
-    public static SponsorNetworks Create()
+    /// <summary>The networks of this run, with their panel on the modal layer; kept across scene loads.</summary>
+    public static SponsorNetworks Create(ModalLayer layer)
     {
         if (instance != null) return instance;
-        var canvas = UiFactory.Canvas("SponsorLayer", PanelSortingOrder);
-        canvas.gameObject.AddComponent<DontDestroyOnLoad>();
-        var root = UiFactory.Rect("SponsorPanel", canvas.transform);
-        root.StretchToParent();
+        var root = layer.AddPanel("SponsorPanel");
         var panel = SponsorPanelBuilder.Build(root);
+        panel.ShowPanel = layer.Show;
+        panel.HidePanel = layer.Hide;
         root.gameObject.SetActive(false);
         var go = new GameObject("SponsorNetworks");
         go.AddComponent<DontDestroyOnLoad>();

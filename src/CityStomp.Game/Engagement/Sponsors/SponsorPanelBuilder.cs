@@ -12,8 +12,6 @@ public static class SponsorPanelBuilder
 
     public static SponsorPanel Build(RectTransform root)
     {
-        var dim = UiFactory.Image("Dim", root, UiSprites.white, new Color(0.02f, 0.03f, 0.08f, 0.7f));
-        dim.rectTransform.StretchToParent();
         var card = FrontendUi.Panel("SponsorCard", root, FrontendUi.Navy, 30, r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize));
         var band = UiFactory.Panel("Band", card.transform, FrontendUi.Gold, 30);
         band.raycastTarget = false;

@@ -77,6 +77,7 @@ public sealed class UpgradeManager : Component
         AudioListener.volume = StaticVariables._iSoundStatus;
         Sound_Manager._instance?.Sound_Menu?.Play();
         Refresh_Coins();
+        MenuSeams.RunActions(MenuSeams.UpgradePage, 1, 0);
     }
 
     private int ModelCount => mg_Dinos.Length;
@@ -218,10 +219,8 @@ public sealed class UpgradeManager : Component
     /// <summary>Saves the shown dinosaur as the choice and starts the current level through the loading screen.</summary>
     public void LoadLevel()
     {
-        StaticVariables.mi_SelectedDino = mi_UpgradeID;
-        StaticVariables.Set_SceneForLevel(StaticVariables.mi_CurrentLevel);
-        Debug.Log($"---- Level {StaticVariables.mi_CurrentLevel} with dinosaur {mi_UpgradeID} in {StaticVariables._sSceneToLoad}");
-        SceneManager.LoadScene(StaticVariables.LoadingScene);
+        int level = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, StaticVariables.mi_TotalLevels);
+        LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading }));
     }
 
     /// <summary>

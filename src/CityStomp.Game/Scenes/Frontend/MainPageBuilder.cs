@@ -35,6 +35,8 @@ internal static class MainPageBuilder
         var signIn = FrontendUi.Button("Btn_SignIn", page, "SIGN IN", FrontendUi.NavyLight, new Vector2(170f, 56f), 24,
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -24f), Vector2.Zero, new Vector2(0f, 1f)));
         Wire(signIn, menu);
+        // The menu itself does nothing more for it; the game services sign the player in.
+        signIn.onClick.AddListener(() => PlayServicesController.instance?.SignInFromButton());
         FrontendUi.SlideIn(signIn.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.1f);
 
         var coins = FrontendUi.CoinPill("CoinPanel", page, r => r.PlaceAt(Vector2.One, new Vector2(-24f, -24f), new Vector2(210f, 60f), Vector2.One));

@@ -4,7 +4,8 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The first scene: the objects that live for the whole run (the sound manager, the player's
-/// master volume, the display switches) and the step on to the menu.
+/// master volume, the display switches, the engagement layer and the game services). The ad
+/// scheduler then runs the start-up sequence: the welcome gift on the very first run, else the menu.
 /// </summary>
 public static class StartScene
 {
@@ -19,6 +20,6 @@ public static class StartScene
         // The player's own full-screen choice wins over the first-run switch.
         if (PlayerSettings.FullScreen is bool full) Screen.fullScreen = full;
         else keep.AddComponent<FullScreenController>();
-        new GameObject("StartScene").AddComponent<StartSceneHandler>();
+        LongLivedObjects.Build(runStartup: true);
     }
 }

@@ -26,13 +26,15 @@ public sealed class ConfigFixture : IDisposable
 
     public ConfigFixture Picture(string path, int w = 4, int h = 2) { Server.Serve(path, Route.Bytes(TestPictures.Bmp(w, h, (x, y) => ((byte)(x * 40), (byte)(y * 90), 200, 255)))); return this; }
 
-    public void Offline() => PlatformServicesStandIn.Reachable = false;
+    public void Offline() => PlatformServices.Reachability = new FixedReachability(NetworkReachability.NotReachable);
 
     /// <summary>Builds the scheduler and the reader, and runs until both documents and every picture are done.</summary>
     public ConfigFixture Run(AdManager.GameCategory category = AdManager.GameCategory.Action, Action<AdManager>? setUp = null)
     {
+        SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => new GameObject("MenuStub"));
         var go = new GameObject("AdManager");
         go.SetActive(false);
+        go.AddComponent<DontDestroyOnLoad>();
         Ads = go.AddComponent<AdManager>();
         Ads.Game_Category = category;
         setUp?.Invoke(Ads);

@@ -118,12 +118,13 @@ public sealed class XMLReaderTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_switched_rotation_restarts_the_rotation_indexes()
+    public void A_half_read_rotation_still_restarts_the_rotation()
     {
-        _f.Common(Common(adType: """<AdType RotationType="3" RotationRewardType="bad" />""")).Run();
-        Assert.Equal([3], _f.Ads.RotationAdsList);
+        // The first list is taken, the second is bad: the rotation still restarts on the new first list.
+        _f.Common(Common(adType: """<AdType RotationType="0_3" RotationRewardType="bad" />""")).Run();
+        Assert.Equal([0, 3], _f.Ads.RotationAdsList);
         Assert.Equal([1, 2, 3], _f.Ads.RotationVideoAdsList);
-        Assert.True(_f.Ads.SetInitialAdIndexCalls >= 1);
+        Assert.Equal(1, _f.Ads.AdIndexAtRAdsList);
     }
 
     [Fact]

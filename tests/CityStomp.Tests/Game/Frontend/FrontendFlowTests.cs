@@ -17,12 +17,14 @@ public class FrontendFlowTests
         using var t = new TestHost();
         StaticVariables.mi_UnlockedLevels = 2;
         StaticVariables._iHelpDone = 1;
+        // A returning player: the welcome gift was offered on an earlier run, so the menu follows at once.
+        PlayerPrefs.SetString(AdManager.WelcomeGiftKey, "true");
         FrontendScenes.RegisterAll();
         t.Host.LoadSceneNow(FrontendScenes.StartIndex);
         Assert.NotNull(Sound_Manager._instance);
-        t.Step(Frame);
-        t.Step(Frame);
-        Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
+        // The menu opens as soon as the shipped promotion picture has been read from disk.
+        CityStomp.Tests.Engine.Net.NetWait.Until(t, () => SceneManager.GetActiveScene().name == StaticVariables.MenuScene);
+        Assert.NotNull(AdManager.instance!.menuAdImg);
         Assert.NotNull(Sound_Manager._instance);
         Assert.NotNull(GameObject.Find("PersistentSettings"));
         t.Advance(0.3f, Frame);

@@ -60,7 +60,7 @@ public class SettingsControlsTests
     public void SponsorSwitch_IsKept_AndLeavesTheNetworksNothingToShow()
     {
         using var f = new MenuFixture();
-        var networks = SponsorNetworks.Create();
+        var networks = SponsorNetworks.Create(ModalLayer.Create());
         f.T.Advance(0.3f, Frame);
         f.Press("Btn_Settings");
         f.T.Advance(0.3f, Frame);

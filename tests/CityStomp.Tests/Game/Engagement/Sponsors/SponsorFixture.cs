@@ -16,7 +16,7 @@ public sealed class SponsorFixture : IDisposable
     public SponsorFixture(bool ironVideo = false, bool admobVideo = false, bool orbisVideo = false,
         bool ironAd = false, bool admobAd = false, bool orbisAd = false)
     {
-        Networks = SponsorNetworks.Create();
+        Networks = SponsorNetworks.Create(ModalLayer.Create());
         Networks.SetFill(1, SponsorKind.RewardedVideo, ironVideo);
         Networks.SetFill(2, SponsorKind.RewardedVideo, admobVideo);
         Networks.SetFill(3, SponsorKind.RewardedVideo, orbisVideo);

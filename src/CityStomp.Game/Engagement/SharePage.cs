@@ -1,0 +1,69 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+using static CityStomp.Game.AdManager;
+
+namespace CityStomp.Game;
+
+/// <summary>The sharing prompt: "Share" copies the game's link for the player to pass on; the close button comes late.</summary>
+public sealed class SharePage : Component
+{
+    public const string ShareButton = "Btn_Share";
+    public const string CloseButton = "Btn_ShareClose";
+
+    private static readonly HostSlot<SharePage?> s_instance = new();
+    public static SharePage? instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    public GameObject? PopUp;
+    public GameObject? CloseBtn;
+    public Text? Desc;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    public override void Awake()
+    {
+        instance = this;
+        gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        PopupShow.Show(gameObject);
+        var desc = AdManager.instance?.ShareDesc;
+        if (Desc != null && !string.IsNullOrEmpty(desc)) Desc.text = desc;
+        PopupKit.DropIn(PopUp);
+        PopupKit.GrowLate(CloseBtn);
+    }
+
+    public void ShareClick()
+    {
+        PlayerPrefs.SetString(SharedKey, "true");
+        var ads = AdManager.instance;
+        if (ads != null)
+        {
+            ads.FacebookShare(0);
+            if (ads.ShareCoins > 0) ads.StartCoroutine(ads.AddCoinsWithDelay(2f, ads.ShareCoins, RewardDescType.Sharing));
+        }
+        Close();
+    }
+
+    public void Close() => PopupShow.Hide(gameObject);
+
+    public static SharePage Build(ModalLayer layer)
+    {
+        var panel = layer.AddPanel("SharePage");
+        var card = PopupKit.Card(panel, "ShareCard", "TELL YOUR FRIENDS", new Vector2(660f, 400f), FrontendUi.Blue);
+        var comp = panel.gameObject.AddComponent<SharePage>();
+        comp.PopUp = card;
+        comp.Desc = PopupKit.Body(card.transform, "Text_Desc", "Share City Stomp and let your friends smash the city too", 28, new Vector2(0f, 60f), new Vector2(580f, 90f));
+        comp.CloseBtn = PopupKit.Button(card.transform, CloseButton, "CLOSE", FrontendUi.Grey, new Vector2(-140f, -110f), new Vector2(240f, 70f), comp.Close).gameObject;
+        PopupKit.Button(card.transform, ShareButton, "SHARE", FrontendUi.Green, new Vector2(140f, -110f), new Vector2(240f, 70f), comp.ShareClick);
+        return comp;
+    }
+}
