@@ -42,9 +42,6 @@ public sealed class XMLReader : Component
     /// <summary>Raised when the more-games pictures have all been tried, with the count of entries.</summary>
     public event Action<int>? MoreGamesListReady;
 
-    /// <summary>Raised when the menu promotion picture has arrived.</summary>
-    public event Action? MenuAdArrived;
-
     public bool IsCreatedMGList;
 
     public static XMLReader Create()
@@ -230,7 +227,7 @@ public sealed class XMLReader : Component
         ad.menuAdImg = MakeSprite(request.texture);
         IsMenuAdSettled = true;
         ad.IsMenuAdPending = false;
-        MenuAdArrived?.Invoke();
+        MenuAdPage.instance?.SetMenuAdTexture();
         OpenMenuNowIfDue(ad);
     }
 

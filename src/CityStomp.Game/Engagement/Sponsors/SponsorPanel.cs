@@ -37,6 +37,9 @@ public sealed class SponsorPanel : Component
     /// <summary>Seconds the current show has run, in real time.</summary>
     public float Elapsed => _elapsed;
 
+    /// <summary>An interstitial past its lock, a video past its end.</summary>
+    public bool HasRunItsCourse => _show != null && (_show.Kind == SponsorKind.Interstitial ? _elapsed >= InterstitialLock : _completed);
+
     public bool CanClose => _show != null && (_show.Kind == SponsorKind.RewardedVideo || _elapsed >= InterstitialLock);
 
     public bool Open(SponsorShow show)

@@ -35,6 +35,7 @@ public static class LongLivedObjects
         LeaderboardPanel.Build(layer);
         AchievementsPanel.Build(layer);
         SponsorNetworks.Create(layer);
+        var promotion = MenuAdPage.Build(layer);
 
         // Built switched off, so the scheduler wakes with its scene values in place.
         var engagement = new GameObject("AdManager");
@@ -48,6 +49,7 @@ public static class LongLivedObjects
         ads.WelcomeGiftReward = 500;
         ads.RewardToWatchAnotherVideo = 100;
         ads.RunStartupSequence = runStartup;
+        ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
