@@ -24,6 +24,17 @@ public sealed class NetSystem : IHostSystem
 
     public int InFlight => _pending.Count;
 
+    /// <summary>True while a worker is still fetching (its result not yet ready to hand over).</summary>
+    public bool IsWorking
+    {
+        get
+        {
+            foreach (var (_, work) in _pending)
+                if (!work.IsCompleted) return true;
+            return false;
+        }
+    }
+
     public NetRequest Get(string url, NetRequestKind kind)
     {
         var request = new NetRequest(url, kind);

@@ -44,6 +44,12 @@ public sealed class XMLReader : Component
 
     public bool IsCreatedMGList;
 
+    /// <summary>
+    /// Real seconds the menu waits for the promotion picture before it opens without it; a picture that
+    /// comes later shows on the next return to the menu. A slow or stalling server never holds the menu up.
+    /// </summary>
+    public float MenuAdPatience = 1f;
+
     public static XMLReader Create()
     {
         var go = new GameObject("XMLReader");
@@ -69,6 +75,19 @@ public sealed class XMLReader : Component
         Debug.Log($"---- Reading the configuration from {BaseUrl}");
         StartCoroutine(LoadAllCommonXML());
         StartCoroutine(LoadMenuAdXML());
+        StartCoroutine(StopWaitingForMenuAd());
+    }
+
+    private IEnumerator StopWaitingForMenuAd()
+    {
+        // The shipped files answer at once or fail at once; only a server can keep the menu waiting.
+        if (ConfigSource.IsFile(BaseUrl)) yield break;
+        yield return new WaitForSecondsRealtime(MenuAdPatience);
+        var ad = AdManager.instance;
+        if (IsMenuAdSettled || ad == null || !ad.IsMenuAdPending) yield break;
+        Debug.Log($"---- The promotion picture has not come within {MenuAdPatience:0.#} s; the menu opens without it");
+        ad.IsMenuAdPending = false;
+        OpenMenuNowIfDue(ad);
     }
 
     /// <summary>A file base needs no network; a server does.</summary>
@@ -105,7 +124,8 @@ public sealed class XMLReader : Component
         var root = ConfigXml.Parse(request.text!, out var error);
         if (root is null || root.Name.LocalName != rootName)
         {
-            Debug.LogWarning($"----------------Error loading :\n{what} {url}: {error ?? $"the root element is not \"{rootName}\""}");
+            // One line per failed document, so the log says at a glance what went wrong where.
+            Debug.LogWarning($"----------------Error loading : {what} {url}: {error ?? $"the root element is not \"{rootName}\""}");
             done(null, true);
             yield break;
         }

@@ -10,7 +10,6 @@ public sealed class NetFetchTests : IDisposable
 
     public NetFetchTests()
     {
-        CityStomp.Engine.Net.System.Limits = NetLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
         _server
             .Serve("/doc.xml", Route.Text("<GameData/>"))
             .Serve("/broken", Route.Text("oops", 500))
@@ -41,6 +40,8 @@ public sealed class NetFetchTests : IDisposable
     [MemberData(nameof(Documents))]
     public void A_document_arrives_whole_or_not_at_all_with_a_reason(string path, string? text, string? error)
     {
+        // Only the stalling server meets a short time-out; the rest keep the real one, however busy the machine.
+        if (path == "/stall") CityStomp.Engine.Net.System.Limits = NetLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
         var r = NetWait.Done(_host, CityStomp.Engine.Net.GetText(_server.Base + path));
         Assert.Equal(text, r.text);
         if (error is null) Assert.Null(r.error);

@@ -12,7 +12,6 @@ public sealed class ConfigFixture : IDisposable
 
     public ConfigFixture()
     {
-        CityStomp.Engine.Net.System.Limits = NetLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
         ConfigSource.CommandLineBase = Server.Base;
         PlayerPrefs.SetString("IsGotWelcomeGift", "true");
     }

@@ -165,7 +165,7 @@ public sealed class XMLReaderTests : IDisposable
     [MemberData(nameof(FailedDocuments))]
     public void A_document_that_cannot_be_fetched_leaves_the_defaults_with_one_line(string name, Route route, string error)
     {
-        _ = name;
+        if (name == "stall") CityStomp.Engine.Net.System.Limits = NetLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
         _f.Server.Serve("/ads2018/allcomman.xml", route).Serve("/ads2018/Action.xml", route);
         _f.Run();
         Assert.Equal([1, 2, 3], _f.Ads.RotationAdsList);
@@ -177,6 +177,24 @@ public sealed class XMLReaderTests : IDisposable
         Assert.Contains(lines, l => l.Contains("promotion document"));
         // No picture can come now: the menu opens at once.
         Assert.True(_f.Ads.IsMenuLoaded);
+    }
+
+    [Fact]
+    public void A_stalling_server_does_not_hold_the_menu_up()
+    {
+        _f.Server.Serve("/ads2018/allcomman.xml", Route.Stalls()).Serve("/ads2018/Action.xml", Route.Stalls());
+        var go = new GameObject("AdManager");
+        go.AddComponent<DontDestroyOnLoad>();
+        var ads = go.AddComponent<AdManager>();
+        SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => new GameObject("MenuStub"));
+        var reader = XMLReader.Create();
+        reader.MenuAdPatience = 0.2f;
+        // The patience is real time: the clock runs on while the server stalls.
+        NetWait.Until(_f.Host, () => ads.IsMenuLoaded, holdClock: false);
+        // Opened by the reader giving up on the picture, not by the scheduler's long wait.
+        Assert.True(Time.time < AdManager.MenuWait);
+        Assert.False(reader.IsMenuAdDone);
+        Assert.Contains(_f.Log, l => l.Contains("the menu opens without it"));
     }
 
     [Fact]
