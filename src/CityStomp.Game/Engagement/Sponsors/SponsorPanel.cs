@@ -98,7 +98,9 @@ public sealed class SponsorPanel : Component
                 : (CanClose ? "" : $"YOU CAN CLOSE IN {left}");
         if (Btn_Close != null)
         {
-            Btn_Close.gameObject.SetActive(CanClose);
+            // The button with its shadow: the holder it stands in.
+            var holder = Btn_Close.transform.parent != null ? Btn_Close.transform.parent.gameObject : Btn_Close.gameObject;
+            if (holder.activeSelf != CanClose) holder.SetActive(CanClose);
             Btn_Close.interactable = CanClose;
         }
         if (Text_Close != null) Text_Close.text = video ? (_completed ? "COLLECT" : "SKIP (NO REWARD)") : "CLOSE";
