@@ -6,29 +6,14 @@ using static CityStomp.Game.AdManager;
 namespace CityStomp.Game;
 
 /// <summary>The coin popup: thanks the player for why the coins came, shows the amount, offers another video.</summary>
-public sealed class CoinsAddedPopUp : Component
+public sealed class CoinsAddedPopUp : PopupPage<CoinsAddedPopUp>
 {
     public const string CloseButton = "Btn_CoinsClose";
     public const string WatchVideoButton = "Btn_CoinsWatchVideo";
 
-    private static readonly HostSlot<CoinsAddedPopUp?> s_instance = new();
-    public static CoinsAddedPopUp? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public GameObject? CloseBtn;
     public Text? Desc;
     public Text? RewardDesc;
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The thank-you line for a grant, or null where the popup keeps its own text.</summary>
     public static string? ThankYou(RewardDescType type) => type switch
@@ -44,14 +29,12 @@ public sealed class CoinsAddedPopUp : Component
 
     public void Open(int Coins, RewardDescType rewardType)
     {
-        PopupShow.Show(gameObject);
+        ShowPopup();
         if (Desc != null && ThankYou(rewardType) is string line) Desc.text = line;
         if (RewardDesc != null) RewardDesc.text = AmountLine(Coins);
-        PopupKit.DropIn(PopUp);
         PopupKit.GrowLate(CloseBtn);
     }
 
-    public void Close() => PopupShow.Hide(gameObject);
 
     public void WatchVideoClick()
     {

@@ -9,7 +9,7 @@ namespace CityStomp.Game;
 /// The rating prompt: a row of stars; four or five lead to "Rate", fewer to a thank-you. "Not now"
 /// closes it without rating, so it may ask again after a later level.
 /// </summary>
-public sealed class RatePage : Component
+public sealed class RatePage : PopupPage<RatePage>
 {
     public const int StarCount = 5;
     public const string RateButton = "Btn_Rate";
@@ -18,9 +18,6 @@ public sealed class RatePage : Component
     public const string ThanksToast = "Thank you for rating City Stomp!";
 
     public delegate void RateSuccessCheck();
-
-    private static readonly HostSlot<RatePage?> s_instance = new();
-    public static RatePage? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     private static readonly HostSlot<RateSuccessCheck?> s_rateSuccess = new();
 
@@ -31,35 +28,20 @@ public sealed class RatePage : Component
         remove => s_rateSuccess.Value -= value;
     }
 
-    public GameObject? PopUp;
     public GameObject?[] FillStars = [];
     public GameObject? RateBtn;
     public GameObject? ThankYouBtn;
     public Text? Desc;
 
-    public bool IsOpen => gameObject.activeSelf;
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Open()
     {
         if (IsOpen) return;
-        PopupShow.Show(gameObject);
+        ShowPopup();
         foreach (var star in FillStars) star?.SetActive(false);
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
         var desc = AdManager.instance?.RateDesc;
         if (Desc != null && !string.IsNullOrEmpty(desc)) Desc.text = desc;
-        PopupKit.DropIn(PopUp);
     }
 
     public void StarClick(int StarCount)
@@ -92,7 +74,6 @@ public sealed class RatePage : Component
     /// <summary>Closes the prompt without rating: nothing is stored, nothing paid.</summary>
     public void NotNowClick() => Close();
 
-    public void Close() => PopupShow.Hide(gameObject);
 
     public static RatePage Build(ModalLayer layer)
     {

@@ -6,38 +6,20 @@ using static CityStomp.Game.AdManager;
 namespace CityStomp.Game;
 
 /// <summary>The sharing prompt: "Share" copies the game's link for the player to pass on; the close button comes late.</summary>
-public sealed class SharePage : Component
+public sealed class SharePage : PopupPage<SharePage>
 {
     public const string ShareButton = "Btn_Share";
     public const string CloseButton = "Btn_ShareClose";
 
-    private static readonly HostSlot<SharePage?> s_instance = new();
-    public static SharePage? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public GameObject? CloseBtn;
     public Text? Desc;
-
-    public bool IsOpen => gameObject.activeSelf;
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
         if (IsOpen) return;
-        PopupShow.Show(gameObject);
+        ShowPopup();
         var desc = AdManager.instance?.ShareDesc;
         if (Desc != null && !string.IsNullOrEmpty(desc)) Desc.text = desc;
-        PopupKit.DropIn(PopUp);
         PopupKit.GrowLate(CloseBtn);
     }
 
@@ -53,7 +35,6 @@ public sealed class SharePage : Component
         Close();
     }
 
-    public void Close() => PopupShow.Hide(gameObject);
 
     public static SharePage Build(ModalLayer layer)
     {

@@ -6,35 +6,19 @@ using static CityStomp.Game.AdManager;
 namespace CityStomp.Game;
 
 /// <summary>The first-run gift: one claim button, which pays silently and goes on to the menu.</summary>
-public sealed class WelcomeGiftPage : Component
+public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>
 {
     public const string ClaimButton = "Btn_ClaimGift";
 
-    private static readonly HostSlot<WelcomeGiftPage?> s_instance = new();
-    public static WelcomeGiftPage? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public Button? ClaimBtn;
     public Text? Desc;
     public Text? Text_Amount;
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
         Debug.Log("----------- welcomegift open");
         if (Text_Amount != null && AdManager.instance != null) Text_Amount.text = "+" + AdManager.instance.WelcomeGiftReward;
-        PopupShow.Show(gameObject);
-        PopupKit.DropIn(PopUp);
+        ShowPopup();
     }
 
     public void claimBtnClick()
@@ -46,9 +30,9 @@ public sealed class WelcomeGiftPage : Component
         Close();
     }
 
-    public void Close()
+    public override void Close()
     {
-        PopupShow.Hide(gameObject);
+        base.Close();
         AdManager.instance?.LoadFirstScene();
     }
 

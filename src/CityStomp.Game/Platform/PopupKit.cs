@@ -15,7 +15,7 @@ internal static class PopupKit
     /// <summary>A centred card of <paramref name="size"/> on <paramref name="panel"/>, with its title.</summary>
     public static GameObject Card(RectTransform panel, string name, string title, Vector2 size, Color accent)
     {
-        var card = FrontendUi.Panel(name, panel, FrontendUi.Navy, 30, r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, size));
+        var card = FrontendUi.Panel(name, panel, FrontendUi.Navy.WithAlpha(1f), 30, r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, size));
         // The shadow belongs to the card: it moves with it.
         var shadow = panel.Find(name + "_Shadow");
         if (shadow != null) shadow.SetParent(card.transform, worldPositionStays: true);

@@ -17,7 +17,7 @@ public sealed class ToastOverlay : Component
     public const int MaxShown = 4;
     public const float Height = 54f;
     public const float Gap = 10f;
-    public const float BottomMargin = 96f;
+    public const float BottomMargin = 124f;
 
     private static readonly HostSlot<ToastOverlay?> s_instance = new();
     public static ToastOverlay? instance { get => s_instance.Value; set => s_instance.Value = value; }

@@ -6,29 +6,14 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>The achievements screen: every achievement, locked or unlocked with the day it was won.</summary>
-public sealed class AchievementsPanel : Component
+public sealed class AchievementsPanel : PopupPage<AchievementsPanel>
 {
     public const string CloseButton = "Btn_AchClose";
     public const int Rows = 10;
 
-    private static readonly HostSlot<AchievementsPanel?> s_instance = new();
-    public static AchievementsPanel? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public Text? Text_Count;
     public Text?[] Text_Titles = [];
     public Text?[] Text_States = [];
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The state line of one achievement: "Locked" or the day it was unlocked.</summary>
     public static string StateText(DateTime? unlockedAt)
@@ -54,21 +39,12 @@ public sealed class AchievementsPanel : Component
             }
         }
         if (Text_Count != null) Text_Count.text = $"{won} of {Math.Min(catalogue.Count, Text_Titles.Length)} unlocked";
-        if (ModalLayer.instance != null) ModalLayer.instance.Show(gameObject);
-        else gameObject.SetActive(true);
-        PopupKit.DropIn(PopUp);
+        ShowPopup();
     }
 
-    public void Close()
-    {
-        if (ModalLayer.instance != null) ModalLayer.instance.Hide(gameObject);
-        else gameObject.SetActive(false);
-    }
 
-    public override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
-    }
+
+    protected override bool ClosesOnEscape => true;
 
     public static AchievementsPanel Build(ModalLayer layer)
     {

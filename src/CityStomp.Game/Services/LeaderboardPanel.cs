@@ -6,29 +6,14 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>The leaderboard screen: the profile's best score on every level played, and their total.</summary>
-public sealed class LeaderboardPanel : Component
+public sealed class LeaderboardPanel : PopupPage<LeaderboardPanel>
 {
     public const string CloseButton = "Btn_LBClose";
     public const int Rows = 15;
 
-    private static readonly HostSlot<LeaderboardPanel?> s_instance = new();
-    public static LeaderboardPanel? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public Text? Text_Profile;
     public Text? Text_Total;
     public Text?[] Text_Rows = [];
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The total of the best scores, kept from overflowing.</summary>
     public static long Total(IReadOnlyList<(int Level, long Score)> scores)
@@ -50,21 +35,12 @@ public sealed class LeaderboardPanel : Component
             row.color = entry.Level == level ? Color.white : new Color(1f, 1f, 1f, 0.45f);
         }
         if (Text_Total != null) Text_Total.text = "TOTAL  " + Total(scores).ToString("N0", CultureInfo.InvariantCulture);
-        if (ModalLayer.instance != null) ModalLayer.instance.Show(gameObject);
-        else gameObject.SetActive(true);
-        PopupKit.DropIn(PopUp);
+        ShowPopup();
     }
 
-    public void Close()
-    {
-        if (ModalLayer.instance != null) ModalLayer.instance.Hide(gameObject);
-        else gameObject.SetActive(false);
-    }
 
-    public override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
-    }
+
+    protected override bool ClosesOnEscape => true;
 
     public static LeaderboardPanel Build(ModalLayer layer)
     {

@@ -9,16 +9,12 @@ namespace CityStomp.Game;
 /// The local sign-in: a profile name the player may type over (letters, digits, spaces), "Sign in"
 /// or "Not now". No password and no network: the profile lives on this machine.
 /// </summary>
-public sealed class SignInPanel : Component
+public sealed class SignInPanel : PopupPage<SignInPanel>
 {
     public const int MaxNameLength = 16;
     public const string ConfirmButton = "Btn_SignInConfirm";
     public const string DeclineButton = "Btn_SignInNotNow";
 
-    private static readonly HostSlot<SignInPanel?> s_instance = new();
-    public static SignInPanel? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    public GameObject? PopUp;
     public Text? Text_Name;
     private readonly StringBuilder _name = new();
     private Action<string?>? _answer;
@@ -33,19 +29,6 @@ public sealed class SignInPanel : Component
             ShowName();
         }
     }
-    public bool IsOpen => gameObject.activeSelf;
-
-    public override void Awake()
-    {
-        instance = this;
-        gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>The machine's user name, kept to what a profile name may hold.</summary>
     public static string SuggestedName() => Clean(Environment.UserName) is { Length: > 0 } n ? n : "Player";
 
@@ -70,9 +53,7 @@ public sealed class SignInPanel : Component
         _answer = answer;
         _name.Clear().Append(Clean(suggested));
         ShowName();
-        if (ModalLayer.instance != null) ModalLayer.instance.Show(gameObject);
-        else gameObject.SetActive(true);
-        PopupKit.DropIn(PopUp);
+        ShowPopup();
     }
 
     public void Confirm()
@@ -83,12 +64,14 @@ public sealed class SignInPanel : Component
 
     public void Decline() => Finish(null);
 
+    /// <summary>Closing the panel any other way is a "Not now" too, so the request is answered.</summary>
+    public override void Close() => Decline();
+
     private void Finish(string? name)
     {
         var answer = _answer;
         _answer = null;
-        if (ModalLayer.instance != null) ModalLayer.instance.Hide(gameObject);
-        else gameObject.SetActive(false);
+        base.Close();
         answer?.Invoke(name);
     }
 

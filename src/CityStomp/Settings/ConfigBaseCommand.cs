@@ -24,12 +24,20 @@ public static class ConfigBaseCommand
             string? value = parse.GetValue(url);
             if (value is not null && parse.GetValue(clear)) { Console.Error.WriteLine("Give a URL or --clear, not both."); return 2; }
             if (value is not null && ConfigSource.Check(value) is { } why) { Console.Error.WriteLine($"config-base: {why}."); return 2; }
-            string folder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default());
-            using var host = new GameHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
-            if (parse.GetValue(clear)) ConfigSource.SettingBase = null;
-            else if (value is not null) ConfigSource.SettingBase = value;
-            Console.WriteLine(ConfigSource.SettingBase is { } b ? $"config-base: {b}" : "config-base: the documents shipped with the game");
-            return 0;
+            try
+            {
+                string folder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default());
+                using var host = new GameHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
+                if (parse.GetValue(clear)) ConfigSource.SettingBase = null;
+                else if (value is not null) ConfigSource.SettingBase = value;
+                Console.WriteLine(ConfigSource.SettingBase is { } b ? $"config-base: {b}" : "config-base: the documents shipped with the game");
+                return 0;
+            }
+            catch (DataFolderException ex)
+            {
+                Console.Error.WriteLine($"config-base: {ex.Message}.");
+                return ex is DataFolderInUseException ? 3 : 1;
+            }
         });
         return command;
     }

@@ -15,6 +15,9 @@ public static class LongLivedObjects
     /// <summary>Levels after whose completion the prompts may open, until the configuration says otherwise.</summary>
     public static readonly int[] RatingLevels = [3, 8, 12];
     public static readonly int[] SharingLevels = [5, 10];
+    /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
+    public const int PromptCoins = 50;
+    public const int FreeCashCoins = 100;
 
     /// <summary>
     /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
@@ -48,6 +51,8 @@ public static class LongLivedObjects
         ads.SharingPopInLevels = new List<int>(SharingLevels);
         ads.WelcomeGiftReward = 500;
         ads.RewardToWatchAnotherVideo = 100;
+        ads.RateCoins = PromptCoins;
+        ads.ShareCoins = PromptCoins;
         ads.RunStartupSequence = runStartup;
         ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();

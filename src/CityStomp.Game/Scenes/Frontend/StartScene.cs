@@ -1,4 +1,5 @@
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
@@ -20,6 +21,12 @@ public static class StartScene
         // The player's own full-screen choice wins over the first-run switch.
         if (PlayerSettings.FullScreen is bool full) Screen.fullScreen = full;
         else keep.AddComponent<FullScreenController>();
+        // The welcome gift of a first run shows over the city, not over an empty screen.
+        var canvas = UiFactory.Canvas("StartCanvas");
+        var backdrop = UiFactory.Image("Backdrop", canvas.transform, FrontendArt.MenuBackdrop);
+        backdrop.rectTransform.StretchToParent();
+        backdrop.raycastTarget = false;
+        backdrop.gameObject.AddComponent<CoverParent>();
         LongLivedObjects.Build(runStartup: true);
     }
 }
