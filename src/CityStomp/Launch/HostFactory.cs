@@ -17,9 +17,6 @@ public static class HostFactory
         });
         AutoplaySettings.Enabled = options.Autoplay;
         ConfigSource.CommandLineBase = options.ConfigBase;
-        // Nobody watches a headless run, and the bot should not sit through sponsors it did not ask for.
-        SponsorSettings.SuppressedForRun = options.Headless || options.Autoplay;
-        SponsorSettings.Forced = options.Sponsors;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
@@ -42,6 +39,10 @@ public static class HostFactory
     /// <summary>The first scene, or with --level the level started through the launcher.</summary>
     public static void LoadFirstScene(GameHost host, LaunchOptions options, LevelOptions? levelOptions = null)
     {
+        // Nobody watches a headless run, and the bot (balance, benchmarks) should not sit through
+        // sponsors it did not ask for.
+        SponsorSettings.SuppressedForRun = options.Headless || options.Autoplay;
+        SponsorSettings.Forced = options.Sponsors;
         // The attract mode's director outlives every scene from the first on.
         if (options.Autoplay) AutoplayDirector.Create();
         if (options.Level is not int level)

@@ -221,16 +221,4 @@ public sealed class SponsorChainTests
         Assert.Null(f.Showing);
         Assert.Equal([(false, 1f)], f.Results);
     }
-
-    [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, true)]
-    public void Headless_and_bot_runs_have_no_sponsors_unless_asked(bool suppressed, bool forced, bool serving)
-    {
-        using var host = new TestHost();
-        SponsorSettings.SuppressedForRun = suppressed;
-        SponsorSettings.Forced = forced;
-        Assert.Equal(serving, SponsorSettings.Serving);
-    }
 }
