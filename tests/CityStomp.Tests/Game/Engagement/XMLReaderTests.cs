@@ -207,6 +207,16 @@ public sealed class XMLReaderTests : IDisposable
         Assert.True(_f.Ads.IsMenuLoaded);
     }
 
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("file:///../../etc/hostname")]
+    public void A_served_document_cannot_make_the_game_read_its_own_files(string link)
+    {
+        _f.Common(Common()).Promotion(Promotion(mimg: link)).Run();
+        Assert.Null(_f.Ads.menuAdImg);
+        Assert.Contains(_f.Log, l => l.StartsWith("menuAd not loaded=") && l.Contains("outside the configuration folder"));
+    }
+
     [Fact]
     public void Offline_no_request_is_made_and_the_menu_still_opens()
     {
