@@ -36,6 +36,8 @@ public static class Program
         root.Options.Add(configBase);
         var sponsors = new Option<bool>("--sponsors") { Description = "Show sponsor panels also in a headless or bot run" };
         root.Options.Add(sponsors);
+        var notifyHour = NumberOptions.Whole("--notify-hour", "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out", 1, 3600);
+        root.Options.Add(notifyHour);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
@@ -44,6 +46,7 @@ public static class Program
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
             var cb = parse.GetValue(configBase);
             if (cb is not null && ConfigSource.Check(cb) is { } why) { Console.Error.WriteLine($"--config-base: {why}."); return 2; }
+            var nh = parse.GetValue(notifyHour);
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -56,6 +59,7 @@ public static class Program
                 Autoplay = parse.GetValue(autoplay),
                 ConfigBase = cb,
                 Sponsors = parse.GetValue(sponsors),
+                NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             try

@@ -318,15 +318,28 @@ public sealed class XMLReader : Component
     {
         OneSignalAppID = ids.AppId;
         GoogleProjectID = ids.ProjectId;
+        if (NotificationController.instance is { } push)
+        {
+            push.OneSignalAppID = ids.AppId;
+            push.GoogleProjectID = ids.ProjectId;
+        }
     }
 
     private bool _pushStarted;
 
+    /// <summary>
+    /// Starts the push set-up once, with the ids the documents gave (the promotion document's win, being
+    /// read later). It starts also when the promotion document could not be fetched: the local push
+    /// service needs no network, and its built-in ids serve.
+    /// </summary>
     private void StartPush(bool documentCame)
     {
         if (_pushStarted) return;
         _pushStarted = true;
+        var push = NotificationController.instance;
+        if (push == null) return;
         Debug.Log($"---- Push set-up starts ({(documentCame ? "after the promotion document" : "without the promotion document")})");
+        push.initOneSignalLocally();
     }
 
     /// <summary>A picture over the whole texture, pivot at its lower-left corner.</summary>

@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     public string? ConfigBase { get; init; }
     /// <summary>Sponsor panels even in a headless or bot run.</summary>
     public bool Sponsors { get; init; }
+    /// <summary>How many seconds one hour of the notification schedule lasts; null for a real hour.</summary>
+    public int? NotifyHourSeconds { get; init; }
 }

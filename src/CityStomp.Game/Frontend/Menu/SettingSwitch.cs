@@ -1,45 +1,38 @@
-using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
-/// <summary>
-/// An on/off switch of the settings page: a track that turns green, a knob that slides and the word
-/// on the free side. It shows what <see cref="IsOn"/> says every frame, so a change made elsewhere
-/// (F11 for full screen) shows too.
-/// </summary>
+/// <summary>An on/off switch of the settings page over one kept choice: it flips the choice and shows it.</summary>
 public sealed class SettingSwitch : Component
 {
-    public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
-    public static readonly Color SwitchOff = Color.FromHex("#5A6275");
-
-    public Image? im_SwitchTrack;
-    public RectTransform? mt_SwitchKnob;
+    public Image? im_Track;
+    public RectTransform? mt_Knob;
     public Text? Text_Switch;
     public Func<bool>? IsOn;
+    public Action<bool>? Set;
+
+    public static SettingSwitch Attach(Button button, Image track, RectTransform knob, Text label, MenuHandler menu, Func<bool> isOn, Action<bool> set)
+    {
+        var s = button.gameObject.AddComponent<SettingSwitch>();
+        (s.im_Track, s.mt_Knob, s.Text_Switch, s.IsOn, s.Set) = (track, knob, label, isOn, set);
+        button.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick(button.gameObject.name);
+            s.Toggle();
+        });
+        return s;
+    }
 
     public override void OnEnable() => Show();
 
-    public override void Update() => Show();
-
-    public void Show()
+    public void Toggle()
     {
-        bool on = IsOn?.Invoke() ?? false;
-        if (im_SwitchTrack != null) im_SwitchTrack.color = on ? SwitchOn : SwitchOff;
-        if (mt_SwitchKnob != null)
-        {
-            var a = new Vector2(on ? 1f : 0f, 0.5f);
-            mt_SwitchKnob.anchorMin = a;
-            mt_SwitchKnob.anchorMax = a;
-            mt_SwitchKnob.pivot = a;
-            mt_SwitchKnob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
-        }
-        if (Text_Switch != null)
-        {
-            // The word sits on the side the knob has left.
-            Text_Switch.text = on ? "ON" : "OFF";
-            Text_Switch.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        }
+        if (IsOn == null || Set == null) return;
+        Set(!IsOn());
+        Debug.Log($"---- {gameObject.name} {(IsOn() ? "on" : "off")}");
+        Show();
     }
+
+    private void Show() => SettingsControls.PaintSwitch(im_Track, mt_Knob, Text_Switch, IsOn?.Invoke() ?? false);
 }

@@ -1,30 +1,39 @@
 using System.Globalization;
+using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
 /// <summary>
-/// The desktop controls of the settings page: the master-volume slider and the full-screen and
-/// sponsor switches. Each keeps the player's choice and applies it at once.
+/// The desktop controls of the settings page: the master-volume slider and the full-screen
+/// switch. Both keep the player's choice in <see cref="PlayerSettings"/> and apply it at once.
 /// </summary>
 public sealed class SettingsControls : Component
 {
     public Slider? m_VolumeSlider;
     public Text? Text_Volume;
-    public SettingSwitch? m_FullScreenSwitch;
-    public SettingSwitch? m_SponsorSwitch;
+    public Image? im_SwitchTrack;
+    public RectTransform? mt_SwitchKnob;
+    public Text? Text_Switch;
+
+    public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
+    public static readonly Color SwitchOff = Color.FromHex("#5A6275");
 
     public override void OnEnable()
     {
         if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
+        ShowSwitch();
     }
 
     public override void Start()
     {
         m_VolumeSlider?.onValueChanged.AddListener(Change_Volume);
     }
+
+    // Full screen can also change from the keyboard (F11), so the switch follows the display.
+    public override void Update() => ShowSwitch();
 
     public void Change_Volume(float value)
     {
@@ -38,18 +47,33 @@ public sealed class SettingsControls : Component
         bool on = !PlayerSettings.DisplayFullScreen;
         PlayerSettings.FullScreen = on;
         Screen.fullScreen = on;
-        m_FullScreenSwitch?.Show();
-    }
-
-    /// <summary>Sponsors off: no network has anything to show, so no panel opens and no reward is offered.</summary>
-    public void Toggle_Sponsors()
-    {
-        SponsorSettings.PlayerSwitch = !SponsorSettings.PlayerSwitch;
-        m_SponsorSwitch?.Show();
+        ShowSwitch();
     }
 
     private void ShowVolume(int percent)
     {
         if (Text_Volume != null) Text_Volume.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    private void ShowSwitch() => PaintSwitch(im_SwitchTrack, mt_SwitchKnob, Text_Switch, PlayerSettings.DisplayFullScreen);
+
+    /// <summary>Shows an on/off switch of the settings page in its state.</summary>
+    public static void PaintSwitch(Image? track, RectTransform? knob, Text? label, bool on)
+    {
+        if (track != null) track.color = on ? SwitchOn : SwitchOff;
+        if (knob != null)
+        {
+            var a = new Vector2(on ? 1f : 0f, 0.5f);
+            knob.anchorMin = a;
+            knob.anchorMax = a;
+            knob.pivot = a;
+            knob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
+        }
+        if (label != null)
+        {
+            // The word sits on the side the knob has left.
+            label.text = on ? "ON" : "OFF";
+            label.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The objects that live for the whole run and that every scene reaches through their instances:
 /// the ad scheduler, the ad networks, the reward sink and its popups, the game services and their
-/// screens, the modal layer, the toasts and the loading overlay.
+/// screens, the push component, the modal layer, the toasts and the loading overlay.
 /// </summary>
 public static class LongLivedObjects
 {
@@ -60,6 +60,11 @@ public static class LongLivedObjects
         engagement.AddComponent<PlayServicesController>();
         engagement.SetActive(true);
         if (readConfiguration) XMLReader.Create();
+
+        var push = new GameObject("NotificationController");
+        push.AddComponent<DontDestroyOnLoad>();
+        // The reader starts it once the promotion document has been read; without a reader it starts itself.
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
         return ads;
     }
 

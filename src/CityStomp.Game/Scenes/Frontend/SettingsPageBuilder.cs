@@ -5,8 +5,8 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The settings page: one panel with the sound button, the master-volume slider and the
-/// full-screen switch in rows, and the back button under them.
+/// The settings page: one panel with the sound button, the master-volume slider, the
+/// full-screen switch and the notifications switch in rows, and the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -20,19 +20,26 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 600f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(660f, 700f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 150f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 55f), controls);
-        controls.m_FullScreenSwitch = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -40f), "Btn_FullScreen", "Text_Switch",
-            () => PlayerSettings.DisplayFullScreen, () => { menu.OnBtnClick("Btn_FullScreen"); controls.Toggle_FullScreen(); });
-        controls.m_SponsorSwitch = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", -135f), "Btn_Sponsors", "Text_SponsorSwitch",
-            () => SponsorSettings.PlayerSwitch, () => { menu.OnBtnClick("Btn_Sponsors"); controls.Toggle_Sponsors(); });
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 210f), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 118f), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", 26f), "Btn_FullScreen");
+        fullScreen.button.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_FullScreen");
+            controls.Toggle_FullScreen();
+        });
+        (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -66f), "Btn_Notifications");
+        NotificationsSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu);
+        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", -158f), "Btn_Sponsors");
+        SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
@@ -102,21 +109,15 @@ internal static class SettingsPageBuilder
         controls.Text_Volume = value;
     }
 
-    private static SettingSwitch SwitchRow(RectTransform row, string button, string label, Func<bool> isOn, Action toggle)
+    private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)
     {
-        var track = UiFactory.Panel(button, row, SettingSwitch.SwitchOff, 26);
+        var track = UiFactory.Panel(name, row, SettingsControls.SwitchOff, 26);
         track.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
-        var state = FrontendUi.Label(label, track.transform, "OFF", 24, Color.white);
+        var state = FrontendUi.Label("Text_Switch", track.transform, "OFF", 24, Color.white);
         state.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, 0f));
         var knob = UiFactory.Image("Knob", track.transform, UiSprites.circle, Color.white);
         knob.raycastTarget = false;
         knob.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
-        track.gameObject.AddComponent<Button>().onClick.AddListener(toggle);
-        var view = track.gameObject.AddComponent<SettingSwitch>();
-        view.im_SwitchTrack = track;
-        view.mt_SwitchKnob = knob.rectTransform;
-        view.Text_Switch = state;
-        view.IsOn = isOn;
-        return view;
+        return (track.gameObject.AddComponent<Button>(), track, knob.rectTransform, state);
     }
 }

@@ -41,6 +41,20 @@ public sealed class XMLReaderTests : IDisposable
     }
 
     [Fact]
+    public void The_push_component_gets_the_ids_and_starts_once_the_promotion_is_read()
+    {
+        var holder = new GameObject("NotificationController");
+        holder.AddComponent<DontDestroyOnLoad>();
+        var push = NotificationController.Create(holder, NotificationTable.Default);
+        _f.Common(Common())
+          .Promotion($"""<games><{Application.identifier} onesignal="own-id_2" mimg="" linkto="" MgLink="" exitLink="" /></games>""")
+          .Run();
+        Assert.Equal(("own-id", "2"), (push.OneSignalAppID, push.GoogleProjectID));
+        Assert.Single(_f.Log, l => l.StartsWith("---- Push set-up starts", StringComparison.Ordinal));
+        Assert.Contains(_f.Log, l => l.Contains("Push subscribed=", StringComparison.Ordinal) || l.Contains("Push set-up already done", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_the_games_own_element_the_common_one_is_used()
     {
         _f.Common(Common()).Promotion(Promotion(mimg: "")).Run();

@@ -64,7 +64,7 @@ public class SettingsControlsTests
         f.T.Advance(0.3f, Frame);
         f.Press("Btn_Settings");
         f.T.Advance(0.3f, Frame);
-        var label = GameObject.Find("Text_SponsorSwitch")!.GetComponent<Text>()!;
+        var label = GameObject.Find("Btn_Sponsors")!.GetComponentInChildren<Text>()!;
         Assert.Equal("ON", label.text);
         Assert.True(networks.HasFill(SponsorNetworks.IronSourceCode, SponsorKind.RewardedVideo));
 
