@@ -10,7 +10,16 @@ namespace CityStomp;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
+        if (GameContent.LoadError() is string why)
+        {
+            Console.Error.WriteLine("CityStomp cannot start: " + why);
+            return 3;
+        }
+        return BuildCommand().Parse(args).Invoke();
+    }
 
     public static RootCommand BuildCommand()
     {
