@@ -72,7 +72,7 @@ public class LevelReportTests
         {
             Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
             if (timeUp) Assert.Equal(GameManager.ReviveTime, TimerHandler._instance!.TimeInSec, 0);
-            else Assert.Equal(GameManager.ReviveHealth, f.Gm.scr_Dino!.mf_CurrentHealth);
+            else Assert.Equal(f.Gm.scr_Dino!.mf_MaxHealth * GameManager.ReviveHealthShare, f.Gm.scr_Dino.mf_CurrentHealth);
         }
         else
         {
