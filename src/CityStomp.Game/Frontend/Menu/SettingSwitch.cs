@@ -3,7 +3,10 @@ using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
-/// <summary>An on/off switch of the settings page over one kept choice: it flips the choice and shows it.</summary>
+/// <summary>
+/// An on/off switch of the settings page over one kept choice (notifications, sponsors): it flips the
+/// choice, says so in the log and shows it.
+/// </summary>
 public sealed class SettingSwitch : Component
 {
     public Image? im_Track;
@@ -11,11 +14,13 @@ public sealed class SettingSwitch : Component
     public Text? Text_Switch;
     public Func<bool>? IsOn;
     public Action<bool>? Set;
+    /// <summary>What the switch turns on and off, for the log.</summary>
+    public string What = "";
 
-    public static SettingSwitch Attach(Button button, Image track, RectTransform knob, Text label, MenuHandler menu, Func<bool> isOn, Action<bool> set)
+    public static SettingSwitch Attach(Button button, Image track, RectTransform knob, Text label, MenuHandler menu, string what, Func<bool> isOn, Action<bool> set)
     {
         var s = button.gameObject.AddComponent<SettingSwitch>();
-        (s.im_Track, s.mt_Knob, s.Text_Switch, s.IsOn, s.Set) = (track, knob, label, isOn, set);
+        (s.im_Track, s.mt_Knob, s.Text_Switch, s.What, s.IsOn, s.Set) = (track, knob, label, what, isOn, set);
         button.onClick.AddListener(() =>
         {
             menu.OnBtnClick(button.gameObject.name);
@@ -30,7 +35,7 @@ public sealed class SettingSwitch : Component
     {
         if (IsOn == null || Set == null) return;
         Set(!IsOn());
-        Debug.Log($"---- {gameObject.name} {(IsOn() ? "on" : "off")}");
+        Debug.Log($"---- {What} {(IsOn() ? "on" : "off")}");
         Show();
     }
 

@@ -37,9 +37,13 @@ internal static class SettingsPageBuilder
         });
         (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
         var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -76f), "Btn_Notifications");
-        NotificationsSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu);
+        // Off, the push client has no token: nothing is scheduled and what comes due is not shown.
+        SettingSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu, "Notifications",
+            () => PlayerSettings.Notifications, on => PlayerSettings.Notifications = on);
         var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", -168f), "Btn_Sponsors");
-        SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
+        // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
+        SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
+            () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
