@@ -29,6 +29,7 @@ public static class PlayerDinos
         {
             var parts = DinoModels.Build(index, parent);
             var root = parts.Root;
+            DinoFooting.Fit(parts);
             var body = root.AddComponent<Rigidbody>();
             body.mass = look.Mass;
             body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -37,6 +38,7 @@ public static class PlayerDinos
             audio.playOnAwake = false;
             var controller = root.AddComponent<DinoController>();
             controller._tRayPos = parts.RayOrigin;
+            DinoReach.Fit(parts, root.AddComponent<DinoBite>());
             controller.mg_LookAt = parts.LookAt.gameObject;
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;
