@@ -35,6 +35,9 @@ public static class DinoFooting
         keel.radius = radius;
         keel.height = MathF.Max(box.size.Z, radius * 2f);
         keel.center = new Vector3(box.center.X, bottom + radius, box.center.Z);
+        var slick = new PhysicMaterial("Dino hide") { dynamicFriction = 0f };
+        keel.material = slick;
+        box.material = slick;
         return keel;
     }
 }
