@@ -9,8 +9,11 @@ namespace CityStomp.Game;
 /// </summary>
 public static class CitySurfaces
 {
+    /// <summary>The name every facade material carries; the camera knows a wall by it.</summary>
+    public const string FacadeName = "Facade";
+
     /// <summary>Building fronts and the town's edge: nothing to grip on.</summary>
-    public static PhysicMaterial Facade() => new("Facade") { dynamicFriction = 0f, staticFriction = 0f };
+    public static PhysicMaterial Facade() => new(FacadeName) { dynamicFriction = 0f, staticFriction = 0f };
 
     /// <summary>Makes every solid collider under <paramref name="root"/> a slick front.</summary>
     public static void MakeFacade(GameObject root)

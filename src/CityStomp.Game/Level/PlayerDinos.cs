@@ -30,6 +30,7 @@ public static class PlayerDinos
             var parts = DinoModels.Build(index, parent);
             var root = parts.Root;
             DinoFooting.Fit(parts);
+            DinoViews.Raise(parts);
             var body = root.AddComponent<Rigidbody>();
             body.mass = look.Mass;
             body.constraints = RigidbodyConstraints.FreezeRotation;

@@ -81,7 +81,9 @@ public static class LevelScenes
         camera.transform.SetParent(rig.transform, false);
         camera.transform.localPosition = Vector3.Zero;
         camera.transform.localRotation = Quaternion.Identity;
-        return rig.AddComponent<Camfollow>();
+        var follow = rig.AddComponent<Camfollow>();
+        rig.AddComponent<CameraOcclusion>();
+        return follow;
     }
 
     private static void Apply(LevelRecord r, LevelInfo info)
