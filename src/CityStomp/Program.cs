@@ -31,6 +31,8 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var dev = new Option<bool>("--dev") { Description = "Developer keys in a level: T and H resume from the revive offer, P scores 50" };
+        root.Options.Add(dev);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
@@ -50,6 +52,7 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                Dev = parse.GetValue(dev),
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);

@@ -45,7 +45,7 @@ public sealed class Text_Effect : Component
     public override void Update()
     {
         // A developer's shortcut: P scores 50 as a hit would.
-        if (Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
+        if (DevSettings.Enabled && Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
     }
 
     /// <summary>Adds <paramref name="_scoreval"/> to the level's damage score and floats it up, during play only.</summary>

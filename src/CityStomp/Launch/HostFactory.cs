@@ -16,6 +16,7 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        DevSettings.Enabled = options.Dev;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,

@@ -15,4 +15,6 @@ public sealed record LaunchOptions
     public int? Dino { get; init; }
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The developer's shortcut keys work.</summary>
+    public bool Dev { get; init; }
 }

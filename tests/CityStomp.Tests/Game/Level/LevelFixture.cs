@@ -89,7 +89,7 @@ internal sealed class LevelFixture : IDisposable
     {
         var root = new GameObject("Sound_Manager");
         var clip = AudioClip.Create("beep", 22050, 1, 22050, new float[22050]);
-        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG"];
+        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG", "Sound_Roar"];
         var sources = names.ToDictionary(n => n, n =>
         {
             var s = new GameObject(n, root.transform).AddComponent<AudioSource>();
@@ -103,6 +103,7 @@ internal sealed class LevelFixture : IDisposable
         manager.Sound_Human = sources["Sound_Human"];
         manager.Sound_CarCrash = sources["Sound_CarCrash"];
         manager.Sound_PlayBG = sources["Sound_PlayBG"];
+        manager.Sound_Roar = sources["Sound_Roar"];
         return manager;
     }
 

@@ -52,6 +52,20 @@ public class PlayerReachTests
         Assert.Equal(1, Counter(f.Info, tag));
     }
 
+    [Fact]
+    public void A_bite_roars_once_however_quickly_it_is_pressed_again()
+    {
+        using var f = new LevelFixture();
+        var roar = f.Sounds.Sound_Roar!;
+        Assert.False(roar.isPlaying);
+        f.Dino.Attack();
+        Assert.True(roar.isPlaying);
+        float at = roar.time;
+        f.T.Step(0.1f);
+        f.Dino.Attack();
+        Assert.True(roar.time >= at + 0.05f, "the second press started the roar over");
+    }
+
     private static int Counter(LevelInfo info, string tag) => tag switch
     {
         CityTags.Tree => info.mi_CurrentTrees,

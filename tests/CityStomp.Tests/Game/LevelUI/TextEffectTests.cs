@@ -80,18 +80,21 @@ public class TextEffectTests
         Assert.Equal(both[0].transform.localScale, both[1].transform.localScale);
     }
 
-    [Fact]
-    public void Key_P_scores_fifty()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Key_P_scores_fifty_in_a_dev_run_only(bool dev)
     {
         using var f = new LevelFixture();
+        DevSettings.Enabled = dev;
         var input = new ScriptedInputBackend();
         InputSystem.Of(f.T.Host).Backend = input;
         input.Press(KeyCode.P);
         f.T.Step(LevelFixture.Step);
         input.Release(KeyCode.P);
         f.T.Step(LevelFixture.Step);
-        Assert.Equal(50, f.Gm.mi_DamageScore);
-        Assert.Equal("50", Text_Effect._instance!.ClonedText!.GetComponent<Text>()!.text);
+        Assert.Equal(dev ? 50 : 0, f.Gm.mi_DamageScore);
+        if (dev) Assert.Equal("50", Text_Effect._instance!.ClonedText!.GetComponent<Text>()!.text);
     }
 
     [Fact]
