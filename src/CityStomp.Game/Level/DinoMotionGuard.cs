@@ -87,7 +87,8 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
             if (into >= 0f) continue;
             _body.AddForce(-into * normal, ForceMode.Force);
             drive -= into * normal;
-            TurnAlong(normal);
+            // The player's own turn always wins over the help.
+            if (_dino._ver >= DrivenInput && MathF.Abs(_dino._hor) <= 0.2f) TurnAlong(normal);
         }
         _walls.Clear();
     }
