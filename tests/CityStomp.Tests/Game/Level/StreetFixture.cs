@@ -39,7 +39,7 @@ internal sealed class StreetFixture : IDisposable
         info.mi_Damage = 100000;
         info.mi_Trees = info.mi_Vehicles = info.mi_Peoples = info.mi_StreetLights = info.mi_TrafficSignals = 5;
         info.mi_ElectricBoxes = info.mi_GarbageContainers = info.mi_Dustbins = info.mi_TelephoneBooth = 5;
-        Parts = LevelSession.Build(new LevelSetup(new GameObject("Env"), null, [start, start], [600f, 600f], records, PlayerDinos.CreateAll()));
+        Parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [600f, 600f], records, PlayerDinos.CreateAll()));
         T.Step(0.02f);
         // Nose a metre short of the kerb: the first thing the body meets is the step.
         Place(new Vector3(0f, CityGrid.RoadTop, Kerb - 1f - NoseAhead), 0f);
