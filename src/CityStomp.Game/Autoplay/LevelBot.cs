@@ -99,7 +99,8 @@ public sealed class LevelBot : Component
         switch (gm.m_GameState)
         {
             case e_Gamestate.GamePlay:
-                if (ClosePopups(ui, now)) { _input.Stick = Vector2.Zero; return; }
+                // The targets check panel freezes game time: wait on real time for it.
+                if (ClosePopups(ui, Time.unscaledTime)) { _input.Stick = Vector2.Zero; return; }
                 Play(gm, ui, now);
                 break;
             case e_Gamestate.LC:

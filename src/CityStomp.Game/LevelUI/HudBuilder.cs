@@ -108,6 +108,8 @@ public static class HudBuilder
         pause.onClick.AddListener(() => { ui.On_BtnClick("Btn_Pause"); ui.Call_Pause(true); });
         var cam = RoundButton("Btn_Cam", hud, "CAM", PanelColor, 18, new Vector2(1f, 1f), new Vector2(-136f, -56f), 64f);
         cam.onClick.AddListener(() => ui.On_BtnClick("Btn_Cam"));
+        var check = RoundButton("Btn_TargetCheck", hud, "GOALS", PanelColor, 15, new Vector2(1f, 1f), new Vector2(-216f, -56f), 64f);
+        check.onClick.AddListener(ui.OpenTargetCheck);
     }
 
     private static void AttackButton(Transform hud, InGameUIHandler ui)
@@ -206,9 +208,10 @@ public static class HudBuilder
         fit.KeepClear = 220f;
         var close = UiFactory.Button("Btn_CloseTaregtPopuop", panel.transform, "LET'S SMASH!", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 26);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
-        close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseTaregtPopuop"));
+        close.onClick.AddListener(ui.CloseTargetCheck);
         popup.gameObject.SetActive(false);
         ui.mg_TargetPopup = popup.gameObject;
+        ui.mg_TargetCheckObj = popup.gameObject;
     }
 
     /// <summary>The first-level help: how to steer and smash, and a button that closes it.</summary>

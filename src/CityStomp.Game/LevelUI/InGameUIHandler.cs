@@ -84,9 +84,18 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Update()
     {
-        // Keyboard players close the help with Return or Space.
-        if (mg_HelpObj != null && mg_HelpObj.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
-            On_BtnClick("Btn_CloseHelp");
+        // Keyboard players close the help, then the targets check panel, with Return or Space; Tab opens the panel again.
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (mg_HelpObj != null && mg_HelpObj.activeSelf)
+        {
+            if (confirm) On_BtnClick("Btn_CloseHelp");
+        }
+        else if (IsTargetCheckOpen)
+        {
+            if (confirm || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Tab)) CloseTargetCheck();
+            return;
+        }
+        else if (Input.GetKeyDown(KeyCode.Tab) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay) OpenTargetCheck();
         var state = GameManager._instance?.m_GameState;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
@@ -125,6 +134,8 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_CloseTaregtPopuop":
                 mg_TargetPopup?.SetActive(false);
+                // The popup is the check panel: hidden, it must not leave the level frozen.
+                if (mg_TargetPopup != null && mg_TargetPopup == mg_TargetCheckObj) Call_TargetCheckObj(false);
                 break;
             case "Btn_CloseHelp":
                 if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
@@ -171,6 +182,23 @@ public sealed partial class InGameUIHandler : Component
         Time.timeScale = _status ? 0f : 1f;
     }
 
+    /// <summary>Whether the targets check panel stands open (and the level waits under it).</summary>
+    public bool IsTargetCheckOpen => mg_TargetCheckObj != null && mg_TargetCheckObj.activeSelf;
+
+    /// <summary>The HUD's targets button: the check panel over a frozen level.</summary>
+    public void OpenTargetCheck()
+    {
+        On_BtnClick("Btn_TargetCheck");
+        Call_TargetCheckObj(true);
+    }
+
+    /// <summary>The check panel's own close button.</summary>
+    public void CloseTargetCheck()
+    {
+        On_BtnClick("Btn_CloseTaregtPopuop");
+        Call_TargetCheckObj(false);
+    }
+
     /// <summary>
     /// Adds the points of a hit: the floating number (which pays them into the damage score during
     /// play only), then the running total and the level counter always.
@@ -187,6 +215,8 @@ public sealed partial class InGameUIHandler : Component
     public void Set_LevelTargets()
     {
         mg_TargetPopup?.SetActive(true);
+        // The overview at the start is the targets check panel: the level waits under it.
+        if (mg_TargetCheckObj != null && mg_TargetCheckObj == mg_TargetPopup) Call_TargetCheckObj(true);
         TargetID = new List<int>(TargetKinds.Count);
         TargetDoneCount = new List<int>(TargetKinds.Count);
         var info = GameManager._instance?.scr_LevelInfo;
@@ -279,6 +309,8 @@ public sealed partial class InGameUIHandler : Component
 
     private static void LeaveTo(string scene)
     {
+        // A level left from under the targets check panel must not freeze the loading screen.
+        if (Time.timeScale == 0f) Time.timeScale = 1f;
         StaticVariables._sSceneToLoad = scene;
         try
         {

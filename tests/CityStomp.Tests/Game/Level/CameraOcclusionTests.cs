@@ -15,6 +15,7 @@ public class CameraOcclusionTests
         LevelScenes.Register();
         t.Host.LoadSceneNow("City_Day");
         t.Step();
+        t.CloseStartPanel();
         var rig = Camfollow._instance!;
         return (t, GameManager._instance!.scr_Dino!, rig._cam!.transform, rig.GetComponent<CameraOcclusion>()!);
     }

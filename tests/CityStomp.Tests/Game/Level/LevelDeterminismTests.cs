@@ -29,6 +29,11 @@ public class LevelDeterminismTests
         LevelScenes.Register();
         StaticVariables.Set_SceneForLevel(level);
         t.Host.LoadSceneNow(StaticVariables._sSceneToLoad);
+        // The player's first key closes the start panel.
+        t.Step(1f / 60f);
+        input.Press(KeyCode.Return);
+        t.Step(1f / 60f);
+        input.Release(KeyCode.Return);
         input.Press(KeyCode.W);
         for (int frame = 0; frame < 60 * 20; frame++)
         {

@@ -12,7 +12,7 @@ internal sealed class LevelFixture : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null)
+    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null, bool closeStart = true)
     {
         T = new TestHost();
         Time.fixedDeltaTime = Step;
@@ -55,6 +55,7 @@ internal sealed class LevelFixture : IDisposable
         });
         Parts = LevelSession.Build(new LevelSceneParts(env, Rain, starts, Enumerable.Repeat(levelTime, StaticVariables.mi_TotalLevels).ToList(), records, [dino]));
         T.Step(Step);
+        if (closeStart) T.CloseStartPanel();
     }
 
     public TestHost T { get; }

@@ -23,6 +23,8 @@ public class PlayerDinoDriveTests
         }
         var start = new GameObject("Start").transform;
         var parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        t.Step(0.02f);
+        t.CloseStartPanel();
         t.Advance(1.5f, 0.02f);
         var dino = parts.Manager.scr_Dino!;
         Assert.Equal(ground, dino._isGrounded);

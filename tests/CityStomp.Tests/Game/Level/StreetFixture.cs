@@ -41,6 +41,7 @@ internal sealed class StreetFixture : IDisposable
         info.mi_ElectricBoxes = info.mi_GarbageContainers = info.mi_Dustbins = info.mi_TelephoneBooth = 5;
         Parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [600f, 600f], records, PlayerDinos.CreateAll()));
         T.Step(0.02f);
+        T.CloseStartPanel();
         // Nose a metre short of the kerb: the first thing the body meets is the step.
         Place(new Vector3(0f, CityGrid.RoadTop, Kerb - 1f - NoseAhead), 0f);
         T.Advance(0.5f, 0.02f);
