@@ -90,7 +90,7 @@ internal sealed class LevelFixture : IDisposable
     {
         var root = new GameObject("Sound_Manager");
         var clip = AudioClip.Create("beep", 22050, 1, 22050, new float[22050]);
-        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG", "Sound_Roar"];
+        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG", "Sound_Roar", "Sound_Coins"];
         var sources = names.ToDictionary(n => n, n =>
         {
             var s = new GameObject(n, root.transform).AddComponent<AudioSource>();
@@ -105,6 +105,7 @@ internal sealed class LevelFixture : IDisposable
         manager.Sound_CarCrash = sources["Sound_CarCrash"];
         manager.Sound_PlayBG = sources["Sound_PlayBG"];
         manager.Sound_Roar = sources["Sound_Roar"];
+        manager.Sound_Coins = sources["Sound_Coins"];
         return manager;
     }
 
