@@ -15,6 +15,12 @@ public sealed partial class InGameUIHandler : Component
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
     public static readonly Color IndicatorClosed = new(0.3f, 0.85f, 0.45f, 1f);
+    /// <summary>The colour of a target line once its target is met.</summary>
+    public static readonly Color TargetMetColor = new(0.45f, 0.95f, 0.55f, 1f);
+    /// <summary>A tick per HUD line slot, shown once the slot's target is met.</summary>
+    public Image?[] im_TargetTicks = [];
+    private bool[] _metShown = [];
+    private Color[] _nameColors = [];
 
     private static readonly HostSlot<InGameUIHandler?> s_instanceSlot = new();
 
@@ -261,8 +267,34 @@ public sealed partial class InGameUIHandler : Component
             int t = TargetDoneCount[k];
             if (Text_TargetCounts[k] != null && t < _strSplit.Length)
                 Text_TargetCounts[k]!.text = _currentstrSplit[t] + " / " + _strSplit[t];
+            if (t < _strSplit.Length) ShowMet(k, Met(t));
         }
         RefreshStatus();
+    }
+
+    private bool Met(int t)
+        => int.TryParse(_strSplit[t], out int need) && need > 0
+           && int.TryParse(_currentstrSplit[t], out int have) && have >= need;
+
+    /// <summary>Is the target in HUD slot <paramref name="k"/> shown as met?</summary>
+    public bool IsShownMet(int k) => k < _metShown.Length && _metShown[k];
+
+    // A met line is ticked and turns green, once, with a short chime.
+    private void ShowMet(int k, bool met)
+    {
+        if (_metShown.Length < Text_TargetCounts.Length)
+        {
+            Array.Resize(ref _metShown, Text_TargetCounts.Length);
+            _nameColors = Text_TaragetNames.Select(n => n != null ? n.color : Color.white).ToArray();
+        }
+        if (_metShown[k] == met) return;
+        _metShown[k] = met;
+        var tick = k < im_TargetTicks.Length ? im_TargetTicks[k] : null;
+        if (tick != null) tick.gameObject.SetActive(met);
+        if (k < Text_TaragetNames.Length && Text_TaragetNames[k] is { } name) name.color = met ? TargetMetColor : _nameColors[k];
+        if (Text_TargetCounts[k] is { } count) count.color = met ? TargetMetColor : Color.white;
+        if (k < Text_TaragetDetails.Length && Text_TaragetDetails[k] is { } detail) detail.color = met ? TargetMetColor : Color.white;
+        if (met) Sound_Manager._instance?.Sound_Coins?.Play();
     }
 
     /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>

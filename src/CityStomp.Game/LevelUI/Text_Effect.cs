@@ -57,7 +57,8 @@ public sealed class Text_Effect : Component
         if (popup == null) return;
         ClonedText = popup;
         popup.transform.localScale = new Vector3(TextStartScale);
-        popup.transform.localPosition = TextStart;
+        popup.transform.localPosition = TextStart + Stagger();
+        _liveTexts.Add(popup);
         var text = popup.GetComponentInChildren<Text>();
         if (text != null) text.text = _scoreval.ToString(CultureInfo.InvariantCulture);
         Animate(popup);
@@ -80,6 +81,19 @@ public sealed class Text_Effect : Component
         if (image != null) image.sprite = sprites[_val];
         popup.transform.localPosition = ImageStart;
         Animate(popup);
+    }
+
+    /// <summary>How far each further number alive at once starts from the first, so they do not cover each other.</summary>
+    public static readonly Vector3 StaggerStep = new(26f, -46f, 0f);
+    public const int StaggerRows = 4;
+    private readonly List<GameObject> _liveTexts = new();
+
+    // The next free row among the numbers still floating.
+    private Vector3 Stagger()
+    {
+        _liveTexts.RemoveAll(p => p == null);
+        int row = _liveTexts.Count % StaggerRows;
+        return StaggerStep * row;
     }
 
     private static bool Playing()

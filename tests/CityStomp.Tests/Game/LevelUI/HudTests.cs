@@ -39,6 +39,35 @@ public class HudTests
         Assert.False(ui.mg_TargetPopup.activeSelf);
     }
 
+    [Fact]
+    public void A_met_target_line_is_ticked_and_turns_green_with_a_chime_once()
+    {
+        using var f = new LevelFixture(targets: l => { l.mi_Damage = 1000; l.mi_Trees = 2; });
+        var ui = f.Ui;
+        var chime = f.Sounds.Sound_Coins!;
+        f.Dino.HitObject(new GameObject("T0") { tag = "Tree" });
+        Assert.False(ui.IsShownMet(1));
+        Assert.False(ui.im_TargetTicks[1]!.gameObject.activeSelf);
+        Assert.False(chime.isPlaying);
+
+        f.Dino.HitObject(new GameObject("T1") { tag = "Tree" });
+        Assert.True(ui.IsShownMet(1));
+        Assert.True(ui.im_TargetTicks[1]!.gameObject.activeSelf);
+        Assert.Equal(InGameUIHandler.TargetMetColor, ui.Text_TargetCounts[1]!.color);
+        Assert.Equal(InGameUIHandler.TargetMetColor, ui.Text_TaragetNames[1]!.color);
+        Assert.True(chime.isPlaying);
+        // The damage line, far from its 1000, stays as it was.
+        Assert.False(ui.IsShownMet(0));
+        Assert.False(ui.im_TargetTicks[0]!.gameObject.activeSelf);
+
+        // A third tree keeps the line ticked without a second chime.
+        f.T.Advance(1.5f);
+        Assert.False(chime.isPlaying);
+        f.Dino.HitObject(new GameObject("T2") { tag = "Tree" });
+        Assert.True(ui.IsShownMet(1));
+        Assert.False(chime.isPlaying);
+    }
+
     public enum Closer { Button, Return, Space, Escape }
 
     [Theory]

@@ -65,7 +65,7 @@ public class TextEffectTests
     }
 
     [Fact]
-    public void Two_hits_in_one_frame_make_two_overlapping_popups()
+    public void Two_hits_in_one_frame_make_two_popups_one_row_apart()
     {
         using var f = new LevelFixture();
         f.Ui.UpdateScore(50);
@@ -76,8 +76,13 @@ public class TextEffectTests
         f.T.Advance(0.4f, LevelFixture.Step);
         var both = Popups(f, "Popup_Text");
         Assert.Equal(2, both.Count);
-        Assert.Equal(both[0].transform.localPosition, both[1].transform.localPosition);
+        // Started one stagger step apart, they drift alike and stay apart.
+        Assert.Equal(Text_Effect.StaggerStep.Y, both[1].transform.localPosition.Y - both[0].transform.localPosition.Y, 1);
         Assert.Equal(both[0].transform.localScale, both[1].transform.localScale);
+        // Once they are gone the next number starts in the first row again.
+        f.T.Advance(1f, LevelFixture.Step);
+        f.Ui.UpdateScore(10);
+        Assert.Equal(Text_Effect.TextStart, Text_Effect._instance.ClonedText!.transform.localPosition);
     }
 
     [Theory]
