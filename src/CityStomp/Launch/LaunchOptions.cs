@@ -17,4 +17,6 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>The developer's shortcut keys work.</summary>
     public bool Dev { get; init; }
+    /// <summary>How many seconds one hour of the notification schedule lasts; null for a real hour.</summary>
+    public int? NotifyHourSeconds { get; init; }
 }

@@ -41,6 +41,24 @@ public class LevelSceneTests
         Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(0)]
+    public void ALevelStartedWithAStoredDinosaurOutOfRange_StillHasADinosaur(int stored)
+    {
+        using var t = new TestHost();
+        PlayerPrefs.SetInt(StaticVariables._sSelectedDino, stored);
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow("City_Day");
+        t.Step();
+
+        var gm = GameManager._instance!;
+        Assert.NotNull(gm.mg_CurrentDino);
+        Assert.NotNull(gm.scr_Dino);
+        Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void LevelOne_HoldsTheClockUnderTheHelpPanel_UntilItIsClosed()
     {
@@ -120,4 +138,23 @@ public class LevelSceneTests
     }
 
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
+
+    [Fact]
+    public void A_level_scene_that_fails_to_build_returns_to_the_menu_which_says_why()
+    {
+        using var t = new TestHost();
+        SceneManager.Register(StaticVariables.MenuScene, 1, () => MenuScene.Build());
+        LevelLauncher.Current = new LevelSetup(6, 1);
+        t.Load(() => LevelScenes.BuildOrLeave("City_Dusk"), "Broken", 3);
+        t.Step();
+        t.Step();
+
+        Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
+        var notice = EngineObject.FindObjectsOfType<MenuNotice>().Single();
+        Assert.True(notice.mg_Banner!.activeSelf);
+        Assert.StartsWith("Level 6 could not be started: 'City_Dusk' is not a level scene.", notice.Text_Message!.text);
+        Assert.Null(StaticVariables._sMenuNotice);
+        notice.mg_Banner.GetComponent<CityStomp.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(notice.mg_Banner.activeSelf);
+    }
 }
