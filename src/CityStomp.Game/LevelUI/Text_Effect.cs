@@ -84,7 +84,7 @@ public sealed class Text_Effect : Component
     }
 
     /// <summary>How far each further number alive at once starts from the first, so they do not cover each other.</summary>
-    public static readonly Vector3 StaggerStep = new(26f, -46f, 0f);
+    public static readonly Vector3 StaggerStep = new(40f, -72f, 0f);
     public const int StaggerRows = 4;
     private readonly List<GameObject> _liveTexts = new();
 
