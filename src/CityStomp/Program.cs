@@ -43,6 +43,10 @@ public static class Program
         root.Options.Add(autoplay);
         var dev = new Option<bool>("--dev") { Description = "Developer keys in a level: T and H resume from the revive offer, P scores 50" };
         root.Options.Add(dev);
+        var configBase = new Option<string?>("--config-base") { Description = "Read the configuration documents from this URL (http, https or file); default: the ones shipped with the game" };
+        root.Options.Add(configBase);
+        var sponsors = new Option<bool>("--sponsors") { Description = "Show sponsor panels also in a headless or bot run" };
+        root.Options.Add(sponsors);
         var notifyHour = NumberOptions.Whole("--notify-hour", "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out", 1, 3600);
         root.Options.Add(notifyHour);
         root.SetAction(parse =>
@@ -51,6 +55,8 @@ public static class Program
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
+            var cb = parse.GetValue(configBase);
+            if (cb is not null && ConfigSource.Check(cb) is { } why) { Console.Error.WriteLine($"--config-base: {why}."); return 2; }
             var nh = parse.GetValue(notifyHour);
             var options = new LaunchOptions
             {
@@ -63,6 +69,8 @@ public static class Program
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
                 Dev = parse.GetValue(dev),
+                ConfigBase = cb,
+                Sponsors = parse.GetValue(sponsors),
                 NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
@@ -87,6 +95,7 @@ public static class Program
         bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
+        root.Subcommands.Add(Settings.ConfigBaseCommand.Build());
         return root;
     }
 }

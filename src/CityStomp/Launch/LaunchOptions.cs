@@ -17,6 +17,10 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>The developer's shortcut keys work.</summary>
     public bool Dev { get; init; }
+    /// <summary>Where the configuration documents are read from (http, https or file URL); null for the shipped ones.</summary>
+    public string? ConfigBase { get; init; }
+    /// <summary>Sponsor panels even in a headless or bot run.</summary>
+    public bool Sponsors { get; init; }
     /// <summary>How many seconds one hour of the notification schedule lasts; null for a real hour.</summary>
     public int? NotifyHourSeconds { get; init; }
 }

@@ -39,7 +39,7 @@ public sealed class UpgradeManager : Component
     public int mi_UpgradeID = 1;
 
     /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
-    public Func<bool> FreeVideoReady = () => AdController.instance?.LocalVideos is { IsReady: true } && AdManager.instance != null;
+    public Func<bool> FreeVideoReady = () => AdController.instance is { } ads && ads.IsAnyRewardVideoReady() && AdManager.instance != null;
     /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
     public Action ShowFreeVideo = () => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
     // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
