@@ -88,6 +88,7 @@ public sealed partial class CityLayout
         var go = CityProps.Building(style, floors, width, depth, variant, Night, parent);
         go.transform.position = new Vector3(at.X, 0f, at.Y);
         go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        CitySurfaces.MakeFacade(go);
         MakeCrumble(go, style, floors, width, depth, variant);
         _obstacles.Add(NavShape.Box(at, new Vector2(width, depth), yaw));
     }

@@ -26,6 +26,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     public const float HitRadius = 2.2f;
     /// <summary>Speed into the wall (m/s) at which a running dinosaur's charge counts as a hit; walking only bumps.</summary>
     public const float ChargeSpeed = 3.5f;
+    /// <summary>A body bouncing on a wall in one charge touches it again and again: one hit per this many seconds.</summary>
+    public const float ChargeInterval = 0.6f;
     public const float StoreySeconds = 0.2f;
     /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
     public const int DebrisPerStorey = 10;
@@ -46,6 +48,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     private GameObject?[] _storeys = [];
     private bool _shown;
+    private float _nextCharge;
 
     /// <summary>Whether it draws as its pieces now (the intact mesh is off).</summary>
     public bool ShowsPieces => _shown;
@@ -79,8 +82,16 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         var dino = collision.gameObject.GetComponent<DinoController>();
         if (dino == null && collision.rigidbody != null) dino = collision.rigidbody.gameObject.GetComponent<DinoController>();
         if (dino == null) return;
-        var v = collision.relativeVelocity;
-        if (MathF.Sqrt(v.X * v.X + v.Z * v.Z) < ChargeSpeed) return;
+        // Only the speed into the wall counts: sliding along a front at a run is no charge.
+        var v = Mathf.Flat(collision.relativeVelocity);
+        float into = v.Length();
+        if (collision.contactCount > 0)
+        {
+            var n = Mathf.Flat(collision.GetContact(0).normal);
+            if (n.LengthSquared() > 1e-4f) into = MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n)));
+        }
+        if (into < ChargeSpeed || Time.time < _nextCharge) return;
+        _nextCharge = Time.time + ChargeInterval;
         var at = collision.contactCount > 0 ? collision.GetContact(0).point : dino.transform.position;
         Hit(ClosestPoint(at), dino.transform.forward);
     }

@@ -7,16 +7,10 @@ namespace CityStomp.Game;
 /// <summary>
 /// The level's crumbling buildings share this: their debris budget, the dust and the crumble
 /// sound, and the player dinosaur's bite on a wall (a charge is noticed by the building itself).
-/// A bite is one hit per lunge of the attack clip, where the snout meets the wall.
+/// A bite is one hit per lunge of the attack clip, where the jaws' sweep meets the wall.
 /// </summary>
 public sealed class CrumbleCity : Component
 {
-    /// <summary>Share of the attack clip in which the jaws strike.</summary>
-    public const float StrikeFrom = 0.3f;
-    public const float StrikeTo = 0.7f;
-    public const float BiteRadius = 1.8f;
-    /// <summary>How far beyond the front of its body the jaws reach.</summary>
-    public const float BiteReach = 0.8f;
     public const int MaxDust = 24;
 
     public DebrisField? scr_Debris;
@@ -27,6 +21,7 @@ public sealed class CrumbleCity : Component
     private Mesh? _dust;
     private readonly List<GameObject> _puffs = new();
     private readonly Collider[] _found = new Collider[16];
+    private readonly HashSet<CrumbleBuilding> _hit = new();
     private bool _bit;
 
     public static CrumbleCity Create(Transform parent)
@@ -47,50 +42,36 @@ public sealed class CrumbleCity : Component
     public override void FixedUpdate()
     {
         var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
-        if (dino == null || !IsStriking(dino))
+        var bite = dino != null ? dino.GetComponent<DinoBite>() : null;
+        if (bite == null || !bite.IsStriking)
         {
             _bit = false;
             return;
         }
         if (_bit) return;
         _bit = true;
-        Bite(dino);
+        Bite(bite);
     }
 
-    /// <summary>Whether <paramref name="dino"/>'s attack clip is in its lunge.</summary>
-    public static bool IsStriking(DinoController dino)
+    /// <summary>
+    /// Hits every building the jaws' sweep reaches, once each, where the sweep came nearest to its
+    /// wall; returns how many were hit.
+    /// </summary>
+    public int Bite(DinoBite bite)
     {
-        if (dino.m_Animator == null) return false;
-        var state = dino.m_Animator.GetCurrentAnimatorStateInfo(0);
-        return state.IsName(DinoModels.AttackState) && state.normalizedTime >= StrikeFrom && state.normalizedTime <= StrikeTo;
-    }
-
-    /// <summary>Where the jaws close: just ahead of the body's front, at mid height.</summary>
-    public static Vector3 BitePoint(DinoController dino)
-    {
-        var body = dino.GetComponent<BoxCollider>();
-        if (body == null) return dino.transform.position + dino.transform.forward * BiteReach;
-        var c = body.center;
-        return dino.transform.TransformPoint(new Vector3(c.X, c.Y, c.Z + body.size.Z * 0.5f + BiteReach));
-    }
-
-    /// <summary>Hits every building the jaws reach, once each; returns how many.</summary>
-    public int Bite(DinoController dino)
-    {
-        var at = BitePoint(dino);
-        int n = Physics.OverlapSphereNonAlloc(at, BiteRadius, _found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        int hit = 0;
-        CrumbleBuilding? last = null;
-        for (int i = 0; i < n; i++)
+        _hit.Clear();
+        foreach (var centre in bite.SweepCentres())
         {
-            var building = _found[i].GetComponent<CrumbleBuilding>();
-            _found[i] = null!;
-            if (building == null || building == last) continue;
-            last = building;
-            building.Hit(building.ClosestPoint(at), dino.transform.forward);
-            hit++;
+            int n = Physics.OverlapSphereNonAlloc(centre, bite.mf_Radius, _found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                var building = _found[i].GetComponent<CrumbleBuilding>();
+                _found[i] = null!;
+                if (building == null || !_hit.Add(building)) continue;
+                building.Hit(building.ClosestPoint(centre), bite.transform.forward);
+            }
         }
-        return hit;
+        return _hit.Count;
     }
 
     /// <summary>Dust and the crumbling sound where masonry gave way; <paramref name="size"/> scales the cloud.</summary>

@@ -38,6 +38,9 @@ internal sealed class CrumbleFixture : IDisposable
         targets?.Invoke(records[0]!);
         Parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, starts,
             Enumerable.Repeat(600f, StaticVariables.mi_TotalLevels).ToList(), records, PlayerDinos.CreateAll()));
+        // The start panel holds the level still until the player closes it.
+        T.Step(Step);
+        T.CloseStartPanel();
         T.Advance(0.5f, Step);
     }
 

@@ -16,7 +16,8 @@ public class CrumbleInteractionTests
         var b = f.Place(BuildingStyle.Shop, 3, distance: 14f);
         f.Drive(stick, 6f);
         Assert.Equal(hits, b.mlist_Pieces.Any(p => p.Loose));
-        Assert.Equal(hits ? e_CrumbleState.Damaged : e_CrumbleState.Intact, b.m_State);
+        Assert.Equal(hits, b.m_State != e_CrumbleState.Intact);
+        Assert.Equal(hits, b.mf_Damage >= 1f);
     }
 
     [Fact]
@@ -29,7 +30,9 @@ public class CrumbleInteractionTests
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
         Assert.Equal(1f, b.mf_Damage);
-        Assert.Contains(b.mlist_Pieces, p => p.Loose && p.Storey == 0);
+        // The jaws take pieces at about the head's height, nothing from the top floor or the roof.
+        Assert.Contains(b.mlist_Pieces, p => p.Loose);
+        Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose && p.Storey >= 5);
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
         Assert.Equal(2f, b.mf_Damage);
