@@ -25,14 +25,14 @@ public sealed class CrumbleDemo : Component
 
     public override void Update()
     {
+        // The panels a player would close first; they hold the level still until then.
+        var ui = InGameUIHandler._instance;
+        if (ui != null && ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
+        if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
         var gm = GameManager._instance;
         var dino = gm != null ? gm.scr_Dino : null;
         if (dino == null || Time.time < _next) return;
         _next = Time.time + BiteEvery;
-        // The panels a player would close first.
-        var ui = InGameUIHandler._instance;
-        if (ui != null && ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
-        if (ui != null && ui.mg_TargetPopup != null && ui.mg_TargetPopup.activeSelf) ui.On_BtnClick("Btn_CloseTaregtPopuop");
         _target ??= Nearest(dino.transform.position);
         if (_target == null) return;
         if (_target.m_State >= e_CrumbleState.Collapsing)
