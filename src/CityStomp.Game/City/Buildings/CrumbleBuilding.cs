@@ -289,11 +289,11 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)
     {
         b.subMesh = 0;
-        PieceMesh.AddBlock(b, p.Centre - origin, p.Size, p.Colour);
+        b.AddBlock(p.Centre - origin, p.Size, p.Colour);
         if (p.Window is { } win)
         {
             b.subMesh = win.Lit ? 1 : 0;
-            PieceMesh.AddBlock(b, win.Centre - origin, win.Size, win.Lit ? Palette.Glass.Mix(Palette.HeadLight, 0.25f) : Palette.GlassDark);
+            b.AddBlock(win.Centre - origin, win.Size, win.Lit ? Palette.Glass.Mix(Palette.HeadLight, 0.25f) : Palette.GlassDark);
             b.subMesh = 0;
         }
     }
