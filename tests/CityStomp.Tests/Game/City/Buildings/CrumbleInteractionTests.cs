@@ -115,6 +115,8 @@ public class CrumbleInteractionTests
         var resting = f.Debris.transform.children.Select(c => c.gameObject).Where(g => g.GetComponent<Rigidbody>() == null).ToList();
         Assert.NotEmpty(resting);
         Assert.All(resting, g => Assert.True(g.transform.position.Y < 2.5f, $"a piece rests {g.transform.position.Y} m up"));
+        // Resting pieces block nobody: no street stays closed behind a collapse.
+        Assert.All(resting, g => Assert.Null(g.GetComponent<Collider>()));
     }
 
     [Fact]
