@@ -18,6 +18,7 @@ public static class LongLivedObjects
     /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
     public const int PromptCoins = 50;
     public const int FreeCashCoins = 100;
+    public const string SocialPageBase = "https://citystomp.example/";
 
     /// <summary>
     /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
@@ -35,6 +36,10 @@ public static class LongLivedObjects
         SignInPanel.Build(layer);
         LeaderboardPanel.Build(layer);
         AchievementsPanel.Build(layer);
+        SocialLoginPanel.Build(layer);
+        var moreGames = MoreGamesView.Build(layer);
+        var exitView = ExitView.Build(layer);
+        LCMoreGames.Build();
 
         // Built switched off, so the scheduler wakes with its scene values in place.
         var engagement = new GameObject("AdManager");
@@ -49,11 +54,23 @@ public static class LongLivedObjects
         ads.RewardToWatchAnotherVideo = 100;
         ads.RateCoins = PromptCoins;
         ads.ShareCoins = PromptCoins;
+        // The maker's pages; a reserved name, so nothing real opens until a configuration says where.
+        ads.FacebookPageUrl = SocialPageBase + "facebook";
+        ads.YoutubeChannelUrl = SocialPageBase + "youtube";
+        ads.TwitterPageUrl = SocialPageBase + "twitter";
+        ads.InstagramPageUrl = SocialPageBase + "instagram";
         ads.RunStartupSequence = runStartup;
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
+        var web = engagement.AddComponent<WebViewController>();
+        web.MoreGamesPanel = moreGames;
+        web.ExitPanel = exitView;
+        engagement.AddComponent<FacebookController>();
         engagement.SetActive(true);
+        ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
+        ButtonPressEffects.AddTo(layer.gameObject);
+        if (LCMoreGames.instance != null) ButtonPressEffects.AddTo(LCMoreGames.instance.gameObject);
         return ads;
     }
 

@@ -41,6 +41,7 @@ public static class MenuScene
         levels.SetActive(false);
         upgrade.SetActive(false);
         stage.SetActive(false);
+        ButtonPressEffects.AddTo(canvas.gameObject);
         return menu;
     }
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The more-games view of the bridge: every configured game with its picture and an "Open page"
+/// button (greyed when its link cannot be opened), and a close button that reports the view closed.
+/// </summary>
+public sealed class MoreGamesView : PopupPage<MoreGamesView>
+{
+    public const string CloseButton = "Btn_MGViewClose";
+    public const string OpenButtonPrefix = "Btn_MGOpen";
+    public const int Columns = 5;
+    public static readonly Vector2 EntrySize = new(190f, 190f);
+
+    public Image?[] Pictures = [];
+    public Button?[] OpenButtons = [];
+    public GameObject?[] Entries = [];
+    public Text? EmptyText;
+
+    public void Open()
+    {
+        int count = MoreGamesLinks.Count;
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            bool shown = i < count;
+            Entries[i]?.SetActive(shown);
+            if (!shown) continue;
+            var picture = MoreGamesLinks.Picture(i);
+            if (Pictures[i] is { } img)
+            {
+                img.sprite = picture;
+                img.color = picture != null ? Color.white : FrontendUi.NavyLight;
+            }
+            if (OpenButtons[i] is { } b) b.interactable = MoreGamesLinks.Refusal(i) == null;
+        }
+        EmptyText?.gameObject.SetActive(count == 0);
+        if (!IsOpen) ShowPopup();
+    }
+
+    public void MGBtnClick(int index) => MoreGamesLinks.Open(index);
+
+    /// <summary>The view's own close: the bridge hears that the view is gone.</summary>
+    public void CloseClick()
+    {
+        if (WebViewController.instance != null) WebViewController.instance.orbishideWebView("");
+        else Close();
+    }
+
+    public override void OnBack() => CloseClick();
+
+    public static MoreGamesView Build(ModalLayer layer)
+    {
+        var panel = layer.AddPanel("MoreGamesView");
+        var card = PopupKit.Card(panel, "MoreGamesCard", "MORE GAMES", new Vector2(1100f, 620f), FrontendUi.Blue);
+        var comp = panel.gameObject.AddComponent<MoreGamesView>();
+        comp.PopUp = card;
+        int n = MoreGamesLinks.MaxEntries;
+        comp.Entries = new GameObject?[n];
+        comp.Pictures = new Image?[n];
+        comp.OpenButtons = new Button?[n];
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            float x = (i % Columns - (Columns - 1) / 2f) * 208f;
+            float y = i < Columns ? 110f : -150f;
+            var entry = UiFactory.Rect("MGEntry" + i, card.transform);
+            entry.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(EntrySize.X, EntrySize.Y + 70f));
+            var frame = UiFactory.Panel("Frame", entry, new Color(1f, 1f, 1f, 0.08f), 18);
+            frame.raycastTarget = false;
+            frame.rectTransform.StretchToParent();
+            var pic = UiFactory.Image("Picture", entry, null, FrontendUi.NavyLight);
+            pic.preserveAspect = true;
+            pic.raycastTarget = false;
+            pic.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -8f), EntrySize - new Vector2(16f, 16f), new Vector2(0.5f, 1f));
+            var open = FrontendUi.Button(OpenButtonPrefix + i, entry, "OPEN PAGE", FrontendUi.Green, new Vector2(170f, 50f), 20,
+                r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 36f), Vector2.Zero));
+            open.onClick.AddListener(() =>
+            {
+                Sound_Manager._instance?.Sound_Button?.Play();
+                comp.MGBtnClick(index);
+            });
+            comp.Entries[i] = entry.gameObject;
+            comp.Pictures[i] = pic;
+            comp.OpenButtons[i] = open;
+        }
+        comp.EmptyText = PopupKit.Body(card.transform, "Text_NoGames", "No games to show yet: come back later!", 30, new Vector2(0f, 0f), new Vector2(900f, 60f));
+        PopupKit.Button(card.transform, CloseButton, "CLOSE", FrontendUi.Red, new Vector2(0f, -272f), new Vector2(220f, 60f), comp.CloseClick);
+        return comp;
+    }
+}
