@@ -1,0 +1,157 @@
+using CityStomp.Engine;
+using CityStomp.Game;
+
+namespace CityStomp.Tests.Game.Engagement.WebView;
+
+/// <summary>Back (Escape) on the menu: the exit popup, the bridge's views, popups in the way, other pages, levels.</summary>
+public class BackRoutingTests
+{
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "")]
+    public void OnTheMainPageWithNothingOpen_BackOpensTheOwnExitPopup_AndBackAgainClosesIt(bool online, string exitLink)
+    {
+        using var f = new MenuEngagementFixture(online);
+        f.Ads.ExitLink = exitLink;
+        Assert.Null(f.TopPopup);
+
+        f.Back();
+        Assert.Equal("ExitInNoNet", f.TopPopup);
+        Assert.True(f.Exit.isNativeExtiOpened);
+
+        f.Back();
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Exit.isNativeExtiOpened);
+        Assert.False(f.T.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void OnlineWithAnExitPage_BackShowsTheExitView_HidesIt_AndShowsItAgain()
+    {
+        using var f = new MenuEngagementFixture(online: true);
+        f.Ads.ExitLink = "https://citystomp.example/exit";
+
+        f.Back();
+        Assert.Equal("ExitView", f.TopPopup);
+        Assert.True(f.Web.showExitView);
+        f.Back();
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Web.showExitView);
+        f.Back();
+        Assert.Equal("ExitView", f.TopPopup);
+    }
+
+    [Fact]
+    public void OfflineWithAnExitPage_BackUsesTheOwnPopup()
+    {
+        using var f = new MenuEngagementFixture(online: false);
+        f.Ads.ExitLink = "https://citystomp.example/exit";
+        f.Back();
+        Assert.Equal("ExitInNoNet", f.TopPopup);
+        Assert.False(f.Web.showExitView);
+    }
+
+    [Fact]
+    public void OnlineWithTheOwnPopupOpen_BackClosesItInsteadOfShowingTheExitView()
+    {
+        using var f = new MenuEngagementFixture(online: false);
+        f.Ads.ExitLink = "https://citystomp.example/exit";
+        f.Back();
+        PlatformServices.Reachability = new FixedReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+
+        f.Back();
+
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Web.showExitView);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("https://citystomp.example/exit")]
+    public void WithTheMoreGamesViewShowing_BackHidesIt_WithoutShowingAnExitPage(string exitLink)
+    {
+        using var f = new MenuEngagementFixture(online: true);
+        f.Ads.ExitLink = exitLink;
+        f.Click("Btn_MG");
+        Assert.Equal("MoreGamesView", f.TopPopup);
+
+        f.Back();
+
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Web.showWebView);
+        Assert.False(f.Web.showExitView);
+    }
+
+    [Fact]
+    public void WithAPopupOpen_BackClosesThatPopupTheWayItsOwnButtonWould_AndOpensNothingElse()
+    {
+        using var f = new MenuEngagementFixture();
+        f.Ads.ShowRatePopUp();
+        f.T.Step(MenuEngagementFixture.Frame);
+        Assert.Equal("RatePage", f.TopPopup);
+
+        f.Back();
+
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Exit.isNativeExtiOpened);
+        // "Not now": nothing stored.
+        Assert.Equal("false", PlayerPrefs.GetString(AdManager.RatedKey, "false"));
+    }
+
+    [Fact]
+    public void OnLevelSelection_BackDoesNotOpenTheExitPopup()
+    {
+        using var f = new MenuEngagementFixture();
+        f.Click("Btn_Play");
+        Assert.True(f.Menu.mg_LvlSel!.activeSelf);
+
+        f.Back();
+
+        Assert.False(f.Exit.isNativeExtiOpened);
+        Assert.NotEqual("ExitInNoNet", f.TopPopup);
+    }
+
+    [Fact]
+    public void InALevel_BackIsLeftToTheLevel()
+    {
+        using var f = new MenuEngagementFixture();
+        var level = new GameObject("GameManager");
+        level.AddComponent<GameManager>();
+        f.T.Step(MenuEngagementFixture.Frame);
+
+        f.Exit.BackPressed();
+
+        Assert.False(f.Exit.isNativeExtiOpened);
+        Assert.Null(f.TopPopup);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QuitOnEitherExitPanel_EndsTheGameWithProgressKept(bool exitView)
+    {
+        using var f = new MenuEngagementFixture(online: exitView);
+        f.Ads.ExitLink = exitView ? "https://citystomp.example/exit" : "";
+        StaticVariables.mi_TotalCoins = 1234;
+        f.Back();
+
+        f.Click(exitView ? ExitView.QuitButton : ExitPopUp.YesButton);
+
+        Assert.True(f.T.Host.QuitRequested);
+        Assert.Equal(1234, StaticVariables.mi_TotalCoins);
+        if (exitView) Assert.True(f.IsLogged("----------ExitApp---"));
+    }
+
+    [Fact]
+    public void CloseOnTheExitView_HidesIt_AndTheNextBackShowsItAgain()
+    {
+        using var f = new MenuEngagementFixture(online: true);
+        f.Ads.ExitLink = "https://citystomp.example/exit";
+        f.Back();
+        f.Click(ExitView.CloseButton);
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Web.showExitView);
+        f.Back();
+        Assert.Equal("ExitView", f.TopPopup);
+    }
+}
