@@ -57,6 +57,13 @@ public sealed class ExitPopUp : Component
             CloseTopPopup(open);
             return;
         }
+        // The menu's notification inbox is a panel of its page: Back closes it too.
+        var inbox = MenuHandler._instance?.GetComponentInChildren<NotificationInbox>();
+        if (!viewShowing && !isNativeExtiOpened && inbox?.mg_Panel is { activeSelf: true })
+        {
+            inbox.CloseInbox();
+            return;
+        }
         if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return;
         bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
         if (online || viewShowing)

@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The objects that live for the whole run and that every scene reaches through their instances:
 /// the ad scheduler, the ad networks, the reward sink and its popups, the game services and their
-/// screens, the modal layer, the toasts and the loading overlay.
+/// screens, the push component, the modal layer, the toasts and the loading overlay.
 /// </summary>
 public static class LongLivedObjects
 {
@@ -68,6 +68,11 @@ public static class LongLivedObjects
         web.ExitPanel = exitView;
         engagement.AddComponent<FacebookController>();
         engagement.SetActive(true);
+
+        var push = new GameObject("NotificationController");
+        push.AddComponent<DontDestroyOnLoad>();
+        // No configuration reader yet to start it, so it starts on its own first frame.
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = true;
         ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
         ButtonPressEffects.AddTo(layer.gameObject);
         if (LCMoreGames.instance != null) ButtonPressEffects.AddTo(LCMoreGames.instance.gameObject);

@@ -99,6 +99,21 @@ public class BackRoutingTests
     }
 
     [Fact]
+    public void WithTheNotificationInboxOpen_BackClosesTheInboxFirst()
+    {
+        using var f = new MenuEngagementFixture();
+        var inbox = f.Menu.GetComponentInChildren<NotificationInbox>()!;
+        inbox.OpenInbox();
+
+        f.Back();
+        Assert.False(inbox.mg_Panel!.activeSelf);
+        Assert.False(f.Exit.isNativeExtiOpened);
+
+        f.Back();
+        Assert.True(f.Exit.isNativeExtiOpened);
+    }
+
+    [Fact]
     public void OnLevelSelection_BackDoesNotOpenTheExitPopup()
     {
         using var f = new MenuEngagementFixture();
