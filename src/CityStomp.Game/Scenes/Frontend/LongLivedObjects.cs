@@ -22,9 +22,11 @@ public static class LongLivedObjects
 
     /// <summary>
     /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
-    /// level) the scheduler skips its start-up sequence and opens neither the gift nor the menu.
+    /// level) the scheduler skips its start-up sequence and opens neither the gift nor the menu. With
+    /// <paramref name="readConfiguration"/> false the configuration documents are not read and the
+    /// scheduler keeps its own defaults.
     /// </summary>
-    public static AdManager Build(bool runStartup)
+    public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
         if (AdManager.instance != null) return AdManager.instance;
         var layer = ModalLayer.Create();
@@ -40,6 +42,8 @@ public static class LongLivedObjects
         var moreGames = MoreGamesView.Build(layer);
         var exitView = ExitView.Build(layer);
         LCMoreGames.Build();
+        SponsorNetworks.Create(layer);
+        var promotion = MenuAdPage.Build(layer);
 
         // Built switched off, so the scheduler wakes with its scene values in place.
         var engagement = new GameObject("AdManager");
@@ -60,6 +64,7 @@ public static class LongLivedObjects
         ads.TwitterPageUrl = SocialPageBase + "twitter";
         ads.InstagramPageUrl = SocialPageBase + "instagram";
         ads.RunStartupSequence = runStartup;
+        ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
@@ -68,11 +73,13 @@ public static class LongLivedObjects
         web.ExitPanel = exitView;
         engagement.AddComponent<FacebookController>();
         engagement.SetActive(true);
+        // The level-complete entry takes its pictures once the reader has tried them all.
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => LCMoreGames.instance?.CreateMGList(count);
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
-        // No configuration reader yet to start it, so it starts on its own first frame.
-        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = true;
+        // The reader starts it once the promotion document has been read; without a reader it starts itself.
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
         ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
         ButtonPressEffects.AddTo(layer.gameObject);
         if (LCMoreGames.instance != null) ButtonPressEffects.AddTo(LCMoreGames.instance.gameObject);

@@ -22,7 +22,7 @@ internal sealed class MenuEngagementFixture : IDisposable
         // A returning player whose sign-in was settled before: no panel waits on the first menu.
         PlayerPrefs.SetString(PlayServicesController.AuthenticateKey, "true");
         SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => MenuScene.Build());
-        SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(false));
+        SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(false, readConfiguration: false));
         T.Host.LoadSceneNow("Start");
         T.Step(Frame);
         beforeMenu?.Invoke();
