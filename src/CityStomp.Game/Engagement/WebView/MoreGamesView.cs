@@ -13,7 +13,8 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
     public const string CloseButton = "Btn_MGViewClose";
     public const string OpenButtonPrefix = "Btn_MGOpen";
     public const int Columns = 5;
-    public static readonly Vector2 EntrySize = new(190f, 190f);
+    public static readonly Vector2 EntrySize = new(190f, 220f);
+    public const float ColumnStep = 208f;
 
     public Image?[] Pictures = [];
     public Button?[] OpenButtons = [];
@@ -28,6 +29,7 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
             bool shown = i < count;
             Entries[i]?.SetActive(shown);
             if (!shown) continue;
+            Place(Entries[i]!, i, count);
             var picture = MoreGamesLinks.Picture(i);
             if (Pictures[i] is { } img)
             {
@@ -42,6 +44,16 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
 
     public void MGBtnClick(int index) => MoreGamesLinks.Open(index);
 
+    // Rows of up to five, each row centred; one row sits in the middle of the card.
+    private static void Place(GameObject entry, int i, int count)
+    {
+        int row = i / Columns;
+        int inRow = Math.Min(Columns, count - row * Columns);
+        float x = (i % Columns - (inRow - 1) / 2f) * ColumnStep;
+        float y = count <= Columns ? -10f : row == 0 ? 100f : -135f;
+        if (entry.transform is RectTransform rect) rect.anchoredPosition = new Vector2(x, y);
+    }
+
     /// <summary>The view's own close: the bridge hears that the view is gone.</summary>
     public void CloseClick()
     {
@@ -54,7 +66,7 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
     public static MoreGamesView Build(ModalLayer layer)
     {
         var panel = layer.AddPanel("MoreGamesView");
-        var card = PopupKit.Card(panel, "MoreGamesCard", "MORE GAMES", new Vector2(1100f, 620f), FrontendUi.Blue);
+        var card = PopupKit.Card(panel, "MoreGamesCard", "MORE GAMES", new Vector2(1100f, 660f), FrontendUi.Blue);
         var comp = panel.gameObject.AddComponent<MoreGamesView>();
         comp.PopUp = card;
         int n = MoreGamesLinks.MaxEntries;
@@ -64,19 +76,17 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
         for (int i = 0; i < n; i++)
         {
             int index = i;
-            float x = (i % Columns - (Columns - 1) / 2f) * 208f;
-            float y = i < Columns ? 110f : -150f;
             var entry = UiFactory.Rect("MGEntry" + i, card.transform);
-            entry.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(EntrySize.X, EntrySize.Y + 70f));
+            entry.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, EntrySize);
             var frame = UiFactory.Panel("Frame", entry, new Color(1f, 1f, 1f, 0.08f), 18);
             frame.raycastTarget = false;
             frame.rectTransform.StretchToParent();
             var pic = UiFactory.Image("Picture", entry, null, FrontendUi.NavyLight);
             pic.preserveAspect = true;
             pic.raycastTarget = false;
-            pic.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -8f), EntrySize - new Vector2(16f, 16f), new Vector2(0.5f, 1f));
+            pic.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(EntrySize.X - 16f, 150f), new Vector2(0.5f, 1f));
             var open = FrontendUi.Button(OpenButtonPrefix + i, entry, "OPEN PAGE", FrontendUi.Green, new Vector2(170f, 50f), 20,
-                r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 36f), Vector2.Zero));
+                r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 32f), Vector2.Zero));
             open.onClick.AddListener(() =>
             {
                 Sound_Manager._instance?.Sound_Button?.Play();
@@ -87,7 +97,7 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
             comp.OpenButtons[i] = open;
         }
         comp.EmptyText = PopupKit.Body(card.transform, "Text_NoGames", "No games to show yet: come back later!", 30, new Vector2(0f, 0f), new Vector2(900f, 60f));
-        PopupKit.Button(card.transform, CloseButton, "CLOSE", FrontendUi.Red, new Vector2(0f, -272f), new Vector2(220f, 60f), comp.CloseClick);
+        PopupKit.Button(card.transform, CloseButton, "CLOSE", FrontendUi.Red, new Vector2(0f, -288f), new Vector2(220f, 60f), comp.CloseClick);
         return comp;
     }
 }
