@@ -146,14 +146,10 @@ public sealed class ExitPopUp : Component
         var exit = host.AddComponent<ExitPopUp>();
         exit.ExitInNoNet = panel.gameObject;
         exit.PopUp = card;
-        exit.NoBtn = Holder(PopupKit.Button(card.transform, NoButton, "NO", FrontendUi.Green, new Vector2(-130f, -100f), new Vector2(220f, 70f), exit.NoClick).gameObject);
-        exit.YesBtn = Holder(PopupKit.Button(card.transform, YesButton, "YES", FrontendUi.Red, new Vector2(130f, -100f), new Vector2(220f, 70f), exit.YesClick).gameObject);
+        exit.NoBtn = PopupKit.HolderOf(PopupKit.Button(card.transform, NoButton, "NO", FrontendUi.Green, new Vector2(-130f, -100f), new Vector2(220f, 70f), exit.NoClick).gameObject);
+        exit.YesBtn = PopupKit.HolderOf(PopupKit.Button(card.transform, YesButton, "YES", FrontendUi.Red, new Vector2(130f, -100f), new Vector2(220f, 70f), exit.YesClick).gameObject);
         host.SetActive(true);
         return exit;
     }
-
-    // The holder carries the shadow: growing it grows button and shadow as one.
-    private static GameObject Holder(GameObject button)
-        => button.transform.parent is { } p && p.name == button.name + "_Holder" ? p.gameObject : button;
 }
 

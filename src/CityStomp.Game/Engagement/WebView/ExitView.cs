@@ -26,8 +26,7 @@ public sealed class ExitView : PopupPage<ExitView>
 
     public void CloseClick()
     {
-        if (WebViewController.instance != null) WebViewController.instance.orbishideWebView("");
-        else Close();
+        WebViewController.ReportClosed(Close);
     }
 
     public override void OnBack() => CloseClick();

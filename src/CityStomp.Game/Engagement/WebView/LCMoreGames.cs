@@ -105,11 +105,7 @@ public sealed class LCMoreGames : Component
             pic.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(240f, 180f));
             var open = FrontendUi.Button(OpenButtonPrefix + i, entry, "OPEN PAGE", FrontendUi.Green, new Vector2(200f, 54f), 22,
                 r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 44f), Vector2.Zero));
-            open.onClick.AddListener(() =>
-            {
-                Sound_Manager._instance?.Sound_Button?.Play();
-                comp.MGBtnClick(index);
-            });
+            PopupKit.OnClick(open, () => comp.MGBtnClick(index));
             entry.gameObject.SetActive(false);
             comp.MGList.Add(entry.gameObject);
         }

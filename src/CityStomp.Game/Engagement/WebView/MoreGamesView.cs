@@ -57,8 +57,7 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
     /// <summary>The view's own close: the bridge hears that the view is gone.</summary>
     public void CloseClick()
     {
-        if (WebViewController.instance != null) WebViewController.instance.orbishideWebView("");
-        else Close();
+        WebViewController.ReportClosed(Close);
     }
 
     public override void OnBack() => CloseClick();
@@ -87,11 +86,7 @@ public sealed class MoreGamesView : PopupPage<MoreGamesView>
             pic.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(EntrySize.X - 16f, 150f), new Vector2(0.5f, 1f));
             var open = FrontendUi.Button(OpenButtonPrefix + i, entry, "OPEN PAGE", FrontendUi.Green, new Vector2(170f, 50f), 20,
                 r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 32f), Vector2.Zero));
-            open.onClick.AddListener(() =>
-            {
-                Sound_Manager._instance?.Sound_Button?.Play();
-                comp.MGBtnClick(index);
-            });
+            PopupKit.OnClick(open, () => comp.MGBtnClick(index));
             comp.Entries[i] = entry.gameObject;
             comp.Pictures[i] = pic;
             comp.OpenButtons[i] = open;

@@ -100,6 +100,13 @@ public sealed class WebViewController : Component
         showExitView = false;
     }
 
+    /// <summary>A view's own close button: the bridge hears the view is gone; with no bridge the view just hides.</summary>
+    public static void ReportClosed(Action hideView)
+    {
+        if (instance != null) instance.orbishideWebView("");
+        else hideView();
+    }
+
     /// <summary>Copies a share link to the clipboard and says so; false when the link or the clipboard failed.</summary>
     public static bool CopyLink(string link)
     {

@@ -41,7 +41,7 @@ public static class LongLivedObjects
         SocialLoginPanel.Build(layer);
         var moreGames = MoreGamesView.Build(layer);
         var exitView = ExitView.Build(layer);
-        LCMoreGames.Build();
+        var lcMoreGames = LCMoreGames.Build();
         SponsorNetworks.Create(layer);
         var promotion = MenuAdPage.Build(layer);
 
@@ -82,7 +82,7 @@ public static class LongLivedObjects
         NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
         ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
         ButtonPressEffects.AddTo(layer.gameObject);
-        if (LCMoreGames.instance != null) ButtonPressEffects.AddTo(LCMoreGames.instance.gameObject);
+        ButtonPressEffects.AddTo(lcMoreGames.gameObject);
         return ads;
     }
 

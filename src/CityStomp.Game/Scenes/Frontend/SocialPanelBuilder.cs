@@ -34,7 +34,6 @@ internal static class SocialPanelBuilder
         Action[] clicks = [social.FacebookBtnClick, social.YoutubeBtnClick, social.TwitterBtnClick, social.InstagramBtnClick];
         for (int i = 0; i < 4; i++)
         {
-            int n = i;
             var b = FrontendUi.Button(PlatformButtons[i], rotation, "", Color.FromHex(s_platforms[i].Colour), new Vector2(190f, 56f), 20,
                 r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
             var label = FrontendUi.Label("Text_Platform", b.transform, s_platforms[i].Label, 20, Color.white, TextAnchor.MiddleLeft);
@@ -44,11 +43,7 @@ internal static class SocialPanelBuilder
             coin.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-58f, 0f), new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
             texts[i] = FrontendUi.Label("Text_Coins", b.transform, "", 20, FrontendUi.Gold, TextAnchor.MiddleRight);
             texts[i]!.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(40f, 30f), new Vector2(1f, 0.5f));
-            b.onClick.AddListener(() =>
-            {
-                Sound_Manager._instance?.Sound_Button?.Play();
-                clicks[n]();
-            });
+            PopupKit.OnClick(b, clicks[i]);
             // The holder is what shows and hides: it carries the shadow.
             buttons[i] = b.transform.parent!.gameObject;
         }
@@ -59,19 +54,11 @@ internal static class SocialPanelBuilder
 
         var login = FrontendUi.Button(LoginButton, column, "LOG IN", FrontendUi.Blue, new Vector2(190f, 48f), 20,
             r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -136f), Vector2.Zero));
-        login.onClick.AddListener(() =>
-        {
-            Sound_Manager._instance?.Sound_Button?.Play();
-            FacebookController.instance?.FBLogIn();
-        });
+        PopupKit.OnClick(login, () => FacebookController.instance?.FBLogIn());
         login.gameObject.AddComponent<FBLoginButtonLabel>();
         var share = FrontendUi.Button(ShareButton, column, "SHARE", FrontendUi.Teal, new Vector2(190f, 48f), 20,
             r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -192f), Vector2.Zero));
-        share.onClick.AddListener(() =>
-        {
-            Sound_Manager._instance?.Sound_Button?.Play();
-            FacebookController.instance?.FBShare();
-        });
+        PopupKit.OnClick(share, () => FacebookController.instance?.FBShare());
         var highlight = column.gameObject.AddComponent<StoreBtnHighlight>();
         highlight.mlist_Btns = [login.gameObject, share.gameObject];
         return column.gameObject;

@@ -193,3 +193,32 @@ public class ButtonEffectsTests
         Assert.Empty(highlight.mlist_Btns);
     }
 }
+
+/// <summary>The game's own pages: every button of the menu, the popups and the level squashes when pressed.</summary>
+public class PagePressEffectsTests
+{
+    private static void AssertAllHaveAPressEffect(IEnumerable<Button> buttons)
+    {
+        var list = buttons.ToList();
+        Assert.NotEmpty(list);
+        var missing = list.Where(b => b.GetComponent<ButtonClickEffect>() == null && b.GetComponent<UIButtonClickAnimation>() == null)
+            .Select(b => b.name).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EveryButtonOfTheMenuAndThePopups_HasAPressEffect()
+    {
+        using var f = new CityStomp.Tests.Game.Engagement.WebView.MenuEngagementFixture();
+        AssertAllHaveAPressEffect(f.Menu.GetComponentsInChildren<Button>(includeInactive: true));
+        AssertAllHaveAPressEffect(ModalLayer.instance!.GetComponentsInChildren<Button>(includeInactive: true));
+        AssertAllHaveAPressEffect(LCMoreGames.instance!.GetComponentsInChildren<Button>(includeInactive: true));
+    }
+
+    [Fact]
+    public void EveryButtonOfTheLevel_HasAPressEffect()
+    {
+        using var f = new CityStomp.Tests.Game.Level.LevelFixture();
+        AssertAllHaveAPressEffect(f.Parts.Hud.GetComponentsInChildren<Button>(includeInactive: true));
+    }
+}
