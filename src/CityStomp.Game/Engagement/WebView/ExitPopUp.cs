@@ -21,6 +21,14 @@ public sealed class ExitPopUp : Component
     private static readonly HostSlot<ExitPopUp?> s_instance = new();
     public static ExitPopUp? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
+    private static readonly HostSlot<int> s_takenFrame = new(-1);
+
+    /// <summary>
+    /// True when this frame's Back has already closed or opened something here; other handlers of
+    /// Escape (a menu page going back) leave that press alone.
+    /// </summary>
+    public static bool BackTakenThisFrame => s_takenFrame.Value == Time.frameCount;
+
     public GameObject? ExitInNoNet;
     public GameObject? PopUp;
     public GameObject? YesBtn;
@@ -41,30 +49,30 @@ public sealed class ExitPopUp : Component
     // Runs before the popups' own updates, so one press of Back is handled once, here.
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) BackPressed();
+        if (Input.GetKeyDown(KeyCode.Escape) && BackPressed()) s_takenFrame.Value = Time.frameCount;
     }
 
-    /// <summary>What one press of Back does where the game is now.</summary>
-    public void BackPressed()
+    /// <summary>What one press of Back does where the game is now; false when it was left to others.</summary>
+    public bool BackPressed()
     {
         // In a level Escape pauses and resumes; the level's own interface has it.
-        if (GameManager._instance != null) return;
+        if (GameManager._instance != null) return false;
         var web = WebViewController.instance;
         bool viewShowing = web != null && (web.showWebView || web.showExitView);
         var open = ModalLayer.instance?.OpenPanel;
         if (open != null && !viewShowing && !isNativeExtiOpened)
         {
             CloseTopPopup(open);
-            return;
+            return true;
         }
         // The menu's notification inbox is a panel of its page: Back closes it too.
         var inbox = MenuHandler._instance?.GetComponentInChildren<NotificationInbox>();
         if (!viewShowing && !isNativeExtiOpened && inbox?.mg_Panel is { activeSelf: true })
         {
             inbox.CloseInbox();
-            return;
+            return true;
         }
-        if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return;
+        if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return false;
         bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
         if (online || viewShowing)
         {
@@ -75,6 +83,7 @@ public sealed class ExitPopUp : Component
         }
         else if (isNativeExtiOpened) NoClick();
         else OpenOwnPopup();
+        return true;
     }
 
     /// <summary>True on the menu's main page with no other page of the menu over it.</summary>

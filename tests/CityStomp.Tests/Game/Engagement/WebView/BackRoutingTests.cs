@@ -126,6 +126,37 @@ public class BackRoutingTests
         Assert.NotEqual("ExitInNoNet", f.TopPopup);
     }
 
+    // Where Back is pressed, and whether this handler took that press: a later handler of Escape in
+    // the same frame (a menu page going back) sees the mark and leaves the press alone.
+    [Theory]
+    [InlineData("main", true)]
+    [InlineData("popup on level selection", true)]
+    [InlineData("level selection", false)]
+    public void ThePressTakenHere_IsMarkedForTheRestOfTheFrame(string where, bool taken)
+    {
+        using var f = new MenuEngagementFixture();
+        if (where != "main") f.Click("Btn_Play");
+        if (where.StartsWith("popup", StringComparison.Ordinal)) f.Ads.ShowSharePopUp();
+        var probe = new GameObject("LaterEscapeHandler").AddComponent<BackProbe>();
+        f.T.Step(MenuEngagementFixture.Frame);
+
+        f.Back();
+        f.T.Step(MenuEngagementFixture.Frame);
+
+        Assert.Equal([taken, false], probe.Seen);
+    }
+
+    private sealed class BackProbe : Component
+    {
+        public List<bool> Seen { get; } = new();
+
+        public override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Seen.Add(ExitPopUp.BackTakenThisFrame);
+            else if (Seen.Count == 1) Seen.Add(ExitPopUp.BackTakenThisFrame);
+        }
+    }
+
     [Fact]
     public void InALevel_BackIsLeftToTheLevel()
     {
