@@ -114,16 +114,34 @@ public class BackRoutingTests
     }
 
     [Fact]
-    public void OnLevelSelection_BackDoesNotOpenTheExitPopup()
+    public void OnLevelSelection_BackGoesToTheMainPage_AndOnlyTheNextBackOffersToQuit()
     {
         using var f = new MenuEngagementFixture();
         f.Click("Btn_Play");
         Assert.True(f.Menu.mg_LvlSel!.activeSelf);
 
         f.Back();
-
         Assert.False(f.Exit.isNativeExtiOpened);
-        Assert.NotEqual("ExitInNoNet", f.TopPopup);
+        Assert.Null(f.TopPopup);
+        Assert.True(ExitPopUp.IsOnMainPage());
+
+        f.Back();
+        Assert.True(f.Exit.isNativeExtiOpened);
+    }
+
+    [Fact]
+    public void APopupOverLevelSelection_IsClosedByBack_AndThePageStays()
+    {
+        using var f = new MenuEngagementFixture();
+        f.Click("Btn_Play");
+        f.Ads.ShowSharePopUp();
+        f.T.Step(MenuEngagementFixture.Frame);
+        Assert.Equal("SharePage", f.TopPopup);
+
+        f.Back();
+
+        Assert.Null(f.TopPopup);
+        Assert.True(f.Menu.mg_LvlSel!.activeSelf);
     }
 
     // Where Back is pressed, and whether this handler took that press: a later handler of Escape in
