@@ -5,9 +5,11 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Puts a level's hostile dinosaurs into its city: each waits, switched off, on a junction well away
-/// from the player's start, with its agent, bite rule, chase, hit rule and a health bar over its
-/// head; one <see cref="HostileArrivals"/> lets them in one after another.
+/// Puts a level's hostile dinosaurs into its city: each is a pack of raptors that waits, switched
+/// off, on a junction well away from the player's start. The pack's lead point carries the agent,
+/// bite rule, chase and hit rule; its raptors run after it and bite with it, the last of them with
+/// the pack's health bar over its head. One <see cref="HostileArrivals"/> lets the packs in one
+/// after another.
 /// </summary>
 public static class CityHostiles
 {
@@ -17,6 +19,12 @@ public static class CityHostiles
     public const float BaseSpeed = 5.5f;
     /// <summary>How far a player dinosaur's snout reaches ahead of its middle.</summary>
     public const float PlayerFront = 6f;
+
+    /// <summary>Raptors to a pack, their size (the controller's scale) and the pack's pace and health.</summary>
+    public const int PackSize = 3;
+    public const float RaptorScale = 0.6f;
+    public const float PackSpeed = 1.2f;
+    public const float PackHealth = 180f;
 
     public const float BarWidth = 4f;
     public const float BarHeight = 0.42f;
@@ -59,41 +67,57 @@ public static class CityHostiles
 
     private static GameObject Build(int index, Transform holder, Vector3 at, Vector3 start)
     {
-        int look = index % DinoModels.HostileCount;
-        var parts = DinoModels.BuildHostile(look, holder);
-        var root = parts.Root;
-        root.name = $"Hostile {parts.Look.Name} {index + 1}";
-        root.transform.position = at;
+        var group = new GameObject($"Raptor pack {index + 1}", holder);
+        var lead = new GameObject("Pack lead", group.transform);
+        lead.transform.position = at;
         var face = Mathf.Flat(start - at);
-        if (face.LengthSquared() > 1e-4f) root.transform.rotation = EulerMath.LookRotation(face);
+        if (face.LengthSquared() > 1e-4f) lead.transform.rotation = EulerMath.LookRotation(face);
+        float yaw = lead.transform.eulerAngles.Y;
 
-        var bounds = ModelMeasure.VertexBounds(root, root.transform);
-        float front = MathF.Max(1f, bounds.max.Z);
-
-        var agent = root.AddComponent<NavMeshAgent>();
+        var agent = lead.AddComponent<NavMeshAgent>();
         agent.areaMask = CityNavAreas.RoadMask;
-        agent.speed = BaseSpeed * parts.Look.SpeedFactor;
+        agent.speed = BaseSpeed * PackSpeed;
         agent.angularSpeed = 180f;
         agent.acceleration = 6f;
 
-        var attack = root.AddComponent<AttackDino>();
-        attack.m_Animator = parts.Animator;
+        var attack = lead.AddComponent<AttackDino>();
         attack.m_Agent = agent;
-        attack.mf_MainHealth = parts.Look.Health;
-        attack.mg_HealthObj = BuildBar(root.transform, bounds.max.Y + 1.2f);
+        attack.mf_MainHealth = PackHealth;
 
-        var chase = root.AddComponent<HostileChase>();
+        var pack = lead.AddComponent<RaptorPack>();
+        pack.scr_Attack = attack;
+        float front = 0f, top = 0f;
+        for (int k = 0; k < PackSize; k++)
+        {
+            var spot = pack.FollowPoint(k);
+            var raptor = CreatureSpawn.Raptor(group.transform, spot, yaw, RaptorScale, ai: true, (skinselect)((index + k) % 3), (eyesselect)((index * 3 + k) % 16));
+            raptor.name = $"Raptor {index + 1}.{k + 1}";
+            var hunter = raptor.gameObject.AddComponent<RaptorHunter>();
+            hunter.scr_Pack = pack;
+            hunter.mi_Slot = k;
+            pack.mlist_Raptors.Add(hunter);
+            var bounds = ModelMeasure.VertexBounds(raptor.gameObject, raptor.transform);
+            front = MathF.Max(front, bounds.max.Z * RaptorScale);
+            top = MathF.Max(top, bounds.max.Y * RaptorScale);
+        }
+        // The bar rides over the raptor that falls last.
+        var last = pack.mlist_Raptors[^1].transform;
+        attack.mg_HealthObj = BuildBar(last, (top + 1.2f) / RaptorScale);
+        attack.mg_HealthObj.transform.parent!.localScale = Vector3.One / RaptorScale;
+        pack.mf_BiteRing = PlayerFront + front * 0.5f;
+
+        var chase = lead.AddComponent<HostileChase>();
         chase.m_Agent = agent;
         chase.scr_Attack = attack;
         // Snout to snout with a metre to spare.
         chase.mf_BiteReach = front + PlayerFront + 1f;
 
-        var hits = root.AddComponent<PlayerAttackReceiver>();
+        var hits = lead.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
         hits.mf_Reach = front + PlayerFront + 3f;
         // Asleep until its turn comes.
-        root.SetActive(false);
-        return root;
+        group.SetActive(false);
+        return group;
     }
 
     /// <summary>A dark frame with a coloured fill whose pivot is its left end, so its x scale empties it leftwards.</summary>

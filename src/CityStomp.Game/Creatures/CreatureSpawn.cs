@@ -1,0 +1,63 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Game.Content;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Puts a raptor or an ankylosaur into the scene, ready to go: model, sound source, a body that
+/// the controller keeps upright and on the ground (gravity off: the ground ray places it), the
+/// controller with its clips, skins and scale.
+/// </summary>
+public static class CreatureSpawn
+{
+    public static rap_cs Raptor(Transform? parent, Vector3 at, float yaw, float scale, bool ai, skinselect skin = skinselect.SkinA, eyesselect eyes = eyesselect.Type0)
+    {
+        var parts = CreatureModels.BuildRaptor(parent);
+        var go = Place(parts, at, yaw);
+        var sounds = CreatureSoundBank.Shared;
+        var c = go.AddComponent<rap_cs>();
+        c.AI = ai;
+        c.scale = scale;
+        c.skin = [.. CreatureModels.RaptorSkins];
+        c.eyes = [.. CreatureModels.RaptorEyes];
+        c.BodySkin = skin;
+        c.EyesSkin = eyes;
+        c.Smallstep = sounds["Smallstep"];
+        c.Smallsplash = sounds["Smallsplash"];
+        c.Swallow = sounds["Swallow"];
+        c.Sniff1 = sounds["Sniff1"];
+        c.Bite = sounds["Bite"];
+        c.Rap1 = sounds["Rap1"];
+        c.Rap2 = sounds["Rap2"];
+        c.Rap3 = sounds["Rap3"];
+        c.Rap4 = sounds["Rap4"];
+        c.Rap5 = sounds["Rap5"];
+        c.Rap6 = sounds["Rap6"];
+        go.transform.localScale = new Vector3(scale, scale, scale);
+        return c;
+    }
+
+    public static anky_csDino Ankylosaur(Transform? parent, Vector3 at, float yaw, float scale, bool ai)
+    {
+        var parts = CreatureModels.BuildAnkylosaur(parent);
+        var go = Place(parts, at, yaw);
+        var c = go.AddComponent<anky_csDino>();
+        c.AI = ai;
+        c.scale = scale;
+        go.transform.localScale = new Vector3(scale, scale, scale);
+        return c;
+    }
+
+    private static GameObject Place(DinoParts parts, Vector3 at, float yaw)
+    {
+        var go = parts.Root;
+        go.transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.freezeRotation = true;
+        return go;
+    }
+}
