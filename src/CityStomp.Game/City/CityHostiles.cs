@@ -90,7 +90,7 @@ public static class CityHostiles
         for (int k = 0; k < PackSize; k++)
         {
             var spot = pack.FollowPoint(k);
-            var raptor = CreatureSpawn.Raptor(group.transform, spot, yaw, RaptorScale, ai: true, (skinselect)((index + k) % 3), (eyesselect)((index * 3 + k) % 16));
+            var raptor = CreatureSpawn.Raptor(group.transform, spot, yaw, RaptorScale, ai: true, (skinselect)((index + k) % 3), (eyesselect)((index * 3 + k) % 16), body: false);
             raptor.name = $"Raptor {index + 1}.{k + 1}";
             var hunter = raptor.gameObject.AddComponent<RaptorHunter>();
             hunter.scr_Pack = pack;

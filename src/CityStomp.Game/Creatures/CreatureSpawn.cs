@@ -11,10 +11,14 @@ namespace CityStomp.Game;
 /// </summary>
 public static class CreatureSpawn
 {
-    public static rap_cs Raptor(Transform? parent, Vector3 at, float yaw, float scale, bool ai, skinselect skin = skinselect.SkinA, eyesselect eyes = eyesselect.Type0)
+    /// <summary>
+    /// A raptor; without <paramref name="body"/> it has no rigid body and its box is a collider that
+    /// moves with it (a pack in a level: it blocks, but nothing pushes it about).
+    /// </summary>
+    public static rap_cs Raptor(Transform? parent, Vector3 at, float yaw, float scale, bool ai, skinselect skin = skinselect.SkinA, eyesselect eyes = eyesselect.Type0, bool body = true)
     {
         var parts = CreatureModels.BuildRaptor(parent);
-        var go = Place(parts, at, yaw);
+        var go = Place(parts, at, yaw, body);
         var sounds = CreatureSoundBank.Shared;
         var c = go.AddComponent<rap_cs>();
         c.AI = ai;
@@ -41,7 +45,7 @@ public static class CreatureSpawn
     public static anky_csDino Ankylosaur(Transform? parent, Vector3 at, float yaw, float scale, bool ai)
     {
         var parts = CreatureModels.BuildAnkylosaur(parent);
-        var go = Place(parts, at, yaw);
+        var go = Place(parts, at, yaw, true);
         var c = go.AddComponent<anky_csDino>();
         c.AI = ai;
         c.scale = scale;
@@ -49,12 +53,18 @@ public static class CreatureSpawn
         return c;
     }
 
-    private static GameObject Place(DinoParts parts, Vector3 at, float yaw)
+    private static GameObject Place(DinoParts parts, Vector3 at, float yaw, bool withBody)
     {
         var go = parts.Root;
         go.transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        if (!withBody) return go;
+        // Clear of the ground, so resting on it does not shove the body up against the ground ray's settling.
+        var box = parts.Body;
+        float lift = box.size.Y * 0.3f;
+        box.center += new Vector3(0f, lift * 0.5f, 0f);
+        box.size -= new Vector3(0f, lift, 0f);
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.freezeRotation = true;

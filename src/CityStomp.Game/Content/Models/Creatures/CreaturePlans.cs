@@ -21,7 +21,7 @@ internal static class CreaturePlans
         SpineWidth = [0.42f, 0.42f, 0.41f, 0.39f, 0.36f, 0.32f],
         SpineHeight = [0.46f, 0.46f, 0.45f, 0.42f, 0.38f, 0.34f],
         SpinePitch = [-3f, -2f, -2f, -2f, -2f, -2f],
-        NeckLength = [0.28f, 0.26f, 0.24f, 0.22f], NeckPitch = [-32f, 6f, 8f, 8f], NeckRadius = 0.19f,
+        NeckLength = [0.28f, 0.26f, 0.24f, 0.22f], NeckPitch = [-24f, 2f, 5f, 8f], NeckRadius = 0.19f,
         HeadLength = 0.82f, HeadHeight = 0.34f, HeadWidth = 0.3f, HeadPitch = 14f,
         TailLength = [0.44f, 0.42f, 0.4f, 0.38f, 0.36f, 0.34f, 0.32f, 0.3f, 0.28f, 0.26f, 0.24f, 0.22f],
         TailPitch = [4f, 0f, -0.5f, -0.5f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f], TailRadius = 0.3f,
