@@ -126,10 +126,13 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     protected float PlaybackSpeed => anim != null ? anim.speed : 1f;
 
     /// <summary>The clip frame, 0 to 30, within the current cycle; 0 while blending to the next state.</summary>
-    protected void CountFrame()
+    protected void CountFrame() => animcount = FrameOf(normalized, inTransition);
+
+    /// <summary>The frame, 0 to 30, of a clip at <paramref name="normalizedTime"/>; halves go to the even frame.</summary>
+    public static float FrameOf(float normalizedTime, bool inTransition)
     {
-        float frac = inTransition ? 0f : normalized - MathF.Floor(normalized);
-        animcount = MathF.Round(frac * 30f, MidpointRounding.ToEven);
+        float frac = inTransition ? 0f : normalizedTime - MathF.Floor(normalizedTime);
+        return MathF.Round(frac * 30f, MidpointRounding.ToEven);
     }
 
     /// <summary>The first group that the next or the current state belongs to plays its cue, once per pass over its frame.</summary>
@@ -193,15 +196,17 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     }
 
     /// <summary>
-    /// The rotation that stands the model on a surface of normal <paramref name="normal"/> keeping its
-    /// heading; false when the model's right axis lies along the normal (no forward can be made).
+    /// The rotation that stands a model turned <paramref name="current"/> on a surface of normal
+    /// <paramref name="normal"/>, keeping its heading; false (and <paramref name="current"/>) when the
+    /// model's right axis lies along the normal, where no forward can be made.
     /// </summary>
-    protected bool SlopeRotation(Vector3 normal, out Quaternion target)
+    public static bool SlopeRotation(Quaternion current, Vector3 normal, out Quaternion target)
     {
-        var forward = Vector3.Cross(transform.right, normal);
+        var right = Vector3.Transform(Vector3.UnitX, current);
+        var forward = Vector3.Cross(right, normal);
         if (forward.LengthSquared() < 1e-8f || normal.LengthSquared() < 1e-8f || !float.IsFinite(forward.X + forward.Y + forward.Z))
         {
-            target = transform.rotation;
+            target = current;
             return false;
         }
         target = EulerMath.LookRotation(Vector3.Normalize(forward), Vector3.Normalize(normal));

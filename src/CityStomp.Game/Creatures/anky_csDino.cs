@@ -177,7 +177,7 @@ public sealed class anky_csDino : CreatureController
         var pos = transform.position;
         pos.Y = hit.point.Y;
         transform.position = pos;
-        if (SlopeRotation(hit.normal, out var target)) TiltToward(target, 0.025f, dt);
+        if (SlopeRotation(transform.rotation, hit.normal, out var target)) TiltToward(target, 0.025f, dt);
         SlideOffSteep(10f, 0.025f, dt);
     }
 

@@ -249,7 +249,7 @@ public sealed class rap_cs : CreatureController
         if (h <= 0f)
         {
             a?.SetBool(OngroundHash, true);
-            if (SlopeRotation(hit.normal, out var target)) TiltToward(target, 0.1f, dt);
+            if (SlopeRotation(transform.rotation, hit.normal, out var target)) TiltToward(target, 0.1f, dt);
         }
         else
         {
