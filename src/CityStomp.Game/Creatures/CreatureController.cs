@@ -53,6 +53,10 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     public bool AI;
 
     private int _lastTriangles = -1;
+    private bool _groundCached, _groundFound;
+    private Vector3 _groundFrom;
+    private Quaternion _groundTurn;
+    private RaycastHit _groundHit;
     private int[] _triangles = [];
 
     /// <summary>The animator's view this frame: current and next state and where the current one is.</summary>
@@ -104,7 +108,8 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
         KeepBody();
         Ground(dt);
         Dress();
-        transform.localScale = new Vector3(scale, scale, scale);
+        var size = new Vector3(scale, scale, scale);
+        if (transform.localScale != size) transform.localScale = size;
         if (rg != null) rg.mass = MassPerScale * scale;
     }
 
@@ -139,8 +144,11 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     protected void PlaySounds()
     {
         int frame = (int)animcount;
-        foreach (var group in SoundGroups)
+        var groups = SoundGroups;
+        // By index: walking an interface's enumerator every frame would make garbage.
+        for (int g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             int state = group.Has(next) ? next : group.Has(cur) ? cur : 0;
             if (state == 0) continue;
             if (group.Latch == DeathLatch.Dies && isdead) continue;
@@ -165,14 +173,20 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
         transform.Rotate(0f, degreesPerFrame * FrameRate.Frames(dt), 0f);
     }
 
-    protected void Forward(float perFrame, float dt) => transform.Translate(new Vector3(0f, 0f, perFrame * FrameRate.Frames(dt)));
+    protected void Forward(float perFrame, float dt) => Step(new Vector3(0f, 0f, perFrame * FrameRate.Frames(dt)));
 
-    protected void Sideways(float perFrame, float upPerFrame, float dt) => transform.Translate(new Vector3(perFrame, upPerFrame, 0f) * FrameRate.Frames(dt));
+    protected void Sideways(float perFrame, float upPerFrame, float dt) => Step(new Vector3(perFrame, upPerFrame, 0f) * FrameRate.Frames(dt));
+
+    /// <summary>Moves along the model's own axes; standing still, the transform is left untouched.</summary>
+    protected void Step(Vector3 local)
+    {
+        if (local != Vector3.Zero) transform.Translate(local);
+    }
 
     /// <summary>Bone rotation after the clip, times a bend given as Euler degrees.</summary>
     protected static void BendBone(Transform? bone, Quaternion bend)
     {
-        if (bone == null) return;
+        if (bone == null || bend == Quaternion.Identity) return;
         bone.localRotation = bone.localRotation * bend;
     }
 
@@ -191,9 +205,22 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     /// </summary>
     protected bool CastGround(out RaycastHit hit)
     {
-        var up = transform.up;
-        return Physics.Raycast(transform.position + up, -up, out hit, GroundRayLength, GroundMask);
+        var pos = transform.position;
+        var rot = transform.rotation;
+        // The ground does not move: standing still, the last answer is still the answer.
+        if (_groundCached && pos == _groundFrom && rot == _groundTurn)
+        {
+            hit = _groundHit;
+            return _groundFound;
+        }
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        _groundFound = Physics.Raycast(pos + up, -up, out hit, GroundRayLength, GroundMask);
+        (_groundCached, _groundFrom, _groundTurn, _groundHit) = (true, pos, rot, hit);
+        return _groundFound;
     }
+
+    /// <summary>Forget the cached ground answer (the ground itself was moved).</summary>
+    public void ForgetGround() => _groundCached = false;
 
     /// <summary>
     /// The rotation that stands a model turned <paramref name="current"/> on a surface of normal
@@ -214,7 +241,21 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     }
 
     protected void TiltToward(Quaternion target, float perFrame, float dt)
-        => transform.rotation = Quaternion.Normalize(Quaternion.Lerp(transform.rotation, target, FrameRate.Blend(perFrame, dt)));
+    {
+        var now = transform.rotation;
+        // Settled: leave the transform alone, so nothing below it has to be worked out again.
+        if (MathF.Abs(Quaternion.Dot(now, target)) > 1f - 1e-9f) return;
+        transform.rotation = Quaternion.Normalize(Quaternion.Lerp(now, target, FrameRate.Blend(perFrame, dt)));
+    }
+
+    /// <summary>Sets the model's height, unless it is there already.</summary>
+    protected void SetHeight(float y)
+    {
+        var pos = transform.position;
+        if (pos.Y == y) return;
+        pos.Y = y;
+        transform.position = pos;
+    }
 
     /// <summary>Slides the model down a slope steeper than <paramref name="limit"/> degrees and turns it away.</summary>
     protected void SlideOffSteep(float limit, float angBlend, float dt)
@@ -225,7 +266,7 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
         float dx = dt * pz / 5f;
         float dz = dt * px / -5f;
         ang = FrameRate.Toward(ang, dx > 0f ? 2f : -2f, angBlend, dt);
-        transform.Translate(new Vector3(dx, 0f, dz));
+        Step(new Vector3(dx, 0f, dz));
     }
 
     /// <summary>Skins and the triangle count; species without skins leave it out.</summary>

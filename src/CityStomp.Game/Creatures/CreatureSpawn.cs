@@ -12,8 +12,9 @@ namespace CityStomp.Game;
 public static class CreatureSpawn
 {
     /// <summary>
-    /// A raptor; without <paramref name="body"/> it has no rigid body and its box is a collider that
-    /// moves with it (a pack in a level: it blocks, but nothing pushes it about).
+    /// A raptor; without <paramref name="body"/> it has no rigid body and no collider at all (a pack
+    /// in a level: its bites and the hits it takes go by distance, and a box running through the
+    /// knocked-down city would only shove the rubble about).
     /// </summary>
     public static rap_cs Raptor(Transform? parent, Vector3 at, float yaw, float scale, bool ai, skinselect skin = skinselect.SkinA, eyesselect eyes = eyesselect.Type0, bool body = true)
     {
@@ -59,7 +60,11 @@ public static class CreatureSpawn
         go.transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
-        if (!withBody) return go;
+        if (!withBody)
+        {
+            parts.Body.enabled = false;
+            return go;
+        }
         // Clear of the ground, so resting on it does not shove the body up against the ground ray's settling.
         var box = parts.Body;
         float lift = box.size.Y * 0.3f;

@@ -19,11 +19,13 @@ public sealed class SoundGroup
     public const int DeathFrame = 20;
 
     private readonly int[] _hashes;
+    private readonly SoundCue[] _cues;
 
     public SoundGroup(string[] states, SoundCue[] cues, DeathLatch latch = DeathLatch.None)
     {
         States = states;
         Cues = cues;
+        _cues = cues;
         Latch = latch;
         _hashes = states.Select(Animator.StringToHash).ToArray();
     }
@@ -37,7 +39,7 @@ public sealed class SoundGroup
     /// <summary>The cue of <paramref name="frame"/> for the state <paramref name="stateHash"/>, or null when the frame has none.</summary>
     public SoundCue? CueAt(int frame, int stateHash)
     {
-        foreach (var cue in Cues)
+        foreach (var cue in _cues)
             if (cue.Frame == frame && (cue.OnlyInHash == 0 || cue.OnlyInHash == stateHash)) return cue;
         return null;
     }

@@ -174,9 +174,7 @@ public sealed class anky_csDino : CreatureController
     protected override void Ground(float dt)
     {
         if (!CastGround(out var hit)) return;
-        var pos = transform.position;
-        pos.Y = hit.point.Y;
-        transform.position = pos;
+        SetHeight(hit.point.Y);
         if (SlopeRotation(transform.rotation, hit.normal, out var target)) TiltToward(target, 0.025f, dt);
         SlideOffSteep(10f, 0.025f, dt);
     }

@@ -186,7 +186,7 @@ public sealed class rap_cs : CreatureController
             if (state == 1 && velZ < 0.5f) velZ += 2.5f * dt;
             else if (state == -1 && velZ > 0.5f) velZ -= 2f * dt;
             RiseAfterHalf(dt);
-            transform.Translate(new Vector3(0f, velY * scale, velZ * scale) * FrameRate.Frames(dt));
+            Step(new Vector3(0f, velY * scale, velZ * scale) * FrameRate.Frames(dt));
         }
         else if (Either(RunJumpUp) || Either(JumpLoops))
         {
@@ -195,7 +195,7 @@ public sealed class rap_cs : CreatureController
             if (Either(RunJumpUp)) RiseAfterHalf(dt);
             else velY = FrameRate.Toward(velY, -2f, 0.025f, dt);
             Turn(ang, dt);
-            transform.Translate(new Vector3(0f, velY * scale, velZ * step) * FrameRate.Frames(dt));
+            Step(new Vector3(0f, velY * scale, velZ * step) * FrameRate.Frames(dt));
         }
         else if (Either(StandJumpDown) || Either(RunJumpDown))
         {
@@ -239,13 +239,13 @@ public sealed class rap_cs : CreatureController
         var a = anim;
         if (a != null && a.GetInteger(IdleHash) == 100) return;
         if (!CastGround(out var hit)) return;
-        var pos = transform.position;
+        float y = transform.position.Y;
         if (Array.IndexOf(Airborne, cur) < 0)
         {
-            pos.Y = FrameRate.Toward(pos.Y, hit.point.Y, 0.1f, dt);
-            transform.position = pos;
+            y = FrameRate.Toward(y, hit.point.Y, 0.1f, dt);
+            SetHeight(y);
         }
-        float h = MathF.Round(10f * (pos.Y - hit.point.Y), MidpointRounding.ToEven);
+        float h = MathF.Round(10f * (y - hit.point.Y), MidpointRounding.ToEven);
         if (h <= 0f)
         {
             a?.SetBool(OngroundHash, true);

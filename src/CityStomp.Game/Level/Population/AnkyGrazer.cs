@@ -22,6 +22,8 @@ public sealed class AnkyGrazer : Component
     public float mf_KnockWithin = 5.5f;
     public float mf_KnockSpeed = 1.5f;
     public float mf_DownFor = 5f;
+    /// <summary>Beyond this from the player it holds still (its animation and controller off).</summary>
+    public float mf_AwakeWithin = 70f;
 
     private float _downUntil = -1f;
     private float _nextChoice;
@@ -57,6 +59,10 @@ public sealed class AnkyGrazer : Component
         if (player is { } p)
         {
             float d = Flat(p - pos).Length();
+            // Far from the player it dozes where it stands: its clips and controller rest until the player comes near.
+            bool awake = d < mf_AwakeWithin;
+            if (a.enabled != awake) { a.enabled = awake; anky.enabled = awake; }
+            if (!awake) return;
             if (d < mf_KnockWithin && playerSpeed > mf_KnockSpeed)
             {
                 _downUntil = now + mf_DownFor;

@@ -22,8 +22,14 @@ public sealed class RaptorHunter : Component
     /// <summary>Turning on the spot to face the prey, degrees a second.</summary>
     public float mf_FaceSpeed = 200f;
     public float mf_BiteEvery = 1.4f;
+    /// <summary>How near the pack's lead the prey must be for the raptors to leave their places and close in.</summary>
+    public float mf_EngageWithin = 30f;
+
+    /// <summary>Seconds after it goes down that its animation and controller are switched off.</summary>
+    public float mf_LieStillAfter = 3f;
 
     private float _nextBite;
+    private float _downSince = -1f;
 
     public override void Start()
     {
@@ -42,12 +48,21 @@ public sealed class RaptorHunter : Component
         {
             Drive(a, 0, 7, false);
             raptor.ang = 0f;
+            if (_downSince < 0f) _downSince = Time.time;
+            // Once it lies still, nothing of it needs working out any more: it stays as it fell.
+            else if (Time.time - _downSince > mf_LieStillAfter)
+            {
+                a.enabled = false;
+                raptor.enabled = false;
+                enabled = false;
+            }
             return;
         }
 
         var gm = GameManager._instance;
         var prey = gm != null && gm.mg_CurrentDino != null ? gm.mg_CurrentDino.transform.position : (Vector3?)null;
-        bool hunting = pack.Attacking && prey is not null;
+        // The pack bites from wherever its lead stands; its raptors only close in when the prey is near.
+        bool hunting = pack.Attacking && prey is { } at && Flat(at - pack.transform.position).Length() < mf_EngageWithin;
         var target = hunting ? pack.BitePoint(mi_Slot, prey!.Value) : pack.FollowPoint(mi_Slot);
         var pos = transform.position;
         var to = target - pos;
@@ -96,6 +111,8 @@ public sealed class RaptorHunter : Component
         // Keep the lean the ground gave it; only the heading changes.
         transform.rotation = yaw * EulerMath.FromEuler(e.X, 0f, e.Z);
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static void Drive(Animator a, int state, int idle, bool attack)
     {

@@ -14,7 +14,7 @@ public sealed class RaptorPack : Component
     public AttackDino? scr_Attack;
     public List<RaptorHunter> mlist_Raptors = new();
     /// <summary>Spacing of the raptors behind the lead point while running.</summary>
-    public float mf_Spacing = 3.5f;
+    public float mf_Spacing = 5f;
     /// <summary>How far from the player's middle the raptors stand to bite.</summary>
     public float mf_BiteRing = 6f;
 

@@ -127,8 +127,8 @@ internal static class AnkyClips
         var r = s.Rig;
         float ph = u * MathF.Tau;
         float a = MathF.Sin(ph) * 12f * side, b = MathF.Sin(ph + MathF.PI) * 12f * side;
-        foreach (var leg in new[] { r.LegL, r.FrontR }) if (leg.Length > 0) s.Turn(leg[0], 0f, 0f, a);
-        foreach (var leg in new[] { r.LegR, r.FrontL }) if (leg.Length > 0) s.Turn(leg[0], 0f, 0f, b);
+        foreach (var leg in r.Diagonals[0]) if (leg.Length > 0) s.Turn(leg[0], 0f, 0f, a);
+        foreach (var leg in r.Diagonals[1]) if (leg.Length > 0) s.Turn(leg[0], 0f, 0f, b);
         s.Turn(r.Root, 0f, 0f, MathF.Sin(ph * 2f) * 2f);
         Breathe(s, u);
         Tail(s, u, s.Rig.Plan.TailSway * 0.6f, 0f);

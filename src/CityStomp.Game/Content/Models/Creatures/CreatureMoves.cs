@@ -107,13 +107,13 @@ internal static class CreatureMoves
     {
         var r = s.Rig;
         float a = 25f * k;
-        foreach (var leg in new[] { r.LegL, r.LegR })
+        foreach (var leg in r.HindLegs)
         {
             s.Turn(leg[0], -a, 0f, 0f);
             s.Turn(leg[1], 2f * a, 0f, 0f);
             s.Turn(leg[2], -a, 0f, 0f);
         }
-        foreach (var leg in new[] { r.FrontL, r.FrontR })
+        foreach (var leg in r.FrontLegs)
         {
             if (leg.Length == 0) continue;
             s.Turn(leg[0], a * 0.6f, 0f, 0f);
@@ -127,7 +127,7 @@ internal static class CreatureMoves
     public static void Tuck(PoseSheet s, float k)
     {
         var r = s.Rig;
-        foreach (var leg in new[] { r.LegL, r.LegR })
+        foreach (var leg in r.HindLegs)
         {
             s.Turn(leg[0], -40f * k, 0f, 0f);
             s.Turn(leg[1], 70f * k, 0f, 0f);
@@ -144,13 +144,13 @@ internal static class CreatureMoves
         var p = r.Plan;
         float lying = 0.95f * MathF.Max(p.HipHeight, p.SpineHeight[0]);
         s.ShiftRoot(new Vector3(0f, -(r.StandingHeight - lying) * k, 0f));
-        foreach (var leg in new[] { r.LegL, r.LegR })
+        foreach (var leg in r.HindLegs)
         {
             s.Turn(leg[0], -55f * k, 0f, 0f);
             s.Turn(leg[1], 100f * k, 0f, 0f);
             s.Turn(leg[2], -45f * k, 0f, 0f);
         }
-        foreach (var leg in new[] { r.FrontL, r.FrontR })
+        foreach (var leg in r.FrontLegs)
         {
             if (leg.Length == 0) continue;
             s.Turn(leg[0], -70f * k, 0f, 0f);
@@ -170,12 +170,12 @@ internal static class CreatureMoves
         s.Turn(r.Root, 0f, 0f, 90f * k);
         Jaw(s, 25f * k);
         s.Turn(r.Head, -10f * k, 0f, 0f);
-        foreach (var leg in new[] { r.LegL, r.LegR })
+        foreach (var leg in r.HindLegs)
         {
             s.Turn(leg[0], -20f * k, 0f, 0f);
             s.Turn(leg[1], -p.KneeBend * 0.6f * k, 0f, 0f);
         }
-        foreach (var leg in new[] { r.FrontL, r.FrontR })
+        foreach (var leg in r.FrontLegs)
             if (leg.Length > 0) s.Turn(leg[0], -15f * k, 0f, 0f);
         foreach (int i in r.Tail) s.Turn(i, -5f * k, 0f, 0f);
     }

@@ -27,7 +27,24 @@ internal sealed class CreatureRig
             else (LegR, FrontR, ArmR) = (leg, front, arm);
         }
         Names = names.ToArray();
+        Always = new bool[Names.Length];
+        foreach (int i in Spine.Concat(Neck).Concat(Tail).Concat(ArmL).Concat(ArmR).Append(Head)) Always[i] = true;
+        HindLegs = [LegL, LegR];
+        FrontLegs = [FrontL, FrontR];
+        Diagonals = [[LegL, FrontR], [LegR, FrontL]];
     }
+
+    /// <summary>
+    /// Bones the controllers bend after the pose: written every frame, even unturned, so the pose
+    /// puts them back first. Others are only written when turned; unwritten, they go back to rest.
+    /// </summary>
+    public bool[] Always { get; }
+
+    /// <summary>The pairs, made once: poses run every frame and must not allocate.</summary>
+    public int[][] HindLegs { get; }
+    public int[][] FrontLegs { get; }
+    /// <summary>Left hind with right front, and right hind with left front: the legs that step together.</summary>
+    public int[][][] Diagonals { get; }
 
     public DinoPlan Plan { get; }
     public string[] Names { get; }

@@ -4,8 +4,8 @@ using CityStomp.Engine;
 namespace CityStomp.Game.Content;
 
 /// <summary>
-/// Adds up a clip's turns and shifts per bone, then writes every bone of the rig once. Every bone
-/// is written each frame, so the bends the controllers add after the pose never pile up. One sheet
+/// Adds up a clip's turns and shifts per bone, then writes each turned bone once. The bones the
+/// controllers bend are written every frame, turned or not, so their bends never pile up. One sheet
 /// per thread: levels of the balance run play on several threads at once.
 /// </summary>
 internal sealed class PoseSheet
@@ -42,10 +42,13 @@ internal sealed class PoseSheet
     public void Flush(PoseContext c)
     {
         var names = _rig.Names;
+        var always = _rig.Always;
         for (int i = 0; i < names.Length; i++)
         {
-            c.RotateFromRest(names[i], EulerMath.FromEuler(_turn[i]));
-            if (i == _rig.Root) c.OffsetFromRest(names[i], _shift[i]);
+            var turn = _turn[i];
+            if (turn != Vector3.Zero) c.RotateFromRest(names[i], EulerMath.FromEuler(turn));
+            else if (always[i]) c.RotateFromRest(names[i], Quaternion.Identity);
+            if (i == _rig.Root && _shift[i] != Vector3.Zero) c.OffsetFromRest(names[i], _shift[i]);
         }
     }
 }
