@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CityStomp.Bench;
 using CityStomp.Desktop;
+using CityStomp.Engine;
 using CityStomp.Headless;
 using CityStomp.Game;
 using CityStomp.Launch;
@@ -9,17 +10,26 @@ namespace CityStomp;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
+        if (GameContent.LoadError() is string why)
+        {
+            Console.Error.WriteLine("CityStomp cannot start: " + why);
+            return 3;
+        }
+        return BuildCommand().Parse(args).Invoke();
+    }
 
     public static RootCommand BuildCommand()
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress and the log (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a fixed 60 Hz clock" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random source, for repeatable runs" };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+        var seed = NumberOptions.Whole("--seed", "Seed of the shared random source, for repeatable runs");
+        var quitAfter = NumberOptions.Seconds("--quit-after", "Quit after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in this level (1 to 15)" };
-        var dino = new Option<int?>("--dino") { Description = "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")" };
+        var level = NumberOptions.Whole("--level", "Start straight in this level (1 to " + LevelTable.LevelCount + ")", 1, LevelTable.LevelCount);
+        var dino = NumberOptions.Whole("--dino", "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")", 1, PlayerDinos.Count);
 
         var root = new RootCommand("CityStomp: steer a dinosaur through the city and smash it.");
         root.Options.Add(dataDir);
@@ -31,15 +41,15 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var notifyHour = NumberOptions.Whole("--notify-hour", "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out", 1, 3600);
+        root.Options.Add(notifyHour);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
-            if (q is < 0) { Console.Error.WriteLine("--quit-after must not be negative."); return 2; }
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
-            if (lv is < 1 or > 15) { Console.Error.WriteLine("--level must be 1 to 15."); return 2; }
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
-            if (dn is < 1 || dn > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
+            var nh = parse.GetValue(notifyHour);
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -50,9 +60,19 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
-            return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
+            try
+            {
+                return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
+            }
+            catch (DataFolderException ex)
+            {
+                // One line the player can act on, not a stack trace; nothing was written.
+                Console.Error.WriteLine($"CityStomp cannot start: {ex.Message}.");
+                return ex is DataFolderInUseException ? 3 : 1;
+            }
         });
 
         var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name).Distinct()) };

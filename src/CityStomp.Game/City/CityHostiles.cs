@@ -114,7 +114,7 @@ public static class CityHostiles
 
         var hits = lead.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
-        hits.mf_Reach = front + PlayerFront + 3f;
+        hits.mf_Reach = front + PlayerFront;
         // Asleep until its turn comes.
         group.SetActive(false);
         return group;

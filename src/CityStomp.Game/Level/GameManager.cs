@@ -11,7 +11,8 @@ namespace CityStomp.Game;
 public sealed class GameManager : Component
 {
     public const float ReviveTime = 30f;
-    public const float ReviveHealth = 50f;
+    /// <summary>A revive after health ran out brings the dinosaur back at half its full health (50 of 100).</summary>
+    public const float ReviveHealthShare = 0.5f;
 
     private static readonly HostSlot<GameManager?> s_instanceSlot = new();
 
@@ -38,7 +39,7 @@ public sealed class GameManager : Component
         _instance = this;
         m_GameState = e_Gamestate.GamePlay;
         if (mg_Envi != null) mg_Envi.SetActive(true);
-        if (mg_RainEffect != null && StaticVariables._iRainLevels.Contains(StaticVariables.mi_CurrentLevel))
+        if (mg_RainEffect != null && StaticVariables.IsRainLevel(LevelLauncher.Current.Level))
             mg_RainEffect.SetActive(true);
     }
 
@@ -81,9 +82,11 @@ public sealed class GameManager : Component
             StaticVariables.mi_CurrentLevel = mi_TestLvlNum;
             Debug.Log("---- Test Lvl Num:::: " + mi_TestLvlNum);
             StaticVariables.mi_SelectedDino = mi_SelectedDino;
+            LevelLauncher.Current = new LevelSetup(mi_TestLvlNum, mi_SelectedDino);
         }
-        int level = StaticVariables.mi_CurrentLevel;
-        int dino = StaticVariables.mi_SelectedDino;
+        var setup = LevelLauncher.Current;
+        int level = setup.Level;
+        int dino = setup.Dino;
 
         var timer = TimerHandler._instance;
         if (timer != null)
@@ -114,7 +117,7 @@ public sealed class GameManager : Component
         if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
     }
 
-    /// <summary>Resumes play after a watched revive video: 30 s of time, or health 50.</summary>
+    /// <summary>Resumes play after a watched revive video: 30 s of time, or half the dinosaur's full health.</summary>
     public void Call_VideoSuccessEvent()
     {
         Debug.LogError("---- Resume Gameplay");
@@ -129,11 +132,11 @@ public sealed class GameManager : Component
         }
         else
         {
-            if (scr_Dino != null) scr_Dino.mf_CurrentHealth = ReviveHealth;
-            if (ui != null) ui.mf_HealthFill = 0.5f;
+            if (scr_Dino != null) scr_Dino.mf_CurrentHealth = scr_Dino.mf_MaxHealth * ReviveHealthShare;
+            if (ui != null) ui.mf_HealthFill = ReviveHealthShare;
         }
         if (timer != null) timer.TimerCanRun = true;
-        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
 
     /// <summary>A short shake of the main camera, for scene events such as a stomp.</summary>

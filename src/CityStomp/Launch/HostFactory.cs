@@ -1,4 +1,5 @@
 using CityStomp.Demo;
+using CityStomp.Desktop.Notifications;
 using CityStomp.Engine;
 using CityStomp.Game;
 
@@ -11,13 +12,20 @@ public static class HostFactory
     {
         var host = new GameHost(new HostOptions
         {
-            DataDirectory = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            DataDirectory = options.DataDir is null ? null : DataFolder.Resolve(options.DataDir),
             Seed = options.Seed,
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        if (options.NotifyHourSeconds is int hour)
+        {
+            NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
+            Debug.Log($"---- One hour of the notification schedule lasts {hour} s");
+        }
+        if (!options.Headless) DesktopNotifications.Attach(LocalPushService.Current);
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
+        if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start.
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
@@ -35,8 +43,8 @@ public static class HostFactory
         return host;
     }
 
-    /// <summary>The first scene, or with --level the level's own scene with the saved choice set to it.</summary>
-    public static void LoadFirstScene(GameHost host, LaunchOptions options)
+    /// <summary>The first scene, or with --level the level started through the launcher.</summary>
+    public static void LoadFirstScene(GameHost host, LaunchOptions options, LevelOptions? levelOptions = null)
     {
         // The attract mode's director outlives every scene from the first on.
         if (options.Autoplay) AutoplayDirector.Create();
@@ -45,10 +53,12 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
-        StaticVariables.mi_CurrentLevel = level;
-        if (options.Dino is int dino) StaticVariables.mi_SelectedDino = dino;
-        StaticVariables.Set_SceneForLevel(level);
-        Debug.Log($"---- Starting level {level} with dinosaur {StaticVariables.mi_SelectedDino} in {StaticVariables._sSceneToLoad}");
-        host.LoadSceneNow(StaticVariables._sSceneToLoad);
+        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        LongLivedObjects.Build(runStartup: false);
+        LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
+
+    /// <summary>The level start that --level asks for: the given dinosaur, or the saved one.</summary>
+    public static LevelSetup SetupOf(int level, LaunchOptions options, LevelOptions? levelOptions = null)
+        => new(level, options.Dino ?? StaticVariables.mi_SelectedDino, options.Seed, levelOptions);
 }

@@ -15,10 +15,8 @@ public class LevelSceneTests
         using var t = new TestHost();
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
-        StaticVariables.mi_CurrentLevel = level;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow(scene);
+        Assert.Equal(scene, LevelLauncher.Launch(new LevelSetup(level, 1, null, new LevelOptions { HelpSeen = true })));
         t.Step();
 
         var gm = GameManager._instance!;
@@ -42,15 +40,32 @@ public class LevelSceneTests
         Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(0)]
+    public void ALevelStartedWithAStoredDinosaurOutOfRange_StillHasADinosaur(int stored)
+    {
+        using var t = new TestHost();
+        PlayerPrefs.SetInt(StaticVariables._sSelectedDino, stored);
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow("City_Day");
+        t.Step();
+
+        var gm = GameManager._instance!;
+        Assert.NotNull(gm.mg_CurrentDino);
+        Assert.NotNull(gm.scr_Dino);
+        Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void LevelOne_HoldsTheClockUnderTheHelpPanel_UntilItIsClosed()
     {
         using var t = new TestHost();
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
-        StaticVariables.mi_CurrentLevel = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow("City_Day");
+        LevelLauncher.Launch(new LevelSetup(1, 1));
         t.Advance(1f);
 
         var timer = TimerHandler._instance!;
@@ -75,10 +90,8 @@ public class LevelSceneTests
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
         SystemInfo.SetGraphicsDevice("Test GPU", 1024);
-        StaticVariables.mi_CurrentLevel = 4;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow("City_Day");
+        LevelLauncher.Launch(new LevelSetup(4, 1, null, new LevelOptions { HelpSeen = true }));
         t.Step();
 
         var rig = Camfollow._instance!;
@@ -115,4 +128,23 @@ public class LevelSceneTests
     }
 
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
+
+    [Fact]
+    public void A_level_scene_that_fails_to_build_returns_to_the_menu_which_says_why()
+    {
+        using var t = new TestHost();
+        SceneManager.Register(StaticVariables.MenuScene, 1, () => MenuScene.Build());
+        LevelLauncher.Current = new LevelSetup(6, 1);
+        t.Load(() => LevelScenes.BuildOrLeave("City_Dusk"), "Broken", 3);
+        t.Step();
+        t.Step();
+
+        Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
+        var notice = EngineObject.FindObjectsOfType<MenuNotice>().Single();
+        Assert.True(notice.mg_Banner!.activeSelf);
+        Assert.StartsWith("Level 6 could not be started: 'City_Dusk' is not a level scene.", notice.Text_Message!.text);
+        Assert.Null(StaticVariables._sMenuNotice);
+        notice.mg_Banner.GetComponent<CityStomp.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(notice.mg_Banner.activeSelf);
+    }
 }

@@ -24,7 +24,7 @@ public class UpgradeManagerTests
         Assert.False(f.Visible(f.Manager.mg_BtnPrev));
         Assert.True(f.Visible(f.Manager.mg_BtnNext));
         Assert.False(f.Visible(f.Manager.mg_BtnYoutube));
-        Assert.Equal(UpgradeCatalog.Names[0], f.Manager.Text_DinoName!.text);
+        Assert.Equal(DinoTable.Default[1].Name, f.Manager.Text_DinoName!.text);
         Assert.False(f.Visible(f.WarnPanel));
 
         f.T.Advance(0.2f);
@@ -132,7 +132,7 @@ public class UpgradeManagerTests
     [InlineData(5, Night)]
     [InlineData(14, Night)]
     [InlineData(9, "Office")]
-    [InlineData(16, "0_Menu")] // in no table: the scene to load stays as it was
+    [InlineData(16, "Office")] // a saved level past the table plays the last level
     public void Play_stores_the_dinosaur_and_the_level_scene_and_opens_the_loading_screen(int level, string scene)
     {
         using var f = new UpgradeFixture(level: level, unlocked: "1111111", selected: 1);
@@ -162,7 +162,7 @@ public class UpgradeManagerTests
         Assert.Equal([count], f.ShownDinos());
         Assert.False(f.Visible(f.Manager.mg_BtnNext));
         Assert.True(f.Visible(f.Manager.mg_BtnPrev));
-        Assert.Equal(UpgradeCatalog.Names[count - 1], f.Manager.Text_DinoName!.text);
+        Assert.Equal(DinoTable.Default[count].Name, f.Manager.Text_DinoName!.text);
 
         for (int i = 0; i < count + 3; i++) f.Manager.OnBtnClick(UpgradeManager.BtnPrev);
         f.T.Advance(0.5f);
@@ -174,13 +174,38 @@ public class UpgradeManagerTests
         Assert.All(f.Manager.mg_Dinos, d => Assert.Equal(0f, d!.transform.position.X, 3));
     }
 
+    private sealed class Crash : Exception { }
+
+    // A kill at either write of a purchase: the coins are not spent without the dinosaur, nor the reverse.
+    [Theory]
+    [InlineData("TotalCoinsA")]
+    [InlineData("strUnlockedSDinos")]
+    public void A_crash_while_a_purchase_is_saved_spends_nothing_and_unlocks_nothing(string dieAt)
+    {
+        using var f = new UpgradeFixture(level: 4, coins: 2500);
+        f.OpenAndSettle();
+        f.Click(UpgradeManager.BtnNext);
+        f.T.Advance(0.5f);
+        f.T.Host.Prefs.BeforePersist = key => { if (key == dieAt) throw new Crash(); };
+
+        Assert.Throws<Crash>(f.Manager.PurchaseCheck);
+
+        f.T.Host.Prefs.BeforePersist = null;
+        Assert.Equal(2500, StaticVariables.mi_TotalCoins);
+        Assert.Equal("100000000000000", StaticVariables.strUnlockedDinos);
+        f.Manager.PurchaseCheck(); // and the next try goes through whole
+        Assert.Equal(500, StaticVariables.mi_TotalCoins);
+        Assert.Equal("110000000000000", StaticVariables.strUnlockedDinos);
+    }
+
     [Fact]
     public void A_saved_dinosaur_beyond_the_stage_shows_the_last_one_with_a_warning()
     {
         using var f = new UpgradeFixture(selected: 12);
         f.OpenAndSettle();
         Assert.Equal([7], f.ShownDinos());
-        Assert.Contains(f.T.Log, l => l.Contains("not on the stage"));
+        // The saved number is brought into range where it is read, and that is logged.
+        Assert.Contains(f.T.Log, l => l.Contains("SelectedSharkA") && l.Contains("12 is outside 1 to 7"));
     }
 
     [Fact]
