@@ -105,6 +105,8 @@ public static class CityHostiles
         attack.mg_HealthObj = BuildBar(last, (top + 1.2f) / RaptorScale);
         attack.mg_HealthObj.transform.parent!.localScale = Vector3.One / RaptorScale;
         pack.mf_BiteRing = PlayerFront + front * 0.5f;
+        // A pack is as deep as its chevron: reach and bite distances go by the whole pack, not one raptor.
+        front += pack.mf_Spacing;
 
         var chase = lead.AddComponent<HostileChase>();
         chase.m_Agent = agent;
