@@ -58,6 +58,8 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     private Quaternion _groundTurn;
     private RaycastHit _groundHit;
     private int[] _triangles = [];
+    private int _countIn;
+    private const int RecountEvery = 10;
 
     /// <summary>The animator's view this frame: current and next state and where the current one is.</summary>
     protected int cur, next;
@@ -275,6 +277,10 @@ public abstract class CreatureController : Component, ITriggerStayHandler, ITrig
     /// <summary>The triangles of the pieces now shown, as " triangles" text; the text is only rebuilt when the count changes.</summary>
     protected void CountTriangles()
     {
+        // Which pieces show changes seldom, and asking each piece walks up the whole skeleton:
+        // a fresh count a few times a second is as good as one every frame.
+        if (_triangles.Length == rend.Length && ++_countIn < RecountEvery) return;
+        _countIn = 0;
         if (_triangles.Length != rend.Length)
         {
             _triangles = new int[rend.Length];
