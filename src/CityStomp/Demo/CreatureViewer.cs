@@ -20,19 +20,7 @@ public static class CreatureViewer
 
     private static void Build()
     {
-        RenderSettings.ambientMode = AmbientMode.Gradient;
-        RenderSettings.ambientSkyColor = new Color(0.62f, 0.7f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.5f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.32f, 0.28f);
-        RenderSettings.skyZenithColor = Color.FromHex("#4A90D9");
-        RenderSettings.skyHorizonColor = Color.FromHex("#CFE6F7");
-        var sunObject = new GameObject("Sun");
-        sunObject.transform.rotation = EulerMath.FromEuler(new Vector3(50f, -35f, 0f));
-        var sun = sunObject.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1.1f;
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        RenderSettings.sun = sun;
+        ModelGallery.Daylight();
 
         var world = new GameObject("Viewer").transform;
         var ground = new GameObject("Ground", world) { layer = CreatureController.GroundLayer };

@@ -41,11 +41,7 @@ internal sealed class CreatureFixture : IDisposable
 
     public static AnimatorController Machine(string[] states, float clipLength)
     {
-        var ctl = new AnimatorController("Test creature");
-        ctl.AddInt(CreatureController.StateParameter);
-        ctl.AddInt(CreatureController.IdleParameter);
-        ctl.AddBool(CreatureController.AttackParameter);
-        ctl.AddBool(CreatureController.OngroundParameter);
+        var ctl = CityStomp.Game.Content.CreatureClipKit.Machine("Test creature");
         foreach (var s in states) ctl.AddState(s, new AnimationClip(s, clipLength, true));
         return ctl;
     }

@@ -16,11 +16,7 @@ internal static class AnkyClips
     public static AnimatorController Build(DinoPlan p)
     {
         var rig = new CreatureRig(p);
-        var ctl = new AnimatorController("Ankylosaur");
-        ctl.AddInt("State");
-        ctl.AddInt("Idle");
-        ctl.AddBool("Attack");
-        ctl.AddBool("Onground", true);
+        var ctl = CreatureClipKit.Machine("Ankylosaur");
         string S(string n) => Prefix + n;
 
         var stand1A = ctl.State(rig, S("Stand1A"), 3.5f, true, (s, u) => { Breathe(s, u); Tail(s, u, p.TailSway * 0.4f, 0f); Head(s, 0f, MathF.Sin(u * MathF.Tau) * 12f); });

@@ -5,6 +5,17 @@ namespace CityStomp.Game.Content;
 /// <summary>Small helpers for building a creature's state machine from pose functions.</summary>
 internal static class CreatureClipKit
 {
+    /// <summary>A creature's state machine with the parameters its controller reads and writes.</summary>
+    public static AnimatorController Machine(string name)
+    {
+        var ctl = new AnimatorController(name);
+        ctl.AddInt("State");
+        ctl.AddInt("Idle");
+        ctl.AddBool("Attack");
+        ctl.AddBool("Onground", true);
+        return ctl;
+    }
+
     /// <summary>A state playing a clip of <paramref name="length"/> seconds posed by <paramref name="pose"/> (given the phase 0 to 1).</summary>
     public static AnimatorState State(this AnimatorController ctl, CreatureRig rig, string name, float length, bool loop, Action<PoseSheet, float> pose)
     {

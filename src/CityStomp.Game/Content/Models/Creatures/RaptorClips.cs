@@ -16,11 +16,7 @@ internal static class RaptorClips
     public static AnimatorController Build(DinoPlan p)
     {
         var rig = new CreatureRig(p);
-        var ctl = new AnimatorController("Raptor");
-        ctl.AddInt("State");
-        ctl.AddInt("Idle");
-        ctl.AddBool("Attack");
-        ctl.AddBool("Onground", true);
+        var ctl = CreatureClipKit.Machine("Raptor");
         string S(string n) => Prefix + n;
 
         var standA = ctl.State(rig, S("StandA"), 3f, true, (s, u) => { Breathe(s, u); Tail(s, u, p.TailSway * 0.6f, 0f); Head(s, 0f, MathF.Sin(u * MathF.Tau) * 10f); });
