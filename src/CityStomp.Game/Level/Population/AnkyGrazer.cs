@@ -23,7 +23,7 @@ public sealed class AnkyGrazer : Component
     public float mf_KnockSpeed = 1.5f;
     public float mf_DownFor = 5f;
     /// <summary>Beyond this from the player it holds still (its animation and controller off).</summary>
-    public float mf_AwakeWithin = 70f;
+    public float mf_AwakeWithin = 45f;
 
     private float _downUntil = -1f;
     private float _nextChoice;

@@ -26,7 +26,7 @@ public sealed class RaptorHunter : Component
     public float mf_EngageWithin = 30f;
 
     /// <summary>Seconds after it goes down that its animation and controller are switched off.</summary>
-    public float mf_LieStillAfter = 3f;
+    public float mf_LieStillAfter = 2f;
 
     private float _nextBite;
     private float _downSince = -1f;
