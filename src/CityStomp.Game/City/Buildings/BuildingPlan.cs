@@ -27,6 +27,9 @@ public static class BuildingPlan
         _ => Math.Max(1, floors),
     };
 
+    /// <summary>Height of one storey in pieces: a house's single storey is taller.</summary>
+    public static float StoreyHeight(BuildingStyle style) => style == BuildingStyle.House ? 3.8f : FloorHeight;
+
     public static List<BuildingPiece> Plan(BuildingStyle style, int floors, float width, float depth, int variant)
     {
         width = MathF.Max(4f, width);
@@ -42,7 +45,7 @@ public static class BuildingPlan
         }
         var rng = new Random(variant * 131 + storeys * 17 + (int)width);
         var pieces = new List<BuildingPiece>();
-        float storeyHeight = style == BuildingStyle.House ? 3.8f : FloorHeight;
+        float storeyHeight = StoreyHeight(style);
         for (int f = 0; f < storeys; f++)
         {
             float y0 = f * storeyHeight;

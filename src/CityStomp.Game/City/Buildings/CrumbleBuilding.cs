@@ -35,7 +35,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// <summary>Storey meshes drawn per physics step when a building first shows its pieces.</summary>
     public const int StoreysPerStep = 4;
 
-    public List<BuildingPiece> mlist_Pieces = new();
+    /// <summary>The pieces, cut when first asked for: a city of a hundred towers only cuts the ones it hits.</summary>
+    public List<BuildingPiece> mlist_Pieces => _pieces ??= _plan?.Invoke() ?? new List<BuildingPiece>();
     public int mi_Storeys;
     public float mf_StoreyHeight = BuildingPlan.FloorHeight;
     public float mf_Damage;
@@ -49,6 +50,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private GameObject?[] _storeys = [];
     private bool _shown;
     private float _nextCharge;
+    private List<BuildingPiece>? _pieces;
+    private Func<List<BuildingPiece>>? _plan;
 
     /// <summary>Whether it draws as its pieces now (the intact mesh is off).</summary>
     public bool ShowsPieces => _shown;
@@ -59,13 +62,13 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// <summary>Hits it takes to come down: a few for a low building, more for a tall one.</summary>
     public static float Strength(int storeys) => 3f + storeys / 4;
 
-    /// <summary>Fits <paramref name="go"/> (a built building) with its pieces; it stays as it is until hit.</summary>
+    /// <summary>Makes <paramref name="go"/> (a built building) one that crumbles; it stays as it is until hit.</summary>
     public static CrumbleBuilding Attach(GameObject go, BuildingStyle style, int floors, float width, float depth, int variant, bool night, CrumbleCity? city)
     {
         var b = go.AddComponent<CrumbleBuilding>();
-        b.mlist_Pieces = BuildingPlan.Plan(style, floors, width, depth, variant);
+        b._plan = () => BuildingPlan.Plan(style, floors, width, depth, variant);
         b.mi_Storeys = BuildingPlan.Storeys(style, floors);
-        b.mf_StoreyHeight = style == BuildingStyle.House ? 3.8f : BuildingPlan.FloorHeight;
+        b.mf_StoreyHeight = BuildingPlan.StoreyHeight(style);
         b.mf_CollapseAt = Strength(b.mi_Storeys);
         b.mb_Night = night;
         b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.mi_Storeys * b.mf_StoreyHeight, MathF.Max(4f, depth) * 0.5f);
