@@ -12,6 +12,8 @@ namespace CityStomp.Game;
 public sealed class CrumbleCity : Component
 {
     public const int MaxDust = 24;
+    /// <summary>Seconds between two crumble sounds.</summary>
+    public const float SoundGap = 0.35f;
 
     public DebrisField? scr_Debris;
     public AudioSource? m_Audio;
@@ -23,6 +25,7 @@ public sealed class CrumbleCity : Component
     private readonly Collider[] _found = new Collider[16];
     private readonly HashSet<CrumbleBuilding> _hit = new();
     private bool _bit;
+    private float _nextSound;
 
     public static CrumbleCity Create(Transform parent)
     {
@@ -77,7 +80,12 @@ public sealed class CrumbleCity : Component
     /// <summary>Dust and the crumbling sound where masonry gave way; <paramref name="size"/> scales the cloud.</summary>
     public void Crumbled(Vector3 at, float size)
     {
-        if (m_Audio != null && m_Crumble != null) m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
+        // A falling tower crumbles every fifth of a second at two corners: one sound at a time is plenty.
+        if (m_Audio != null && m_Crumble != null && Time.time >= _nextSound)
+        {
+            m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
+            _nextSound = Time.time + SoundGap;
+        }
         _puffs.RemoveAll(p => p == null);
         if (_puffs.Count >= MaxDust) return;
         _dust ??= DustMesh();
