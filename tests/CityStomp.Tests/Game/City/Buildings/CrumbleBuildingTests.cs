@@ -29,6 +29,11 @@ public class CrumbleBuildingTests
 
         var local = b.transform.InverseTransformPoint(at);
         Assert.True(loosened > 0);
+        // It crumbles audibly and in a cloud of dust where it was hit.
+        Assert.True(f.City.m_Audio!.isPlaying);
+        var dust = f.City.transform.children.Where(c => c.GetComponent<DustPuff>() != null).ToList();
+        Assert.Single(dust);
+        Assert.True(Vector3.Distance(dust[0].position, at) < 0.01f);
         Assert.Equal(loosened, b.mlist_Pieces.Count(p => p.Loose));
         Assert.All(b.mlist_Pieces, p => Assert.Equal(p.DistanceTo(local) <= CrumbleBuilding.HitRadius, p.Loose));
         Assert.Equal(e_CrumbleState.Damaged, b.m_State);
