@@ -67,7 +67,7 @@ public static class DesktopRunner
         return 0;
     }
 
-    private static void TakeScreenshot(string path)
+    internal static void TakeScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

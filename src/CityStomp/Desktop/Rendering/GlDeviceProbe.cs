@@ -31,6 +31,16 @@ internal static class GlDeviceProbe
         return samples;
     }
 
+    private static nint? _finish;
+    private static bool _finishLooked;
+
+    /// <summary>Waits until the driver has drawn everything asked of it (for timing passes apart).</summary>
+    public static unsafe void Finish()
+    {
+        if (!_finishLooked) { _finish = Export("glFinish"); _finishLooked = true; }
+        if (_finish is { } fn) ((delegate* unmanaged<void>)fn)();
+    }
+
     /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
     public static bool IsSoftware(string? renderer)
     {

@@ -33,6 +33,9 @@ public sealed class SceneRenderer : IDesktopBackend
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
+    public bool Profile { get; set; }
+
     /// <summary>Off: one draw per object (to measure what instancing saves).</summary>
     public bool Instancing
     {
@@ -83,18 +86,42 @@ public sealed class SceneRenderer : IDesktopBackend
             return;
         }
         Rlgl.DrawRenderBatchActive();
+        long mark = PhaseStart();
         _instances.Begin();
         bool shadowsReady = Prepare(world, width / (float)height);
         _instances.Upload();
         ResolveMeshes();
+        Stats.PrepareMs = PhaseEnd(ref mark);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         if (shadowsReady) DrawShadows(width, height);
+        Stats.TrianglesShadow = Stats.Triangles;
+        Stats.ShadowMs = PhaseEnd(ref mark);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _passes[i], shadowsReady);
+        Stats.TrianglesMain = Stats.Triangles - Stats.TrianglesShadow;
+        Stats.MainMs = PhaseEnd(ref mark);
         Restore();
         _meshes.Sweep(world, _frame);
         _textures.Sweep(_frame);
+    }
+
+    private long PhaseStart()
+    {
+        if (!Profile) return 0;
+        GlDeviceProbe.Finish();
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    private double PhaseEnd(ref long mark)
+    {
+        if (!Profile) return 0;
+        Rlgl.DrawRenderBatchActive();
+        GlDeviceProbe.Finish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double ms = (now - mark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        mark = now;
+        return ms;
     }
 
     private void SortCameras(RenderWorld world)
