@@ -93,16 +93,6 @@ public sealed partial class CityLayout
     private void BuildGround()
     {
         var ground = Group("Ground");
-        var baseSlab = new GameObject("Base", ground.transform);
-        var gb = new MeshBuilder();
-        var baseColour = _theme == CityTheme.Office ? Color.FromHex("#8E8C88") : Palette.GrassDark;
-        gb.AddBox(new Vector3(0f, -0.25f, 0f), new Vector3(CityGrid.Boundary * 2f + 40f, 0.5f, CityGrid.Boundary * 2f + 40f), baseColour);
-        baseSlab.AddComponent<MeshFilter>().sharedMesh = gb.ToMesh("City base");
-        baseSlab.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterials.Painted;
-        var baseBox = baseSlab.AddComponent<BoxCollider>();
-        baseBox.size = new Vector3(CityGrid.Boundary * 2f + 40f, 0.5f, CityGrid.Boundary * 2f + 40f);
-        baseBox.center = new Vector3(0f, -0.25f, 0f);
-
         var c = CityGrid.RoadCentres;
         float hw = CityGrid.RoadHalfWidth, edge = CityGrid.RoadEdge;
         foreach (float x in c)
@@ -143,8 +133,31 @@ public sealed partial class CityLayout
         _areas.Add((NavShape.Rect(-e, -e, e, -edge), CityGrid.PavementTop, CityNavAreas.Pavement));
         _areas.Add((NavShape.Rect(edge, -edge, e, edge), CityGrid.PavementTop, CityNavAreas.Pavement));
         _areas.Add((NavShape.Rect(-e, -edge, -edge, edge), CityGrid.PavementTop, CityNavAreas.Pavement));
-        // Tarmac and paving never move: one draw per material.
-        StaticBatching.Combine(ground, "Ground batch");
+        // Tarmac and paving never move: one draw per material and 40 m cell, so what is behind the
+        // camera is left out. The ground is flat, so it only takes shadows.
+        foreach (var batch in StaticBatching.CombineByCell(ground, GroundCell, "Ground batch"))
+            batch.GetComponent<MeshRenderer>()!.castShadows = false;
+        BuildBase(ground);
+    }
+
+    private const float GroundCell = 40f;
+
+    /// <summary>The grass or paving under everything, out to the boundary; its top is all anyone sees.</summary>
+    private void BuildBase(GameObject ground)
+    {
+        var baseSlab = new GameObject("Base", ground.transform);
+        var gb = new MeshBuilder();
+        var baseColour = _theme == CityTheme.Office ? Color.FromHex("#8E8C88") : Palette.GrassDark;
+        float side = CityGrid.Boundary * 2f + 40f;
+        gb.AddBox(new Vector3(side, 0.5f, side), Placement.At(0f, -0.25f, 0f), baseColour, BoxSides.Top);
+        baseSlab.AddComponent<MeshFilter>().sharedMesh = gb.ToMesh("City base");
+        var r = baseSlab.AddComponent<MeshRenderer>();
+        r.sharedMaterial = ModelMaterials.Painted;
+        r.castShadows = false;
+        r.isStatic = true;
+        var baseBox = baseSlab.AddComponent<BoxCollider>();
+        baseBox.size = new Vector3(side, 0.5f, side);
+        baseBox.center = new Vector3(0f, -0.25f, 0f);
     }
 
     private static void Tile(GameObject parent, RoadPiece piece, float size, Vector3 at, float yaw)

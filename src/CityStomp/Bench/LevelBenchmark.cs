@@ -74,7 +74,8 @@ public sealed class LevelBenchmark : IBenchmark
             settleWatch.Restart();
             host.Step(FrameSeconds);
             settle.Add(settleWatch.Elapsed.TotalMilliseconds);
-            window?.Draw();
+            // Settling frames are not timed for drawing: draw a few, and the last ones to warm up.
+            if (i % 10 == 0 || i >= Settle - 30) window?.Draw();
         }
         int doneBefore = CountKnocked();
 
