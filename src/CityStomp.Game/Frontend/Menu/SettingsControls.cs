@@ -6,8 +6,9 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The desktop controls of the settings page: the master-volume slider and the full-screen
-/// switch. Both keep the player's choice in <see cref="PlayerSettings"/> and apply it at once.
+/// The desktop controls of the settings page: the master-volume slider, the full-screen switch,
+/// the graphics quality (automatic or one preset) and the frames-per-second switch. Each keeps the
+/// player's choice in <see cref="PlayerSettings"/> and applies it at once.
 /// </summary>
 public sealed class SettingsControls : Component
 {
@@ -16,6 +17,10 @@ public sealed class SettingsControls : Component
     public Image? im_SwitchTrack;
     public RectTransform? mt_SwitchKnob;
     public Text? Text_Switch;
+    public Text? Text_Quality;
+    public Image? im_FpsTrack;
+    public RectTransform? mt_FpsKnob;
+    public Text? Text_Fps;
 
     public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
     public static readonly Color SwitchOff = Color.FromHex("#5A6275");
@@ -25,6 +30,7 @@ public sealed class SettingsControls : Component
         if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
         ShowSwitch();
+        ShowQuality();
     }
 
     public override void Start()
@@ -33,7 +39,32 @@ public sealed class SettingsControls : Component
     }
 
     // Full screen can also change from the keyboard (F11), so the switch follows the display.
-    public override void Update() => ShowSwitch();
+    public override void Update()
+    {
+        ShowSwitch();
+        // F3 flips the counter anywhere, so this switch follows it too.
+        ShowSwitch(im_FpsTrack, mt_FpsKnob, Text_Fps, PlayerSettings.ShowFps);
+    }
+
+    /// <summary>Automatic, then each preset from the lowest, then automatic again.</summary>
+    public void Next_Quality()
+    {
+        int? now = PlayerSettings.Quality;
+        int? next = now is null ? 0 : now + 1 < QualityState.Presets.Count ? now + 1 : null;
+        PlayerSettings.Quality = next;
+        if (next is int level) QualitySettings.SetQualityLevel(level);
+        ShowQuality();
+    }
+
+    public void Toggle_Fps() => PlayerSettings.ShowFps = !PlayerSettings.ShowFps;
+
+    /// <summary>The label for a stored choice: a preset's name, or "AUTO".</summary>
+    public static string QualityLabel(int? level) => level is int l ? QualitySettings.names[l].ToUpperInvariant() : "AUTO";
+
+    private void ShowQuality()
+    {
+        if (Text_Quality != null) Text_Quality.text = QualityLabel(PlayerSettings.Quality);
+    }
 
     public void Change_Volume(float value)
     {
@@ -55,23 +86,24 @@ public sealed class SettingsControls : Component
         if (Text_Volume != null) Text_Volume.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
-    private void ShowSwitch()
+    private void ShowSwitch() => ShowSwitch(im_SwitchTrack, mt_SwitchKnob, Text_Switch, PlayerSettings.DisplayFullScreen);
+
+    private static void ShowSwitch(Image? im_Track, RectTransform? mt_Knob, Text? text, bool on)
     {
-        bool on = PlayerSettings.DisplayFullScreen;
-        if (im_SwitchTrack != null) im_SwitchTrack.color = on ? SwitchOn : SwitchOff;
-        if (mt_SwitchKnob != null)
+        if (im_Track != null) im_Track.color = on ? SwitchOn : SwitchOff;
+        if (mt_Knob != null)
         {
             var a = new Vector2(on ? 1f : 0f, 0.5f);
-            mt_SwitchKnob.anchorMin = a;
-            mt_SwitchKnob.anchorMax = a;
-            mt_SwitchKnob.pivot = a;
-            mt_SwitchKnob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
+            mt_Knob.anchorMin = a;
+            mt_Knob.anchorMax = a;
+            mt_Knob.pivot = a;
+            mt_Knob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
         }
-        if (Text_Switch != null)
+        if (text != null)
         {
             // The word sits on the side the knob has left.
-            Text_Switch.text = on ? "ON" : "OFF";
-            Text_Switch.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+            text.text = on ? "ON" : "OFF";
+            text.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
         }
     }
 }

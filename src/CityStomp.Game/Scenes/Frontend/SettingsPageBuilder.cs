@@ -5,8 +5,8 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The settings page: one panel with the sound button, the master-volume slider and the
-/// full-screen switch in rows, and the back button under them.
+/// The settings page: one panel with the sound button, the master-volume slider, the full-screen
+/// switch, the graphics quality and the frames-per-second switch in rows, and the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -20,16 +20,24 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 520f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(660f, 680f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 120f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 20f), controls);
-        SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -80f), menu, controls);
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 200f), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 114f), controls);
+        var full = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", 28f), "Btn_FullScreen", menu, controls.Toggle_FullScreen);
+        controls.im_SwitchTrack = full.Track;
+        controls.mt_SwitchKnob = full.Knob;
+        controls.Text_Switch = full.Label;
+        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", -58f), menu, controls);
+        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -144f), "Btn_Fps", menu, controls.Toggle_Fps);
+        controls.im_FpsTrack = fps.Track;
+        controls.mt_FpsKnob = fps.Knob;
+        controls.Text_Fps = fps.Label;
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
@@ -99,9 +107,28 @@ internal static class SettingsPageBuilder
         controls.Text_Volume = value;
     }
 
-    private static void SwitchRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    /// <summary>A button that steps through automatic and every preset; its label says which is in force.</summary>
+    private static void QualityRow(RectTransform row, MenuHandler menu, SettingsControls controls)
     {
-        var track = UiFactory.Panel("Btn_FullScreen", row, SettingsControls.SwitchOff, 26);
+        var button = UiFactory.Panel("Btn_Quality", row, new Color(0f, 0f, 0f, 0.25f), 26);
+        button.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 56f), new Vector2(1f, 0.5f));
+        var label = FrontendUi.Label("Text_Quality", button.transform, "AUTO", 24, FrontendUi.Gold);
+        label.raycastTarget = false;
+        label.rectTransform.StretchToParent();
+        var b = button.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_Quality");
+            controls.Next_Quality();
+        });
+        controls.Text_Quality = label;
+    }
+
+    private readonly record struct SwitchParts(Image Track, RectTransform Knob, Text Label);
+
+    private static SwitchParts SwitchRow(RectTransform row, string name, MenuHandler menu, Action toggle)
+    {
+        var track = UiFactory.Panel(name, row, SettingsControls.SwitchOff, 26);
         track.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
         var state = FrontendUi.Label("Text_Switch", track.transform, "OFF", 24, Color.white);
         state.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, 0f));
@@ -111,11 +138,9 @@ internal static class SettingsPageBuilder
         var b = track.gameObject.AddComponent<Button>();
         b.onClick.AddListener(() =>
         {
-            menu.OnBtnClick("Btn_FullScreen");
-            controls.Toggle_FullScreen();
+            menu.OnBtnClick(name);
+            toggle();
         });
-        controls.im_SwitchTrack = track;
-        controls.mt_SwitchKnob = knob.rectTransform;
-        controls.Text_Switch = state;
+        return new SwitchParts(track, knob.rectTransform, state);
     }
 }

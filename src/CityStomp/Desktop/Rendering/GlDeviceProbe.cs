@@ -42,13 +42,7 @@ internal static class GlDeviceProbe
     }
 
     /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
-    public static bool IsSoftware(string? renderer)
-    {
-        if (renderer is null) return false;
-        foreach (var word in (ReadOnlySpan<string>)["llvmpipe", "softpipe", "lavapipe", "Software Rasterizer", "SwiftShader", "GDI Generic", "Basic Render"])
-            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
-    }
+    public static bool IsSoftware(string? renderer) => CityStomp.Game.QualitySettingsInGame.IsSoftwareRenderer(renderer);
 
     private static nint? Export(string function)
     {
