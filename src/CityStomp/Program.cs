@@ -18,7 +18,7 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the shared random source, for repeatable runs" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in this level (1 to 15)" };
+        var level = new Option<int?>("--level") { Description = "Start straight in this level (1 to " + LevelTable.LevelCount + ")" };
         var dino = new Option<int?>("--dino") { Description = "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")" };
 
         var root = new RootCommand("CityStomp: steer a dinosaur through the city and smash it.");
@@ -37,7 +37,7 @@ public static class Program
             if (q is < 0) { Console.Error.WriteLine("--quit-after must not be negative."); return 2; }
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
-            if (lv is < 1 or > 15) { Console.Error.WriteLine("--level must be 1 to 15."); return 2; }
+            if (lv < 1 || lv > LevelTable.LevelCount) { Console.Error.WriteLine($"--level must be 1 to {LevelTable.LevelCount}."); return 2; }
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
             if (dn is < 1 || dn > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
             var options = new LaunchOptions

@@ -22,13 +22,12 @@ public static class AutoplayLevels
         return level >= StaticVariables.mi_TotalLevels ? 1 : level + 1;
     }
 
-    /// <summary>Sets the chosen level to the next one and loads its scene at the end of the frame.</summary>
+    /// <summary>Starts the next level with the same dinosaur; its scene loads at the end of the frame.</summary>
     public static void LoadNext(bool completed)
     {
-        int level = NextLevel(StaticVariables.mi_CurrentLevel, completed);
-        StaticVariables.mi_CurrentLevel = level;
-        StaticVariables.Set_SceneForLevel(level);
-        Debug.Log($"---- Autoplay: on to level {level} in {StaticVariables._sSceneToLoad}");
-        SceneManager.LoadScene(StaticVariables._sSceneToLoad);
+        var playing = LevelLauncher.Current;
+        int level = NextLevel(playing.Level, completed);
+        Debug.Log($"---- Autoplay: on to level {level}");
+        LevelLauncher.Launch(playing with { Level = level, Seed = null, Options = playing.Settings with { Entry = LevelEntry.EndOfFrame } });
     }
 }

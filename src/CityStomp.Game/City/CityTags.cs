@@ -15,7 +15,6 @@ public static class CityTags
     public const string Wood = "Wood";
     public const string WallTrigger = "Walltrigger";
 
-    /// <summary>Every scoring tag, in the order the counts are reported.</summary>
-    public static readonly string[] Scoring =
-        [Tree, StreetLight, TrafficSignal, TeleBooth, Dustbin, GarbageContainer, ElectricBoxes, Vehicle, People, Wood];
+    /// <summary>Every scoring tag: the target kinds' tags in target-index order, then wood.</summary>
+    public static readonly string[] Scoring = [.. TargetKinds.ObjectKinds.Select(k => k.Tag!), Wood];
 }

@@ -72,7 +72,7 @@ public static class StaticVariables
     public static string _sSceneToLoad { get => s_sSceneToLoadSlot.Value; set => s_sSceneToLoadSlot.Value = value; }
     private static readonly HostSlot<bool> s_mb_ShowLevelselSlot = new();
     public static bool mb_ShowLevelsel { get => s_mb_ShowLevelselSlot.Value; set => s_mb_ShowLevelselSlot.Value = value; }
-    public static readonly int mi_TotalLevels = 15;
+    public static int mi_TotalLevels => LevelTable.LevelCount;
     public static readonly int[] _iDayLevels = { 1, 4, 7, 10, 13 };
     public static readonly int[] _iNightLevels = { 2, 5, 8, 11, 14 };
     public static readonly int[] _iOfficeLevels = { 3, 6, 9, 12, 15 };

@@ -15,14 +15,21 @@ public enum DestructionExtra
     Pedestrian,
 }
 
-/// <summary>What the player dinosaur does to an object whose tag contains <see cref="Word"/>.</summary>
+/// <summary>
+/// What the player dinosaur does to an object whose tag contains <see cref="Word"/>; <see cref="Kind"/>
+/// is the target kind a hit counts for (none for wood).
+/// </summary>
 public sealed record DestructionRule(
     string Word,
     DestructionExtra Extra,
     float? Mass,
     float Force,
     int Points,
-    LevelCounter? Counter,
-    LevelCounter? Target,
-    int Icon,
-    Func<Sound_Manager, Engine.AudioSource?> Sound);
+    TargetKind? Kind,
+    Func<Sound_Manager, Engine.AudioSource?> Sound)
+{
+    public LevelCounter? Counter => Kind?.Reached;
+    public LevelCounter? Target => Kind?.Required;
+    /// <summary>The floating icon's target index, -1 for none.</summary>
+    public int Icon => Kind?.Index ?? -1;
+}

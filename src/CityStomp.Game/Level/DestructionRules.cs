@@ -8,15 +8,19 @@ public static class DestructionRules
 
     public static readonly IReadOnlyList<DestructionRule> All =
     [
-        new("Wood", DestructionExtra.None, null, 2000f, 20, null, null, -1, s => s.Sound_Tree),
-        new("StreetLight", DestructionExtra.None, null, 1000f, 10, l => ref l.mi_CurrentStreetLights, l => ref l.mi_StreetLights, 8, s => s.Sound_Tree),
-        new("TrafficSignal", DestructionExtra.None, null, 1000f, 10, l => ref l.mi_CurrentTrafficSignals, l => ref l.mi_TrafficSignals, 10, s => s.Sound_Tree),
-        new("Tree", DestructionExtra.None, null, 1000f, 20, l => ref l.mi_CurrentTrees, l => ref l.mi_Trees, 2, s => s.Sound_Tree),
-        new("TeleBooth", DestructionExtra.None, null, 1000f, 20, l => ref l.mi_CurrentTelephoneBooth, l => ref l.mi_TelephoneBooth, 9, s => s.Sound_Tree),
-        new("Dustbin", DestructionExtra.None, 0.1f, 1000f, 20, l => ref l.mi_CurrentDustbins, l => ref l.mi_Dustbins, 5, s => s.Sound_Tree),
-        new("GarbageContainer", DestructionExtra.None, 0.1f, 1000f, 20, l => ref l.mi_CurrentGarbageContainers, l => ref l.mi_GarbageContainers, 7, s => s.Sound_Tree),
-        new("Electric_Boxes", DestructionExtra.EffectChild, null, 1000f, 25, l => ref l.mi_CurrentElectricBoxes, l => ref l.mi_ElectricBoxes, 6, s => s.Sound_Explosion),
-        new("People", DestructionExtra.Pedestrian, null, 0f, 50, l => ref l.mi_CurrentPeoples, l => ref l.mi_Peoples, 4, s => s.Sound_Human),
-        new("Vehicle", DestructionExtra.EffectChildStopAgent, null, 2000f, 50, l => ref l.mi_CurrentVehicles, l => ref l.mi_Vehicles, 3, s => s.Sound_CarCrash),
+        new(CityTags.Wood, DestructionExtra.None, null, 2000f, 20, null, s => s.Sound_Tree),
+        Counting(TargetKinds.StreetLights, DestructionExtra.None, null, 1000f, 10, s => s.Sound_Tree),
+        Counting(TargetKinds.TrafficSignals, DestructionExtra.None, null, 1000f, 10, s => s.Sound_Tree),
+        Counting(TargetKinds.Trees, DestructionExtra.None, null, 1000f, 20, s => s.Sound_Tree),
+        Counting(TargetKinds.TeleBooths, DestructionExtra.None, null, 1000f, 20, s => s.Sound_Tree),
+        Counting(TargetKinds.Dustbins, DestructionExtra.None, 0.1f, 1000f, 20, s => s.Sound_Tree),
+        Counting(TargetKinds.GarbageContainers, DestructionExtra.None, 0.1f, 1000f, 20, s => s.Sound_Tree),
+        Counting(TargetKinds.ElectricBoxes, DestructionExtra.EffectChild, null, 1000f, 25, s => s.Sound_Explosion),
+        Counting(TargetKinds.People, DestructionExtra.Pedestrian, null, 0f, 50, s => s.Sound_Human),
+        Counting(TargetKinds.Vehicles, DestructionExtra.EffectChildStopAgent, null, 2000f, 50, s => s.Sound_CarCrash),
     ];
+
+    // A rule whose hits count for a target kind looks for that kind's tag.
+    private static DestructionRule Counting(int kind, DestructionExtra extra, float? mass, float force, int points, Func<Sound_Manager, Engine.AudioSource?> sound)
+        => new(TargetKinds.All[kind].Tag!, extra, mass, force, points, TargetKinds.All[kind], sound);
 }

@@ -38,7 +38,7 @@ public sealed class GameManager : Component
         _instance = this;
         m_GameState = e_Gamestate.GamePlay;
         if (mg_Envi != null) mg_Envi.SetActive(true);
-        if (mg_RainEffect != null && StaticVariables._iRainLevels.Contains(StaticVariables.mi_CurrentLevel))
+        if (mg_RainEffect != null && StaticVariables.IsRainLevel(LevelLauncher.Current.Level))
             mg_RainEffect.SetActive(true);
     }
 
@@ -81,9 +81,11 @@ public sealed class GameManager : Component
             StaticVariables.mi_CurrentLevel = mi_TestLvlNum;
             Debug.Log("---- Test Lvl Num:::: " + mi_TestLvlNum);
             StaticVariables.mi_SelectedDino = mi_SelectedDino;
+            LevelLauncher.Current = new LevelSetup(mi_TestLvlNum, mi_SelectedDino);
         }
-        int level = StaticVariables.mi_CurrentLevel;
-        int dino = StaticVariables.mi_SelectedDino;
+        var setup = LevelLauncher.Current;
+        int level = setup.Level;
+        int dino = setup.Dino;
 
         var timer = TimerHandler._instance;
         if (timer != null)
@@ -133,7 +135,7 @@ public sealed class GameManager : Component
             if (ui != null) ui.mf_HealthFill = 0.5f;
         }
         if (timer != null) timer.TimerCanRun = true;
-        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
 
     /// <summary>A short shake of the main camera, for scene events such as a stomp.</summary>

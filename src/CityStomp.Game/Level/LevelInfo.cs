@@ -50,24 +50,20 @@ public sealed class LevelInfo : Component
         Invoke(OpenCompleteScreen, CompleteScreenDelay);
     }
 
-    /// <summary>The targets in the order the check tests them; stops at the first one not met.</summary>
+    /// <summary>
+    /// Every target met: damage is the running total of the interface, buildings the dinosaur's own
+    /// count, every other kind its counter here.
+    /// </summary>
     public bool AllTargetsMet()
     {
         var ui = InGameUIHandler._instance;
         int damage = ui != null ? ui.mi_DamageReward : mi_CurrentDamage;
         var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
         int buildings = dino != null ? dino.mi_BuildingDoneCount : 0;
-        return damage >= mi_Damage
-            && buildings >= mi_Buildings
-            && mi_CurrentStreetLights >= mi_StreetLights
-            && mi_CurrentTrees >= mi_Trees
-            && mi_CurrentVehicles >= mi_Vehicles
-            && mi_CurrentPeoples >= mi_Peoples
-            && mi_CurrentTrafficSignals >= mi_TrafficSignals
-            && mi_CurrentElectricBoxes >= mi_ElectricBoxes
-            && mi_CurrentGarbageContainers >= mi_GarbageContainers
-            && mi_CurrentDustbins >= mi_Dustbins
-            && mi_CurrentTelephoneBooth >= mi_TelephoneBooth;
+        if (damage < mi_Damage || buildings < mi_Buildings) return false;
+        foreach (var kind in TargetKinds.ObjectKinds)
+            if (kind.Reached(this) < kind.Required(this)) return false;
+        return true;
     }
 
     private void OpenCompleteScreen()

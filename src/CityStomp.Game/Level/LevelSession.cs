@@ -13,7 +13,7 @@ public static class LevelSession
 {
     public sealed record Parts(GameManager Manager, TimerHandler Timer, InGameUIHandler Ui, Virtualjoystick Joystick, Canvas Hud);
 
-    public static Parts Build(LevelSetup setup)
+    public static Parts Build(LevelSceneParts setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
         Parts? built = null;

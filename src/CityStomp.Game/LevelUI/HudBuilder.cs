@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// </summary>
 public static class HudBuilder
 {
-    public const int TargetSlots = 11;
+    public const int TargetSlots = TargetKinds.Count;
     public const float TargetLineHeight = 28f;
     public const float TargetsHeader = 40f;
     public const float TargetsWidth = 330f;
@@ -183,7 +183,7 @@ public static class HudBuilder
         dim.rectTransform.StretchToParent();
         var panel = ShadowedPanel("PopupPanel", popup, PanelColor,
             r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PopupWidth, 500f)), 26);
-        var title = Label("Text_PopupTitle", panel.transform, "LEVEL " + StaticVariables.mi_CurrentLevel + " TARGETS", 34, Accent, style: FontStyle.Bold);
+        var title = Label("Text_PopupTitle", panel.transform, "LEVEL " + LevelLauncher.Current.Level + " TARGETS", 34, Accent, style: FontStyle.Bold);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 48f), new Vector2(0.5f, 1f));
         ui.mg_Targets = new GameObject?[TargetSlots];
         ui.Text_TaragetDetails = new Text?[TargetSlots];

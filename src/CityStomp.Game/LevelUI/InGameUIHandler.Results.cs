@@ -16,8 +16,6 @@ public sealed partial class InGameUIHandler
     public const float ReviveRingTime = 5.2f;
     public const float FailAfterRing = 0.25f;
     public const float PanelFlipTime = 0.01f;
-    public const int LevelRewardPerLevel = 400;
-    public const int FailLevelReward = 50;
 
     public Text? Text_LevelReward;
     public Text? Text_TimerReward;
@@ -46,11 +44,9 @@ public sealed partial class InGameUIHandler
     public void Call_Revive()
     {
         var gm = GameManager._instance;
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return;
+        if (gm == null || !LevelRewards.BeginRevive(gm, TimerHandler._instance)) return;
         Debug.Log("############################ REVIVE");
         if (im_ReviveFill != null) im_ReviveFill.fillAmount = 0f;
-        gm.m_GameState = e_Gamestate.Revive;
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         if (Text_ReviveTitle != null) Text_ReviveTitle.text = gm._isTimeBasedLF ? "TIME'S UP!" : "KNOCKED OUT!";
         if (Text_ReviveOffer != null) Text_ReviveOffer.text = gm._isTimeBasedLF ? "Watch a video for 30 more seconds" : "Watch a video to get back up with half health";
         FlipRevivePanel(1f);
@@ -113,26 +109,22 @@ public sealed partial class InGameUIHandler
     /// <summary>Opens the complete screen; the tallies follow a second later.</summary>
     public void Call_LC()
     {
-        var gm = GameManager._instance;
-        if (gm != null) gm.m_GameState = e_Gamestate.LC;
+        LevelRewards.Complete(GameManager._instance, TimerHandler._instance);
         Debug.Log("<color=magenta>---- STATE :::: LC</color>");
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         OpenPage(Obj_LC);
         PlayEndSound(Sound_Manager._instance?.Sound_Levelcomplete);
         Invoke(Show_LCProperties, ScreenTalliesDelay);
     }
 
-    /// <summary>Unlocks the next level, credits the coins at once and starts the four count-ups.</summary>
+    /// <summary>Has the level's pay credited (and the next level unlocked), then starts the four count-ups.</summary>
     public void Show_LCProperties()
     {
-        int level = StaticVariables.mi_CurrentLevel;
-        if (StaticVariables.mi_UnlockedLevels < StaticVariables.mi_TotalLevels && level == StaticVariables.mi_UnlockedLevels)
-            StaticVariables.mi_UnlockedLevels = StaticVariables.mi_UnlockedLevels + 1;
-        mi_TimerReward = TimerReward(TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f);
-        mi_LevelReward = level * LevelRewardPerLevel;
-        mi_DamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_TotalReward = mi_LevelReward + mi_DamageReward + mi_TimerReward;
-        StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + mi_TotalReward;
+        int level = LevelLauncher.Current.Level;
+        var reward = LevelRewards.PayComplete(level, TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f, DamageScore());
+        mi_TimerReward = reward.Timer;
+        mi_LevelReward = reward.Level;
+        mi_DamageReward = reward.Damage;
+        mi_TotalReward = reward.Total;
         Debug.Log("<color=cyan>---- Total Reward ::::" + mi_TotalReward + "</color>");
         CountUp(Text_LevelReward, mi_LevelReward, 0.5f, 0f, IncLvlScore);
         CountUp(Text_TimerReward, mi_TimerReward, 0.5f, 0.15f, IncTimerScore);
@@ -141,13 +133,7 @@ public sealed partial class InGameUIHandler
         LevelSeams.RunActions?.Invoke(LevelSeams.LCPage, level, StaticVariables.mi_TotalCoins);
     }
 
-    /// <summary>The time bonus, drawn from the band the seconds left fall in (lower bound in, upper out).</summary>
-    public static int TimerReward(float secondsLeft)
-    {
-        if (secondsLeft > 30f) return GameRandom.Range(100, 125);
-        if (secondsLeft > 15f) return GameRandom.Range(50, 75);
-        return GameRandom.Range(25, 35);
-    }
+    private static int DamageScore() => GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
 
     public void IncLvlScore(int _val) { mi_LevelReward = _val; Show(Text_LevelReward, _val); }
     public void IncTimerScore(int _val) { mi_TimerReward = _val; Show(Text_TimerReward, _val); }
@@ -157,26 +143,24 @@ public sealed partial class InGameUIHandler
     /// <summary>Opens the fail screen, from the countdown or during play only: a completed level cannot fail.</summary>
     public void Call_LF()
     {
-        var gm = GameManager._instance;
-        if (gm == null || (gm.m_GameState != e_Gamestate.Revive && gm.m_GameState != e_Gamestate.GamePlay)) return;
-        gm.m_GameState = e_Gamestate.LF;
+        if (!LevelRewards.Fail(GameManager._instance)) return;
         Debug.Log("<color=magenta>---- STATE :::: LF</color>");
         OpenPage(Obj_LF);
         PlayEndSound(Sound_Manager._instance?.Sound_LeveFail);
         Invoke(Show_LFProperties, ScreenTalliesDelay);
     }
 
-    /// <summary>The consolation: 50 coins plus the damage score, credited at once, then two count-ups.</summary>
+    /// <summary>Has the consolation credited, then starts the two count-ups.</summary>
     public void Show_LFProperties()
     {
-        mi_LFLevelReward = FailLevelReward;
+        var reward = LevelRewards.PayFail(DamageScore());
+        mi_LFLevelReward = reward.Level;
         mi_LFTimerReward = 0;
-        mi_LFDamageReward = GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-        mi_LFTotalReward = mi_LFDamageReward + FailLevelReward;
-        StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + mi_LFTotalReward;
+        mi_LFDamageReward = reward.Damage;
+        mi_LFTotalReward = reward.Total;
         CountUp(Text_LFLevelReward, mi_LFLevelReward, 1f, 0f, IncLFLvlScore);
         CountUp(Text_LFTotalReward, mi_LFTotalReward, 1f, 0.15f, IncLFTtlScore);
-        LevelSeams.RunActions?.Invoke(LevelSeams.LFPage, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        LevelSeams.RunActions?.Invoke(LevelSeams.LFPage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
 
     public void IncLFLvlScore(int _val) { mi_LFLevelReward = _val; Show(Text_LFLevelReward, _val); }

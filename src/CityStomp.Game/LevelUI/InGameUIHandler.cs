@@ -53,14 +53,9 @@ public sealed partial class InGameUIHandler : Component
     /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
     public Text? Text_Status;
 
-    private List<int> TargetID = new(11);
-    private List<int> TargetDoneCount = new(11);
-    private readonly string[] _strTargets = (string[])s_labels.Clone();
-    private static readonly string[] s_labels =
-    [
-        "Damage :", "Buildings :", "Trees :", "Vehicles :", "Peoples :", "Dustbins :", "Electric Boxes :",
-        "Garbage Containers :", "Street Lights :", "Telephone Booth :", "Traffic Signals :",
-    ];
+    private List<int> TargetID = new(TargetKinds.Count);
+    private List<int> TargetDoneCount = new(TargetKinds.Count);
+    private readonly string[] _strTargets = [.. TargetKinds.All.Select(k => k.Label)];
     private string _str = "";
     private string[] _strSplit = [];
     private string _currentStr = "";
@@ -71,13 +66,13 @@ public sealed partial class InGameUIHandler : Component
 
     public bool IsTargetsOpen => _isTargetsopen;
     public IReadOnlyList<int> ListedTargets => TargetID;
-    public static string TargetLabel(int index) => s_labels[index];
+    public static string TargetLabel(int index) => TargetKinds.All[index].Label;
 
     public override void Awake() => _instance = this;
 
     public override void Start()
     {
-        bool firstHelp = StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0;
+        bool firstHelp = LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
         if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         mg_HelpObj?.SetActive(firstHelp);
     }
@@ -192,8 +187,8 @@ public sealed partial class InGameUIHandler : Component
     public void Set_LevelTargets()
     {
         mg_TargetPopup?.SetActive(true);
-        TargetID = new List<int>(11);
-        TargetDoneCount = new List<int>(11);
+        TargetID = new List<int>(TargetKinds.Count);
+        TargetDoneCount = new List<int>(TargetKinds.Count);
         var info = GameManager._instance?.scr_LevelInfo;
         _str = string.Join("_", Required(info).Select(Num));
         _strSplit = _str.Split('_');
@@ -266,7 +261,7 @@ public sealed partial class InGameUIHandler : Component
             var required = Required(info);
             var current = Current(info);
             for (int i = 1; i < required.Length; i++)
-                if (required[i] != 0) parts.Add($"{_strTargets[i].TrimEnd(' ', ':')} {current[i]}/{required[i]}");
+                if (required[i] != 0) parts.Add($"{TargetKinds.All[i].Name} {current[i]}/{required[i]}");
         }
         return string.Join("   ", parts);
     }
@@ -297,18 +292,9 @@ public sealed partial class InGameUIHandler : Component
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static int[] Required(LevelInfo? l) => l == null ? new int[11] :
-    [
-        l.mi_Damage, l.mi_Buildings, l.mi_Trees, l.mi_Vehicles, l.mi_Peoples, l.mi_Dustbins, l.mi_ElectricBoxes,
-        l.mi_GarbageContainers, l.mi_StreetLights, l.mi_TelephoneBooth, l.mi_TrafficSignals,
-    ];
+    private static int[] Required(LevelInfo? l) => TargetKinds.RequiredOf(l);
 
-    private static int[] Current(LevelInfo? l) => l == null ? new int[11] :
-    [
-        l.mi_CurrentDamage, l.mi_CurrentBuildings, l.mi_CurrentTrees, l.mi_CurrentVehicles, l.mi_CurrentPeoples,
-        l.mi_CurrentDustbins, l.mi_CurrentElectricBoxes, l.mi_CurrentGarbageContainers, l.mi_CurrentStreetLights,
-        l.mi_CurrentTelephoneBooth, l.mi_CurrentTrafficSignals,
-    ];
+    private static int[] Current(LevelInfo? l) => TargetKinds.ReachedOf(l);
 
     private void RefreshStatus()
     {

@@ -108,7 +108,7 @@ public static class ResultScreens
         head.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -14f), new Vector2(-28f, 76f), new Vector2(0.5f, 1f));
         var title = Label(name + "_Title", head.transform, heading, 42, Color.white, FontStyle.Bold);
         title.rectTransform.StretchToParent();
-        var level = Label(name + "_Level", panel.transform, "LEVEL " + StaticVariables.mi_CurrentLevel, 22, Soft, FontStyle.Bold);
+        var level = Label(name + "_Level", panel.transform, "LEVEL " + LevelLauncher.Current.Level, 22, Soft, FontStyle.Bold);
         level.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -94f), new Vector2(-40f, 28f), new Vector2(0.5f, 1f));
         Effect(holder.gameObject, e_EffectType.Scale, e_SlideFrom.None, 0.45f, 0f, EaseType.easeOutBack);
         return (page, panel.transform);

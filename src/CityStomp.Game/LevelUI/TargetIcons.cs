@@ -4,13 +4,12 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The eleven flat icons of the target kinds, in target-index order: damage, building, tree,
-/// vehicle, person, dustbin, electric box, garbage container, street light, telephone booth and
-/// traffic signal. Drawn once by code and shared by the HUD and the floating icons.
+/// The flat icons of the target kinds, by target index (each kind names its icon). Drawn once by
+/// code and shared by the HUD and the floating icons.
 /// </summary>
 public static class TargetIcons
 {
-    public const int Count = 11;
+    public const int Count = TargetKinds.Count;
     public const int Size = 64;
 
     private static readonly Lazy<Sprite[]> s_all = new(Build);
@@ -25,20 +24,20 @@ public static class TargetIcons
 
     private static Sprite[] Build()
     {
-        var icons = new (string Name, Action<IconPainter> Draw)[]
+        var painters = new Dictionary<string, Action<IconPainter>>
         {
-            ("Damage", Damage), ("Building", Building), ("Tree", Tree), ("Vehicle", Car), ("Person", Person),
-            ("Dustbin", Dustbin), ("ElectricBox", ElectricBox), ("GarbageContainer", Container),
-            ("StreetLight", StreetLight), ("TelephoneBooth", PhoneBooth), ("TrafficSignal", TrafficSignal),
+            ["Damage"] = Damage, ["Building"] = Building, ["Tree"] = Tree, ["Vehicle"] = Car, ["Person"] = Person,
+            ["Dustbin"] = Dustbin, ["ElectricBox"] = ElectricBox, ["GarbageContainer"] = Container,
+            ["StreetLight"] = StreetLight, ["TelephoneBooth"] = PhoneBooth, ["TrafficSignal"] = TrafficSignal,
         };
-        var sprites = new Sprite[icons.Length];
-        for (int i = 0; i < icons.Length; i++)
+        var sprites = new Sprite[TargetKinds.Count];
+        foreach (var kind in TargetKinds.All)
         {
             var painter = new IconPainter(Size);
-            icons[i].Draw(painter);
-            var sprite = Sprite.Create(painter.ToTexture("Icon " + icons[i].Name));
-            sprite.name = "Icon_" + icons[i].Name;
-            sprites[i] = sprite;
+            painters[kind.IconName](painter);
+            var sprite = Sprite.Create(painter.ToTexture("Icon " + kind.IconName));
+            sprite.name = "Icon_" + kind.IconName;
+            sprites[kind.Index] = sprite;
         }
         return sprites;
     }

@@ -34,7 +34,7 @@ public static class LevelScenes
         for (int level = 1; level <= table.Levels.Count; level++)
         {
             var info = new GameObject("Level" + level, holder.transform).AddComponent<LevelInfo>();
-            Apply(table[level], info);
+            TargetKinds.ApplyTargets(table[level], info);
             records.Add(info);
         }
 
@@ -43,7 +43,7 @@ public static class LevelScenes
             wall.Trigger.AddComponent<Wallsetup>().Allbricks = wall.Bricks.ToList();
 
         // Hostiles and the marker belong to the level about to be played.
-        int playing = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, table.Levels.Count);
+        int playing = LevelLauncher.CurrentLevel;
         var start = table[playing].Start.Position;
         CityHostiles.Place(table[playing].Hostiles, start, playing);
         CityMarkers.PlaceRadar(city, start);
@@ -58,7 +58,7 @@ public static class LevelScenes
         device.AddComponent<CameraRenderingScript>();
 
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
-        return LevelSession.Build(new LevelSetup(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+        return LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
     }
 
     /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>
@@ -82,20 +82,5 @@ public static class LevelScenes
         camera.transform.localPosition = Vector3.Zero;
         camera.transform.localRotation = Quaternion.Identity;
         return rig.AddComponent<Camfollow>();
-    }
-
-    private static void Apply(LevelRecord r, LevelInfo info)
-    {
-        info.mi_Damage = r.Damage;
-        info.mi_Buildings = r.Buildings;
-        info.mi_Trees = r.Trees;
-        info.mi_Vehicles = r.Vehicles;
-        info.mi_Peoples = r.People;
-        info.mi_StreetLights = r.StreetLights;
-        info.mi_TrafficSignals = r.TrafficSignals;
-        info.mi_ElectricBoxes = r.ElectricBoxes;
-        info.mi_GarbageContainers = r.GarbageContainers;
-        info.mi_Dustbins = r.Dustbins;
-        info.mi_TelephoneBooth = r.TeleBooths;
     }
 }

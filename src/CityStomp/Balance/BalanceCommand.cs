@@ -28,7 +28,7 @@ public static class BalanceCommand
             if (d < 1 || d > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
             if (parse.GetValue(runLevel) is int single)
             {
-                if (single < 1 || single > StaticVariables.mi_TotalLevels) { Console.Error.WriteLine("--run-level must be 1 to 15."); return 2; }
+                if (single < 1 || single > StaticVariables.mi_TotalLevels) { Console.Error.WriteLine($"--run-level must be 1 to {StaticVariables.mi_TotalLevels}."); return 2; }
                 Console.WriteLine(LevelRun.Play(single, parse.GetValue(seed), d).ToLine());
                 return 0;
             }

@@ -18,6 +18,9 @@ public static class LevelRun
     /// <summary>Game time past the level's limit after which a run that reached no end counts as stalled.</summary>
     public const float StallMargin = 30f;
 
+    /// <summary>The bot plays and stays on the result screen for the payout to be read.</summary>
+    public static readonly LevelOptions BotRun = new() { Autoplay = true, StayOnResult = true };
+
     public static LevelRunResult Play(int level, int seed, int dino = 1)
     {
         var watch = Stopwatch.StartNew();
@@ -33,11 +36,9 @@ public static class LevelRun
             if (line.Message.Contains("Exception", StringComparison.Ordinal)) errors++;
         };
         Application.hasWindow = false;
-        AutoplaySettings.Enabled = true;
-        LevelBot.StayOnResult = true;
         LevelScenes.Register();
         var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
-        HostFactory.LoadFirstScene(host, options);
+        HostFactory.LoadFirstScene(host, options, BotRun);
 
         int coinsBefore = StaticVariables.mi_TotalCoins;
         string outcome = "stalled";
@@ -85,10 +86,9 @@ public static class LevelRun
     /// <summary>The level's asked-for targets in the targets panel's order and words.</summary>
     public static string TargetsText(LevelRecord r)
     {
-        int[] counts = [r.Damage, r.Buildings, r.Trees, r.Vehicles, r.People, r.Dustbins, r.ElectricBoxes, r.GarbageContainers, r.StreetLights, r.TeleBooths, r.TrafficSignals];
         var parts = new List<string>();
-        for (int i = 0; i < counts.Length; i++)
-            if (counts[i] != 0) parts.Add($"{InGameUIHandler.TargetLabel(i).TrimEnd(' ', ':')} {counts[i]}");
+        foreach (var kind in TargetKinds.All)
+            if (kind.InRecord(r) is int count and not 0) parts.Add($"{kind.Name} {count}");
         return string.Join(", ", parts);
     }
 }

@@ -53,11 +53,9 @@ public sealed class LevelBenchmark : IBenchmark
         host.Logger.LineLogged += l => { if (l.Message.Contains("Exception", StringComparison.Ordinal)) exceptions++; };
         Application.hasWindow = window is not null;
         window?.Attach(host);
-        AutoplaySettings.Enabled = true;
-        LevelBot.StayOnResult = true;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        HostFactory.LoadFirstScene(host, new LaunchOptions { Level = level, Seed = options.Seed, Headless = true, Autoplay = true });
+        HostFactory.LoadFirstScene(host, new LaunchOptions { Level = level, Seed = options.Seed, Headless = true, Autoplay = true },
+            Balance.LevelRun.BotRun with { HelpSeen = true });
         for (int i = 0; i < 5; i++) Frame(host, window);
         if (options.Quality is int forced) QualitySettings.SetQualityLevel(forced);
         int frames = options.Frames ?? Frames;

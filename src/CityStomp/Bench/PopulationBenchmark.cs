@@ -33,11 +33,8 @@ public sealed class PopulationBenchmark : IBenchmark
     private static FrameSamples Measure(int? seed, bool population, TextWriter? output)
     {
         using var host = FrameSampler.CreateHost(seed);
-        StaticVariables.mi_CurrentLevel = Level;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        StaticVariables.Set_SceneForLevel(Level);
-        host.LoadSceneNow(StaticVariables._sSceneToLoad);
+        LevelLauncher.Launch(new LevelSetup(Level, 1, seed, new LevelOptions { HelpSeen = true }));
         // Long enough for the spawners to let people out and the first hostiles to arrive and chase.
         FrameSampler.Warm(host, 60 * 80);
         if (output != null)

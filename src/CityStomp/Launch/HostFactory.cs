@@ -34,8 +34,8 @@ public static class HostFactory
         return host;
     }
 
-    /// <summary>The first scene, or with --level the level's own scene with the saved choice set to it.</summary>
-    public static void LoadFirstScene(GameHost host, LaunchOptions options)
+    /// <summary>The first scene, or with --level the level started through the launcher.</summary>
+    public static void LoadFirstScene(GameHost host, LaunchOptions options, LevelOptions? levelOptions = null)
     {
         // The attract mode's director outlives every scene from the first on.
         if (options.Autoplay) AutoplayDirector.Create();
@@ -44,10 +44,10 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
-        StaticVariables.mi_CurrentLevel = level;
-        if (options.Dino is int dino) StaticVariables.mi_SelectedDino = dino;
-        StaticVariables.Set_SceneForLevel(level);
-        Debug.Log($"---- Starting level {level} with dinosaur {StaticVariables.mi_SelectedDino} in {StaticVariables._sSceneToLoad}");
-        host.LoadSceneNow(StaticVariables._sSceneToLoad);
+        LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
+
+    /// <summary>The level start that --level asks for: the given dinosaur, or the saved one.</summary>
+    public static LevelSetup SetupOf(int level, LaunchOptions options, LevelOptions? levelOptions = null)
+        => new(level, options.Dino ?? StaticVariables.mi_SelectedDino, options.Seed, levelOptions);
 }

@@ -31,17 +31,7 @@ public sealed record LevelRecord(
 {
     /// <summary>The object targets with the tag each one counts.</summary>
     public IEnumerable<(string Tag, int Target)> ObjectTargets()
-    {
-        yield return (CityTags.Tree, Trees);
-        yield return (CityTags.Vehicle, Vehicles);
-        yield return (CityTags.People, People);
-        yield return (CityTags.StreetLight, StreetLights);
-        yield return (CityTags.TrafficSignal, TrafficSignals);
-        yield return (CityTags.ElectricBoxes, ElectricBoxes);
-        yield return (CityTags.GarbageContainer, GarbageContainers);
-        yield return (CityTags.Dustbin, Dustbins);
-        yield return (CityTags.TeleBooth, TeleBooths);
-    }
+        => TargetKinds.ObjectKinds.Select(k => (k.Tag!, k.InRecord(this)));
 
     /// <summary>Every target added up, damage included: a rough size of the level.</summary>
     public int TargetSum => Damage + Buildings + ObjectTargets().Sum(t => t.Target);

@@ -218,10 +218,8 @@ public sealed class UpgradeManager : Component
     /// <summary>Saves the shown dinosaur as the choice and starts the current level through the loading screen.</summary>
     public void LoadLevel()
     {
-        StaticVariables.mi_SelectedDino = mi_UpgradeID;
-        StaticVariables.Set_SceneForLevel(StaticVariables.mi_CurrentLevel);
-        Debug.Log($"---- Level {StaticVariables.mi_CurrentLevel} with dinosaur {mi_UpgradeID} in {StaticVariables._sSceneToLoad}");
-        SceneManager.LoadScene(StaticVariables.LoadingScene);
+        int level = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, StaticVariables.mi_TotalLevels);
+        LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading }));
     }
 
     /// <summary>

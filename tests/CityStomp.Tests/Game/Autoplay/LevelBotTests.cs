@@ -12,12 +12,9 @@ public class LevelBotTests
     {
         using var t = new TestHost();
         InputSystem.Of(t.Host).Backend = new ScriptedInputBackend();
-        AutoplaySettings.Enabled = true;
-        LevelBot.StayOnResult = true;
-        StaticVariables.mi_CurrentLevel = level;
         StaticVariables._iHelpDone = 0;
         LevelScenes.Register();
-        t.Host.LoadSceneNow(scene);
+        Assert.Equal(scene, LevelLauncher.Launch(new LevelSetup(level, 1, null, new LevelOptions { Autoplay = true, StayOnResult = true })));
         t.Advance(25f);
 
         var ui = InGameUIHandler._instance!;

@@ -53,7 +53,7 @@ internal sealed class LevelFixture : IDisposable
             go.AddComponent<DinoController>();
             return go;
         });
-        Parts = LevelSession.Build(new LevelSetup(env, Rain, starts, Enumerable.Repeat(levelTime, 15).ToList(), records, [dino]));
+        Parts = LevelSession.Build(new LevelSceneParts(env, Rain, starts, Enumerable.Repeat(levelTime, StaticVariables.mi_TotalLevels).ToList(), records, [dino]));
         T.Step(Step);
     }
 

@@ -22,7 +22,7 @@ public class PlayerDinoDriveTests
             floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
         }
         var start = new GameObject("Start").transform;
-        var parts = LevelSession.Build(new LevelSetup(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        var parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
         t.Advance(1.5f, 0.02f);
         var dino = parts.Manager.scr_Dino!;
         Assert.Equal(ground, dino._isGrounded);

@@ -49,33 +49,6 @@ public class ResultScreenTests
         Assert.Equal(100 + 1840 + timer, StaticVariables.mi_TotalCoins);
     }
 
-    [Theory]
-    [InlineData(35f, 100, 124)]
-    [InlineData(30.01f, 100, 124)]
-    [InlineData(30f, 50, 74)]
-    [InlineData(15.01f, 50, 74)]
-    [InlineData(15f, 25, 34)]
-    [InlineData(0f, 25, 34)]
-    public void Time_bonus_band_follows_the_seconds_left(float secondsLeft, int low, int high)
-    {
-        using var t = new TestHost();
-        var seen = Enumerable.Range(0, 400).Select(_ => InGameUIHandler.TimerReward(secondsLeft)).ToHashSet();
-        Assert.Equal(low, seen.Min());
-        Assert.Equal(high, seen.Max());
-    }
-
-    [Theory]
-    [InlineData(3, 3, 4)]
-    [InlineData(5, 3, 5)]
-    [InlineData(15, 15, 15)]
-    public void Completing_the_highest_open_level_unlocks_the_next_one_only(int unlocked, int level, int expected)
-    {
-        using var f = new LevelFixture(level: level);
-        StaticVariables.mi_UnlockedLevels = unlocked;
-        f.Ui.Show_LCProperties();
-        Assert.Equal(expected, StaticVariables.mi_UnlockedLevels);
-    }
-
     [Fact]
     public void Revive_countdown_runs_out_into_the_fail_screen_at_5_55_s_and_credits_the_consolation()
     {

@@ -15,10 +15,8 @@ public class LevelSceneTests
         using var t = new TestHost();
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
-        StaticVariables.mi_CurrentLevel = level;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow(scene);
+        Assert.Equal(scene, LevelLauncher.Launch(new LevelSetup(level, 1, null, new LevelOptions { HelpSeen = true })));
         t.Step();
 
         var gm = GameManager._instance!;
@@ -48,9 +46,8 @@ public class LevelSceneTests
         using var t = new TestHost();
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
-        StaticVariables.mi_CurrentLevel = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow("City_Day");
+        LevelLauncher.Launch(new LevelSetup(1, 1));
         t.Advance(1f);
 
         var timer = TimerHandler._instance!;
@@ -75,10 +72,8 @@ public class LevelSceneTests
         var input = new ScriptedInputBackend();
         InputSystem.Of(t.Host).Backend = input;
         SystemInfo.SetGraphicsDevice("Test GPU", 1024);
-        StaticVariables.mi_CurrentLevel = 4;
-        StaticVariables._iHelpDone = 1;
         LevelScenes.Register();
-        t.Host.LoadSceneNow("City_Day");
+        LevelLauncher.Launch(new LevelSetup(4, 1, null, new LevelOptions { HelpSeen = true }));
         t.Step();
 
         var rig = Camfollow._instance!;

@@ -132,7 +132,7 @@ public class UpgradeManagerTests
     [InlineData(5, Night)]
     [InlineData(14, Night)]
     [InlineData(9, "Office")]
-    [InlineData(16, "0_Menu")] // in no table: the scene to load stays as it was
+    [InlineData(16, "Office")] // a saved level past the table plays the last level
     public void Play_stores_the_dinosaur_and_the_level_scene_and_opens_the_loading_screen(int level, string scene)
     {
         using var f = new UpgradeFixture(level: level, unlocked: "1111111", selected: 1);

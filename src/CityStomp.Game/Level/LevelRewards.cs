@@ -1,0 +1,84 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>What the complete screen pays: the level's share, the time bonus, the damage score and their sum.</summary>
+public readonly record struct CompleteReward(int Level, int Timer, int Damage, int Total);
+
+/// <summary>What the fail screen pays: the consolation and the damage score, and their sum.</summary>
+public readonly record struct FailReward(int Level, int Damage, int Total);
+
+/// <summary>
+/// The rules at the end of a level: the state changes of complete, revive and fail, what each
+/// result pays, the unlock of the next level and the coin credit. The in-level interface calls
+/// these and only shows what they decided.
+/// </summary>
+public static class LevelRewards
+{
+    public const int LevelRewardPerLevel = 400;
+    public const int FailLevelReward = 50;
+
+    /// <summary>The level is complete: the state says so and the clock stops.</summary>
+    public static void Complete(GameManager? gm, TimerHandler? timer)
+    {
+        if (gm != null) gm.m_GameState = e_Gamestate.LC;
+        if (timer != null) timer.TimerCanRun = false;
+    }
+
+    /// <summary>Starts the revive countdown during play only; false when the level is not in play.</summary>
+    public static bool BeginRevive(GameManager? gm, TimerHandler? timer)
+    {
+        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
+        gm.m_GameState = e_Gamestate.Revive;
+        if (timer != null) timer.TimerCanRun = false;
+        return true;
+    }
+
+    /// <summary>Fails the level from the countdown or during play only: a completed level cannot fail.</summary>
+    public static bool Fail(GameManager? gm)
+    {
+        if (gm == null || (gm.m_GameState != e_Gamestate.Revive && gm.m_GameState != e_Gamestate.GamePlay)) return false;
+        gm.m_GameState = e_Gamestate.LF;
+        return true;
+    }
+
+    /// <summary>
+    /// Pays a completed level: unlocks the next level when this was the last open one, reckons the
+    /// tallies from the time left and the damage score, and credits their sum at once.
+    /// </summary>
+    public static CompleteReward PayComplete(int level, float secondsLeft, int damageScore)
+    {
+        UnlockAfter(level);
+        int timer = TimerReward(secondsLeft);
+        int levelShare = level * LevelRewardPerLevel;
+        var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
+        Credit(reward.Total);
+        return reward;
+    }
+
+    /// <summary>Pays a failed level: the consolation plus the damage score, credited at once; nothing unlocks.</summary>
+    public static FailReward PayFail(int damageScore)
+    {
+        var reward = new FailReward(FailLevelReward, damageScore, damageScore + FailLevelReward);
+        Credit(reward.Total);
+        return reward;
+    }
+
+    /// <summary>The time bonus, drawn from the band the seconds left fall in (lower bound in, upper out).</summary>
+    public static int TimerReward(float secondsLeft)
+    {
+        if (secondsLeft > 30f) return GameRandom.Range(100, 125);
+        if (secondsLeft > 15f) return GameRandom.Range(50, 75);
+        return GameRandom.Range(25, 35);
+    }
+
+    /// <summary>Opens the level after <paramref name="level"/> when it was the last one open; replaying an older level opens nothing.</summary>
+    public static void UnlockAfter(int level)
+    {
+        int unlocked = StaticVariables.mi_UnlockedLevels;
+        if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
+    }
+
+    /// <summary>Adds earned coins to the player's total.</summary>
+    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + coins;
+}

@@ -1,0 +1,76 @@
+using CityStomp.Engine;
+using CityStomp.Game;
+
+namespace CityStomp.Tests.Game.Level;
+
+/// <summary>The end-of-level rules on their own, without the result screens.</summary>
+public class LevelRewardsTests
+{
+    [Theory]
+    [InlineData(35f, 100, 124)]
+    [InlineData(30.01f, 100, 124)]
+    [InlineData(30f, 50, 74)]
+    [InlineData(15.01f, 50, 74)]
+    [InlineData(15f, 25, 34)]
+    [InlineData(0f, 25, 34)]
+    public void Time_bonus_band_follows_the_seconds_left(float secondsLeft, int low, int high)
+    {
+        using var t = new TestHost();
+        var seen = Enumerable.Range(0, 400).Select(_ => LevelRewards.TimerReward(secondsLeft)).ToHashSet();
+        Assert.Equal(low, seen.Min());
+        Assert.Equal(high, seen.Max());
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4)]
+    [InlineData(5, 3, 5)]
+    [InlineData(15, 15, 15)]
+    public void Completing_the_highest_open_level_unlocks_the_next_one_only(int unlocked, int level, int expected)
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_UnlockedLevels = unlocked;
+        LevelRewards.PayComplete(level, 10f, 0);
+        Assert.Equal(expected, StaticVariables.mi_UnlockedLevels);
+    }
+
+    [Fact]
+    public void A_complete_pays_level_share_damage_and_time_bonus_and_a_fail_pays_the_consolation_without_unlocking()
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_TotalCoins = 100;
+        var complete = LevelRewards.PayComplete(3, 35f, 640);
+        Assert.Equal(1200, complete.Level);
+        Assert.Equal(640, complete.Damage);
+        Assert.InRange(complete.Timer, 100, 124);
+        Assert.Equal(1840 + complete.Timer, complete.Total);
+        Assert.Equal(100 + complete.Total, StaticVariables.mi_TotalCoins);
+
+        StaticVariables.mi_UnlockedLevels = 4;
+        var fail = LevelRewards.PayFail(260);
+        Assert.Equal(new FailReward(50, 260, 310), fail);
+        Assert.Equal(100 + complete.Total + 310, StaticVariables.mi_TotalCoins);
+        Assert.Equal(4, StaticVariables.mi_UnlockedLevels);
+    }
+
+    [Theory]
+    [InlineData(e_Gamestate.GamePlay, true, true)]
+    [InlineData(e_Gamestate.Revive, false, true)]
+    [InlineData(e_Gamestate.Pause, false, false)]
+    [InlineData(e_Gamestate.LC, false, false)]
+    [InlineData(e_Gamestate.LF, false, false)]
+    public void A_revive_starts_only_in_play_and_a_fail_only_from_play_or_the_countdown(e_Gamestate state, bool revives, bool fails)
+    {
+        using var t = new TestHost();
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        var timer = new GameObject("Timer").AddComponent<TimerHandler>();
+        gm.m_GameState = state;
+        timer.TimerCanRun = true;
+        Assert.Equal(revives, LevelRewards.BeginRevive(gm, timer));
+        Assert.Equal(revives ? e_Gamestate.Revive : state, gm.m_GameState);
+        Assert.Equal(!revives, timer.TimerCanRun);
+
+        gm.m_GameState = state;
+        Assert.Equal(fails, LevelRewards.Fail(gm));
+        Assert.Equal(fails ? e_Gamestate.LF : state, gm.m_GameState);
+    }
+}
