@@ -41,21 +41,38 @@ public sealed partial class CityLayout
     /// </summary>
     public static CityScene Build(CityTheme theme, int seed, IReadOnlyList<LevelRecord> levels)
     {
-        var layout = new CityLayout(theme, seed);
-        return layout.Run(levels);
+        CityScene? city = null;
+        foreach (var _ in BuildSteps(theme, seed, levels, c => city = c)) { }
+        return city!;
     }
 
-    private CityScene Run(IReadOnlyList<LevelRecord> levels)
+    /// <summary>
+    /// The same build in steps, yielding the share done (0 to 1) after each, so a loading screen can
+    /// show it; <paramref name="done"/> receives the city after the last step.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(CityTheme theme, int seed, IReadOnlyList<LevelRecord> levels, Action<CityScene> done)
     {
+        var layout = new CityLayout(theme, seed);
+        return layout.Run(levels, done);
+    }
+
+    private IEnumerable<float> Run(IReadOnlyList<LevelRecord> levels, Action<CityScene> done)
+    {
+        // Shares of the work, as measured on the default seeds: blocks and edge buildings are the heaviest.
         var sun = CityLighting.Apply(_theme, _envi.transform);
         ChooseOpenLots();
         BuildGround();
+        yield return 0.15f;
         BuildBlocks();
+        yield return 0.4f;
         BuildEdgeBuildings();
+        yield return 0.6f;
         BuildBoundary();
         BuildStreetProps();
+        yield return 0.75f;
         BuildParkedVehicles();
         BuildPedestrians();
+        yield return 0.85f;
 
         var nav = new NavMeshBuilder(0.5f) { AgentRadius = 0.3f };
         foreach (var (shape, height, area) in _areas) nav.AddArea(shape, height, area);
@@ -69,7 +86,8 @@ public sealed partial class CityLayout
         GameObject? rain = Night ? RainEffect.Build(_envi.transform, _rng.Next()) : null;
         var starts = BuildStarts(levels);
         var camera = BuildCamera();
-        return new CityScene(_theme, _envi, rain, starts, _waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
+        done(new CityScene(_theme, _envi, rain, starts, _waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts)));
+        yield return 1f;
     }
 
     private GameObject Group(string name) => new(name, _envi.transform);

@@ -19,14 +19,25 @@ public static class LevelScenes
         for (int i = 0; i < CityScenes.Names.Length; i++)
         {
             string name = CityScenes.Names[i];
-            SceneManager.Register(name, FirstBuildIndex + i, () => Build(name));
+            SceneManager.RegisterInSteps(name, FirstBuildIndex + i, () => BuildSteps(name, _ => { }));
         }
     }
 
     public static LevelSession.Parts Build(string sceneName)
     {
+        LevelSession.Parts? parts = null;
+        foreach (var _ in BuildSteps(sceneName, p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>The level scene in steps (the city's own, then the level's parts), yielding the share done.</summary>
+    public static IEnumerable<float> BuildSteps(string sceneName, Action<LevelSession.Parts> done)
+    {
         var theme = CityScenes.ThemeOf(sceneName) ?? throw new ArgumentException($"'{sceneName}' is not a level scene.", nameof(sceneName));
-        var city = CityScenes.Build(theme);
+        CityScene? built = null;
+        // The city is most of the work: it fills the bar to 80 %.
+        foreach (float p in CityLayout.BuildSteps(theme, CityLayout.DefaultSeed(theme), LevelTable.Default.Levels, c => built = c)) yield return 0.8f * p;
+        var city = built!;
         var table = LevelTable.Default;
 
         var records = new List<LevelInfo?>(table.Levels.Count);
@@ -57,8 +68,10 @@ public static class LevelScenes
         device.AddComponent<QualitySettingsInGame>();
         device.AddComponent<CameraRenderingScript>();
 
+        yield return 0.9f;
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
-        return LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+        done(LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos)));
+        yield return 1f;
     }
 
     /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>
