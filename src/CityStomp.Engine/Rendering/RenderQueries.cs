@@ -49,7 +49,8 @@ public static class RenderQueries
             if (smallLimit > 0f && distance > smallLimit && IsSmall(b)) continue;
             // Near the camera the full mesh, beyond its LOD distance the stand-in; measured to the
             // nearest point of the bounds so a long building switches only when all of it is far.
-            if (r.lodMesh is { } lod && lod.vertexCount > 0 && DistanceToBox(camPos, b) > r.lodDistance * lodScale) mesh = lod;
+            var lod = r.lodMesh ?? mesh.lodMesh;
+            if (lod is { vertexCount: > 0 } && DistanceToBox(camPos, b) > (r.lodMesh is not null ? r.lodDistance : mesh.lodDistance) * lodScale) mesh = lod;
             var item = new RenderItem
             {
                 renderer = r,

@@ -49,7 +49,8 @@ public sealed class RenderBenchmark : IBenchmark
             ui.Attach(host);
             _ui = ui;
 
-            if (options.Quality is int forced) QualitySettings.SetQualityLevel(forced);
+            // The preset the game would start at on this device, unless one is forced.
+            QualitySettings.SetQualityLevel(options.Quality ?? Game.QualitySettingsInGame.LevelFor(SystemInfo.graphicsMemorySize, SystemInfo.graphicsDeviceName));
             int frames = options.Frames ?? Frames;
             var log = new RenderFrameLog();
             var samples = RunFrames(host, renderer, Warmup, frames, out long allocated, log);

@@ -40,7 +40,11 @@ internal sealed class GpuMeshCache : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.drawnMesh is { } m) _held.Add(m);
+            if (r.drawnMesh is { } m)
+            {
+                _held.Add(m);
+                if (m.lodMesh is { } meshFar) _held.Add(meshFar);
+            }
             // The far and shadow stand-ins come and go with the camera: keep them while their renderer lives.
             if (r.lodMesh is { } far) _held.Add(far);
             if (r.shadowMesh is { } hull) _held.Add(hull);
