@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CityStomp.Bench;
 using CityStomp.Desktop;
+using CityStomp.Engine;
 using CityStomp.Headless;
 using CityStomp.Game;
 using CityStomp.Launch;
@@ -15,11 +16,11 @@ public static class Program
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress and the log (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a fixed 60 Hz clock" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random source, for repeatable runs" };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+        var seed = NumberOptions.Whole("--seed", "Seed of the shared random source, for repeatable runs");
+        var quitAfter = NumberOptions.Seconds("--quit-after", "Quit after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
-        var level = new Option<int?>("--level") { Description = "Start straight in this level (1 to " + LevelTable.LevelCount + ")" };
-        var dino = new Option<int?>("--dino") { Description = "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")" };
+        var level = NumberOptions.Whole("--level", "Start straight in this level (1 to " + LevelTable.LevelCount + ")", 1, LevelTable.LevelCount);
+        var dino = NumberOptions.Whole("--dino", "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")", 1, PlayerDinos.Count);
 
         var root = new RootCommand("CityStomp: steer a dinosaur through the city and smash it.");
         root.Options.Add(dataDir);
@@ -34,12 +35,9 @@ public static class Program
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
-            if (q is < 0) { Console.Error.WriteLine("--quit-after must not be negative."); return 2; }
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
-            if (lv < 1 || lv > LevelTable.LevelCount) { Console.Error.WriteLine($"--level must be 1 to {LevelTable.LevelCount}."); return 2; }
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
-            if (dn is < 1 || dn > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -52,7 +50,16 @@ public static class Program
                 Autoplay = parse.GetValue(autoplay),
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
-            return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
+            try
+            {
+                return options.Headless ? HeadlessRunner.Run(options) : DesktopRunner.Run(options);
+            }
+            catch (DataFolderException ex)
+            {
+                // One line the player can act on, not a stack trace; nothing was written.
+                Console.Error.WriteLine($"CityStomp cannot start: {ex.Message}.");
+                return ex is DataFolderInUseException ? 3 : 1;
+            }
         });
 
         var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name).Distinct()) };

@@ -7,6 +7,14 @@ public sealed class TestHost : IDisposable
 {
     public TestHost(int seed = 1) => Host = new GameHost(HostOptions.ForTests(seed));
 
+    /// <summary>A test host whose progress lives in files under <paramref name="dataDir"/>, for cases that restart.</summary>
+    public static TestHost OnDisk(string dataDir) => new(new HostOptions
+    {
+        DataDirectory = dataDir, Clock = new ManualClock(), Seed = 1, LogToConsole = false, LogToFile = false, CaptureLog = true,
+    });
+
+    private TestHost(HostOptions options) => Host = new GameHost(options);
+
     public GameHost Host { get; }
 
     /// <summary>Lines logged so far.</summary>

@@ -50,7 +50,7 @@ public sealed class AnimationSystem : IHostSystem
             }
             catch (Exception ex)
             {
-                Debug.LogError($"Exception in the animator of '{a.gameObject.name}': {ex}");
+                Debug.LogCaught("Animator", ex, $"Exception in the animator of '{a.gameObject.name}': {ex}");
             }
         }
         if (_anyUnlisted)

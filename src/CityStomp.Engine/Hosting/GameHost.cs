@@ -13,6 +13,7 @@ public sealed class GameHost : IDisposable
     private readonly double _clockStart;
     private double _lastTick;
     private bool _disposed;
+    private readonly DataFolderLock? _folderLock;
 
     public GameHost(HostOptions? options = null)
     {
@@ -20,11 +21,19 @@ public sealed class GameHost : IDisposable
         _clock = Options.Clock ?? new RealClock();
         _clockStart = _clock.Now;
         _lastTick = _clockStart;
-        DataDirectory = Options.DataDirectory ?? DataFolder.Default();
-        if (!Options.InMemoryStore || Options.LogToFile) Directory.CreateDirectory(DataDirectory);
+        bool usesDisk = !Options.InMemoryStore || Options.LogToFile;
+        // A host that never touches the disk still has a folder to report, even without a home.
+        DataDirectory = usesDisk || Options.DataDirectory is not null
+            ? DataFolder.Resolve(Options.DataDirectory)
+            : DataFolder.TryDefault(out var folder, out _) ? folder : Path.Combine(Path.GetTempPath(), "citystomp");
+        // The save's folder is held before the log is touched: a second copy must not rotate the first one's log.
+        if (!Options.InMemoryStore) _folderLock = DataFolderLock.Acquire(DataDirectory);
+        else if (Options.LogToFile) DataFolder.Create(DataDirectory);
         // A new host becomes the current one of its thread.
         t_current = this;
         Logger = new Logger(Options.LogToConsole, Options.LogToFile ? Path.Combine(DataDirectory, "citystomp.log") : null, Options.CaptureLog);
+        // Repeated faults are counted per minute of the host's own clock (game time when headless).
+        Logger.Clock = () => _clock.Now - _clockStart;
         TimeState = new TimeState();
         Random = new System.Random(Options.Seed ?? Environment.TickCount);
         Scenes = new SceneLoader(this);
@@ -173,6 +182,7 @@ public sealed class GameHost : IDisposable
         Systems.FrameEnd();
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPending();
+        Logger.FlushRepeats();
         t.frameCount++;
     }
 
@@ -190,6 +200,7 @@ public sealed class GameHost : IDisposable
         {
             Prefs.Dispose();
             Logger.Dispose();
+            _folderLock?.Dispose();
             _disposed = true;
             t_current = ReferenceEquals(previous, this) ? null : previous;
         }

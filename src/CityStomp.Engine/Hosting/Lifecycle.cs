@@ -267,7 +267,7 @@ internal sealed class Lifecycle
     private static void Report(Component c, string phase, Exception ex)
     {
         string objectName = c.gameObject?.name ?? "?";
-        Debug.LogError($"Exception in {c.GetType().Name}.{phase} on '{objectName}': {ex}");
+        Debug.LogCaught($"{c.GetType().Name}.{phase}", ex, $"Exception in {c.GetType().Name}.{phase} on '{objectName}': {ex}");
     }
 
     // ---- destruction ----

@@ -34,13 +34,13 @@ internal sealed class SystemList
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].FixedStep(dt); }
-            catch (Exception ex) { Debug.LogError($"Exception in {_systems[i].GetType().Name}.FixedStep: {ex}"); }
+            catch (Exception ex) { Debug.LogCaught($"{_systems[i].GetType().Name}.FixedStep", ex, $"Exception in {_systems[i].GetType().Name}.FixedStep: {ex}"); }
         }
     }
 
     private static void Guard(IHostSystem s, Action<IHostSystem> call)
     {
         try { call(s); }
-        catch (Exception ex) { Debug.LogError($"Exception in {s.GetType().Name}: {ex}"); }
+        catch (Exception ex) { Debug.LogCaught(s.GetType().Name, ex, $"Exception in {s.GetType().Name}: {ex}"); }
     }
 }

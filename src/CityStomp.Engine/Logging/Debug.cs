@@ -14,4 +14,11 @@ public static class Debug
     public static void LogError(object? message) => Target.Write(LogLevel.Error, message?.ToString() ?? "Null");
 
     public static void LogException(Exception ex) => Target.Write(LogLevel.Error, ex.ToString());
+
+    /// <summary>
+    /// An exception caught so the frame can go on. The same fault at the same place is written out
+    /// a few times and then counted, since a broken object usually throws every frame.
+    /// </summary>
+    internal static void LogCaught(string where, Exception ex, string message)
+        => Target.WriteRepeating($"{where} ({ex.GetType().Name}{(ex.TargetSite is { } site ? " at " + site.DeclaringType?.Name + "." + site.Name : "")})", message);
 }

@@ -25,6 +25,8 @@ public sealed partial class Logger : IDisposable
     private readonly List<LogLine>? _captured;
     private StreamWriter? _file;
     private bool _fileFailed;
+    private readonly RepeatThrottle _repeats = new();
+    private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
     public Logger(bool console, string? filePath, bool capture)
     {
@@ -43,6 +45,32 @@ public sealed partial class Logger : IDisposable
     public string? FilePath => _path;
 
     public event Action<LogLine>? LineLogged;
+
+    /// <summary>Seconds since start for counting repeated faults; the host sets its own clock.</summary>
+    public Func<double>? Clock { get; set; }
+
+    private double Now => Clock?.Invoke() ?? _sinceStart.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// An error that may come back every frame: the first few of each <paramref name="key"/> are
+    /// written, later ones are counted and reported once a minute.
+    /// </summary>
+    public void WriteRepeating(string key, string message)
+    {
+        bool admit;
+        lock (_gate) admit = _repeats.Admit(key, message, Now);
+        if (admit) Write(LogLevel.Error, message);
+        else FlushRepeats();
+    }
+
+    /// <summary>Writes the counts of repeated faults whose minute is over.</summary>
+    public void FlushRepeats()
+    {
+        List<string>? due;
+        lock (_gate) due = _repeats.Due(Now);
+        if (due is null) return;
+        foreach (var line in due) Write(LogLevel.Error, line);
+    }
 
     public void Write(LogLevel level, string message)
     {

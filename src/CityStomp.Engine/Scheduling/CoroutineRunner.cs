@@ -142,7 +142,7 @@ internal sealed class CoroutineRunner
 
     private void Fail(Coroutine co, Exception ex)
     {
-        Debug.LogError($"Exception in routine of {co.Owner.GetType().Name} on '{co.Owner.gameObject?.name}': {ex}");
+        Debug.LogCaught($"{co.Owner.GetType().Name} routine", ex, $"Exception in routine of {co.Owner.GetType().Name} on '{co.Owner.gameObject?.name}': {ex}");
         Finish(co);
     }
 }

@@ -63,7 +63,7 @@ internal sealed class InvokeScheduler
             }
             else Kill(i);
             try { e.Method(); }
-            catch (Exception ex) { Debug.LogError($"Exception in delayed call {e.Method.Method.Name} on '{e.Owner.gameObject?.name}': {ex}"); }
+            catch (Exception ex) { Debug.LogCaught($"delayed call {e.Method.Method.Name}", ex, $"Exception in delayed call {e.Method.Method.Name} on '{e.Owner.gameObject?.name}': {ex}"); }
         }
         if (_dead > 32 && _dead * 2 > _entries.Count)
         {

@@ -4,14 +4,18 @@ namespace CityStomp.Engine;
 
 /// <summary>
 /// The player's progress: integers and strings by key in one SQLite file per data folder. Every write
-/// is committed at once. Values are read into memory when the store opens, so a read never touches
-/// the disk; a database that cannot be read is moved aside and a fresh one started.
+/// is committed at once, or with the others of its <see cref="Transaction"/>. Values are read into
+/// memory when the store opens, so a read never touches the disk; a row that cannot be read is
+/// skipped, and a database that cannot be read at all is moved aside and a fresh one started.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
     private bool _writeFailed;
+    private SqliteTransaction? _tx;
+    private Dictionary<string, Value?>? _undo;
+    private SqliteException? _txFailure;
 
     private readonly record struct Value(long? Int, string? Text);
 
@@ -22,6 +26,15 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Where an unreadable database was moved, if that happened at open.</summary>
     public string? RecoveredFrom { get; private set; }
+
+    /// <summary>Why progress of this run is kept in memory only, or null when it is saved.</summary>
+    public string? NotSaved { get; private set; }
+
+    /// <summary>Rows of the file that could not be read at open and were left out.</summary>
+    public int SkippedRows { get; private set; }
+
+    /// <summary>Tests only: called with the key before each write reaches the file, so a test can stop one there as a crash would.</summary>
+    internal Action<string>? BeforePersist { get; set; }
 
     public static KeyValueStore Open(string? path)
     {
@@ -36,6 +49,11 @@ public sealed class KeyValueStore : IDisposable
         {
             _db = Connect("Data Source=:memory:");
             CreateSchema(_db);
+            return;
+        }
+        if (Directory.Exists(FilePath))
+        {
+            KeepInMemory($"{FilePath} is a folder, not a save file");
             return;
         }
         try
@@ -67,12 +85,18 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException or SqliteException)
             {
-                Debug.LogError($"---- The saved progress at {FilePath} cannot be used ({moveEx.Message}); progress is kept in memory for this run.");
                 _db?.Dispose();
-                _db = Connect("Data Source=:memory:");
-                CreateSchema(_db);
+                KeepInMemory($"the saved progress at {FilePath} cannot be used ({DataFolder.Reason(moveEx)})");
             }
         }
+    }
+
+    private void KeepInMemory(string why)
+    {
+        NotSaved = why;
+        Debug.LogError($"---- {char.ToUpperInvariant(why[0])}{why[1..]}; progress is kept in memory for this run.");
+        _db = Connect("Data Source=:memory:");
+        CreateSchema(_db);
     }
 
     private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
@@ -104,10 +128,50 @@ public sealed class KeyValueStore : IDisposable
     private void LoadAll(SqliteConnection db)
     {
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, int_value, text_value FROM prefs;";
+        cmd.CommandText = "SELECT rowid, key, int_value, text_value, typeof(key), typeof(int_value), typeof(text_value) FROM prefs;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
-            _values[r.GetString(0)] = new Value(r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+        {
+            // One odd row must not cost the player the rest of the save: leave it out, say which.
+            if (ReadRow(r, out var key, out var value, out var why)) _values[key] = value;
+            else
+            {
+                SkippedRows++;
+                Debug.LogWarning($"---- Row {r.GetInt64(0)} of the saved progress at {FilePath} was skipped ({why}); the rest was kept.");
+            }
+        }
+    }
+
+    // typeof() gives what each cell really holds; the reader would answer with the declared column type.
+    private static bool ReadRow(SqliteDataReader r, out string key, out Value value, out string why)
+    {
+        key = "";
+        value = default;
+        why = "";
+        string keyType = r.GetString(4), intType = r.GetString(5), textType = r.GetString(6);
+        if (keyType != "text")
+        {
+            why = keyType == "null" ? "it has no key" : $"its key is {keyType}, not text";
+            return false;
+        }
+        key = r.GetString(1);
+        if (intType is not ("integer" or "null"))
+        {
+            why = $"the number of '{key}' is {intType}, not an integer";
+            return false;
+        }
+        if (textType is not ("text" or "null"))
+        {
+            why = $"the text of '{key}' is {textType}, not text";
+            return false;
+        }
+        if (intType == "null" && textType == "null")
+        {
+            why = $"'{key}' holds no value";
+            return false;
+        }
+        value = new Value(intType == "integer" ? r.GetInt64(2) : null, textType == "text" ? r.GetString(3) : null);
+        return true;
     }
 
     private static void Exec(SqliteConnection db, string sql)
@@ -137,6 +201,7 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         if (!_values.Remove(key)) return;
         Persist(cmd =>
         {
@@ -147,6 +212,7 @@ public sealed class KeyValueStore : IDisposable
 
     public void DeleteAll()
     {
+        foreach (var key in _values.Keys) Remember(key);
         _values.Clear();
         Persist(cmd => cmd.CommandText = "DELETE FROM prefs;");
     }
@@ -154,10 +220,86 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Writes are committed as they happen; this exists for callers that expect it.</summary>
     public void Save() { }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: the file gets all of them or none, whether the
+    /// game dies half-way or <paramref name="writes"/> throws (then the values in memory are put back
+    /// too and the exception goes on). A transaction inside another joins it.
+    /// </summary>
+    public void Transaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_undo is not null)
+        {
+            writes();
+            return;
+        }
+        _undo = new Dictionary<string, Value?>(StringComparer.Ordinal);
+        _txFailure = null;
+        try
+        {
+            _tx = TryBegin();
+            writes();
+            if (_txFailure is null) _tx?.Commit();
+        }
+        catch (SqliteException ex) when (_tx is not null)
+        {
+            _txFailure = ex;
+        }
+        catch
+        {
+            TryRollback();
+            foreach (var (key, old) in _undo)
+            {
+                if (old is Value v) _values[key] = v;
+                else _values.Remove(key);
+            }
+            throw;
+        }
+        finally
+        {
+            // A write that failed fails them all: the file keeps what it had, and this run keeps the
+            // new values, as for any failed write.
+            if (_txFailure is not null)
+            {
+                TryRollback();
+                WriteFailed(_txFailure);
+            }
+            _tx?.Dispose();
+            _tx = null;
+            _undo = null;
+            _txFailure = null;
+        }
+    }
+
+    private SqliteTransaction? TryBegin()
+    {
+        if (_db is null) return null;
+        try { return _db.BeginTransaction(); }
+        catch (SqliteException ex)
+        {
+            WriteFailed(ex);
+            return null;
+        }
+    }
+
+    private void TryRollback()
+    {
+        try { _tx?.Rollback(); }
+        catch (SqliteException) { }
+    }
+
+    private void Remember(string key)
+    {
+        if (_undo is null || _undo.ContainsKey(key)) return;
+        _undo[key] = _values.TryGetValue(key, out var old) ? old : null;
+    }
+
     private void Write(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         _values[key] = value;
+        BeforePersist?.Invoke(key);
         Persist(cmd =>
         {
             cmd.CommandText = "INSERT INTO prefs (key, int_value, text_value) VALUES ($k, $i, $t) " +
@@ -174,16 +316,24 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             using var cmd = _db.CreateCommand();
+            cmd.Transaction = _tx;
             fill(cmd);
             cmd.ExecuteNonQuery();
         }
         catch (SqliteException ex)
         {
-            // Keep playing on the in-memory values; say so once rather than every write.
-            if (_writeFailed) return;
-            _writeFailed = true;
-            Debug.LogError($"---- Progress could not be saved to {FilePath} ({ex.Message}); it is kept for this run only.");
+            // Inside a transaction the whole commit fails, not this one write.
+            if (_tx is not null) _txFailure ??= ex;
+            else WriteFailed(ex);
         }
+    }
+
+    // Keep playing on the in-memory values; say so once rather than every write.
+    private void WriteFailed(SqliteException ex)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        Debug.LogError($"---- Progress could not be saved to {FilePath} ({ex.Message}); it is kept for this run only.");
     }
 
     public void Dispose()

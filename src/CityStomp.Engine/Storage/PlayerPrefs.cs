@@ -15,4 +15,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Runs <paramref name="writes"/> as one commit: all of them are saved, or none.</summary>
+    public static void Transaction(Action writes) => S.Transaction(writes);
 }

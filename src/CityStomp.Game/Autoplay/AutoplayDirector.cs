@@ -42,6 +42,7 @@ public sealed class AutoplayDirector : Component
         BotInputOverlay.Install(GameHost.Current);
         _menu = gameObject.AddComponent<MenuBot>();
         _menu.enabled = false;
+        gameObject.AddComponent<PopupBot>();
     }
 
     public override void OnDestroy()

@@ -94,6 +94,7 @@ public sealed class LevelBot : Component
         {
             _lastState = gm.m_GameState;
             _resultSeen = now;
+            if (gm.m_GameState == e_Gamestate.Revive) _reviveTried = false;
             _taps = 0;
         }
         switch (gm.m_GameState)
@@ -109,6 +110,7 @@ public sealed class LevelBot : Component
                 break;
             case e_Gamestate.Revive:
                 _input.Stick = Vector2.Zero;
+                TryReviveOnce(now);
                 // The revive offer counts itself down to the fail screen; without one the run is over.
                 if (!StayOnResult && (ui.mg_ReviveObj == null || !ui.mg_ReviveObj.activeInHierarchy) && now - _resultSeen > ReviveWait)
                     AutoplayLevels.LoadNext(completed: false);
@@ -120,6 +122,18 @@ public sealed class LevelBot : Component
     }
 
     // ---- popups and results ----
+
+    public const float ReviveGlance = 1.5f;
+    private bool _reviveTried;
+
+    // Like a player, the bot tries the revive video once per offer; with none ready the countdown goes on.
+    private void TryReviveOnce(float now)
+    {
+        if (_reviveTried || now - _resultSeen < ReviveGlance) return;
+        _reviveTried = true;
+        if (!BotTaps.TryTap(_input!, "ResumeGame")) InGameUIHandler._instance?.On_BtnClick("ResumeGame");
+        Debug.Log("---- Autoplay: tried the revive video");
+    }
 
     private bool ClosePopups(InGameUIHandler ui, float now)
     {
@@ -141,6 +155,8 @@ public sealed class LevelBot : Component
 
     private void PressOn(bool completed, float now)
     {
+        // A prompt over the result is the popup bot's to close first.
+        if (ModalLayer.AnyOpen) return;
         if (now - _resultSeen < ResultDelay || now < _nextTap) return;
         _nextTap = now + 1f;
         string button = completed ? "Btn_Next" : "Btn_LFRetry";

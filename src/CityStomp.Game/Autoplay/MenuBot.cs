@@ -1,4 +1,3 @@
-using System.Reflection;
 using CityStomp.Engine;
 
 namespace CityStomp.Game;
@@ -46,6 +45,8 @@ public sealed class MenuBot : Component
     /// <summary>One look at the menu and the tap a player would make there; false when nothing could be tapped.</summary>
     public bool Step()
     {
+        // A popup is in the way: the popup bot deals with it first.
+        if (ModalLayer.AnyOpen) return false;
         int level = NextOpenLevel();
         // On the level selection page the level's item comes before any play button.
         if (_selectedFor != level)
@@ -68,17 +69,14 @@ public sealed class MenuBot : Component
         return true;
     }
 
-    // A level page whose items carry none of the names above is still played: through the page's
-    // own selection, as its item's tap would call it.
+    // A level item the page has scrolled out of reach (or one that carries none of the names above) is
+    // still played: through the page's own selection, as its item's tap would call it.
     private static bool SelectThroughHandler(int level)
     {
-        var type = typeof(MenuBot).Assembly.GetType("CityStomp.Game.LevelSelectionHandler");
-        var instance = type?.GetField("_instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) as Component;
-        if (instance == null || !instance.isActiveAndEnabled) return false;
-        var select = type!.GetMethod("Select_Level", [typeof(int)]);
-        if (select == null) return false;
+        var page = LevelSelectionHandler._instance;
+        if (page == null || !page.isActiveAndEnabled) return false;
         Debug.Log($"---- Autoplay: picked level {level} on the level page");
-        select.Invoke(instance, [level]);
+        page.Select_Level(level);
         return true;
     }
 }

@@ -23,47 +23,50 @@ public static class StaticVariables
     public const string NightScene = "City_Night";
     public const string OfficeScene = "Office";
 
+    // Saved values come back within their range: a save edited by hand or written by an older build
+    // must not lock every level or start a level without a dinosaur. Each repair is logged once a run.
     public static int mi_TotalCoins
     {
-        get => PlayerPrefs.GetInt(_sTotalCoins, 0);
+        get => SavedRange.Int(_sTotalCoins, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(_sTotalCoins, value);
     }
 
     public static int mi_SelectedDino
     {
-        get => PlayerPrefs.GetInt(_sSelectedDino, 1);
+        get => SavedRange.Int(_sSelectedDino, 1, 1, PlayerDinos.Count);
         set => PlayerPrefs.SetInt(_sSelectedDino, value);
     }
 
     public static int mi_CurrentLevel
     {
-        get => PlayerPrefs.GetInt(_sSelectedLevel, 1);
+        get => SavedRange.Int(_sSelectedLevel, 1, 1, mi_TotalLevels);
         set => PlayerPrefs.SetInt(_sSelectedLevel, value);
     }
 
     public static int mi_UnlockedLevels
     {
-        get => PlayerPrefs.GetInt(_sUnlockedLevels, 1);
+        get => SavedRange.Int(_sUnlockedLevels, 1, 1, mi_TotalLevels);
         set => PlayerPrefs.SetInt(_sUnlockedLevels, value);
     }
 
     /// <summary>One '0'/'1' per dinosaur in number order; dinosaur n is at index n - 1.</summary>
     public static string strUnlockedDinos
     {
-        get => PlayerPrefs.GetString(UnlockedDinosKey, DefaultUnlockedDinos);
+        get => SavedRange.Flags(UnlockedDinosKey, DefaultUnlockedDinos);
         set => PlayerPrefs.SetString(UnlockedDinosKey, value);
     }
 
     public static int _iHelpDone
     {
-        get => PlayerPrefs.GetInt(_SHelpDone, 0);
+        get => SavedRange.Int(_SHelpDone, 0, 0, 1);
         set => PlayerPrefs.SetInt(_SHelpDone, value);
     }
 
     /// <summary>1 sound on, 0 off; also the master volume.</summary>
     public static int _iSoundStatus
     {
-        get => PlayerPrefs.GetInt(str_SoundStatus, 1);
+        // Only 1 is on: the switch turns anything else on, so anything else is off until then.
+        get => SavedRange.Int(str_SoundStatus, 1, 0, 1, outside: 0);
         set => PlayerPrefs.SetInt(str_SoundStatus, value);
     }
 

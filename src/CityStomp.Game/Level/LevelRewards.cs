@@ -48,11 +48,15 @@ public static class LevelRewards
     /// </summary>
     public static CompleteReward PayComplete(int level, float secondsLeft, int damageScore)
     {
-        UnlockAfter(level);
         int timer = TimerReward(secondsLeft);
         int levelShare = level * LevelRewardPerLevel;
         var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
-        Credit(reward.Total);
+        // One save: a crash between the unlock and the coins must not keep one without the other.
+        PlayerPrefs.Transaction(() =>
+        {
+            UnlockAfter(level);
+            Credit(reward.Total);
+        });
         return reward;
     }
 
@@ -79,6 +83,6 @@ public static class LevelRewards
         if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
     }
 
-    /// <summary>Adds earned coins to the player's total.</summary>
-    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = StaticVariables.mi_TotalCoins + coins;
+    /// <summary>Adds earned coins to the player's total, which stops at the largest balance rather than wrapping negative.</summary>
+    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = Mathf.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
 }

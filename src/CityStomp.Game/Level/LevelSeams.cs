@@ -2,17 +2,17 @@ using CityStomp.Engine;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Hooks for the parts of level play that live elsewhere: the ad scheduler and its videos. It stays null until
-/// its owner plugs in, and every caller skips a null hook.
+/// Hooks for the parts of level play that live elsewhere: the ad scheduler and its videos. The scheduler plugs
+/// them in when it wakes; a level built without one (a bare test scene) finds them null and skips them.
 /// </summary>
 public static class LevelSeams
 {
     /// <summary>Page code the scheduler knows for a level start or a resumed level.</summary>
-    public const int InGamePage = 3;
+    public const int InGamePage = (int)AdManager.PageType.InGame;
     /// <summary>Page codes of the complete screen, the fail screen and the revive countdown.</summary>
-    public const int LCPage = 4;
-    public const int LFPage = 5;
-    public const int PreLFPage = 6;
+    public const int LCPage = (int)AdManager.PageType.LC;
+    public const int LFPage = (int)AdManager.PageType.LF;
+    public const int PreLFPage = (int)AdManager.PageType.PreLF;
 
     /// <summary>Reports a page to the ad scheduler: page code, level number, score.</summary>
     private static readonly HostSlot<Action<int, int, int>?> s_RunActionsSlot = new();

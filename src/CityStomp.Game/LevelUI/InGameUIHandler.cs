@@ -148,6 +148,9 @@ public sealed partial class InGameUIHandler : Component
             case "ResumeGame":
                 Call_ResumeVideo();
                 break;
+            case "Btn_MG":
+                MenuSeams.ShowMoreGames?.Invoke();
+                break;
             case "Btn_Next":
             case "Btn_LFRetry":
                 StaticVariables.mb_ShowLevelsel = true;

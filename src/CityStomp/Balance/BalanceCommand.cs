@@ -1,19 +1,26 @@
 using System.CommandLine;
 using CityStomp.Game;
+using CityStomp.Launch;
 
 namespace CityStomp.Balance;
 
 /// <summary>`citystomp balance`: the bot plays every level at several seeds, headless, and the table shows how each went.</summary>
 public static class BalanceCommand
 {
+    public const int MaxSeeds = 1000;
+    public const int MaxJobs = 256;
+
     public static Command Build()
     {
-        var seeds = new Option<int>("--seeds") { Description = "Runs per level, at seeds 1 to this", DefaultValueFactory = _ => 3 };
+        // Every run's tally is kept until the table is printed, so the count of seeds has a ceiling.
+        var seeds = NumberOptions.Whole("--seeds", $"Runs per level, at seeds 1 to this (at most {MaxSeeds})", 3, 1, MaxSeeds);
         var levels = new Option<string?>("--levels") { Description = "Which levels, e.g. 1-15 or 3,7 (default all)" };
-        var jobs = new Option<int?>("--jobs") { Description = "Runs at once, each on its own thread (default: cores - 1)" };
-        var dino = new Option<int>("--dino") { Description = "The dinosaur the bot plays with", DefaultValueFactory = _ => 1 };
-        var runLevel = new Option<int?>("--run-level") { Description = "Play just this level once in this process and print its result line", Hidden = true };
-        var seed = new Option<int>("--seed") { Description = "With --run-level: the seed", DefaultValueFactory = _ => 1, Hidden = true };
+        var jobs = NumberOptions.Whole("--jobs", $"Runs at once, each on its own thread (default: cores - 1; at most {MaxJobs})", 1, MaxJobs);
+        var dino = NumberOptions.Whole("--dino", "The dinosaur the bot plays with", 1, 1, PlayerDinos.Count);
+        var runLevel = NumberOptions.Whole("--run-level", "Play just this level once in this process and print its result line", 1, StaticVariables.mi_TotalLevels);
+        runLevel.Hidden = true;
+        var seed = NumberOptions.Whole("--seed", "With --run-level: the seed", 1, int.MinValue, int.MaxValue);
+        seed.Hidden = true;
 
         var command = new Command("balance", "Let the bot play every level at several seeds (headless) and print completion, times, damage and coins");
         command.Options.Add(seeds);
@@ -25,15 +32,12 @@ public static class BalanceCommand
         command.SetAction(parse =>
         {
             int d = parse.GetValue(dino);
-            if (d < 1 || d > PlayerDinos.Count) { Console.Error.WriteLine($"--dino must be 1 to {PlayerDinos.Count}."); return 2; }
             if (parse.GetValue(runLevel) is int single)
             {
-                if (single < 1 || single > StaticVariables.mi_TotalLevels) { Console.Error.WriteLine($"--run-level must be 1 to {StaticVariables.mi_TotalLevels}."); return 2; }
                 Console.WriteLine(LevelRun.Play(single, parse.GetValue(seed), d).ToLine());
                 return 0;
             }
             int n = parse.GetValue(seeds);
-            if (n < 1) { Console.Error.WriteLine("--seeds must be at least 1."); return 2; }
             if (!TryLevels(parse.GetValue(levels), out var chosen, out string? why)) { Console.Error.WriteLine(why); return 2; }
             int j = parse.GetValue(jobs) ?? Math.Max(1, Environment.ProcessorCount - 1);
             var runs = chosen.SelectMany(l => Enumerable.Range(1, n).Select(s => (l, s))).ToList();

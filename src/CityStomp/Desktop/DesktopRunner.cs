@@ -32,6 +32,7 @@ public static class DesktopRunner
             using var host = HostFactory.Create(options, clock);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             Application.hasWindow = true;
+            Game.PlatformServices.Clipboard = new RaylibClipboard();
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
             HostFactory.LoadFirstScene(host, options);

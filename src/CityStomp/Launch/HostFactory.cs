@@ -11,13 +11,14 @@ public static class HostFactory
     {
         var host = new GameHost(new HostOptions
         {
-            DataDirectory = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            DataDirectory = options.DataDir is null ? null : DataFolder.Resolve(options.DataDir),
             Seed = options.Seed,
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
+        if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =City_Day|City_Night|Office a level city, instead of the game's own start.
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
@@ -44,6 +45,8 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
+        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        LongLivedObjects.Build(runStartup: false);
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
 

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
-
 namespace CityStomp.Tests.Desktop;
 
 public class RealWindowTests
@@ -55,6 +52,31 @@ public class RealWindowTests
         }
     }
 
+    [WindowFact]
+    public void TheFirstRun_OpensTheWelcomeGift_ClaimsIt_AndReachesTheMenu()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citystomp-gift-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "menu.png");
+            var (code, output) = RunGame(folder, "--data-dir", Path.Combine(folder, "data"), "--autoplay", "--screenshot", shot, "--quit-after", "8");
+
+            Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+            int gift = output.IndexOf("----------- welcomegift open", StringComparison.Ordinal);
+            int claim = output.IndexOf("---- Autoplay: tapped Btn_ClaimGift on WelcomeGiftPage", StringComparison.Ordinal);
+            int menu = output.IndexOf("Scene loaded: 0_Menu", StringComparison.Ordinal);
+            Assert.True(gift >= 0 && claim > gift && menu > claim, $"Expected the gift, its claim, then the menu:\n{output}");
+            Assert.DoesNotContain("Exception", output);
+            var (_, _, distinct, dominantShare, _) = Measure(shot);
+            Assert.True(distinct > 500 && dominantShare < 0.5, $"The menu frame looks blank ({distinct} colours, {dominantShare:P0} one colour).");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     // A virtual display that is still coming up refuses the first connection now and then; one
     // more try tells that apart from a game that cannot open its window.
     private static (int code, string output) RunGame(string workDir, params string[] args)
@@ -71,61 +93,7 @@ public class RealWindowTests
     private static bool RefusedByDisplay(string output)
         => output.Contains("Failed to open display") || output.Contains("cannot be reached");
 
-    private static (int code, string output) RunOnce(string workDir, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(FindGame());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(true);
-            return (-1, "Timed out.\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int code, string output) RunOnce(string workDir, params string[] args) => GameProcess.Run(workDir, args);
 
-    // The executable is copied next to the tests; a build of src/CityStomp will do too.
-    private static string FindGame()
-    {
-        var here = Path.Combine(AppContext.BaseDirectory, "citystomp.dll");
-        if (File.Exists(here)) return here;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var bin = Path.Combine(dir.FullName, "src", "CityStomp", "bin");
-            if (!Directory.Exists(bin)) continue;
-            var found = Directory.GetFiles(bin, "citystomp.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-            if (found is not null) return found;
-        }
-        throw new FileNotFoundException("citystomp.dll was not found beside the tests or under src/CityStomp/bin; build the solution first.");
-    }
-
-    private static (int width, int height, int distinct, double dominantShare, double lumaSpread) Measure(string png)
-    {
-        var image = Raylib.LoadImage(png);
-        Assert.True(image.Width > 0, $"{png} could not be decoded.");
-        try
-        {
-            int n = image.Width * image.Height;
-            var counts = new Dictionary<int, int>();
-            double sum = 0, sumSq = 0;
-            for (int y = 0; y < image.Height; y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    int key = (c.R << 16) | (c.G << 8) | c.B;
-                    counts[key] = counts.GetValueOrDefault(key) + 1;
-                    double luma = 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
-                    sum += luma;
-                    sumSq += luma * luma;
-                }
-            }
-            double mean = sum / n;
-            return (image.Width, image.Height, counts.Count, counts.Values.Max() / (double)n, Math.Sqrt(Math.Max(0, sumSq / n - mean * mean)));
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    private static (int width, int height, int distinct, double dominantShare, double lumaSpread) Measure(string png) => GameProcess.Measure(png);
 }

@@ -8,6 +8,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
+        using var click = UiClickScope.Enter();
         Press();
     }
 

@@ -14,7 +14,7 @@ public static class ExecuteEvents
             if (comps[i] is not T handler || !comps[i].isActiveAndEnabled) continue;
             any = true;
             try { call(handler, data); }
-            catch (Exception ex) { Debug.LogError($"Exception in {comps[i].GetType().Name}.{typeof(T).Name} on '{target.name}': {ex}"); }
+            catch (Exception ex) { Debug.LogCaught($"{comps[i].GetType().Name}.{typeof(T).Name}", ex, $"Exception in {comps[i].GetType().Name}.{typeof(T).Name} on '{target.name}': {ex}"); }
             if (target.IsDestroyed) break;
         }
         return any;

@@ -114,7 +114,7 @@ public abstract class Graphic : UIBehaviour
         catch (Exception ex)
         {
             _mesh.Clear();
-            Debug.LogError($"Exception while building the mesh of {GetType().Name} on '{gameObject.name}': {ex}");
+            Debug.LogCaught($"{GetType().Name} mesh", ex, $"Exception while building the mesh of {GetType().Name} on '{gameObject.name}': {ex}");
         }
     }
 

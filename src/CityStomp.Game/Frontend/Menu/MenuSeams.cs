@@ -4,14 +4,14 @@ namespace CityStomp.Game;
 /// <summary>
 /// Where the menu reaches the ad scheduler: pages are reported through the same hook as a level's
 /// (<see cref="LevelSeams.RunActions"/>), and the leaderboard, achievements and more-games screens
-/// through the hooks below. Until the scheduler plugs in they are null and the calls are skipped.
+/// through the hooks below. The scheduler plugs them in when it wakes; without one they are null and skipped.
 /// </summary>
 public static class MenuSeams
 {
     /// <summary>Page codes the scheduler knows.</summary>
-    public const int MenuPage = 0;
-    public const int LvlSelectionPage = 1;
-    public const int UpgradePage = 2;
+    public const int MenuPage = (int)AdManager.PageType.Menu;
+    public const int LvlSelectionPage = (int)AdManager.PageType.LvlSelection;
+    public const int UpgradePage = (int)AdManager.PageType.Upgrade;
 
     private static readonly HostSlot<Action?> s_ShowLeaderBoardsSlot = new();
 

@@ -77,6 +77,7 @@ public sealed class UpgradeManager : Component
         AudioListener.volume = StaticVariables._iSoundStatus;
         Sound_Manager._instance?.Sound_Menu?.Play();
         Refresh_Coins();
+        MenuSeams.RunActions(MenuSeams.UpgradePage, 1, 0);
     }
 
     private int ModelCount => mg_Dinos.Length;
@@ -200,8 +201,12 @@ public sealed class UpgradeManager : Component
         int price = CostOf(mi_UpgradeID);
         if (StaticVariables.mi_TotalCoins < price) return;
         if (mg_WarnPanel != null && mg_WarnPanel.activeSelf) mg_WarnPanel.SetActive(false);
-        StaticVariables.mi_TotalCoins -= price;
-        StaticVariables.strUnlockedDinos = WithUnlocked(StaticVariables.strUnlockedDinos, mi_UpgradeID);
+        // One save: the coins are never spent without the dinosaur, nor the other way round.
+        PlayerPrefs.Transaction(() =>
+        {
+            StaticVariables.mi_TotalCoins -= price;
+            StaticVariables.strUnlockedDinos = WithUnlocked(StaticVariables.strUnlockedDinos, mi_UpgradeID);
+        });
         Check_GunAvailability();
         Refresh_Coins();
     }

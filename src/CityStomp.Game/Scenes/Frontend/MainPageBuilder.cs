@@ -35,7 +35,13 @@ internal static class MainPageBuilder
         var signIn = FrontendUi.Button("Btn_SignIn", page, "SIGN IN", FrontendUi.NavyLight, new Vector2(170f, 56f), 24,
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -24f), Vector2.Zero, new Vector2(0f, 1f)));
         Wire(signIn, menu);
+        // The menu itself does nothing more for it; the game services sign the player in.
+        signIn.onClick.AddListener(() => PlayServicesController.instance?.SignInFromButton());
         FrontendUi.SlideIn(signIn.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.1f);
+        var rate = FrontendUi.Button("Btn_RateUs", page, "RATE US", FrontendUi.Magenta, new Vector2(170f, 56f), 24,
+            r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), Vector2.Zero, new Vector2(0f, 1f)));
+        rate.gameObject.AddComponent<RateBtnHandler>();
+        FrontendUi.SlideIn(rate.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.15f);
 
         var coins = FrontendUi.CoinPill("CoinPanel", page, r => r.PlaceAt(Vector2.One, new Vector2(-24f, -24f), new Vector2(210f, 60f), Vector2.One));
         coins.gameObject.AddComponent<UpdateCoinCount>()._CoinText = coins;
@@ -79,6 +85,8 @@ internal static class MainPageBuilder
             icon.gameObject.AddComponent<RotateObject>().RoteationSpeed = 120f;
         }
         Wire(b, menu);
+        // Free cash is a rewarded video that pays through the reward sink.
+        if (coin) b.onClick.AddListener(() => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins));
         FrontendUi.PopIn(b.transform.parent!.gameObject, 0.45f, 0.25f);
     }
 

@@ -1,10 +1,12 @@
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
 /// <summary>
 /// The first scene: the objects that live for the whole run (the sound manager, the player's
-/// master volume, the display switches) and the step on to the menu.
+/// master volume, the display switches, the engagement layer and the game services). The ad
+/// scheduler then runs the start-up sequence: the welcome gift on the very first run, else the menu.
 /// </summary>
 public static class StartScene
 {
@@ -19,6 +21,12 @@ public static class StartScene
         // The player's own full-screen choice wins over the first-run switch.
         if (PlayerSettings.FullScreen is bool full) Screen.fullScreen = full;
         else keep.AddComponent<FullScreenController>();
-        new GameObject("StartScene").AddComponent<StartSceneHandler>();
+        // The welcome gift of a first run shows over the city, not over an empty screen.
+        var canvas = UiFactory.Canvas("StartCanvas");
+        var backdrop = UiFactory.Image("Backdrop", canvas.transform, FrontendArt.MenuBackdrop);
+        backdrop.rectTransform.StretchToParent();
+        backdrop.raycastTarget = false;
+        backdrop.gameObject.AddComponent<CoverParent>();
+        LongLivedObjects.Build(runStartup: true);
     }
 }

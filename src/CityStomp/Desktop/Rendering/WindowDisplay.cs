@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using CityStomp.Engine;
 using Raylib_cs;
 
@@ -19,65 +18,37 @@ internal sealed class WindowDisplay
     /// <summary>
     /// Opens the window with <paramref name="flags"/>, multisampled on graphics hardware and not on
     /// a CPU rasteriser (where 4x multisampling would halve the frame rate). raylib keeps its flags
-    /// once set, so a tiny hidden window without any asks the driver first.
+    /// once set, so a tiny hidden window without any asks the driver first. Our own connection to
+    /// the display is held the whole time, so the display cannot reset between the two windows.
     /// </summary>
     public static bool Open(string title, int width, int height, ConfigFlags flags, out Opened opened, out string failure)
     {
         opened = default;
-        if (!CanOpen(out failure)) return false;
+        using var hold = DisplayConnection.TryOpen(out failure, Console.Error.WriteLine);
+        if (hold is null) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, title);
-        if (!Raylib.IsWindowReady())
-        {
-            failure = "the graphics driver refused an OpenGL 3.3 window";
-            return false;
-        }
+        if (!Opened_(out failure)) return false;
         string renderer = GlDeviceProbe.RendererName() ?? "unknown";
         Raylib.CloseWindow();
-        if (!CanOpen(out failure)) return false;
         Raylib.SetConfigFlags(flags | (GlDeviceProbe.IsSoftware(renderer) ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-        {
-            failure = "the graphics driver refused an OpenGL 3.3 window";
-            return false;
-        }
+        if (!Opened_(out failure)) return false;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         opened = new Opened(renderer, Math.Max(GlDeviceProbe.Samples(), 0));
         return true;
     }
 
-    /// <summary>
-    /// Whether a window can be opened here. raylib crashes the process when its windowing layer
-    /// finds no display, so on X11 systems we look for a reachable display first.
-    /// </summary>
-    public static unsafe bool CanOpen(out string reason)
+    // Before anything draws: raylib reports a window it could not make only through these.
+    private static unsafe bool Opened_(out string failure)
     {
-        reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            reason = "no display is set (DISPLAY is empty); start a desktop session or run under xvfb-run, or use --headless";
-            return false;
-        }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
-        {
-            reason = "the X11 client library (libX11.so.6) is missing";
-            return false;
-        }
-        if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-        {
-            nint connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0)
-            {
-                reason = $"the display '{display}' cannot be reached";
-                return false;
-            }
-            ((delegate* unmanaged<nint, int>)close)(connection);
-        }
-        return true;
+        failure = "";
+        if (Raylib.IsWindowReady() && Raylib.GetWindowHandle() != null && GlDeviceProbe.RendererName() is not null) return true;
+        var where = DisplayConnection.Name is { Length: > 0 } name ? $"the display '{name}'" : "this desktop";
+        failure = $"{where} did not give the game an OpenGL 3.3 window (the connection was refused or the graphics driver cannot make the context)";
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        return false;
     }
 
     public void Update(GameHost host)

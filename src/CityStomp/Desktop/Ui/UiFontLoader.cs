@@ -35,6 +35,11 @@ internal static unsafe class UiFontLoader
         try
         {
             var data = File.ReadAllBytes(path);
+            if (!FontFileCheck.IsUsable(data, out var why))
+            {
+                Debug.LogWarning($"The UI font {path} is damaged ({why}); text is drawn with the fallback metrics only.");
+                return null;
+            }
             var codepoints = Codepoints();
             var small = LoadFace(data, codepoints, BitmapSize, FontType.Default, name);
             var large = LoadFace(data, codepoints, SdfSize, FontType.Sdf, name);

@@ -41,6 +41,70 @@ public class StaticVariablesTests
         Assert.Equal(250, StaticVariables.mi_TotalCoins);
     }
 
+    // What a hand-edited or damaged save may hold, and what the game plays with instead.
+    public static TheoryData<string, object, string> OutOfRange => new()
+    {
+        { StaticVariables._sUnlockedLevels, 0, "1" },
+        { StaticVariables._sUnlockedLevels, -4, "1" },
+        { StaticVariables._sUnlockedLevels, "abc", "1" },
+        { StaticVariables._sUnlockedLevels, 99, "15" },
+        { StaticVariables._sSelectedLevel, 0, "1" },
+        { StaticVariables._sSelectedLevel, 16, "15" },
+        { StaticVariables._sSelectedDino, 99, PlayerDinos.Count.ToString() },
+        { StaticVariables._sSelectedDino, 0, "1" },
+        { StaticVariables._sSelectedDino, "two", "1" },
+        { StaticVariables._sTotalCoins, -2147482175, "0" },
+        { StaticVariables._SHelpDone, 7, "1" },
+        { StaticVariables.str_SoundStatus, -1, "0" },
+        { StaticVariables.str_SoundStatus, 5, "0" },
+        { "strUnlockedSDinos", "abc", "100000000000000" },
+        { "strUnlockedSDinos", "", "100000000000000" },
+        { "strUnlockedSDinos", "011", "111000000000000" },
+        { "strUnlockedSDinos", "1100000000000001111", "110000000000000" },
+        { "strUnlockedSDinos", 42, "100000000000000" },
+    };
+
+    private static string Read(string key) => key switch
+    {
+        StaticVariables._sUnlockedLevels => StaticVariables.mi_UnlockedLevels.ToString(),
+        StaticVariables._sSelectedLevel => StaticVariables.mi_CurrentLevel.ToString(),
+        StaticVariables._sSelectedDino => StaticVariables.mi_SelectedDino.ToString(),
+        StaticVariables._sTotalCoins => StaticVariables.mi_TotalCoins.ToString(),
+        StaticVariables._SHelpDone => StaticVariables._iHelpDone.ToString(),
+        StaticVariables.str_SoundStatus => StaticVariables._iSoundStatus.ToString(),
+        _ => StaticVariables.strUnlockedDinos,
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void OutOfRangeSavedValues_AreBroughtIntoRange_AndLoggedOnce(string key, object stored, string expected)
+    {
+        using var t = new TestHost();
+        if (stored is int i) PlayerPrefs.SetInt(key, i);
+        else PlayerPrefs.SetString(key, (string)stored);
+
+        Assert.Equal(expected, Read(key));
+        Assert.Equal(expected, Read(key));
+
+        var line = Assert.Single(t.Host.Logger.Captured, l => l.Level == LogLevel.Warning);
+        Assert.Contains(key, line.Message);
+        Assert.Contains(expected, line.Message);
+    }
+
+    [Theory]
+    [InlineData(1, 1)] [InlineData(15, 15)] [InlineData(7, 7)]
+    public void InRangeSavedValues_AreReadAsTheyAre_WithoutAWord(int level, int expected)
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_UnlockedLevels = level;
+        StaticVariables.mi_SelectedDino = Math.Min(level, PlayerDinos.Count);
+        StaticVariables.strUnlockedDinos = "110000000000001";
+        Assert.Equal(expected, StaticVariables.mi_UnlockedLevels);
+        Assert.Equal(Math.Min(level, PlayerDinos.Count), StaticVariables.mi_SelectedDino);
+        Assert.Equal("110000000000001", StaticVariables.strUnlockedDinos);
+        Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData(1, "City_Day")] [InlineData(4, "City_Day")] [InlineData(13, "City_Day")]
     [InlineData(2, "City_Night")] [InlineData(8, "City_Night")] [InlineData(14, "City_Night")]

@@ -17,6 +17,8 @@ public class FrontendFlowTests
         using var t = new TestHost();
         StaticVariables.mi_UnlockedLevels = 2;
         StaticVariables._iHelpDone = 1;
+        // A returning player: the welcome gift was offered on an earlier run, so the menu follows at once.
+        PlayerPrefs.SetString(AdManager.WelcomeGiftKey, "true");
         FrontendScenes.RegisterAll();
         t.Host.LoadSceneNow(FrontendScenes.StartIndex);
         Assert.NotNull(Sound_Manager._instance);

@@ -81,6 +81,6 @@ public class LevelSelectionTests
         Assert.Equal((false, false, true, false), f.Showing);
         Assert.False(f.Menu.mg_UpgradeEnvi!.activeSelf);
         Assert.All(dinos, d => Assert.False(d.activeSelf));
-        Assert.Equal([MenuSeams.MenuPage, MenuSeams.LvlSelectionPage, MenuSeams.LvlSelectionPage], f.Reports);
+        Assert.Equal([MenuSeams.MenuPage, MenuSeams.LvlSelectionPage, MenuSeams.UpgradePage, MenuSeams.LvlSelectionPage], f.Reports);
     }
 }

@@ -73,4 +73,48 @@ public class LevelRewardsTests
         Assert.Equal(fails, LevelRewards.Fail(gm));
         Assert.Equal(fails ? e_Gamestate.LF : state, gm.m_GameState);
     }
+
+    private sealed class Crash : Exception { }
+
+    // A kill at either write of a complete (reproduced by stopping the write where it would reach the file).
+    [Theory]
+    [InlineData(null, 4, true)]
+    [InlineData("UnlockedLevelsA", 3, false)]
+    [InlineData("TotalCoinsA", 3, false)]
+    public void A_crash_while_a_complete_is_saved_keeps_the_unlock_and_the_coins_together(string? dieAt, int unlocked, bool paid)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citystomp-rewards-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new GameHost(new HostOptions { DataDirectory = folder, Clock = new ManualClock(), Seed = 1, LogToConsole = false, LogToFile = false, CaptureLog = true }))
+            {
+                StaticVariables.mi_UnlockedLevels = 3;
+                StaticVariables.mi_TotalCoins = 100;
+                host.Prefs.BeforePersist = key => { if (key == dieAt) throw new Crash(); };
+                if (dieAt is null) LevelRewards.PayComplete(3, 10f, 40);
+                else Assert.Throws<Crash>(() => LevelRewards.PayComplete(3, 10f, 40));
+            }
+            using var saved = KeyValueStore.Open(Path.Combine(folder, "progress.db"));
+            Assert.Equal(unlocked, saved.GetInt("UnlockedLevelsA"));
+            Assert.Equal(paid, saved.GetInt("TotalCoinsA") > 100);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(2147483000, true)]
+    [InlineData(2147483000, false)]
+    [InlineData(int.MaxValue, true)]
+    public void A_coin_total_near_the_top_stops_there_instead_of_turning_negative(int coins, bool complete)
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_TotalCoins = coins;
+        if (complete) LevelRewards.PayComplete(2, 10f, 0);
+        else LevelRewards.PayFail(5000);
+        Assert.Equal(int.MaxValue, StaticVariables.mi_TotalCoins);
+    }
 }

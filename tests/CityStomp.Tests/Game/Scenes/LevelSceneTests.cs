@@ -40,6 +40,24 @@ public class LevelSceneTests
         Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(0)]
+    public void ALevelStartedWithAStoredDinosaurOutOfRange_StillHasADinosaur(int stored)
+    {
+        using var t = new TestHost();
+        PlayerPrefs.SetInt(StaticVariables._sSelectedDino, stored);
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        t.Host.LoadSceneNow("City_Day");
+        t.Step();
+
+        var gm = GameManager._instance!;
+        Assert.NotNull(gm.mg_CurrentDino);
+        Assert.NotNull(gm.scr_Dino);
+        Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void LevelOne_HoldsTheClockUnderTheHelpPanel_UntilItIsClosed()
     {

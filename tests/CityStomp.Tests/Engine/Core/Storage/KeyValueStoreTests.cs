@@ -77,7 +77,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(4, PlayerPrefs.GetInt("mi_CurrentLevel"));
     }
 
-    public static TheoryData<string> Corruptions => new() { "garbage", "truncated", "text", "foreign-table" };
+    public static TheoryData<string> Corruptions => new() { "garbage", "truncated", "text" };
 
     private void Corrupt(string how)
     {
@@ -93,15 +93,6 @@ public sealed class KeyValueStoreTests : IDisposable
                     for (int i = 0; i < 400; i++) store.SetString("key" + i, new string('x', 200));
                 var full = File.ReadAllBytes(DbPath);
                 File.WriteAllBytes(DbPath, full[..(full.Length / 2 + 100)]);
-                break;
-            case "foreign-table": // a database, but its table holds what this game never wrote
-                using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
-                {
-                    db.Open();
-                    using var cmd = db.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (key, int_value, text_value); INSERT INTO prefs VALUES (NULL, 'many', x'00ff'), (42, 1, 2);";
-                    cmd.ExecuteNonQuery();
-                }
                 break;
             case "text":
                 File.WriteAllText(DbPath, string.Concat(Enumerable.Repeat("mi_TotalCoins=1250\n", 50)));
@@ -131,6 +122,60 @@ public sealed class KeyValueStoreTests : IDisposable
         using var reopened = KeyValueStore.Open(DbPath);
         Assert.Null(reopened.RecoveredFrom);
         Assert.Equal(10, reopened.GetInt("mi_TotalCoins"));
+    }
+
+    private void Sql(string sql)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    // Rows this game never wrote, in a table whose columns take anything (as one without declared types does).
+    [Theory]
+    [InlineData("(NULL, 5, NULL)", "has no key")]
+    [InlineData("(42, 1, '2')", "key is integer")]
+    [InlineData("('odd', 'many', NULL)", "'odd' is text, not an integer")]
+    [InlineData("('odd', 1.5, NULL)", "'odd' is real, not an integer")]
+    [InlineData("('odd', NULL, x'00ff')", "'odd' is blob, not text")]
+    [InlineData("('odd', NULL, NULL)", "'odd' holds no value")]
+    public void AnUnreadableRow_IsSkippedAndNamed_AndTheRestOfTheSaveIsKept(string row, string why)
+    {
+        Sql("CREATE TABLE prefs (key, int_value, text_value);" +
+            "INSERT INTO prefs VALUES ('TotalCoinsA', 1250, NULL), ('strUnlockedSDinos', NULL, '110000000000000');" +
+            $"INSERT INTO prefs VALUES {row};");
+
+        using var store = KeyValueStore.Open(DbPath);
+
+        Assert.Null(store.RecoveredFrom);
+        Assert.Equal(1, store.SkippedRows);
+        Assert.Equal(1250, store.GetInt("TotalCoinsA"));
+        Assert.Equal("110000000000000", store.GetString("strUnlockedSDinos"));
+        var line = Assert.Single(_host.Host.Logger.Captured, l => l.Level == LogLevel.Warning);
+        Assert.Contains("Row 3", line.Message);
+        Assert.Contains(DbPath, line.Message);
+        Assert.Contains(why, line.Message);
+        // The good rows stay writable around the odd one.
+        store.SetInt("TotalCoinsA", 1300);
+        Assert.Equal(1300, store.GetInt("TotalCoinsA"));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheSave_IsCalledAFolder_AndTheRunKeepsProgressInMemory()
+    {
+        Directory.CreateDirectory(DbPath);
+
+        using var store = KeyValueStore.Open(DbPath);
+        store.SetInt("TotalCoinsA", 10);
+
+        Assert.Equal(10, store.GetInt("TotalCoinsA"));
+        Assert.Contains("is a folder", store.NotSaved);
+        var line = Assert.Single(_host.Host.Logger.Captured, l => l.Level == LogLevel.Error);
+        Assert.Contains($"{DbPath} is a folder, not a save file", line.Message);
+        Assert.DoesNotContain("Could not find", line.Message);
+        Assert.True(Directory.Exists(DbPath)); // nothing of the player's was moved or deleted
     }
 
     [Fact]

@@ -174,13 +174,38 @@ public class UpgradeManagerTests
         Assert.All(f.Manager.mg_Dinos, d => Assert.Equal(0f, d!.transform.position.X, 3));
     }
 
+    private sealed class Crash : Exception { }
+
+    // A kill at either write of a purchase: the coins are not spent without the dinosaur, nor the reverse.
+    [Theory]
+    [InlineData("TotalCoinsA")]
+    [InlineData("strUnlockedSDinos")]
+    public void A_crash_while_a_purchase_is_saved_spends_nothing_and_unlocks_nothing(string dieAt)
+    {
+        using var f = new UpgradeFixture(level: 4, coins: 2500);
+        f.OpenAndSettle();
+        f.Click(UpgradeManager.BtnNext);
+        f.T.Advance(0.5f);
+        f.T.Host.Prefs.BeforePersist = key => { if (key == dieAt) throw new Crash(); };
+
+        Assert.Throws<Crash>(f.Manager.PurchaseCheck);
+
+        f.T.Host.Prefs.BeforePersist = null;
+        Assert.Equal(2500, StaticVariables.mi_TotalCoins);
+        Assert.Equal("100000000000000", StaticVariables.strUnlockedDinos);
+        f.Manager.PurchaseCheck(); // and the next try goes through whole
+        Assert.Equal(500, StaticVariables.mi_TotalCoins);
+        Assert.Equal("110000000000000", StaticVariables.strUnlockedDinos);
+    }
+
     [Fact]
     public void A_saved_dinosaur_beyond_the_stage_shows_the_last_one_with_a_warning()
     {
         using var f = new UpgradeFixture(selected: 12);
         f.OpenAndSettle();
         Assert.Equal([7], f.ShownDinos());
-        Assert.Contains(f.T.Log, l => l.Contains("not on the stage"));
+        // The saved number is brought into range where it is read, and that is logged.
+        Assert.Contains(f.T.Log, l => l.Contains("SelectedSharkA") && l.Contains("12 is outside 1 to 7"));
     }
 
     [Fact]

@@ -1,0 +1,152 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+public sealed partial class AdManager
+{
+    // A video that actually started and has not reported yet; a report without one is a stray and is dropped.
+    private bool _videoShowing;
+
+    /// <summary>A rewarded video whose result goes to the reward sink (pays <paramref name="coins"/> for <see cref="RewardType.Coins"/>).</summary>
+    public void ShowRewardVideo(int coins, RewardType type)
+    {
+        Debug.Log("---- ShowRewardVideo index=" + AdIndexAtVideoRAdsList);
+        VideoRewardCoins = coins;
+        VideoRewardType = type;
+        if (VideoBusy()) return;
+        if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0) return;
+        _videoShowing = ShowVideoAtCurrentSlot();
+    }
+
+    /// <summary>A rewarded video whose result goes to <paramref name="SuccessCallback"/>, once.</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    {
+        Debug.Log("---- ShowRewardVideoWithCallback index=" + AdIndexAtVideoRAdsList);
+        if (VideoBusy())
+        {
+            // The video on screen keeps its own listener; this request gets its answer now.
+            SuccessCallback(false);
+            return;
+        }
+        RewardSuccessEvent = SuccessCallback;
+        if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0)
+        {
+            DropPendingCallback("no rewarded-video network");
+            return;
+        }
+        _videoShowing = ShowVideoAtCurrentSlot();
+        // Nothing showed: the listener hears false now instead of waiting for some later video's result.
+        if (!_videoShowing) DropPendingCallback("no video was ready");
+    }
+
+    private bool VideoBusy()
+    {
+        if (!_videoShowing) return false;
+        Debug.Log("---- A rewarded video is already showing; request refused");
+        return true;
+    }
+
+    private bool ShowVideoAtCurrentSlot()
+    {
+        var ads = AdController.instance;
+        bool shown = CodeAt(RotationVideoAdsList, AdIndexAtVideoRAdsList) switch
+        {
+            IronSource => ads?.ShowIronSourceRewardVideo() ?? false,
+            AdMob => ads?.ShowAdmobRewardBasedVideo() ?? false,
+            Orbis => ads?.ShowOrbisRewardedVideoAd() ?? false,
+            _ => false,
+        };
+        RotationVideoAdCheckCount = 0;
+        setNextVideoAdIndex();
+        return shown;
+    }
+
+    private void DropPendingCallback(string why)
+    {
+        var pending = RewardSuccessEvent;
+        RewardSuccessEvent = null;
+        if (pending == null) return;
+        Debug.Log("---- Rewarded video not shown (" + why + ")");
+        pending(false);
+    }
+
+    /// <summary>A rewarded video has closed: its result goes to the waiting listener, else to the reward sink.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        if (!_videoShowing)
+        {
+            Debug.LogWarning("---- A video result came with no video showing; ignored");
+            return;
+        }
+        _videoShowing = false;
+        var callback = RewardSuccessEvent;
+        RewardSuccessEvent = null;
+        if (callback != null) callback(isRewarded);
+        else CallbacksController.instance?.VideoRewardCallback(isRewarded);
+    }
+
+    public void ShowToast(string msg) => ToastOverlay.ShowMessage(msg);
+
+    /// <summary>The more-games page when one is configured; until then the player is told there is none.</summary>
+    public void ShowMoreGames()
+    {
+        if (MgLink.Length > 0 && UrlOpener.Open(MgLink)) return;
+        ShowToast("More games are coming soon");
+    }
+
+    public void ShowRatePopUp() => OpenPrompt(RatePage.instance, p => p.Open());
+
+    public void ShowSharePopUp() => OpenPrompt(SharePage.instance, p => p.Open());
+
+    // A prompt scheduled by a page may fire after that page has gone and another popup has opened:
+    // it waits for no one and stacks on nothing; it is simply skipped.
+    private static void OpenPrompt<T>(T? page, Action<T> open) where T : Component
+    {
+        if (page == null) return;
+        if (ModalLayer.AnyOpen)
+        {
+            Debug.Log("---- A popup is already open; " + typeof(T).Name + " skipped");
+            return;
+        }
+        open(page);
+    }
+
+    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+
+    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+
+    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
+
+    public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
+
+    public void FBLike(int rewardCoins) => VisitSocialPage(FacebookPageUrl, FacebookUsedKey, rewardCoins);
+
+    public void YoutubeSubscribe(int rewardCoins) => VisitSocialPage(YoutubeChannelUrl, YoutubeUsedKey, rewardCoins);
+
+    public void TwitterFollow(int rewardCoins) => VisitSocialPage(TwitterPageUrl, TwitterUsedKey, rewardCoins);
+
+    public void InstagramFollow(int rewardCoins) => VisitSocialPage(InstagramPageUrl, InstagramUsedKey, rewardCoins);
+
+    // Paid only when the page really opened: no page configured, or a refused link, earns nothing.
+    private void VisitSocialPage(string url, string key, int rewardCoins)
+    {
+        if (!UrlOpener.Open(url)) return;
+        PlayerPrefs.SetString(key, "true");
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+    }
+
+    /// <summary>The desktop's share: the link goes to the clipboard, ready to paste anywhere.</summary>
+    public void FacebookShare(int rewardCoins)
+    {
+        CopyShareLink();
+        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+    }
+
+    public void ShareIT() => CopyShareLink();
+
+    private void CopyShareLink()
+    {
+        PlatformServices.Clipboard.SetText(ShareUrl);
+        ShowToast("Link copied to the clipboard: share it with your friends!");
+    }
+}

@@ -1,0 +1,57 @@
+using CityStomp.Engine;
+using static CityStomp.Game.AdManager;
+
+namespace CityStomp.Game;
+
+/// <summary>The reward sink: every coin grant of the engagement layer is paid here and, mostly, thanked for.</summary>
+public sealed class CallbacksController : Component
+{
+    private static readonly HostSlot<CallbacksController?> s_instance = new();
+    public static CallbacksController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="coins"/> to the saved total and opens the coin popup, except for the
+    /// welcome gift and the popup's own video offer. A negative grant is refused, and the total
+    /// stops at the largest amount it can hold instead of wrapping round to a debt.
+    /// </summary>
+    public void AddCoins(int coins, RewardDescType rewardDescType, RewardType rewardType)
+    {
+        if (coins < 0)
+        {
+            Debug.LogWarning($"---- A grant of {coins} coins was refused");
+            return;
+        }
+        StaticVariables.mi_TotalCoins = SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        if (rewardType != RewardType.WelcomeGift && rewardType != RewardType.WatchVideoAgain)
+            CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
+    }
+
+    public static int SaturatingAdd(int total, int coins) => (int)Math.Clamp((long)total + coins, int.MinValue, int.MaxValue);
+
+    public void VideoRewardCallback(bool isRewarded)
+    {
+        if (!isRewarded) return;
+        var ads = AdManager.instance;
+        if (ads == null) return;
+        switch (ads.VideoRewardType)
+        {
+            case RewardType.Coins:
+                Debug.Log("------ Give coins as reward");
+                AddCoins(ads.VideoRewardCoins, RewardDescType.WatchVideo, RewardType.Coins);
+                break;
+            case RewardType.DoubleCoins:
+                Debug.Log("----- Give Double coins as reward");
+                break;
+            case RewardType.Resume:
+                Debug.Log("----- Resume Game play");
+                break;
+        }
+    }
+}

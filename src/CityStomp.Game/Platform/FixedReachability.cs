@@ -1,0 +1,7 @@
+namespace CityStomp.Game;
+
+/// <summary>A reachability test with a set answer: tests, and runs told to stay offline.</summary>
+public sealed class FixedReachability(NetworkReachability reachability) : IReachability
+{
+    public NetworkReachability internetReachability { get; set; } = reachability;
+}

@@ -1,0 +1,7 @@
+namespace CityStomp.Game;
+
+/// <summary>The network reachability test; tests replace it with a fixed answer.</summary>
+public interface IReachability
+{
+    NetworkReachability internetReachability { get; }
+}

@@ -1,0 +1,46 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// A popup of the modal layer: it stores itself in its class's instance when created, hides at
+/// once, and is shown and hidden by its own operations, dropping its card in from above.
+/// </summary>
+public abstract class PopupPage<T> : Component where T : PopupPage<T>
+{
+    private static readonly HostSlot<T?> s_instance = new();
+    public static T? instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    /// <summary>The card that drops in.</summary>
+    public GameObject? PopUp;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    public override void Awake()
+    {
+        instance = (T)this;
+        gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Shows the popup on top of the layer and drops its card in.</summary>
+    protected void ShowPopup()
+    {
+        PopupShow.Show(gameObject);
+        PopupKit.DropIn(PopUp);
+    }
+
+    public virtual void Close() => PopupShow.Hide(gameObject);
+
+    /// <summary>Screens with nothing to decide close on Escape too.</summary>
+    protected virtual bool ClosesOnEscape => false;
+
+    public override void Update()
+    {
+        if (ClosesOnEscape && Input.GetKeyDown(KeyCode.Escape)) Close();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The objects that live for the whole run and that every scene reaches through their instances:
+/// the ad scheduler, the ad networks, the reward sink and its popups, the game services and their
+/// screens, the modal layer, the toasts and the loading overlay.
+/// </summary>
+public static class LongLivedObjects
+{
+    public const int LoadingSortingOrder = 700;
+    /// <summary>Levels after whose completion the prompts may open, until the configuration says otherwise.</summary>
+    public static readonly int[] RatingLevels = [3, 8, 12];
+    public static readonly int[] SharingLevels = [5, 10];
+    /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
+    public const int PromptCoins = 50;
+    public const int FreeCashCoins = 100;
+
+    /// <summary>
+    /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
+    /// level) the scheduler skips its start-up sequence and opens neither the gift nor the menu.
+    /// </summary>
+    public static AdManager Build(bool runStartup)
+    {
+        if (AdManager.instance != null) return AdManager.instance;
+        var layer = ModalLayer.Create();
+        ToastOverlay.Create();
+        WelcomeGiftPage.Build(layer);
+        CoinsAddedPopUp.Build(layer);
+        RatePage.Build(layer);
+        SharePage.Build(layer);
+        SignInPanel.Build(layer);
+        LeaderboardPanel.Build(layer);
+        AchievementsPanel.Build(layer);
+
+        // Built switched off, so the scheduler wakes with its scene values in place.
+        var engagement = new GameObject("AdManager");
+        engagement.SetActive(false);
+        engagement.AddComponent<DontDestroyOnLoad>();
+        var ads = engagement.AddComponent<AdManager>();
+        ads.Loading = BuildLoading();
+        ads.Game_Category = AdManager.GameCategory.Action;
+        ads.RatingPopInLevels = new List<int>(RatingLevels);
+        ads.SharingPopInLevels = new List<int>(SharingLevels);
+        ads.WelcomeGiftReward = 500;
+        ads.RewardToWatchAnotherVideo = 100;
+        ads.RateCoins = PromptCoins;
+        ads.ShareCoins = PromptCoins;
+        ads.RunStartupSequence = runStartup;
+        engagement.AddComponent<AdController>();
+        engagement.AddComponent<CallbacksController>();
+        engagement.AddComponent<PlayServicesController>();
+        engagement.SetActive(true);
+        return ads;
+    }
+
+    private static GameObject BuildLoading()
+    {
+        var canvas = UiFactory.Canvas("LoadingOverlay", LoadingSortingOrder);
+        canvas.gameObject.AddComponent<DontDestroyOnLoad>();
+        var cover = UiFactory.Image("Loading", canvas.transform, null, Color.FromHex("#0E1426"));
+        cover.rectTransform.StretchToParent();
+        var title = FrontendUi.Title("Text_Title", cover.transform, "CITY STOMP", 96);
+        title.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 120f));
+        var label = FrontendUi.Label("Text_Loading", cover.transform, "LOADING...", 34, Color.white);
+        label.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(600f, 50f));
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+}

@@ -1,0 +1,4 @@
+namespace CityStomp.Game;
+
+/// <summary>One achievement as its screen lists it.</summary>
+public sealed record AchievementEntry(string Id, string Title, string Description);

@@ -1,0 +1,69 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+using CityStomp.Game;
+
+namespace CityStomp.Tests.Game.Engagement;
+
+/// <summary>
+/// The first scene's long-lived objects on a fresh host, with the outside world replaced: a set
+/// network answer, a link opener that only records, a clipboard of its own, and a stub menu scene.
+/// </summary>
+internal sealed class EngagementFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public EngagementFixture(bool online = true, bool runStartup = false, string? dataDir = null, Action? beforeStart = null)
+    {
+        T = dataDir == null ? new TestHost() : TestHost.OnDisk(dataDir);
+        Reach = new FixedReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        PlatformServices.Reachability = Reach;
+        PlatformServices.UrlLauncher = Urls;
+        PlatformServices.Clipboard = Clipboard;
+        SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => new GameObject("MenuStub"));
+        SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(runStartup));
+        T.Host.LoadSceneNow("Start");
+        beforeStart?.Invoke();
+        T.Step(Frame);
+    }
+
+    public TestHost T { get; }
+    public FixedReachability Reach { get; }
+    public RecordingUrlLauncher Urls { get; } = new();
+    public MemoryClipboard Clipboard { get; } = new();
+    public AdManager Ads => AdManager.instance!;
+    public List<string> Toasts => ToastOverlay.instance!.Messages.ToList();
+
+    public bool IsLogged(string line) => T.Log.Any(l => l.Contains(line, StringComparison.Ordinal));
+
+    public int CountLogged(string line) => T.Log.Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    /// <summary>Presses a button as a player's click would: inside a click.</summary>
+    public static void Click(Action press)
+    {
+        using var click = UiClickScope.Enter();
+        press();
+    }
+
+    public void Dispose() => T.Dispose();
+}
+
+/// <summary>A link opener that opens nothing and remembers what it was asked to open.</summary>
+internal sealed class RecordingUrlLauncher : IUrlLauncher
+{
+    public List<Uri> Opened { get; } = new();
+
+    public bool Launch(Uri url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+}
+
+/// <summary>A rewarded-video source whose videos close when the test says so.</summary>
+internal sealed class ScriptedVideos : IRewardedVideoNetwork
+{
+    public bool IsReady { get; set; } = true;
+    public List<Action<bool>> Showing { get; } = new();
+
+    public void Show(Action<bool> closed) => Showing.Add(closed);
+}
