@@ -77,6 +77,9 @@ internal sealed class Lifecycle
         _constructionPending.Clear();
     }
 
+    /// <summary>Forgets a dropped build's sleeping components (their objects are destroyed with the old scene).</summary>
+    public void DropStaged() => _staged.Clear();
+
     /// <summary>Wakes everything the steps made, as one batch in execution order.</summary>
     public void FinishStaged()
     {

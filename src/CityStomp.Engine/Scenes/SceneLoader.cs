@@ -69,6 +69,15 @@ internal sealed class SceneLoader
         if (_pendingSync is { } entry)
         {
             _pendingSync = null;
+            // A direct load wins over a stepped build under way: what the build made so far goes
+            // with the old scene, and the build is dropped rather than replacing the new scene later.
+            if (_asyncLoads.TryPeek(out var under) && (under.Building is not null || under.Built))
+            {
+                _asyncLoads.Dequeue();
+                under.Building?.Dispose();
+                under.Building = null;
+                _host.Lifecycle.DropStaged();
+            }
             Activate(entry);
             return;
         }

@@ -19,8 +19,49 @@ public static class LevelScenes
         for (int i = 0; i < CityScenes.Names.Length; i++)
         {
             string name = CityScenes.Names[i];
-            SceneManager.RegisterInSteps(name, FirstBuildIndex + i, () => BuildSteps(name, _ => { }));
+            SceneManager.RegisterInSteps(name, FirstBuildIndex + i, () => BuildStepsOrLeave(name));
         }
+    }
+
+    /// <summary>
+    /// Builds a level scene; one that fails leaves for the menu, which says why, instead of
+    /// leaving the player on a half-built, blank level.
+    /// </summary>
+    public static void BuildOrLeave(string sceneName)
+    {
+        foreach (var _ in BuildStepsOrLeave(sceneName)) { }
+    }
+
+    /// <summary>The level scene in steps; a step that fails leaves for the menu as <see cref="BuildOrLeave"/> does.</summary>
+    public static IEnumerable<float> BuildStepsOrLeave(string sceneName)
+    {
+        IEnumerator<float>? steps = null;
+        while (true)
+        {
+            float done;
+            // A step runs inside the try; the yield cannot, so the enumerator is walked by hand.
+            try
+            {
+                steps ??= BuildSteps(sceneName, _ => { }).GetEnumerator();
+                if (!steps.MoveNext()) break;
+                done = steps.Current;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Leave(sceneName, e);
+                yield break;
+            }
+            yield return done;
+        }
+        steps?.Dispose();
+    }
+
+    private static void Leave(string sceneName, Exception e)
+    {
+        int level = LevelLauncher.Current.Level;
+        Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
+        StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
+        if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
     }
 
     public static LevelSession.Parts Build(string sceneName)

@@ -1,4 +1,5 @@
 using CityStomp.Demo;
+using CityStomp.Desktop.Notifications;
 using CityStomp.Engine;
 using CityStomp.Game;
 
@@ -16,6 +17,13 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        ConfigSource.CommandLineBase = options.ConfigBase;
+        if (options.NotifyHourSeconds is int hour)
+        {
+            NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
+            Debug.Log($"---- One hour of the notification schedule lasts {hour} s");
+        }
+        if (!options.Headless) DesktopNotifications.Attach(LocalPushService.Current);
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
@@ -38,6 +46,10 @@ public static class HostFactory
     /// <summary>The first scene, or with --level the level started through the launcher.</summary>
     public static void LoadFirstScene(GameHost host, LaunchOptions options, LevelOptions? levelOptions = null)
     {
+        // Nobody watches a headless run, and the bot (balance, benchmarks) should not sit through
+        // sponsors it did not ask for.
+        SponsorSettings.SuppressedForRun = options.Headless || options.Autoplay;
+        SponsorSettings.Forced = options.Sponsors;
         // The attract mode's director outlives every scene from the first on.
         if (options.Autoplay) AutoplayDirector.Create();
         if (options.Level is not int level)

@@ -4,13 +4,14 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The desktop settings the player sets on the settings page, kept under keys of their own: a
-/// master volume (0 to 100, applied on top of the sound switch), full screen, the graphics quality
-/// (absent: the device's own choice) and the frames-per-second counter.
+/// master volume (0 to 100, applied on top of the sound switch), full screen, notifications, the
+/// graphics quality (absent: the device's own choice) and the frames-per-second counter.
 /// </summary>
 public static class PlayerSettings
 {
     public const string MasterVolumeKey = "MasterVolume";
     public const string FullScreenKey = "FullScreen";
+    public const string NotificationsKey = "NotificationsOn";
     public const string QualityKey = "GraphicsQuality";
     public const string ShowFpsKey = "ShowFps";
     public const int DefaultMasterVolume = 100;
@@ -53,6 +54,13 @@ public static class PlayerSettings
             if (value is bool on) PlayerPrefs.SetInt(FullScreenKey, on ? 1 : 0);
             else PlayerPrefs.DeleteKey(FullScreenKey);
         }
+    }
+
+    /// <summary>Whether come-back notifications may reach the player; on until they switch them off.</summary>
+    public static bool Notifications
+    {
+        get => PlayerPrefs.GetInt(NotificationsKey, 1) != 0;
+        set => PlayerPrefs.SetInt(NotificationsKey, value ? 1 : 0);
     }
 
     /// <summary>Full screen as the display will have it once a pending switch is done.</summary>

@@ -43,7 +43,7 @@ public sealed class SettingsControls : Component
     {
         ShowSwitch();
         // F3 flips the counter anywhere, so this switch follows it too.
-        ShowSwitch(im_FpsTrack, mt_FpsKnob, Text_Fps, PlayerSettings.ShowFps);
+        PaintSwitch(im_FpsTrack, mt_FpsKnob, Text_Fps, PlayerSettings.ShowFps);
     }
 
     /// <summary>Automatic, then each preset from the lowest, then automatic again.</summary>
@@ -55,8 +55,6 @@ public sealed class SettingsControls : Component
         if (next is int level) QualitySettings.SetQualityLevel(level);
         ShowQuality();
     }
-
-    public void Toggle_Fps() => PlayerSettings.ShowFps = !PlayerSettings.ShowFps;
 
     /// <summary>The label for a stored choice: a preset's name, or "AUTO".</summary>
     public static string QualityLabel(int? level) => level is int l ? QualitySettings.names[l].ToUpperInvariant() : "AUTO";
@@ -86,24 +84,25 @@ public sealed class SettingsControls : Component
         if (Text_Volume != null) Text_Volume.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
-    private void ShowSwitch() => ShowSwitch(im_SwitchTrack, mt_SwitchKnob, Text_Switch, PlayerSettings.DisplayFullScreen);
+    private void ShowSwitch() => PaintSwitch(im_SwitchTrack, mt_SwitchKnob, Text_Switch, PlayerSettings.DisplayFullScreen);
 
-    private static void ShowSwitch(Image? im_Track, RectTransform? mt_Knob, Text? text, bool on)
+    /// <summary>Shows an on/off switch of the settings page in its state.</summary>
+    public static void PaintSwitch(Image? track, RectTransform? knob, Text? label, bool on)
     {
-        if (im_Track != null) im_Track.color = on ? SwitchOn : SwitchOff;
-        if (mt_Knob != null)
+        if (track != null) track.color = on ? SwitchOn : SwitchOff;
+        if (knob != null)
         {
             var a = new Vector2(on ? 1f : 0f, 0.5f);
-            mt_Knob.anchorMin = a;
-            mt_Knob.anchorMax = a;
-            mt_Knob.pivot = a;
-            mt_Knob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
+            knob.anchorMin = a;
+            knob.anchorMax = a;
+            knob.pivot = a;
+            knob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
         }
-        if (text != null)
+        if (label != null)
         {
             // The word sits on the side the knob has left.
-            text.text = on ? "ON" : "OFF";
-            text.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+            label.text = on ? "ON" : "OFF";
+            label.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
         }
     }
 }

@@ -5,8 +5,9 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The settings page: one panel with the sound button, the master-volume slider, the full-screen
-/// switch, the graphics quality and the frames-per-second switch in rows, and the back button under them.
+/// The settings page: one panel with, in two columns of rows, the sound button, the master-volume
+/// slider and the full-screen and notifications switches, then the sponsors switch, the graphics
+/// quality and the frames-per-second switch; the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -20,7 +21,7 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(660f, 680f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(1200f, 560f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
@@ -28,16 +29,30 @@ internal static class SettingsPageBuilder
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
         SoundRow(Row("Row_Sound", panel.transform, "SOUND", 200f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 114f), controls);
-        var full = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", 28f), "Btn_FullScreen", menu, controls.Toggle_FullScreen);
-        controls.im_SwitchTrack = full.Track;
-        controls.mt_SwitchKnob = full.Knob;
-        controls.Text_Switch = full.Label;
-        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", -58f), menu, controls);
-        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -144f), "Btn_Fps", menu, controls.Toggle_Fps);
-        controls.im_FpsTrack = fps.Track;
-        controls.mt_FpsKnob = fps.Knob;
-        controls.Text_Fps = fps.Label;
+        const float left = -290f, right = 290f;
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 130f, left), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 38f, left), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -54f, left), "Btn_FullScreen");
+        fullScreen.button.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_FullScreen");
+            controls.Toggle_FullScreen();
+        });
+        (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -146f, left), "Btn_Notifications");
+        // Off, the push client has no token: nothing is scheduled and what comes due is not shown.
+        SettingSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu, "Notifications",
+            () => PlayerSettings.Notifications, on => PlayerSettings.Notifications = on);
+        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", 130f, right), "Btn_Sponsors");
+        // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
+        SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
+            () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
+        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", 38f, right), menu, controls);
+        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -54f, right), "Btn_Fps");
+        SettingSwitch.Attach(fps.button, fps.track, fps.knob, fps.label, menu, "Fps counter",
+            () => PlayerSettings.ShowFps, on => PlayerSettings.ShowFps = on);
+        // F3 flips the counter from anywhere; the page's controls keep this switch in step with it.
+        (controls.im_FpsTrack, controls.mt_FpsKnob, controls.Text_Fps) = (fps.track, fps.knob, fps.label);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
@@ -47,10 +62,10 @@ internal static class SettingsPageBuilder
         return page.gameObject;
     }
 
-    private static RectTransform Row(string name, Transform panel, string label, float y)
+    private static RectTransform Row(string name, Transform panel, string label, float y, float x = 0f)
     {
         var row = UiFactory.Rect(name, panel);
-        row.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, 76f));
+        row.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(RowWidth, 76f));
         var strip = UiFactory.Panel("Strip", row, new Color(1f, 1f, 1f, 0.06f), 20);
         strip.raycastTarget = false;
         strip.rectTransform.StretchToParent();
@@ -124,9 +139,7 @@ internal static class SettingsPageBuilder
         controls.Text_Quality = label;
     }
 
-    private readonly record struct SwitchParts(Image Track, RectTransform Knob, Text Label);
-
-    private static SwitchParts SwitchRow(RectTransform row, string name, MenuHandler menu, Action toggle)
+    private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)
     {
         var track = UiFactory.Panel(name, row, SettingsControls.SwitchOff, 26);
         track.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
@@ -135,12 +148,6 @@ internal static class SettingsPageBuilder
         var knob = UiFactory.Image("Knob", track.transform, UiSprites.circle, Color.white);
         knob.raycastTarget = false;
         knob.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
-        var b = track.gameObject.AddComponent<Button>();
-        b.onClick.AddListener(() =>
-        {
-            menu.OnBtnClick(name);
-            toggle();
-        });
-        return new SwitchParts(track, knob.rectTransform, state);
+        return (track.gameObject.AddComponent<Button>(), track, knob.rectTransform, state);
     }
 }

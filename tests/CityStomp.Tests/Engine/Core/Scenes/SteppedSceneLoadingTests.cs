@@ -108,4 +108,29 @@ public class SteppedSceneLoadingTests
             throw new InvalidOperationException("no bricks");
         }
     }
+
+    [Fact]
+    public void A_direct_load_asked_for_during_a_stepped_build_wins_and_the_build_is_dropped()
+    {
+        using var t = new TestHost();
+        SceneManager.Register("Loading", 0, () => new GameObject("LoadingPage"));
+        SceneManager.Register("Menu", 2, () => new GameObject("MenuPage").AddComponent<Recorder>());
+        SceneManager.RegisterInSteps("City", 1, GiveUp);
+        t.Host.LoadSceneNow("Loading");
+        SceneManager.LoadSceneAsync("City");
+        for (int i = 0; i < 8; i++) t.Step();
+
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("MenuPage"));
+        Assert.Null(GameObject.Find("Part1"));
+        Assert.DoesNotContain("Part1.Awake", CallLog.Of(t.Host).Names);
+
+        // A level that cannot be built sends the player to the menu from inside its build.
+        static IEnumerable<float> GiveUp()
+        {
+            new GameObject("Part1").AddComponent<Recorder>();
+            yield return 0.5f;
+            SceneManager.LoadScene("Menu");
+        }
+    }
 }
