@@ -98,7 +98,9 @@ public class SettingsControlsTests
         PlayerSettings.ShowFps = false;
         f.T.Step(Frame);
         Assert.Equal("OFF", label.text);
+    }
 
+    [Fact]
     public void SponsorSwitch_IsKept_AndLeavesTheNetworksNothingToShow()
     {
         using var f = new MenuFixture();
