@@ -28,7 +28,6 @@ internal static class SettingsPageBuilder
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 200f), menu);
         const float left = -290f, right = 290f;
         SoundRow(Row("Row_Sound", panel.transform, "SOUND", 130f, left), menu);
         VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 38f, left), controls);
