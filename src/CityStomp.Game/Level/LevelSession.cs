@@ -37,6 +37,8 @@ public static class LevelSession
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
+            TouchControlsFade.Attach(hud.gameObject, joystick, joystick.gameObject,
+                hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
