@@ -78,6 +78,7 @@ public static class ResultScreens
         ui.Text_DamageReward = Row(panel, "DAMAGE BONUS", ref y, false);
         ui.Text_TotalReward = Row(panel, "TOTAL", ref y, true);
         Buttons(panel, ui, ("Btn_Home", "HOME", Blue), ("Btn_Next", "NEXT", Green));
+        page.gameObject.AddComponent<LCMoreGamesHook>();
         return Finish(page);
     }
 
