@@ -10,7 +10,8 @@ namespace CityStomp.Bench;
 /// standing buildings nearest the dinosaur are bitten down one after another, a bite every
 /// <see cref="FramesBetween"/> frames (faster than any dinosaur bites), and the frames go on until
 /// their debris has come to rest. Each frame is
-/// timed (the whole host step: scripts, physics, the collapse itself) and the live debris counted.
+/// timed (the whole host step: scripts, physics, the collapse itself) and the live debris counted;
+/// with --render the whole frame (step and drawing) is timed too.
 /// </summary>
 internal static class CollapseScenario
 {
@@ -19,7 +20,7 @@ internal static class CollapseScenario
     public const int Frames = 900;
     private const float FrameSeconds = 1f / 60f;
 
-    public static void Run(GameHost host, Action? draw, TextWriter output)
+    public static void Run(GameHost host, LevelBenchWindow? window, TextWriter output)
     {
         var dino = GameManager._instance?.scr_Dino;
         var city = EngineObject.FindObjectOfType<CrumbleCity>();
@@ -39,11 +40,13 @@ internal static class CollapseScenario
         var samples = new List<double>(Frames);
         int peakLive = 0;
         var watch = new Stopwatch();
-        var started = Stopwatch.StartNew();
+        var frameWatch = new Stopwatch();
+        var drawn = new RenderFrameLog();
         int target = 0, bite = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
             while (target < targets.Count && targets[target].m_State >= e_CrumbleState.Collapsing) { target++; bite = 0; }
+            frameWatch.Restart();
             watch.Restart();
             // The bite is timed with the step it comes in, as a real one lands inside a physics step.
             if (frame % FramesBetween == 0 && target < targets.Count) Bite(targets[target], origin, bite++);
@@ -51,9 +54,10 @@ internal static class CollapseScenario
             watch.Stop();
             samples.Add(watch.Elapsed.TotalMilliseconds);
             peakLive = Math.Max(peakLive, field.LiveCount);
-            draw?.Invoke();
+            if (window is null) continue;
+            window.Draw(drawn);
+            drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
         }
-        double seconds = started.Elapsed.TotalSeconds;
         BenchStats.Line(output, "collapse_buildings", city.mi_Collapses - collapsesBefore);
         BenchStats.Line(output, "collapse_frames", Frames);
         BenchStats.Line(output, "collapse_step_ms_p50", BenchStats.Percentile(samples, 50));
@@ -64,7 +68,8 @@ internal static class CollapseScenario
         BenchStats.Line(output, "collapse_debris_live_budget", field.mi_MaxLive);
         BenchStats.Line(output, "collapse_debris_live_end", field.LiveCount);
         BenchStats.Line(output, "collapse_debris_resting_end", field.RestingCount);
-        if (draw is not null) BenchStats.Line(output, "collapse_fps", Frames / seconds, "0.0");
+        // Drawn: the collapse stretch's fps, frame times and triangles, as the level's own lines.
+        drawn.Print(output, "collapse_");
     }
 
     // Bite number n on the side facing the dinosaur, spread over the front as bites would land.
