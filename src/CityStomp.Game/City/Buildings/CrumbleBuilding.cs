@@ -31,9 +31,11 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     public const float StoreySeconds = 0.2f;
     /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
     public const int DebrisPerStorey = 10;
+    /// <summary>Pieces of one hit thrown as bodies.</summary>
+    public const int DebrisPerHit = 8;
     public const float RubbleHeight = 1.1f;
     /// <summary>Storey meshes drawn per physics step when a building first shows its pieces.</summary>
-    public const int StoreysPerStep = 4;
+    public const int StoreysPerStep = 2;
 
     /// <summary>The pieces, cut when first asked for: a city of a hundred towers only cuts the ones it hits.</summary>
     public List<BuildingPiece> mlist_Pieces => _pieces ??= _plan?.Invoke() ?? new List<BuildingPiece>();
@@ -51,6 +53,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private bool _shown;
     private float _nextCharge;
     private List<BuildingPiece>? _pieces;
+    private MeshBuilder? _builder;
     private Func<List<BuildingPiece>>? _plan;
 
     /// <summary>Whether it draws as its pieces now (the intact mesh is off).</summary>
@@ -125,8 +128,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
             if (piece.Loose || piece.DistanceTo(local) > HitRadius) continue;
             piece.Loose = true;
             dirty.Add(piece.Storey);
-            loosened++;
-            Throw(piece, push, 4f);
+            // The first few fly as bodies; the rest of a big bite goes up in the dust.
+            if (loosened++ < DebrisPerHit) Throw(piece, push, 4f);
         }
         foreach (int s in dirty) DrawStorey(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
@@ -270,7 +273,9 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private void DrawStorey(int storey)
     {
         if (storey >= _storeys.Length) return;
-        var b = new MeshBuilder();
+        // One builder for all the storeys of the building: its lists keep their room between redraws.
+        var b = _builder ??= new MeshBuilder();
+        b.Clear();
         foreach (var p in mlist_Pieces)
         {
             if (p.Storey != storey || p.Loose) continue;

@@ -44,7 +44,7 @@ public class CrumbleBuildingTests
         Assert.False(b.GetComponent<MeshRenderer>()!.enabled);
         Assert.All(far.mlist_Pieces, p => Assert.False(p.Loose));
         Assert.Equal(e_CrumbleState.Intact, far.m_State);
-        Assert.Equal(loosened, f.Debris.LiveCount);
+        Assert.Equal(Math.Min(loosened, CrumbleBuilding.DebrisPerHit), f.Debris.LiveCount);
 
         // The same spot again has nothing left to give; the hole stays a hole.
         Assert.Equal(0, b.Hit(at, Vector3.UnitZ));
