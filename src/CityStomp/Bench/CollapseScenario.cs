@@ -8,16 +8,16 @@ namespace CityStomp.Bench;
 /// <summary>
 /// The level bench's building-collapse scenario, run on the level the bench has just played: the
 /// standing buildings nearest the dinosaur are bitten down one after another, a bite every
-/// <see cref="FramesBetween"/> frames (faster than any dinosaur bites), and the frames go on until
-/// their debris has come to rest. Each frame is
+/// <see cref="FramesBetween"/> frames (half a second: faster than the 0.9 s attack clip lets a
+/// dinosaur bite), and the frames go on until their debris has come to rest. Each frame is
 /// timed (the whole host step: scripts, physics, the collapse itself) and the live debris counted;
 /// with --render the whole frame (step and drawing) is timed too.
 /// </summary>
 internal static class CollapseScenario
 {
     public const int Buildings = 8;
-    public const int FramesBetween = 8;
-    public const int Frames = 900;
+    public const int FramesBetween = 30;
+    public const int Frames = 2400;
     private const float FrameSeconds = 1f / 60f;
 
     public static void Run(GameHost host, LevelBenchWindow? window, TextWriter output)
