@@ -29,7 +29,8 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float stepinterval = 0.5f;
     public float nextstep = 0.7f;
     public bool _isGrounded;
-    public float mf_MaxHealth = 100f;
+    public const float DefaultMaxHealth = 100f;
+    public float mf_MaxHealth = DefaultMaxHealth;
     public float mf_CurrentHealth;
 
     public override void Start()

@@ -72,7 +72,7 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Start()
     {
-        bool firstHelp = LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
+        bool firstHelp = !FreePlay.IsOn && LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
         if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         mg_HelpObj?.SetActive(firstHelp);
     }
@@ -141,6 +141,12 @@ public sealed partial class InGameUIHandler : Component
                 Call_LF();
                 break;
             case "Btn_Home":
+                // Free play shows its tally on the way out; the tally's own HOME button then leaves.
+                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.gameObject.activeSelf)
+                {
+                    FreePlay.End(knockedOut: false);
+                    break;
+                }
                 if (Time.timeScale == 0f) Time.timeScale = 1f;
                 StaticVariables.mb_ShowLevelsel = false;
                 LeaveTo(StaticVariables.MenuScene);
@@ -242,7 +248,10 @@ public sealed partial class InGameUIHandler : Component
     public void Call_BloodEffect(float _val)
     {
         if (FadeInOut._instance != null) StartCoroutine(FadeInOut._instance.Call_Fade(0.1f));
-        mf_HealthFill -= _val / 100f;
+        // A hundredth per point of a normal dinosaur's health; an assisted, tougher one loses less.
+        var dino = GameManager._instance?.scr_Dino;
+        float full = dino != null && dino.mf_MaxHealth > 0f ? dino.mf_MaxHealth : DinoController.DefaultMaxHealth;
+        mf_HealthFill -= _val / full;
         if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
     }
 
