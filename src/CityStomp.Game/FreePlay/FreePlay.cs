@@ -1,4 +1,5 @@
 using CityStomp.Engine;
+using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
@@ -33,6 +34,10 @@ public static class FreePlay
         ui.mg_HelpObj?.SetActive(false);
         var hud = ui.mg_TimerPanel != null ? ui.mg_TimerPanel.transform.parent : null;
         ui.mg_TimerPanel?.SetActive(false);
+        // Retry means nothing without a level to retry; the button ends the run with its tally.
+        var retry = ui.mg_Pause?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.gameObject.name == "Btn_PauseRetry");
+        var word = retry?.GetComponentInChildren<Text>(true);
+        if (word != null) word.text = "END RUN";
         if (hud == null) return;
         foreach (var name in HiddenNames)
             hud.Find(name)?.gameObject.SetActive(false);

@@ -8,26 +8,13 @@ namespace CityStomp.Game;
 /// The free-play picker over the main menu: one card per city, open once any of its levels is
 /// open, and a back button (Escape too). A card starts free play in its city.
 /// </summary>
-public sealed class FreePlayPage : Component
+public sealed class FreePlayPage : OverlayPage
 {
     public List<Button> mlist_Cities = new();
     public List<Image> mlist_CityPictures = new();
     public List<GameObject> mlist_CityLocks = new();
 
     public override void OnEnable() => Refresh();
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
-    }
-
-    public void Open() => gameObject.SetActive(true);
-
-    public void Close()
-    {
-        Sound_Manager._instance?.Sound_Button?.Play();
-        gameObject.SetActive(false);
-    }
 
     public void Refresh()
     {
@@ -49,14 +36,8 @@ public sealed class FreePlayPage : Component
     /// <summary>Adds the FREE PLAY button under the main page's play button, and the hidden picker itself.</summary>
     public static FreePlayPage Build(Transform canvas, GameObject mainPage)
     {
-        var root = UiFactory.Rect("FreePlayPage", canvas);
-        root.StretchToParent();
-        var dim = UiFactory.Image("Dim", root, UiSprites.white, new Color(0.05f, 0.02f, 0.1f, 0.6f));
-        dim.rectTransform.StretchToParent();
-        var page = root.gameObject.AddComponent<FreePlayPage>();
-        var panel = FrontendUi.Panel("FreePlayPanel", root, FrontendUi.Navy, 30, r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 470f)));
-        var title = FrontendUi.Title("Text_FreePlayTitle", panel.transform, "FREE PLAY", 54);
-        title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -18f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
+        var (page, panelT) = Frame<FreePlayPage>(canvas, "FreePlayPage", "FREE PLAY", new Vector2(860f, 470f));
+        var panel = panelT.gameObject;
         var sub = FrontendUi.Label("Text_FreePlaySub", panel.transform, "No clock, no targets: just smash. Pays no coins.", 22, new Color(1f, 1f, 1f, 0.8f), bold: false);
         sub.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -88f), new Vector2(0f, 30f), new Vector2(0.5f, 1f));
 
@@ -81,18 +62,12 @@ public sealed class FreePlayPage : Component
             page.mlist_CityLocks.Add(padlock.gameObject);
         }
 
-        var back = FrontendUi.Button("Btn_FreePlayBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(220f, 60f), 26,
-            r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 48f), Vector2.Zero));
-        back.onClick.AddListener(page.Close);
+        BackButton(panel.transform, page, "Btn_FreePlayBack");
 
         var open = FrontendUi.Button("Btn_FreePlay", mainPage.transform, "FREE PLAY", FrontendUi.Orange, new Vector2(240f, 58f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -142f), Vector2.Zero));
-        open.onClick.AddListener(() =>
-        {
-            Sound_Manager._instance?.Sound_Button?.Play();
-            page.Open();
-        });
-        root.gameObject.SetActive(false);
+        open.onClick.AddListener(page.Open);
+        page.gameObject.SetActive(false);
         return page;
     }
 }

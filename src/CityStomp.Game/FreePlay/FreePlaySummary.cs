@@ -23,7 +23,10 @@ public sealed class FreePlaySummary : Component
     public Text?[] Text_Lines = [];
     public Text? Text_Nothing;
     public Sprite?[] spr_Icons = [];
+    /// <summary>The shown part of the page; the page itself stays active so it is awake to be found.</summary>
+    public GameObject? mg_Body;
     public FreePlayTally? Shown { get; private set; }
+    public bool IsShown => mg_Body != null && mg_Body.activeSelf;
 
     public override void Awake() => _instance = this;
 
@@ -35,7 +38,7 @@ public sealed class FreePlaySummary : Component
     public void Show(FreePlayTally tally, bool knockedOut)
     {
         Shown = tally;
-        gameObject.SetActive(true);
+        mg_Body?.SetActive(true);
         if (Text_Title != null) Text_Title.text = knockedOut ? "KNOCKED OUT!" : "FREE PLAY OVER";
         if (Text_Score != null) Text_Score.text = "SCORE  " + tally.Score.ToString(CultureInfo.InvariantCulture);
         for (int k = 0; k < mg_Lines.Length; k++)
@@ -59,12 +62,15 @@ public sealed class FreePlaySummary : Component
     {
         var page = UiFactory.Rect("mg_FreePlaySummary", hud);
         page.StretchToParent();
-        var dim = UiFactory.Image("SummaryDim", page, UiSprites.white, new Color(0f, 0f, 0f, 0.6f));
+        var body = UiFactory.Rect("Body", page);
+        body.StretchToParent();
+        var dim = UiFactory.Image("SummaryDim", body, UiSprites.white, new Color(0f, 0f, 0f, 0.6f));
         dim.rectTransform.StretchToParent();
-        var panel = HudBuilder.ShadowedPanel("SummaryPanel", page, PanelColor,
+        var panel = HudBuilder.ShadowedPanel("SummaryPanel", body, PanelColor,
             r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 560f)), 28);
         var summary = page.gameObject.AddComponent<FreePlaySummary>();
         summary.spr_Icons = TargetIcons.NewArray();
+        summary.mg_Body = body.gameObject;
         summary.Text_Title = HudBuilder.Label("Text_FreePlayTitle", panel.transform, "FREE PLAY OVER", 40, Gold, style: FontStyle.Bold);
         summary.Text_Title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -18f), new Vector2(-40f, 56f), new Vector2(0.5f, 1f));
         summary.Text_Score = HudBuilder.Label("Text_FreePlayScore", panel.transform, "", 34, Color.white, style: FontStyle.Bold);
@@ -96,7 +102,7 @@ public sealed class FreePlaySummary : Component
         var home = UiFactory.Button("Btn_Home", panel.transform, "HOME", new Color(0.3f, 0.5f, 0.9f, 1f), Color.white, 30);
         home.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(240f, 70f), new Vector2(0.5f, 0f));
         home.onClick.AddListener(() => ui.On_BtnClick("Btn_Home"));
-        page.gameObject.SetActive(false);
+        body.gameObject.SetActive(false);
         return summary;
     }
 }

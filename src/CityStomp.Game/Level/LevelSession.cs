@@ -16,6 +16,7 @@ public static class LevelSession
     public static Parts Build(LevelSceneParts setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
+        KeyBindings.Apply();
         Parts? built = null;
         var prefab = new Prefab("LevelSession", parent =>
         {

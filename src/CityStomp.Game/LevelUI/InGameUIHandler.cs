@@ -88,7 +88,8 @@ public sealed partial class InGameUIHandler : Component
         if (mg_HelpObj != null && mg_HelpObj.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
             On_BtnClick("Btn_CloseHelp");
         var state = GameManager._instance?.m_GameState;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) On_BtnClick("Btn_Cam");
+        if (KeyBindings.Down(ControlAction.Pause))
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
@@ -142,7 +143,7 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_Home":
                 // Free play shows its tally on the way out; the tally's own HOME button then leaves.
-                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.gameObject.activeSelf)
+                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.IsShown)
                 {
                     FreePlay.End(knockedOut: false);
                     break;
