@@ -13,7 +13,7 @@ namespace CityStomp.Game;
 public sealed class LevelBestsView : Component
 {
     public static readonly Color StarOn = new(1f, 0.8f, 0.22f, 1f);
-    public static readonly Color StarOff = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color StarOff = new(1f, 1f, 1f, 0.28f);
 
     /// <summary>Per level: the star row, its three stars and the bests line.</summary>
     public List<GameObject> mlist_StarRows = new();

@@ -49,12 +49,12 @@ public sealed class AssistsPage : OverlayPage
 
     public static AssistsPage Build(Transform canvas)
     {
-        var (page, panel) = Frame<AssistsPage>(canvas, "AssistsPage", "ASSISTS", new Vector2(660f, 470f));
+        var (page, panel) = Frame<AssistsPage>(canvas, "AssistsPage", "ASSISTS", new Vector2(660f, 520f));
         for (int i = 0; i < Rows.Length; i++)
         {
             int index = i;
             var row = UiFactory.Rect("Row_" + Rows[i].Name, panel);
-            row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -110f - i * 90f), new Vector2(580f, 76f), new Vector2(0.5f, 1f));
+            row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -100f - i * 90f), new Vector2(580f, 76f), new Vector2(0.5f, 1f));
             var strip = UiFactory.Panel("Strip", row, new Color(1f, 1f, 1f, 0.06f), 20);
             strip.raycastTarget = false;
             strip.rectTransform.StretchToParent();
