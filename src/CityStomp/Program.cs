@@ -10,7 +10,16 @@ namespace CityStomp;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
+        if (GameContent.LoadError() is string why)
+        {
+            Console.Error.WriteLine("CityStomp cannot start: " + why);
+            return 3;
+        }
+        return BuildCommand().Parse(args).Invoke();
+    }
 
     public static RootCommand BuildCommand()
     {
@@ -32,12 +41,15 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var notifyHour = NumberOptions.Whole("--notify-hour", "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out", 1, 3600);
+        root.Options.Add(notifyHour);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quitAfter);
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
+            var nh = parse.GetValue(notifyHour);
             var options = new LaunchOptions
             {
                 Level = lv,
@@ -48,6 +60,7 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
             try

@@ -268,7 +268,8 @@ public sealed class LevelBot : Component
         float distance = Vector3.Distance(Flat(position), Flat(at));
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
-        float reach = receiver != null ? receiver.mf_Reach - 1f : BiteReach;
+        var player = GameManager._instance?.scr_Dino;
+        float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {
             // Still a block or more away: along the roads, as to any target.

@@ -90,7 +90,7 @@ public static class CityHostiles
 
         var hits = root.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
-        hits.mf_Reach = front + PlayerFront + 3f;
+        hits.mf_Reach = front + PlayerFront;
         // Asleep until its turn comes.
         root.SetActive(false);
         return root;

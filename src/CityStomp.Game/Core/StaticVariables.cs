@@ -75,19 +75,21 @@ public static class StaticVariables
     public static string _sSceneToLoad { get => s_sSceneToLoadSlot.Value; set => s_sSceneToLoadSlot.Value = value; }
     private static readonly HostSlot<bool> s_mb_ShowLevelselSlot = new();
     public static bool mb_ShowLevelsel { get => s_mb_ShowLevelselSlot.Value; set => s_mb_ShowLevelselSlot.Value = value; }
+    /// <summary>A message for the next menu to show (a level that could not start), or null.</summary>
+    private static readonly HostSlot<string?> s_sMenuNoticeSlot = new();
+    public static string? _sMenuNotice { get => s_sMenuNoticeSlot.Value; set => s_sMenuNoticeSlot.Value = value; }
     public static int mi_TotalLevels => LevelTable.LevelCount;
-    public static readonly int[] _iDayLevels = { 1, 4, 7, 10, 13 };
-    public static readonly int[] _iNightLevels = { 2, 5, 8, 11, 14 };
-    public static readonly int[] _iOfficeLevels = { 3, 6, 9, 12, 15 };
-    public static readonly int[] _iRainLevels = { 2, 8, 14 };
+    // The level tables come from the level data, each level naming its scene and its rain.
+    public static int[] _iDayLevels => LevelTable.Default.LevelsIn(DayScene);
+    public static int[] _iNightLevels => LevelTable.Default.LevelsIn(NightScene);
+    public static int[] _iOfficeLevels => LevelTable.Default.LevelsIn(OfficeScene);
+    public static int[] _iRainLevels => LevelTable.Default.RainLevels;
 
-    /// <summary>Sets the scene to load for a level; a number outside the tables leaves it as it was.</summary>
+    /// <summary>Sets the scene to load for a level; a number outside the table leaves it as it was.</summary>
     public static void Set_SceneForLevel(int level)
     {
-        if (Array.IndexOf(_iDayLevels, level) >= 0) _sSceneToLoad = DayScene;
-        else if (Array.IndexOf(_iNightLevels, level) >= 0) _sSceneToLoad = NightScene;
-        else if (Array.IndexOf(_iOfficeLevels, level) >= 0) _sSceneToLoad = OfficeScene;
+        if (level >= 1 && level <= mi_TotalLevels) _sSceneToLoad = LevelTable.Default[level].Scene;
     }
 
-    public static bool IsRainLevel(int level) => Array.IndexOf(_iRainLevels, level) >= 0;
+    public static bool IsRainLevel(int level) => level >= 1 && level <= mi_TotalLevels && LevelTable.Default[level].Rain;
 }

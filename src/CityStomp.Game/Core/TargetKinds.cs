@@ -1,12 +1,13 @@
 namespace CityStomp.Game;
 
 /// <summary>
-/// One kind of level target: its place in the target kind index, its panel label, the tag of the
+/// One kind of level target: its place in the target kind index, its key in the level file, its panel label, the tag of the
 /// city objects it counts (none for damage and buildings), the name of its icon, and where its
 /// required and reached counts live in a level record and a level's <see cref="LevelInfo"/>.
 /// </summary>
 public sealed record TargetKind(
     int Index,
+    string Key,
     string Label,
     string? Tag,
     string IconName,
@@ -25,31 +26,22 @@ public sealed record TargetKind(
 public static class TargetKinds
 {
     public const int Count = 11;
-    public const int Damage = 0;
-    public const int Buildings = 1;
-    public const int Trees = 2;
-    public const int Vehicles = 3;
-    public const int People = 4;
-    public const int Dustbins = 5;
-    public const int ElectricBoxes = 6;
-    public const int GarbageContainers = 7;
-    public const int StreetLights = 8;
-    public const int TeleBooths = 9;
-    public const int TrafficSignals = 10;
+    public const int Damage = 0, Buildings = 1, Trees = 2, Vehicles = 3, People = 4, Dustbins = 5,
+        ElectricBoxes = 6, GarbageContainers = 7, StreetLights = 8, TeleBooths = 9, TrafficSignals = 10;
 
     public static readonly IReadOnlyList<TargetKind> All =
     [
-        new(Damage, "Damage :", null, "Damage", r => r.Damage, l => ref l.mi_Damage, l => ref l.mi_CurrentDamage),
-        new(Buildings, "Buildings :", null, "Building", r => r.Buildings, l => ref l.mi_Buildings, l => ref l.mi_CurrentBuildings),
-        new(Trees, "Trees :", CityTags.Tree, "Tree", r => r.Trees, l => ref l.mi_Trees, l => ref l.mi_CurrentTrees),
-        new(Vehicles, "Vehicles :", CityTags.Vehicle, "Vehicle", r => r.Vehicles, l => ref l.mi_Vehicles, l => ref l.mi_CurrentVehicles),
-        new(People, "Peoples :", CityTags.People, "Person", r => r.People, l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
-        new(Dustbins, "Dustbins :", CityTags.Dustbin, "Dustbin", r => r.Dustbins, l => ref l.mi_Dustbins, l => ref l.mi_CurrentDustbins),
-        new(ElectricBoxes, "Electric Boxes :", CityTags.ElectricBoxes, "ElectricBox", r => r.ElectricBoxes, l => ref l.mi_ElectricBoxes, l => ref l.mi_CurrentElectricBoxes),
-        new(GarbageContainers, "Garbage Containers :", CityTags.GarbageContainer, "GarbageContainer", r => r.GarbageContainers, l => ref l.mi_GarbageContainers, l => ref l.mi_CurrentGarbageContainers),
-        new(StreetLights, "Street Lights :", CityTags.StreetLight, "StreetLight", r => r.StreetLights, l => ref l.mi_StreetLights, l => ref l.mi_CurrentStreetLights),
-        new(TeleBooths, "Telephone Booth :", CityTags.TeleBooth, "TelephoneBooth", r => r.TeleBooths, l => ref l.mi_TelephoneBooth, l => ref l.mi_CurrentTelephoneBooth),
-        new(TrafficSignals, "Traffic Signals :", CityTags.TrafficSignal, "TrafficSignal", r => r.TrafficSignals, l => ref l.mi_TrafficSignals, l => ref l.mi_CurrentTrafficSignals),
+        new(Damage, "damage", "Damage :", null, "Damage", r => r.Damage, l => ref l.mi_Damage, l => ref l.mi_CurrentDamage),
+        new(Buildings, "buildings", "Buildings :", null, "Building", r => r.Buildings, l => ref l.mi_Buildings, l => ref l.mi_CurrentBuildings),
+        new(Trees, "trees", "Trees :", CityTags.Tree, "Tree", r => r.Trees, l => ref l.mi_Trees, l => ref l.mi_CurrentTrees),
+        new(Vehicles, "vehicles", "Vehicles :", CityTags.Vehicle, "Vehicle", r => r.Vehicles, l => ref l.mi_Vehicles, l => ref l.mi_CurrentVehicles),
+        new(People, "people", "Peoples :", CityTags.People, "Person", r => r.People, l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
+        new(Dustbins, "dustbins", "Dustbins :", CityTags.Dustbin, "Dustbin", r => r.Dustbins, l => ref l.mi_Dustbins, l => ref l.mi_CurrentDustbins),
+        new(ElectricBoxes, "electricBoxes", "Electric Boxes :", CityTags.ElectricBoxes, "ElectricBox", r => r.ElectricBoxes, l => ref l.mi_ElectricBoxes, l => ref l.mi_CurrentElectricBoxes),
+        new(GarbageContainers, "garbageContainers", "Garbage Containers :", CityTags.GarbageContainer, "GarbageContainer", r => r.GarbageContainers, l => ref l.mi_GarbageContainers, l => ref l.mi_CurrentGarbageContainers),
+        new(StreetLights, "streetLights", "Street Lights :", CityTags.StreetLight, "StreetLight", r => r.StreetLights, l => ref l.mi_StreetLights, l => ref l.mi_CurrentStreetLights),
+        new(TeleBooths, "teleBooths", "Telephone Booth :", CityTags.TeleBooth, "TelephoneBooth", r => r.TeleBooths, l => ref l.mi_TelephoneBooth, l => ref l.mi_CurrentTelephoneBooth),
+        new(TrafficSignals, "trafficSignals", "Traffic Signals :", CityTags.TrafficSignal, "TrafficSignal", r => r.TrafficSignals, l => ref l.mi_TrafficSignals, l => ref l.mi_CurrentTrafficSignals),
     ];
 
     /// <summary>The kinds that count city objects by tag (trees to traffic signals).</summary>

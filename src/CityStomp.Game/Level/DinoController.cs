@@ -29,9 +29,12 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float stepinterval = 0.5f;
     public float nextstep = 0.7f;
     public bool _isGrounded;
-    public const float DefaultMaxHealth = 100f;
-    public float mf_MaxHealth = DefaultMaxHealth;
+    public float mf_MaxHealth = 100f;
     public float mf_CurrentHealth;
+    /// <summary>How far past its snout the bite lands on a hostile dinosaur, in metres.</summary>
+    public float mf_AttackReach = 3f;
+    /// <summary>The damage one bite does to a hostile dinosaur.</summary>
+    public float mf_AttackForce = 60f;
 
     public override void Start()
     {
@@ -97,7 +100,8 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     {
         mf_CurrentHealth -= val;
         var ui = InGameUIHandler._instance;
-        if (ui != null) ui.BloodEffect(val);
+        // The bar shows the share of full health left, in hundredths: a bite costs its share of this dinosaur's health.
+        if (ui != null) ui.BloodEffect(val / MathF.Max(1f, mf_MaxHealth) * 100f);
         if (mf_CurrentHealth > 0f) return;
         Debug.Log("---- LF Due to Health");
         if (GameManager._instance != null) GameManager._instance._isTimeBasedLF = false;

@@ -11,7 +11,8 @@ namespace CityStomp.Game;
 public sealed class GameManager : Component
 {
     public const float ReviveTime = 30f;
-    public const float ReviveHealth = 50f;
+    /// <summary>A revive after health ran out brings the dinosaur back at half its full health (50 of 100).</summary>
+    public const float ReviveHealthShare = 0.5f;
 
     private static readonly HostSlot<GameManager?> s_instanceSlot = new();
 
@@ -123,7 +124,7 @@ public sealed class GameManager : Component
         else if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
     }
 
-    /// <summary>Resumes play after a watched revive video: 30 s of time, or health 50.</summary>
+    /// <summary>Resumes play after a watched revive video: 30 s of time, or half the dinosaur's full health.</summary>
     public void Call_VideoSuccessEvent()
     {
         Debug.LogError("---- Resume Gameplay");
@@ -138,9 +139,8 @@ public sealed class GameManager : Component
         }
         else
         {
-            // An assisted dinosaur gets back the same share of its larger health.
-            if (scr_Dino != null) scr_Dino.mf_CurrentHealth = ReviveHealth * scr_Dino.mf_MaxHealth / DinoController.DefaultMaxHealth;
-            if (ui != null) ui.mf_HealthFill = 0.5f;
+            if (scr_Dino != null) scr_Dino.mf_CurrentHealth = scr_Dino.mf_MaxHealth * ReviveHealthShare;
+            if (ui != null) ui.mf_HealthFill = ReviveHealthShare;
         }
         if (timer != null) timer.TimerCanRun = true;
         LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);

@@ -4,33 +4,35 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Player-dinosaur templates: one per dinosaur look, each a built model with a body (mass from the
-/// look, upright: no roll or pitch), a footstep player and a <see cref="DinoController"/> wired to
-/// the model's anchors. Entry n - 1 is dinosaur n. Every player dinosaur keeps the full health of
-/// 100: the health bar falls a hundredth per point and a revive restores half of it.
+/// Player-dinosaur templates: one per entry of the dinosaur data, each a built model of the entry's
+/// look and size with a body (the entry's mass, upright: no roll or pitch), a footstep player and a
+/// <see cref="DinoController"/> wired to the model's anchors and given the entry's health, walk and
+/// run speed and bite. Entry n - 1 is dinosaur n.
 /// </summary>
 public static class PlayerDinos
 {
     /// <summary>How many player dinosaurs there are (numbers 1 to this).</summary>
-    public static int Count => DinoModels.Count;
+    public static int Count => DinoTable.Default.Count;
 
     public static IReadOnlyList<Prefab> CreateAll(AudioClip? footstep = null)
     {
-        var prefabs = new List<Prefab>(DinoModels.Count);
-        for (int i = 0; i < DinoModels.Count; i++) prefabs.Add(Create(i, footstep));
+        var prefabs = new List<Prefab>(Count);
+        for (int i = 0; i < Count; i++) prefabs.Add(Create(i, footstep));
         return prefabs;
     }
 
-    /// <summary>The template of look <paramref name="index"/> (from 0).</summary>
+    /// <summary>The template of dinosaur <paramref name="index"/> + 1.</summary>
     public static Prefab Create(int index, AudioClip? footstep = null)
     {
-        var look = DinoModels.Looks[index];
-        return new Prefab("Player " + look.Name, parent =>
+        var stats = DinoTable.Default.Dinos[index];
+        int lookIndex = DinoModels.IndexOfLook(stats.Model);
+        var look = DinoModels.Looks[lookIndex];
+        return new Prefab("Player " + stats.Name, parent =>
         {
-            var parts = DinoModels.Build(index, parent);
+            var parts = DinoModels.Build(lookIndex, stats.Size, parent);
             var root = parts.Root;
             var body = root.AddComponent<Rigidbody>();
-            body.mass = look.Mass;
+            body.mass = stats.Mass;
             body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
             body.interpolation = RigidbodyInterpolation.Interpolate;
             var audio = root.AddComponent<AudioSource>();
@@ -40,10 +42,12 @@ public static class PlayerDinos
             controller.mg_LookAt = parts.LookAt.gameObject;
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;
-            controller.stepinterval = look.StepInterval;
-            // Nimble looks drive harder, heavy ones slower: the factors scale with the look's speed.
-            controller._fWalkSpeed = 30f * look.SpeedFactor;
-            controller._fRunSpeed = 75f * look.SpeedFactor;
+            controller.stepinterval = look.StepInterval * stats.Size;
+            controller._fWalkSpeed = stats.WalkSpeed;
+            controller._fRunSpeed = stats.RunSpeed;
+            controller.mf_MaxHealth = stats.Health;
+            controller.mf_AttackReach = stats.AttackReach;
+            controller.mf_AttackForce = stats.AttackForce;
             return root;
         });
     }

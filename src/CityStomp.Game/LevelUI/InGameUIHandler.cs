@@ -249,10 +249,7 @@ public sealed partial class InGameUIHandler : Component
     public void Call_BloodEffect(float _val)
     {
         if (FadeInOut._instance != null) StartCoroutine(FadeInOut._instance.Call_Fade(0.1f));
-        // A hundredth per point of a normal dinosaur's health; an assisted, tougher one loses less.
-        var dino = GameManager._instance?.scr_Dino;
-        float full = dino != null && dino.mf_MaxHealth > 0f ? dino.mf_MaxHealth : DinoController.DefaultMaxHealth;
-        mf_HealthFill -= _val / full;
+        mf_HealthFill -= _val / 100f;
         if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
     }
 

@@ -16,6 +16,14 @@ public static class CityScenes
         _ => null,
     };
 
+    /// <summary>The level scene name of <paramref name="theme"/>.</summary>
+    public static string NameOf(CityTheme theme) => theme switch
+    {
+        CityTheme.Night => StaticVariables.NightScene,
+        CityTheme.Office => StaticVariables.OfficeScene,
+        _ => StaticVariables.DayScene,
+    };
+
     /// <summary>Builds the city of <paramref name="theme"/> with its usual seed and the shipped level table.</summary>
     public static CityScene Build(CityTheme theme) => CityLayout.Build(theme, CityLayout.DefaultSeed(theme), LevelTable.Default.Levels);
 }

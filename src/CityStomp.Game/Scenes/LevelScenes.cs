@@ -19,7 +19,26 @@ public static class LevelScenes
         for (int i = 0; i < CityScenes.Names.Length; i++)
         {
             string name = CityScenes.Names[i];
-            SceneManager.Register(name, FirstBuildIndex + i, () => Build(name));
+            SceneManager.Register(name, FirstBuildIndex + i, () => BuildOrLeave(name));
+        }
+    }
+
+    /// <summary>
+    /// Builds a level scene; one that fails leaves for the menu, which says why, instead of
+    /// leaving the player on a half-built, blank level.
+    /// </summary>
+    public static void BuildOrLeave(string sceneName)
+    {
+        try
+        {
+            Build(sceneName);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            int level = LevelLauncher.Current.Level;
+            Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
+            StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
+            if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
         }
     }
 

@@ -1,4 +1,5 @@
 using CityStomp.Demo;
+using CityStomp.Desktop.Notifications;
 using CityStomp.Engine;
 using CityStomp.Game;
 
@@ -16,6 +17,12 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        if (options.NotifyHourSeconds is int hour)
+        {
+            NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
+            Debug.Log($"---- One hour of the notification schedule lasts {hour} s");
+        }
+        if (!options.Headless) DesktopNotifications.Attach(LocalPushService.Current);
         Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");

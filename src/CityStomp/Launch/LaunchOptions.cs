@@ -15,4 +15,6 @@ public sealed record LaunchOptions
     public int? Dino { get; init; }
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>How many seconds one hour of the notification schedule lasts; null for a real hour.</summary>
+    public int? NotifyHourSeconds { get; init; }
 }

@@ -9,9 +9,16 @@ public sealed record LevelStart(float X, float Y, float Z, float Yaw)
 }
 
 /// <summary>
+/// The selection page's nudge on a level: while dinosaur <see cref="Dino"/> is locked it shows
+/// <see cref="Message"/>, unless the player already owns one of the <see cref="Unless"/> dinosaurs.
+/// </summary>
+public sealed record LevelRecommendation(int Dino, string Message, IReadOnlyList<int> Unless);
+
+/// <summary>
 /// One level's targets (the numbers a level's target record is set up with), its time in
-/// seconds and its start point. A target of 0 means the kind is not asked for. <see cref="Hostiles"/>
-/// is how many hostile dinosaurs come after the player during the level.
+/// seconds, its start point, the scene it is played in and whether it rains. A target of 0 means
+/// the kind is not asked for. <see cref="Hostiles"/> is how many hostile dinosaurs come after the
+/// player during the level; <see cref="Recommend"/> is the selection page's nudge, if any.
 /// </summary>
 public sealed record LevelRecord(
     int Damage,
@@ -27,7 +34,10 @@ public sealed record LevelRecord(
     int TeleBooths,
     float Time,
     LevelStart Start,
-    int Hostiles = 0)
+    string Scene,
+    int Hostiles = 0,
+    bool Rain = false,
+    LevelRecommendation? Recommend = null)
 {
     /// <summary>The object targets with the tag each one counts.</summary>
     public IEnumerable<(string Tag, int Target)> ObjectTargets()

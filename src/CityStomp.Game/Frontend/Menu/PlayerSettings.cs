@@ -4,12 +4,13 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The desktop settings the player sets on the settings page, kept under keys of their own: a
-/// master volume (0 to 100, applied on top of the sound switch) and full screen.
+/// master volume (0 to 100, applied on top of the sound switch), full screen and notifications.
 /// </summary>
 public static class PlayerSettings
 {
     public const string MasterVolumeKey = "MasterVolume";
     public const string FullScreenKey = "FullScreen";
+    public const string NotificationsKey = "NotificationsOn";
     public const int DefaultMasterVolume = 100;
 
     public static int MasterVolume
@@ -27,6 +28,13 @@ public static class PlayerSettings
             if (value is bool on) PlayerPrefs.SetInt(FullScreenKey, on ? 1 : 0);
             else PlayerPrefs.DeleteKey(FullScreenKey);
         }
+    }
+
+    /// <summary>Whether come-back notifications may reach the player; on until they switch them off.</summary>
+    public static bool Notifications
+    {
+        get => PlayerPrefs.GetInt(NotificationsKey, 1) != 0;
+        set => PlayerPrefs.SetInt(NotificationsKey, value ? 1 : 0);
     }
 
     /// <summary>Full screen as the display will have it once a pending switch is done.</summary>

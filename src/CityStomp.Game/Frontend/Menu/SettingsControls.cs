@@ -55,23 +55,25 @@ public sealed class SettingsControls : Component
         if (Text_Volume != null) Text_Volume.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
-    private void ShowSwitch()
+    private void ShowSwitch() => PaintSwitch(im_SwitchTrack, mt_SwitchKnob, Text_Switch, PlayerSettings.DisplayFullScreen);
+
+    /// <summary>Shows an on/off switch of the settings page in its state.</summary>
+    public static void PaintSwitch(Image? track, RectTransform? knob, Text? label, bool on)
     {
-        bool on = PlayerSettings.DisplayFullScreen;
-        if (im_SwitchTrack != null) im_SwitchTrack.color = on ? SwitchOn : SwitchOff;
-        if (mt_SwitchKnob != null)
+        if (track != null) track.color = on ? SwitchOn : SwitchOff;
+        if (knob != null)
         {
             var a = new Vector2(on ? 1f : 0f, 0.5f);
-            mt_SwitchKnob.anchorMin = a;
-            mt_SwitchKnob.anchorMax = a;
-            mt_SwitchKnob.pivot = a;
-            mt_SwitchKnob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
+            knob.anchorMin = a;
+            knob.anchorMax = a;
+            knob.pivot = a;
+            knob.anchoredPosition = new Vector2(on ? -5f : 5f, 0f);
         }
-        if (Text_Switch != null)
+        if (label != null)
         {
             // The word sits on the side the knob has left.
-            Text_Switch.text = on ? "ON" : "OFF";
-            Text_Switch.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+            label.text = on ? "ON" : "OFF";
+            label.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
         }
     }
 }

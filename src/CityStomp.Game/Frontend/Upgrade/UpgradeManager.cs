@@ -7,7 +7,7 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The dinosaur-selection page: shows one model at a time on the stage with its name, steps to the
+/// The dinosaur-selection page: shows one model at a time on the stage with its name and stats, steps to the
 /// next or previous one, unlocks a locked one for coins, nudges the player towards a stronger
 /// dinosaur on the harder levels, and starts the chosen level with the shown dinosaur.
 /// </summary>
@@ -19,9 +19,6 @@ public sealed class UpgradeManager : Component
     public const string BtnBuy = "Btn_Buy";
     public const string BtnBack = "Btn_Back";
     public const string BtnYoutube = "Btn_Youtube";
-
-    public const string WarnUpgrade = "Upgrade you'r Dino for Better Gameplay";
-    public const string WarnSniper = "Sniper Gun Upgrade recommended";
 
     /// <summary>World X a newly shown model slides in from.</summary>
     public const float SlideFromX = -15f;
@@ -55,9 +52,8 @@ public sealed class UpgradeManager : Component
     public GameObject? mg_WarnPanel;
     public Text? Text_Warnmsg;
 
-    // Page dressing beyond the rules: the species line under the name and the coin balance.
-    public string[] ms_DinoSpecies = [];
-    public Text? Text_DinoSpecies;
+    // Page dressing beyond the rules: the stat bars of the shown dinosaur and the coin balance.
+    public UpgradeStats? scr_Stats;
     public Text? Text_TotalCoins;
 
     // Where each model rests on the stage, so a slide cut short by a quick click never shifts it.
@@ -157,7 +153,7 @@ public sealed class UpgradeManager : Component
         mg_BtnNext?.SetActive(mi_UpgradeID < ModelCount);
         mg_BtnPrev?.SetActive(mi_UpgradeID > 1);
         if (Text_DinoName != null) Text_DinoName.text = Entry(ms_DinoNames, mi_UpgradeID);
-        if (Text_DinoSpecies != null) Text_DinoSpecies.text = Entry(ms_DinoSpecies, mi_UpgradeID);
+        if (scr_Stats != null) scr_Stats.Show(mi_UpgradeID);
         Check_GunAvailability();
     }
 
@@ -234,23 +230,17 @@ public sealed class UpgradeManager : Component
     public void Check_Warn()
     {
         if (WarnRuleFor(StaticVariables.mi_CurrentLevel) is not { } rule) return;
-        var (needed, message, strongerA, strongerB) = rule;
-        if (!IsUnlocked(needed))
+        if (!IsUnlocked(rule.Dino))
         {
             mg_WarnPanel?.SetActive(true);
-            if (Text_Warnmsg != null) Text_Warnmsg.text = message;
+            if (Text_Warnmsg != null) Text_Warnmsg.text = rule.Message;
         }
-        if (IsUnlocked(strongerA) || IsUnlocked(strongerB)) mg_WarnPanel?.SetActive(false);
+        if (rule.Unless.Any(IsUnlocked)) mg_WarnPanel?.SetActive(false);
     }
 
     /// <summary>The recommended dinosaur, its message and the two that make it unnecessary, for the levels that have one.</summary>
-    public static (int needed, string message, int strongerA, int strongerB)? WarnRuleFor(int level) => level switch
-    {
-        4 => (2, WarnUpgrade, 3, 4),
-        8 => (3, WarnSniper, 4, 5),
-        12 => (4, WarnSniper, 5, 6),
-        _ => null,
-    };
+    public static LevelRecommendation? WarnRuleFor(int level)
+        => level >= 1 && level <= StaticVariables.mi_TotalLevels ? LevelTable.Default[level].Recommend : null;
 
     /// <summary>Hides the recommendation (its close control).</summary>
     public void Close_Warn() => mg_WarnPanel?.SetActive(false);

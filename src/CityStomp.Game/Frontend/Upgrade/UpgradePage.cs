@@ -33,9 +33,8 @@ public static class UpgradePage
         page.SetActive(false);
         var manager = page.AddComponent<UpgradeManager>();
         manager.mg_Dinos = [.. dinos];
-        manager.ms_DinoNames = [.. UpgradeCatalog.Names];
-        manager.mi_DinoCost = [.. UpgradeCatalog.Costs];
-        manager.ms_DinoSpecies = [.. DinoModels.Looks.Select(l => l.Name)];
+        manager.ms_DinoNames = [.. DinoTable.Default.Dinos.Select(d => d.Name)];
+        manager.mi_DinoCost = [.. DinoTable.Default.Dinos.Select(d => d.Price)];
         UpgradePageLayout.Build(rect, manager);
         // Added last: the page animator gathers the bands' slides when it wakes.
         page.AddComponent<PageAnimHandler>();

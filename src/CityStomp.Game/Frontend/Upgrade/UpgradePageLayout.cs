@@ -29,6 +29,7 @@ internal static class UpgradePageLayout
         m.mg_BtnPrev = SideArrow(page, m, UpgradeManager.BtnPrev, UpgradeIcons.ChevronLeft, left: true);
         m.mg_BtnNext = SideArrow(page, m, UpgradeManager.BtnNext, UpgradeIcons.ChevronRight, left: false);
         BottomBand(page, m);
+        StatsPanel(page, m);
     }
 
     // ---- bands ----
@@ -47,11 +48,6 @@ internal static class UpgradePageLayout
         outline.effectDistance = new Vector2(3f, -3f);
         m.Text_DinoName = name;
 
-        var species = Label("Text_DinoSpecies", band, "", 24, Soft);
-        species.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(640f, 32f), new Vector2(0.5f, 1f));
-        species.gameObject.AddComponent<Outline>().effectColor = new Color(0.05f, 0.06f, 0.1f, 0.7f);
-        m.Text_DinoSpecies = species;
-
         Dots(band, m);
         Coins(band, m);
 
@@ -67,7 +63,7 @@ internal static class UpgradePageLayout
         int count = m.mg_Dinos.Length;
         var row = UiFactory.Rect("Dots", band);
         const float gap = 22f;
-        row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(gap * Math.Max(1, count), 16f), new Vector2(0.5f, 0.5f));
+        row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(gap * Math.Max(1, count), 16f), new Vector2(0.5f, 0.5f));
         var dots = new Image?[count];
         for (int i = 0; i < count; i++)
         {
@@ -114,6 +110,39 @@ internal static class UpgradePageLayout
         PlayButton(band, m);
         BuyButton(band, m);
         WarnPanel(band, m);
+    }
+
+    // Bars and numbers of the shown dinosaur, left of the stage between the step arrow and the nudge.
+    private static void StatsPanel(RectTransform page, UpgradeManager m)
+    {
+        const float row = 34f, top = 16f;
+        var holder = Slider("StatsBand", page, e_SlideFrom.Left, 0.1f);
+        var rows = UpgradeStats.Stats;
+        holder.PlaceAt(Vector2.Zero, new Vector2(36f, 142f), new Vector2(400f, top * 2f + row * rows.Count), Vector2.Zero);
+        var panel = ShadowedPanel("StatsPanel", holder, Panel, r => r.StretchToParent(), 22);
+        panel.raycastTarget = false;
+        var stats = panel.gameObject.AddComponent<UpgradeStats>();
+        stats.im_Bars = new Image?[rows.Count];
+        stats.Text_Values = new Text?[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = -top - row * (i + 0.5f);
+            var name = Label("Text_Stat" + i, panel.transform, rows[i].Label, 18, Soft, TextAnchor.MiddleLeft, bold: true);
+            name.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, y), new Vector2(96f, row), new Vector2(0f, 0.5f));
+            var track = UiFactory.Panel("StatTrack" + i, panel.transform, new Color(1f, 1f, 1f, 0.12f), 8);
+            track.raycastTarget = false;
+            track.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(120f, y), new Vector2(190f, 14f), new Vector2(0f, 0.5f));
+            var bar = UiFactory.Image("im_Stat" + i, track.transform, UiSprites.white, Gold);
+            bar.type = Image.Type.Filled;
+            bar.fillMethod = Image.FillMethod.Horizontal;
+            bar.raycastTarget = false;
+            bar.rectTransform.StretchToParent();
+            var value = Label("Text_StatValue" + i, panel.transform, "", 20, Color.white, TextAnchor.MiddleRight, bold: true);
+            value.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-18f, y), new Vector2(64f, row), new Vector2(1f, 0.5f));
+            stats.im_Bars[i] = bar;
+            stats.Text_Values[i] = value;
+        }
+        m.scr_Stats = stats;
     }
 
     private static void PlayButton(RectTransform band, UpgradeManager m)

@@ -34,7 +34,7 @@ public static class UpgradeStage
         var stage = new GameObject("UpgradeEnvi");
         Podium(stage.transform);
         Lights(stage.transform);
-        var dinos = new GameObject[DinoModels.Count];
+        var dinos = new GameObject[DinoTable.Default.Count];
         for (int i = 0; i < dinos.Length; i++) dinos[i] = Dino(i, stage.transform);
         foreach (var d in dinos) d.SetActive(false);
         stage.SetActive(false);
@@ -89,7 +89,7 @@ public static class UpgradeStage
         var holder = new GameObject("Dino" + (index + 1), stage);
         holder.transform.localPosition = new Vector3(0f, PodiumTop, 0f);
         var turn = new GameObject("Turntable", holder.transform);
-        var parts = DinoModels.Build(index, turn.transform);
+        var parts = DinoModels.Build(DinoModels.IndexOfLook(DinoTable.Default.Dinos[index].Model), turn.transform);
         // The stage is for looking at: no collisions in the menu.
         parts.Body.enabled = false;
         var model = parts.Root.transform;

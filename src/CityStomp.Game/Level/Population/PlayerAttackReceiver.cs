@@ -5,8 +5,9 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// Lets the player dinosaur's attack land on a hostile dinosaur: when the player's bite reaches its
-/// snap, and this hostile stands within reach in front of the player, the hostile takes
-/// <see cref="mf_Damage"/> through <see cref="AttackDino.ApplyDamage"/>. One hit per bite.
+/// snap, and this hostile stands in front of the player within snout-to-snout distance
+/// (<see cref="mf_Reach"/>) plus the player's own bite reach, the hostile takes the player's bite
+/// force through <see cref="AttackDino.ApplyDamage"/>. One hit per bite.
 /// </summary>
 public sealed class PlayerAttackReceiver : Component
 {
@@ -14,9 +15,8 @@ public sealed class PlayerAttackReceiver : Component
     /// <summary>How far through the player's attack clip its jaws close.</summary>
     public const float SnapAt = 0.4f;
 
-    public float mf_Damage = 60f;
-    /// <summary>Reach between the two dinosaurs' centres, over the ground.</summary>
-    public float mf_Reach = 9f;
+    /// <summary>Distance between the two dinosaurs' centres, over the ground, at which their snouts meet.</summary>
+    public float mf_Reach = 6f;
     /// <summary>Cosine of the widest angle off the player's nose that still counts as in front.</summary>
     public float mf_FrontCos = 0.3f;
     public AttackDino? scr_Attack;
@@ -45,16 +45,16 @@ public sealed class PlayerAttackReceiver : Component
         _lastTime = state.normalizedTime;
         if (_bitThisAttack || state.normalizedTime < SnapAt) return;
         _bitThisAttack = true;
-        if (InReach(player!.transform, transform.position)) scr_Attack.ApplyDamage(mf_Damage);
+        if (InReach(player!.transform, transform.position, player.mf_AttackReach)) scr_Attack.ApplyDamage(player.mf_AttackForce);
     }
 
-    /// <summary>Whether <paramref name="target"/> is within reach in front of <paramref name="attacker"/>.</summary>
-    public bool InReach(Transform attacker, Vector3 target)
+    /// <summary>Whether <paramref name="target"/> is in front of <paramref name="attacker"/> within a bite of <paramref name="biteReach"/> metres.</summary>
+    public bool InReach(Transform attacker, Vector3 target, float biteReach)
     {
         var to = target - attacker.position;
         to.Y = 0f;
         float d = to.Length();
-        if (d > mf_Reach) return false;
+        if (d > mf_Reach + biteReach) return false;
         if (d < 1e-3f) return true;
         var fwd = attacker.forward;
         fwd.Y = 0f;

@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The objects that live for the whole run and that every scene reaches through their instances:
 /// the ad scheduler, the ad networks, the reward sink and its popups, the game services and their
-/// screens, the modal layer, the toasts and the loading overlay.
+/// screens, the push component, the modal layer, the toasts and the loading overlay.
 /// </summary>
 public static class LongLivedObjects
 {
@@ -54,6 +54,11 @@ public static class LongLivedObjects
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
         engagement.SetActive(true);
+
+        var push = new GameObject("NotificationController");
+        push.AddComponent<DontDestroyOnLoad>();
+        // No configuration reader yet to start it, so it starts on its own first frame.
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = true;
         return ads;
     }
 

@@ -64,6 +64,9 @@ internal static class MainPageBuilder
         }
         FrontendUi.SlideIn(bar.gameObject, e_SlideFrom.Down, 0.5f, 0.2f);
 
+        // Last, so its panel lies over everything else on the page.
+        NotificationInboxBuilder.Build(page);
+
         page.gameObject.AddComponent<PageAnimHandler>();
         return page.gameObject;
     }

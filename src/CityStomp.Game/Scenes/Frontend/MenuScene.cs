@@ -43,6 +43,8 @@ public static class MenuScene
         levels.SetActive(false);
         upgrade.SetActive(false);
         stage.SetActive(false);
+        // Last, so the banner draws over every page.
+        MenuNotice.Build(canvas.transform);
         return menu;
     }
 

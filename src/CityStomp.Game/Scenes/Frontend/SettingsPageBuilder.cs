@@ -5,8 +5,8 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The settings page: one panel with the sound button, the master-volume slider and the
-/// full-screen switch in rows, and the back button under them.
+/// The settings page: one panel with the sound button, the master-volume slider, the
+/// full-screen switch and the notifications switch in rows, and the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -20,16 +20,24 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 520f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 620f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 120f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 20f), controls);
-        SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -80f), menu, controls);
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 170f), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 70f), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -30f), "Btn_FullScreen");
+        fullScreen.button.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_FullScreen");
+            controls.Toggle_FullScreen();
+        });
+        (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -130f), "Btn_Notifications");
+        NotificationsSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
@@ -99,23 +107,15 @@ internal static class SettingsPageBuilder
         controls.Text_Volume = value;
     }
 
-    private static void SwitchRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)
     {
-        var track = UiFactory.Panel("Btn_FullScreen", row, SettingsControls.SwitchOff, 26);
+        var track = UiFactory.Panel(name, row, SettingsControls.SwitchOff, 26);
         track.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
         var state = FrontendUi.Label("Text_Switch", track.transform, "OFF", 24, Color.white);
         state.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, 0f));
         var knob = UiFactory.Image("Knob", track.transform, UiSprites.circle, Color.white);
         knob.raycastTarget = false;
         knob.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
-        var b = track.gameObject.AddComponent<Button>();
-        b.onClick.AddListener(() =>
-        {
-            menu.OnBtnClick("Btn_FullScreen");
-            controls.Toggle_FullScreen();
-        });
-        controls.im_SwitchTrack = track;
-        controls.mt_SwitchKnob = knob.rectTransform;
-        controls.Text_Switch = state;
+        return (track.gameObject.AddComponent<Button>(), track, knob.rectTransform, state);
     }
 }

@@ -33,7 +33,7 @@ public class TargetKindsTests
     {
         using var t = new TestHost();
         var record = new LevelRecord(Damage: 100, Buildings: 1, Trees: 2, Vehicles: 3, People: 4, Dustbins: 5, ElectricBoxes: 6,
-            GarbageContainers: 7, StreetLights: 8, TeleBooths: 9, TrafficSignals: 10, Time: 60f, Start: new LevelStart(0, 0, 0, 0));
+            GarbageContainers: 7, StreetLights: 8, TeleBooths: 9, TrafficSignals: 10, Time: 60f, Start: new LevelStart(0, 0, 0, 0), Scene: "City_Day");
         var info = new GameObject("Level").AddComponent<LevelInfo>();
         TargetKinds.ApplyTargets(record, info);
         Assert.Equal([100, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10], TargetKinds.RequiredOf(info));

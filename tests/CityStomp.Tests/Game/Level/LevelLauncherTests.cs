@@ -19,6 +19,15 @@ public class LevelLauncherTests
     }
 
     [Fact]
+    public void WithoutALaunch_ALevelPlaysTheSavedChoice()
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_CurrentLevel = 7;
+        StaticVariables.mi_SelectedDino = 2;
+        Assert.Equal(new LevelSetup(7, 2), LevelLauncher.Current);
+    }
+
+    [Fact]
     public void ALaunch_KeepsTheSetupForTheLevel_SavesTheChoice_AndBuildsTheLevelsSceneAtOnce()
     {
         using var t = new TestHost();
@@ -76,14 +85,5 @@ public class LevelLauncherTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelLauncher.Launch(new LevelSetup(level, 1)));
         Assert.Empty(built);
         Assert.Equal(1, StaticVariables.mi_CurrentLevel);
-    }
-
-    [Fact]
-    public void WithoutALaunch_ALevelPlaysTheSavedChoice()
-    {
-        using var t = new TestHost();
-        StaticVariables.mi_CurrentLevel = 7;
-        StaticVariables.mi_SelectedDino = 2;
-        Assert.Equal(new LevelSetup(7, 2), LevelLauncher.Current);
     }
 }

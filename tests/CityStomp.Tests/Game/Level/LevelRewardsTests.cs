@@ -6,6 +6,25 @@ namespace CityStomp.Tests.Game.Level;
 /// <summary>The end-of-level rules on their own, without the result screens.</summary>
 public class LevelRewardsTests
 {
+    [Fact]
+    public void A_complete_pays_level_share_damage_and_time_bonus_and_a_fail_pays_the_consolation_without_unlocking()
+    {
+        using var t = new TestHost();
+        StaticVariables.mi_TotalCoins = 100;
+        var complete = LevelRewards.PayComplete(3, 35f, 640);
+        Assert.Equal(1200, complete.Level);
+        Assert.Equal(640, complete.Damage);
+        Assert.InRange(complete.Timer, 100, 124);
+        Assert.Equal(1840 + complete.Timer, complete.Total);
+        Assert.Equal(100 + complete.Total, StaticVariables.mi_TotalCoins);
+
+        StaticVariables.mi_UnlockedLevels = 4;
+        var fail = LevelRewards.PayFail(260);
+        Assert.Equal(new FailReward(50, 260, 310), fail);
+        Assert.Equal(100 + complete.Total + 310, StaticVariables.mi_TotalCoins);
+        Assert.Equal(4, StaticVariables.mi_UnlockedLevels);
+    }
+
     [Theory]
     [InlineData(35f, 100, 124)]
     [InlineData(30.01f, 100, 124)]
@@ -31,25 +50,6 @@ public class LevelRewardsTests
         StaticVariables.mi_UnlockedLevels = unlocked;
         LevelRewards.PayComplete(level, 10f, 0);
         Assert.Equal(expected, StaticVariables.mi_UnlockedLevels);
-    }
-
-    [Fact]
-    public void A_complete_pays_level_share_damage_and_time_bonus_and_a_fail_pays_the_consolation_without_unlocking()
-    {
-        using var t = new TestHost();
-        StaticVariables.mi_TotalCoins = 100;
-        var complete = LevelRewards.PayComplete(3, 35f, 640);
-        Assert.Equal(1200, complete.Level);
-        Assert.Equal(640, complete.Damage);
-        Assert.InRange(complete.Timer, 100, 124);
-        Assert.Equal(1840 + complete.Timer, complete.Total);
-        Assert.Equal(100 + complete.Total, StaticVariables.mi_TotalCoins);
-
-        StaticVariables.mi_UnlockedLevels = 4;
-        var fail = LevelRewards.PayFail(260);
-        Assert.Equal(new FailReward(50, 260, 310), fail);
-        Assert.Equal(100 + complete.Total + 310, StaticVariables.mi_TotalCoins);
-        Assert.Equal(4, StaticVariables.mi_UnlockedLevels);
     }
 
     [Theory]

@@ -12,17 +12,7 @@ public class PlayerDinoDriveTests
     public void A_built_dinosaur_feels_the_ground_only_when_there_is_one_and_walks_forward(bool ground)
     {
         using var t = new TestHost();
-        Time.fixedDeltaTime = 0.02f;
-        StaticVariables.mi_CurrentLevel = 2;
-        StaticVariables.mi_SelectedDino = 2;
-        if (ground)
-        {
-            var floor = new GameObject("Ground");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
-        }
-        var start = new GameObject("Start").transform;
-        var parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        var parts = PlayerDinoSession.Build(dino: 2, ground);
         t.Advance(1.5f, 0.02f);
         var dino = parts.Manager.scr_Dino!;
         Assert.Equal(ground, dino._isGrounded);

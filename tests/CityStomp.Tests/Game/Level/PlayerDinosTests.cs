@@ -1,13 +1,12 @@
 using CityStomp.Engine;
 using CityStomp.Game;
-using CityStomp.Game.Content;
 
 namespace CityStomp.Tests.Game.Level;
 
 public class PlayerDinosTests
 {
     [Fact]
-    public void Every_look_becomes_a_wired_upright_template()
+    public void Every_dinosaur_of_the_data_becomes_a_wired_upright_template_with_its_stats()
     {
         using var t = new TestHost();
         var clip = AudioClip.Create("step", 2205, 1, 22050, new float[2205]);
@@ -18,7 +17,12 @@ public class PlayerDinosTests
             var go = EngineObject.Instantiate(prefabs[i]);
             var c = go.GetComponent<DinoController>()!;
             var body = go.GetComponent<Rigidbody>()!;
-            Assert.Equal(DinoModels.Looks[i].Mass, body.mass);
+            var stats = DinoTable.Default.Dinos[i];
+            Assert.Equal(stats.Model, go.name);
+            Assert.Equal(stats.Mass, body.mass);
+            Assert.Equal(stats.Health, c.mf_MaxHealth);
+            Assert.Equal((stats.WalkSpeed, stats.RunSpeed), (c._fWalkSpeed, c._fRunSpeed));
+            Assert.Equal((stats.AttackReach, stats.AttackForce), (c.mf_AttackReach, c.mf_AttackForce));
             Assert.Equal(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, body.constraints);
             Assert.Equal("RayOrigin", c._tRayPos!.name);
             Assert.Equal("LookAt", c.mg_LookAt!.name);

@@ -128,4 +128,23 @@ public class LevelSceneTests
     }
 
     private static Vector3 LevelTableStart(int level) => LevelTable.Default[level].Start.Position;
+
+    [Fact]
+    public void A_level_scene_that_fails_to_build_returns_to_the_menu_which_says_why()
+    {
+        using var t = new TestHost();
+        SceneManager.Register(StaticVariables.MenuScene, 1, () => MenuScene.Build());
+        LevelLauncher.Current = new LevelSetup(6, 1);
+        t.Load(() => LevelScenes.BuildOrLeave("City_Dusk"), "Broken", 3);
+        t.Step();
+        t.Step();
+
+        Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
+        var notice = EngineObject.FindObjectsOfType<MenuNotice>().Single();
+        Assert.True(notice.mg_Banner!.activeSelf);
+        Assert.StartsWith("Level 6 could not be started: 'City_Dusk' is not a level scene.", notice.Text_Message!.text);
+        Assert.Null(StaticVariables._sMenuNotice);
+        notice.mg_Banner.GetComponent<CityStomp.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(notice.mg_Banner.activeSelf);
+    }
 }

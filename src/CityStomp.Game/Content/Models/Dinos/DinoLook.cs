@@ -3,9 +3,9 @@ using CityStomp.Engine;
 namespace CityStomp.Game.Content;
 
 /// <summary>
-/// What the game needs to know of a dinosaur look besides its model: a suggested body mass, a
-/// factor on the drive speed (1 the usual), full health and the seconds between footsteps of its
-/// walk. Measure a built model for its size.
+/// What the game needs to know of a dinosaur look besides its model: body mass, a factor on the
+/// speed (1 the usual) and full health (used by the hostile looks; a player dinosaur takes its own
+/// from the dinosaur data) and the seconds between footsteps of its walk. Measure a built model for its size.
 /// </summary>
 public sealed record DinoLook(
     int Index,

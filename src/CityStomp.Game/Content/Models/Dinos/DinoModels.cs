@@ -51,6 +51,23 @@ public static class DinoModels
     /// </summary>
     public static DinoParts Build(int index, Transform? parent = null, string rigName = DefaultRigName) => Build(Pick(PlayerEntries.Value, index), parent, rigName);
 
+    /// <summary>Player look <paramref name="index"/> built <paramref name="size"/> times its usual size.</summary>
+    public static DinoParts Build(int index, float size, Transform? parent = null)
+    {
+        var e = Pick(PlayerEntries.Value, index);
+        var plan = size == 1f ? e.Plan : e.Plan.ScaledBy(size);
+        return DinoBuilder.Build(plan, e.Look, e.Clips.Controller, parent, DefaultRigName);
+    }
+
+    /// <summary>The index of the player look called <paramref name="name"/>, or -1.</summary>
+    public static int IndexOfLook(string name)
+    {
+        var entries = PlayerEntries.Value;
+        for (int i = 0; i < entries.Length; i++)
+            if (entries[i].Look.Name == name) return i;
+        return -1;
+    }
+
     public static DinoParts BuildHostile(int index, Transform? parent = null, string rigName = DefaultRigName) => Build(Pick(HostileEntries.Value, index), parent, rigName);
 
     /// <summary>The state machine shared by every model of hostile look <paramref name="index"/>.</summary>

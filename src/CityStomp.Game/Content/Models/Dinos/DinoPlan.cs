@@ -51,7 +51,16 @@ internal sealed class DinoPlan
     /// <summary>Uniform scale of the whole model (hostile looks are bigger).</summary>
     public float Scale = 1f;
 
+    /// <summary>Body mass, speed factor and full health of a hostile look; the player dinosaurs' own come from the dinosaur data.</summary>
     public float Mass = 100f, Speed = 1f, Health = 100f;
 
     public bool Has(DinoFeature f) => (Features & f) != 0;
+
+    /// <summary>The same body, <paramref name="factor"/> times as big.</summary>
+    public DinoPlan ScaledBy(float factor)
+    {
+        var copy = (DinoPlan)MemberwiseClone();
+        copy.Scale = Scale * factor;
+        return copy;
+    }
 }

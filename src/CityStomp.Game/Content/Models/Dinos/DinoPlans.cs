@@ -19,7 +19,6 @@ internal static class DinoPlans
         Thigh = 1.7f, Shin = 1.7f, ThighBend = 25f, KneeBend = 50f, LegRadius = 0.55f, FootLength = 1.1f, FootHeight = 0.3f,
         ArmLength = 0.8f, ArmRadius = 0.13f,
         Stride = 26f, TailSway = 7f, WalkCycle = 1.3f, RunCycle = 0.75f,
-        Mass = 200f, Speed = 1f, Health = 150f,
     };
 
     public static DinoPlan Raptor() => new()
@@ -34,7 +33,6 @@ internal static class DinoPlans
         Thigh = 0.9f, Shin = 1.0f, ThighBend = 30f, KneeBend = 65f, LegRadius = 0.26f, FootLength = 0.55f, FootHeight = 0.15f,
         ArmLength = 0.75f, ArmRadius = 0.07f,
         Stride = 32f, TailSway = 5f, WalkCycle = 0.9f, RunCycle = 0.5f,
-        Mass = 60f, Speed = 1.35f, Health = 80f,
     };
 
     public static DinoPlan Triceratops() => new()
@@ -49,7 +47,6 @@ internal static class DinoPlans
         Thigh = 1.0f, Shin = 0.9f, ThighBend = 10f, KneeBend = 20f, LegRadius = 0.5f, FootLength = 0.7f, FootHeight = 0.25f,
         FrontLegRadius = 0.4f, FrontBend = 8f,
         Stride = 22f, TailSway = 5f, WalkCycle = 1.3f, RunCycle = 0.8f,
-        Mass = 250f, Speed = 0.9f, Health = 180f,
     };
 
     public static DinoPlan Stegosaurus() => new()
@@ -64,7 +61,6 @@ internal static class DinoPlans
         Thigh = 1.2f, Shin = 1.1f, ThighBend = 8f, KneeBend = 16f, LegRadius = 0.45f, FootLength = 0.6f, FootHeight = 0.22f,
         FrontLegRadius = 0.3f, FrontBend = 6f,
         Stride = 20f, TailSway = 6f, WalkCycle = 1.4f, RunCycle = 0.85f,
-        Mass = 220f, Speed = 0.85f, Health = 170f,
     };
 
     public static DinoPlan Spinosaurus() => new()
@@ -79,7 +75,6 @@ internal static class DinoPlans
         Thigh = 1.6f, Shin = 1.6f, ThighBend = 25f, KneeBend = 50f, LegRadius = 0.5f, FootLength = 1.0f, FootHeight = 0.28f,
         ArmLength = 1.2f, ArmRadius = 0.16f,
         Stride = 26f, TailSway = 8f, WalkCycle = 1.35f, RunCycle = 0.8f,
-        Mass = 230f, Speed = 1.05f, Health = 160f,
     };
 
     public static DinoPlan Ankylosaurus() => new()
@@ -94,7 +89,6 @@ internal static class DinoPlans
         Thigh = 0.6f, Shin = 0.55f, ThighBend = 10f, KneeBend = 20f, LegRadius = 0.4f, FootLength = 0.55f, FootHeight = 0.2f,
         FrontLegRadius = 0.35f, FrontBend = 8f,
         Stride = 20f, TailSway = 9f, WalkCycle = 1.1f, RunCycle = 0.7f,
-        Mass = 260f, Speed = 0.8f, Health = 220f,
     };
 
     public static DinoPlan Brachiosaurus() => new()
@@ -109,7 +103,6 @@ internal static class DinoPlans
         Thigh = 1.4f, Shin = 1.3f, ThighBend = 5f, KneeBend = 10f, LegRadius = 0.5f, FootLength = 0.7f, FootHeight = 0.28f,
         FrontLegRadius = 0.45f, FrontBend = 4f,
         Stride = 18f, TailSway = 6f, WalkCycle = 1.6f, RunCycle = 1.0f,
-        Mass = 300f, Speed = 0.75f, Health = 250f,
     };
 
     public static DinoPlan[] Players() => [TRex(), Raptor(), Triceratops(), Stegosaurus(), Spinosaurus(), Ankylosaurus(), Brachiosaurus()];

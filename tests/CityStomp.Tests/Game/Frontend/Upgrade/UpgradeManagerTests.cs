@@ -24,7 +24,7 @@ public class UpgradeManagerTests
         Assert.False(f.Visible(f.Manager.mg_BtnPrev));
         Assert.True(f.Visible(f.Manager.mg_BtnNext));
         Assert.False(f.Visible(f.Manager.mg_BtnYoutube));
-        Assert.Equal(UpgradeCatalog.Names[0], f.Manager.Text_DinoName!.text);
+        Assert.Equal(DinoTable.Default[1].Name, f.Manager.Text_DinoName!.text);
         Assert.False(f.Visible(f.WarnPanel));
 
         f.T.Advance(0.2f);
@@ -162,7 +162,7 @@ public class UpgradeManagerTests
         Assert.Equal([count], f.ShownDinos());
         Assert.False(f.Visible(f.Manager.mg_BtnNext));
         Assert.True(f.Visible(f.Manager.mg_BtnPrev));
-        Assert.Equal(UpgradeCatalog.Names[count - 1], f.Manager.Text_DinoName!.text);
+        Assert.Equal(DinoTable.Default[count].Name, f.Manager.Text_DinoName!.text);
 
         for (int i = 0; i < count + 3; i++) f.Manager.OnBtnClick(UpgradeManager.BtnPrev);
         f.T.Advance(0.5f);

@@ -17,7 +17,7 @@ public class UpgradePageTests
         InputSystem.Of(f.T.Host).Backend = mouse;
         f.Open();
         var anim = f.Page.GetComponent<PageAnimHandler>()!;
-        Assert.Equal(4, anim.Tween_Objs.Length);
+        Assert.Equal(5, anim.Tween_Objs.Length);
         anim.Call_TweenIn();
         f.T.Advance(1f);
 
@@ -42,6 +42,12 @@ public class UpgradePageTests
         ClickAt(UpgradeManager.BtnNext);
         Assert.Equal(2, f.Manager.mi_UpgradeID);
         f.T.Advance(0.5f); // the previous button appears with the next display
+        // The stat panel follows the shown dinosaur: its numbers and its bars against the best.
+        var stats = f.Manager.scr_Stats!;
+        var second = DinoTable.Default[2];
+        Assert.Equal([FormattableString.Invariant($"{second.Health:0}"), FormattableString.Invariant($"{second.RunSpeed:0}"),
+            FormattableString.Invariant($"{second.AttackReach:0.0} m"), FormattableString.Invariant($"{second.AttackForce:0}")], stats.Text_Values.Select(v => v!.text));
+        Assert.Equal(second.Health / DinoTable.Default.Max(d => d.Health), stats.im_Bars[0]!.fillAmount, 4);
         ClickAt(UpgradeManager.BtnPrev);
         Assert.Equal(1, f.Manager.mi_UpgradeID);
         ClickAt(UpgradePageLayout.BtnCloseWarn);

@@ -1,0 +1,18 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The calendar clock of the outside services (when a notification is due). Game time stops with the
+/// time scale; this one never does. Tests put a clock of their own on their host.
+/// </summary>
+public static class WallClock
+{
+    private static readonly HostSlot<TimeProvider> s_provider = new(TimeProvider.System);
+
+    public static TimeProvider Provider { get => s_provider.Value; set => s_provider.Value = value; }
+
+    public static DateTimeOffset LocalNow => Provider.GetLocalNow();
+
+    public static DateTimeOffset UtcNow => Provider.GetUtcNow();
+}
