@@ -38,6 +38,7 @@ public static class LevelSession
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
+            if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 

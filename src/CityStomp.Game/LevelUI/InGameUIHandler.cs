@@ -89,7 +89,7 @@ public sealed partial class InGameUIHandler : Component
             On_BtnClick("Btn_CloseHelp");
         var state = GameManager._instance?.m_GameState;
         if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) On_BtnClick("Btn_Cam");
-        if (KeyBindings.Down(ControlAction.Pause))
+        if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
