@@ -41,6 +41,10 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var configBase = new Option<string?>("--config-base") { Description = "Read the configuration documents from this URL (http, https or file); default: the ones shipped with the game" };
+        root.Options.Add(configBase);
+        var sponsors = new Option<bool>("--sponsors") { Description = "Show sponsor panels also in a headless or bot run" };
+        root.Options.Add(sponsors);
         var notifyHour = NumberOptions.Whole("--notify-hour", "Let one hour of the come-back notification schedule last this many seconds (1 to 3600), to try notifications out", 1, 3600);
         root.Options.Add(notifyHour);
         root.SetAction(parse =>
@@ -49,6 +53,8 @@ public static class Program
             var lv = parse.GetValue(level);
             var dn = parse.GetValue(dino);
             if (dn is not null && lv is null) { Console.Error.WriteLine("--dino goes with --level."); return 2; }
+            var cb = parse.GetValue(configBase);
+            if (cb is not null && ConfigSource.Check(cb) is { } why) { Console.Error.WriteLine($"--config-base: {why}."); return 2; }
             var nh = parse.GetValue(notifyHour);
             var options = new LaunchOptions
             {
@@ -60,6 +66,8 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                ConfigBase = cb,
+                Sponsors = parse.GetValue(sponsors),
                 NotifyHourSeconds = nh,
             };
             if (options.Screenshot is not null && options.Headless) { Console.Error.WriteLine("--screenshot needs a window; drop --headless."); return 2; }
@@ -84,6 +92,7 @@ public static class Program
         bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
+        root.Subcommands.Add(Settings.ConfigBaseCommand.Build());
         return root;
     }
 }

@@ -4,8 +4,8 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// Gets the bot past the popups of the modal layer as a player in a hurry would: it claims the
-/// welcome gift (its only way out), turns down sign-in, rating and sharing, and closes the coin
-/// popup and the service screens. It glances at each popup first, and taps only what shows.
+/// welcome gift (its only way out), turns down sign-in, rating and sharing, closes the coin popup,
+/// the service screens and the menu promotion, and sits sponsor panels out to their end. It glances at each popup first, and taps only what shows.
 /// </summary>
 public sealed class PopupBot : Component
 {
@@ -24,6 +24,8 @@ public sealed class PopupBot : Component
         ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => CoinsAddedPopUp.instance?.Close()),
         ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => LeaderboardPanel.instance?.Close()),
         ("AchievementsPanel", AchievementsPanel.CloseButton, () => AchievementsPanel.instance?.Close()),
+        ("MenuAdPage", "CloseBtn", () => MenuAdPage.instance?.Close()),
+        ("SponsorPanel", "Btn_Close", () => SponsorNetworks.instance?.Panel?.Close()),
     ];
 
     private BotInputOverlay? _input;
@@ -53,6 +55,8 @@ public sealed class PopupBot : Component
             _taps = 0;
         }
         if (now - _seenAt < Glance || now < _nextTap || _input == null) return;
+        // A sponsor video is watched to its end, so a revive it was asked for pays.
+        if (panel.name == "SponsorPanel" && SponsorNetworks.instance?.Panel is { HasRunItsCourse: false }) return;
         _nextTap = now + TapEvery;
         foreach (var way in s_ways)
         {

@@ -20,8 +20,6 @@ public sealed partial class AdManager : Component
     public const string TwitterUsedKey = "TwitterUsed";
     public const string InstagramUsedKey = "InstagramUsed";
     public const float MenuWait = 8f;
-    /// <summary>Where the configuration documents live until the reader is pointed elsewhere.</summary>
-    public const string DefaultDocumentBase = "file:config";
     public const string DefaultShareUrl = "https://citystomp.example/play";
 
     private static readonly HostSlot<AdManager?> s_instance = new();
@@ -30,7 +28,8 @@ public sealed partial class AdManager : Component
     public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Action;
     public float menuAdDelay = 1f;
-    public string AllCommonUrl = DefaultDocumentBase + "/ads2018/allcomman.xml";
+    /// <summary>Empty until the scheduler wakes: then the common document under the configuration base in force.</summary>
+    public string AllCommonUrl = "";
     public List<int> RatingPopInLevels = new();
     public List<int> SharingPopInLevels = new();
     public string ShareUrl = DefaultShareUrl;
@@ -88,7 +87,8 @@ public sealed partial class AdManager : Component
     {
         instance = this;
         LastAdShownTime = -AdDelay;
-        MenuAdUrl = PromotionFile(Game_Category) is string file ? DefaultDocumentBase + "/ads2018/" + file : "";
+        if (AllCommonUrl.Length == 0) AllCommonUrl = ConfigSource.CommonUrl(ConfigSource.Base);
+        MenuAdUrl = ConfigSource.PromotionUrl(ConfigSource.Base, Game_Category);
         ConnectSeams();
     }
 

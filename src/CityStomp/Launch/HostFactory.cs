@@ -17,6 +17,7 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)
         {
             NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
@@ -45,6 +46,10 @@ public static class HostFactory
     /// <summary>The first scene, or with --level the level started through the launcher.</summary>
     public static void LoadFirstScene(GameHost host, LaunchOptions options, LevelOptions? levelOptions = null)
     {
+        // Nobody watches a headless run, and the bot (balance, benchmarks) should not sit through
+        // sponsors it did not ask for.
+        SponsorSettings.SuppressedForRun = options.Headless || options.Autoplay;
+        SponsorSettings.Forced = options.Sponsors;
         // The attract mode's director outlives every scene from the first on.
         if (options.Autoplay) AutoplayDirector.Create();
         if (options.Level is not int level)

@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public int? Dino { get; init; }
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where the configuration documents are read from (http, https or file URL); null for the shipped ones.</summary>
+    public string? ConfigBase { get; init; }
+    /// <summary>Sponsor panels even in a headless or bot run.</summary>
+    public bool Sponsors { get; init; }
     /// <summary>How many seconds one hour of the notification schedule lasts; null for a real hour.</summary>
     public int? NotifyHourSeconds { get; init; }
 }

@@ -21,9 +21,11 @@ public static class LongLivedObjects
 
     /// <summary>
     /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
-    /// level) the scheduler skips its start-up sequence and opens neither the gift nor the menu.
+    /// level) the scheduler skips its start-up sequence and opens neither the gift nor the menu. With
+    /// <paramref name="readConfiguration"/> false the configuration documents are not read and the
+    /// scheduler keeps its own defaults.
     /// </summary>
-    public static AdManager Build(bool runStartup)
+    public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
         if (AdManager.instance != null) return AdManager.instance;
         var layer = ModalLayer.Create();
@@ -35,6 +37,8 @@ public static class LongLivedObjects
         SignInPanel.Build(layer);
         LeaderboardPanel.Build(layer);
         AchievementsPanel.Build(layer);
+        SponsorNetworks.Create(layer);
+        var promotion = MenuAdPage.Build(layer);
 
         // Built switched off, so the scheduler wakes with its scene values in place.
         var engagement = new GameObject("AdManager");
@@ -50,15 +54,17 @@ public static class LongLivedObjects
         ads.RateCoins = PromptCoins;
         ads.ShareCoins = PromptCoins;
         ads.RunStartupSequence = runStartup;
+        ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
         engagement.SetActive(true);
+        if (readConfiguration) XMLReader.Create();
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
-        // No configuration reader yet to start it, so it starts on its own first frame.
-        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = true;
+        // The reader starts it once the promotion document has been read; without a reader it starts itself.
+        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
         return ads;
     }
 

@@ -20,24 +20,30 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(660f, 620f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(660f, 660f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 170f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 70f), controls);
-        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -30f), "Btn_FullScreen");
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 200f), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 108f), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", 16f), "Btn_FullScreen");
         fullScreen.button.onClick.AddListener(() =>
         {
             menu.OnBtnClick("Btn_FullScreen");
             controls.Toggle_FullScreen();
         });
         (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
-        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -130f), "Btn_Notifications");
-        NotificationsSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu);
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -76f), "Btn_Notifications");
+        // Off, the push client has no token: nothing is scheduled and what comes due is not shown.
+        SettingSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu, "Notifications",
+            () => PlayerSettings.Notifications, on => PlayerSettings.Notifications = on);
+        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", -168f), "Btn_Sponsors");
+        // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
+        SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
+            () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));

@@ -20,8 +20,10 @@ internal sealed class EngagementFixture : IDisposable
         PlatformServices.UrlLauncher = Urls;
         PlatformServices.Clipboard = Clipboard;
         SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => new GameObject("MenuStub"));
-        SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(runStartup));
+        SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(runStartup, readConfiguration: false));
         T.Host.LoadSceneNow("Start");
+        // No sponsor has anything to show until a test says so.
+        SponsorNetworks.instance!.SetFillAll(false);
         beforeStart?.Invoke();
         T.Step(Frame);
     }
@@ -59,11 +61,28 @@ internal sealed class RecordingUrlLauncher : IUrlLauncher
     }
 }
 
-/// <summary>A rewarded-video source whose videos close when the test says so.</summary>
-internal sealed class ScriptedVideos : IRewardedVideoNetwork
+/// <summary>
+/// The sponsor networks as a test drives them: whether every network has a rewarded video, and the
+/// player closing the video now showing, watched to its end or not.
+/// </summary>
+internal sealed class ScriptedVideos(EngagementFixture f)
 {
-    public bool IsReady { get; set; } = true;
-    public List<Action<bool>> Showing { get; } = new();
+    public bool IsReady
+    {
+        set
+        {
+            for (int code = 1; code <= 3; code++) SponsorNetworks.instance!.SetFill(code, SponsorKind.RewardedVideo, value);
+        }
+    }
 
-    public void Show(Action<bool> closed) => Showing.Add(closed);
+    public bool IsShowing => SponsorNetworks.instance!.IsShowing;
+
+    /// <summary>The player watches the video to its end (or not) and closes it; the reports land.</summary>
+    public void Close(bool watched)
+    {
+        Assert.True(IsShowing, "no sponsor video is showing");
+        f.T.Advance(watched ? SponsorPanel.VideoLength + 0.1f : 1f, EngagementFixture.Frame);
+        SponsorNetworks.instance!.Panel!.Close();
+        for (int i = 0; i < 3; i++) f.T.Step(EngagementFixture.Frame);
+    }
 }

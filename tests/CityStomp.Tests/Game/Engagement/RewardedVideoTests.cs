@@ -16,6 +16,8 @@ public class RewardedVideoTests
         f.Ads.SetInitialAdIndex();
         var heard = new List<bool>();
         f.Ads.ShowRewardVideoWithCallback(heard.Add);
+        // The Orbis network answers on the next frame, as its SDK would.
+        for (int i = 0; i < 3; i++) f.T.Step(EngagementFixture.Frame);
         Assert.Equal([false], heard);
         Assert.Null(f.Ads.RewardSuccessEvent);
         Assert.Contains(toast, f.Toasts);
@@ -30,14 +32,13 @@ public class RewardedVideoTests
     public void AListenerLeftFromAVideoThatNeverShowed_IsNotHandedTheNextVideosResult()
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos { IsReady = false };
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = false };
         var first = new List<bool>();
         var second = new List<bool>();
         f.Ads.ShowRewardVideoWithCallback(first.Add);
         videos.IsReady = true;
         f.Ads.ShowRewardVideoWithCallback(second.Add);
-        videos.Showing.Single()(true);
+        videos.Close(true);
         Assert.Equal([false], first);
         Assert.Equal([true], second);
     }
@@ -46,12 +47,14 @@ public class RewardedVideoTests
     public void AVideoThatReportsTwice_ReachesItsListenerOnce()
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos();
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = true };
         var heard = new List<bool>();
         f.Ads.ShowRewardVideoWithCallback(heard.Add);
-        videos.Showing[0](true);
-        videos.Showing[0](true);
+        videos.Close(true);
+        // A second close and a stray result after it reach no one.
+        SponsorNetworks.instance!.Panel!.Close();
+        f.Ads.VideoWatchedSuccessfully(true);
+        f.T.Step(EngagementFixture.Frame);
         Assert.Equal([true], heard);
     }
 
@@ -59,15 +62,14 @@ public class RewardedVideoTests
     public void ASecondRequestWhileAVideoShows_IsRefused_AndTheFirstKeepsItsResult()
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos();
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = true };
         var first = new List<bool>();
         var second = new List<bool>();
         f.Ads.ShowRewardVideoWithCallback(first.Add);
         f.Ads.ShowRewardVideoWithCallback(second.Add);
         Assert.Equal([false], second);
-        Assert.Single(videos.Showing);
-        videos.Showing[0](false);
+        Assert.True(videos.IsShowing);
+        videos.Close(false);
         Assert.Equal([false], first);
     }
 
@@ -79,10 +81,9 @@ public class RewardedVideoTests
     public void AVideoWithoutAListener_PaysThroughTheRewardSink_OnlyForCoins(RewardType type, bool watched, int paid)
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos();
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = true };
         f.Ads.ShowRewardVideo(75, type);
-        videos.Showing.Single()(watched);
+        videos.Close(watched);
         Assert.Equal(paid, StaticVariables.mi_TotalCoins);
         Assert.Equal(paid > 0, CoinsAddedPopUp.instance!.gameObject.activeSelf);
         if (paid > 0) Assert.Equal("Thank you for Watching!", CoinsAddedPopUp.instance.Desc!.text);
@@ -92,12 +93,11 @@ public class RewardedVideoTests
     public void TheReviveButton_ReachesTheScheduler_AndAWatchedVideoResumesPlay()
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos();
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = true };
         var heard = new List<bool>();
         Assert.NotNull(LevelSeams.ShowRewardVideoWithCallback);
         LevelSeams.ShowRewardVideoWithCallback!(heard.Add);
-        videos.Showing.Single()(true);
+        videos.Close(true);
         Assert.Equal([true], heard);
         Assert.True(f.IsLogged("---- ShowRewardVideoWithCallback"));
     }

@@ -57,12 +57,11 @@ public class RewardsTests
     public void WatchingAnotherVideo_PaysQuietly_OnlyWhenWatched(bool watched, int paid, bool staysOpen)
     {
         using var f = new EngagementFixture();
-        var videos = new ScriptedVideos();
-        AdController.instance!.LocalVideos = videos;
+        var videos = new ScriptedVideos(f) { IsReady = true };
         var popup = CoinsAddedPopUp.instance!;
         popup.Open(50, RewardDescType.Other);
         popup.WatchVideoClick();
-        videos.Showing.Single()(watched);
+        videos.Close(watched);
         Assert.Equal(paid, StaticVariables.mi_TotalCoins);
         Assert.Equal(staysOpen, popup.gameObject.activeSelf);
         Assert.Equal(watched ? ["100 Coins added successfully", "100 coins added successfully"] : [], f.Toasts);

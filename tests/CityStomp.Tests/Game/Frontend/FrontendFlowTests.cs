@@ -22,9 +22,9 @@ public class FrontendFlowTests
         FrontendScenes.RegisterAll();
         t.Host.LoadSceneNow(FrontendScenes.StartIndex);
         Assert.NotNull(Sound_Manager._instance);
-        t.Step(Frame);
-        t.Step(Frame);
-        Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
+        // The menu opens as soon as the shipped promotion picture has been read from disk.
+        CityStomp.Tests.Engine.Net.NetWait.Until(t, () => SceneManager.GetActiveScene().name == StaticVariables.MenuScene);
+        Assert.NotNull(AdManager.instance!.menuAdImg);
         Assert.NotNull(Sound_Manager._instance);
         Assert.NotNull(GameObject.Find("PersistentSettings"));
         t.Advance(0.3f, Frame);

@@ -55,4 +55,24 @@ public class SettingsControlsTests
         Assert.Equal("ON", label.text);
         Assert.True(f.Sounds!.Sound_Button!.isPlaying);
     }
+
+    [Fact]
+    public void SponsorSwitch_IsKept_AndLeavesTheNetworksNothingToShow()
+    {
+        using var f = new MenuFixture();
+        var networks = SponsorNetworks.Create(ModalLayer.Create());
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var label = GameObject.Find("Btn_Sponsors")!.GetComponentInChildren<Text>()!;
+        Assert.Equal("ON", label.text);
+        Assert.True(networks.HasFill(SponsorNetworks.IronSourceCode, SponsorKind.RewardedVideo));
+
+        f.Press("Btn_Sponsors");
+        Assert.Equal("OFF", label.text);
+        Assert.Equal(0, PlayerPrefs.GetInt(SponsorSettings.SwitchKey, 1));
+        Assert.False(networks.HasFill(SponsorNetworks.IronSourceCode, SponsorKind.RewardedVideo));
+        // The full-screen switch is a switch of its own.
+        Assert.Equal("OFF", GameObject.Find("Text_Switch")!.GetComponent<Text>()!.text);
+    }
 }

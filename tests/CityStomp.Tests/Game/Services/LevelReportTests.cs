@@ -40,6 +40,7 @@ public class LevelReportTests
     public void TheReviveButton_ReachesTheScheduler_AndWithNoVideoTheCountdownGoesOn()
     {
         using var f = LevelWithServices(2);
+        SponsorNetworks.instance!.SetFillAll(false);
         f.Ui.Call_Revive();
         f.Ui.On_BtnClick("ResumeGame");
         Assert.Contains(f.T.Log, l => l.StartsWith("---- ShowRewardVideoWithCallback", StringComparison.Ordinal));
@@ -47,5 +48,37 @@ public class LevelReportTests
         Assert.Equal(e_Gamestate.Revive, f.Gm.m_GameState);
         f.T.Advance(InGameUIHandler.ReviveRingDelay + InGameUIHandler.ReviveRingTime + 0.5f, LevelFixture.Step);
         Assert.Equal(e_Gamestate.LF, f.Gm.m_GameState);
+    }
+
+    [Theory]
+    [InlineData(true, SponsorPanel.VideoLength + 0.1f, true)]
+    [InlineData(true, 4f, false)]
+    [InlineData(false, SponsorPanel.VideoLength + 0.1f, true)]
+    public void TheReviveVideo_ResumesPlayOnlyWhenWatchedToItsEnd(bool timeUp, float watched, bool resumes)
+    {
+        using var f = LevelWithServices(2);
+        f.Gm._isTimeBasedLF = timeUp;
+        f.Ui.Call_Revive();
+        f.Ui.On_BtnClick("ResumeGame");
+        var panel = SponsorNetworks.instance!.Panel!;
+        Assert.True(panel.IsShowing);
+        // The ring stands still behind the video: far longer than the countdown passes in real time.
+        f.T.Advance(watched, LevelFixture.Step);
+        Assert.Equal(e_Gamestate.Revive, f.Gm.m_GameState);
+        panel.Close();
+        f.T.Advance(0.2f, LevelFixture.Step);
+        Assert.Equal(1f, Time.timeScale);
+        if (resumes)
+        {
+            Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
+            if (timeUp) Assert.Equal(GameManager.ReviveTime, TimerHandler._instance!.TimeInSec, 0);
+            else Assert.Equal(f.Gm.scr_Dino!.mf_MaxHealth * GameManager.ReviveHealthShare, f.Gm.scr_Dino.mf_CurrentHealth);
+        }
+        else
+        {
+            // Closed early: no reward, and the countdown goes on to the fail.
+            f.T.Advance(InGameUIHandler.ReviveRingDelay + InGameUIHandler.ReviveRingTime + 0.5f, LevelFixture.Step);
+            Assert.Equal(e_Gamestate.LF, f.Gm.m_GameState);
+        }
     }
 }
