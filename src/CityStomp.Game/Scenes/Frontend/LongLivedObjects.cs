@@ -58,6 +58,7 @@ public static class LongLivedObjects
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
+        PadMenuNavigator.Create();
         engagement.SetActive(true);
         if (readConfiguration) XMLReader.Create();
 
