@@ -11,4 +11,5 @@ public enum ControlAction
     CameraView,
     Pause,
     Screenshot,
+    Minimap,
 }

@@ -25,6 +25,7 @@ public static class KeyBindings
         [ControlAction.CameraView] = KeyCode.C,
         [ControlAction.Pause] = KeyCode.Escape,
         [ControlAction.Screenshot] = KeyCode.F12,
+        [ControlAction.Minimap] = KeyCode.N,
     };
 
     /// <summary>Keys with a fixed meaning of their own, which no action may take.</summary>
@@ -110,6 +111,7 @@ public static class KeyBindings
         ControlAction.CameraView => "Camera view",
         ControlAction.Pause => "Pause",
         ControlAction.Screenshot => "Screenshot",
+        ControlAction.Minimap => "Minimap",
         _ => action.ToString(),
     };
 

@@ -39,6 +39,7 @@ public static class LevelSession
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
+            Minimap.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
