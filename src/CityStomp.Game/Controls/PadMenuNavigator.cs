@@ -29,14 +29,15 @@ public sealed class PadMenuNavigator : Component
     }
 
     /// <summary>True while a level is being played, when the pad belongs to the dinosaur.</summary>
-    public static bool InPlay => GameManager._instance is { } gm && gm.m_GameState == e_Gamestate.GamePlay && !PhotoMode.IsActive;
+    public static bool InPlay => GameManager._instance is { } gm && gm.m_GameState == e_Gamestate.GamePlay;
 
     public override void Update()
     {
         var input = InputSystem.Of(GameHost.Current);
         bool menus = !InPlay;
         input.BackAlias = menus ? KeyCode.JoystickButtonEast : null;
-        if (!menus)
+        // In photo mode the sticks frame the picture; B still leaves it.
+        if (!menus || PhotoMode.IsActive)
         {
             Drop();
             return;

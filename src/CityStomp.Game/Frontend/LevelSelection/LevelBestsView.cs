@@ -19,6 +19,8 @@ public sealed class LevelBestsView : Component
     public List<GameObject> mlist_StarRows = new();
     public List<Image[]> mlist_Stars = new();
     public List<Text> mlist_BestLines = new();
+    /// <summary>Per level: the pill over the picture with the wins out of the tries, and the assist mark.</summary>
+    public List<Text> mlist_WinLines = new();
 
     public override void OnEnable() => Refresh();
 
@@ -31,21 +33,28 @@ public sealed class LevelBestsView : Component
             bool shown = level <= open;
             mlist_StarRows[i].SetActive(shown);
             mlist_BestLines[i].gameObject.SetActive(shown);
-            if (!shown) continue;
             var best = PersonalBests.Get(level);
+            mlist_WinLines[i].transform.parent!.gameObject.SetActive(shown && best.Tries > 0);
+            if (!shown) continue;
             int stars = PersonalBests.Stars(level);
             for (int s = 0; s < mlist_Stars[i].Length; s++) mlist_Stars[i][s].color = s < stars ? StarOn : StarOff;
             mlist_BestLines[i].text = BestLine(best);
+            mlist_WinLines[i].text = WinLine(best);
         }
     }
 
-    /// <summary>"BEST 45 s · 900 DMG · 1655 C · 2/5 WON", or the tries so far before a win.</summary>
+    /// <summary>"BEST 45 s · 900 DMG · 1655 C": time left, damage and coins; or how far the level got before a win.</summary>
     public static string BestLine(LevelBest best)
     {
-        string wins = best.Wins.ToString(CultureInfo.InvariantCulture) + "/" + best.Tries.ToString(CultureInfo.InvariantCulture) + " WON";
-        if (!best.Completed) return best.Tries == 0 ? "NOT PLAYED YET" : wins;
-        string line = $"{best.BestTimeLeft} s \u00b7 {best.BestDamage} DMG \u00b7 {best.BestCoins} C \u00b7 {wins}";
-        return best.AssistUsed ? line + " \u00b7 A" : line;
+        if (best.Completed) return $"BEST {best.BestTimeLeft} s \u00b7 {best.BestDamage} DMG \u00b7 {best.BestCoins} C";
+        return best.Tries == 0 ? "NOT PLAYED YET" : "NOT WON YET";
+    }
+
+    /// <summary>"WON 2 OF 5", with "ASSISTED" when an assist helped set a best.</summary>
+    public static string WinLine(LevelBest best)
+    {
+        string line = $"WON {best.Wins} OF {best.Tries}";
+        return best.AssistUsed ? line + " \u00b7 ASSISTED" : line;
     }
 
     /// <summary>Adds the star row and the bests line to one level card.</summary>
@@ -65,6 +74,13 @@ public sealed class LevelBestsView : Component
         var line = FrontendUi.Label("Text_Best", card, "", 15, new Color(1f, 1f, 1f, 0.8f));
         line.raycastTarget = false;
         line.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, lineY), new Vector2(width - 8f, 22f), new Vector2(0.5f, 1f));
+        var pill = UiFactory.Panel("WinsPill", card, new Color(0f, 0f, 0f, 0.45f), 10);
+        pill.raycastTarget = false;
+        pill.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(width - 36f, 24f), new Vector2(0.5f, 1f));
+        var wins = FrontendUi.Label("Text_Wins", pill.transform, "", 14, Color.white);
+        wins.raycastTarget = false;
+        wins.rectTransform.StretchToParent();
+        mlist_WinLines.Add(wins);
         mlist_StarRows.Add(row.gameObject);
         mlist_Stars.Add(stars);
         mlist_BestLines.Add(line);

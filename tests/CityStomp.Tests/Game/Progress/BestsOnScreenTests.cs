@@ -60,9 +60,11 @@ public class BestsOnScreenTests
         for (int n = 0; n < 3; n++) view.AddCard(new GameObject("Card" + n).transform, -152f, -240f, 230f);
         view.Refresh();
         Assert.Equal([LevelBestsView.StarOn, LevelBestsView.StarOn, LevelBestsView.StarOff], view.mlist_Stars[0].Select(s => s.color));
-        Assert.Equal($"{(int)record.Time} s \u00b7 {record.Damage} DMG \u00b7 1234 C \u00b7 1/1 WON \u00b7 A", view.mlist_BestLines[0].text);
+        Assert.Equal($"BEST {(int)record.Time} s \u00b7 {record.Damage} DMG \u00b7 1234 C", view.mlist_BestLines[0].text);
+        Assert.Equal("WON 1 OF 1 \u00b7 ASSISTED", view.mlist_WinLines[0].text);
         Assert.All(view.mlist_Stars[1], s => Assert.Equal(LevelBestsView.StarOff, s.color));
         Assert.Equal("NOT PLAYED YET", view.mlist_BestLines[1].text);
+        Assert.False(view.mlist_WinLines[1].transform.parent!.gameObject.activeSelf);
         Assert.False(view.mlist_StarRows[2].activeSelf);
     }
 }
