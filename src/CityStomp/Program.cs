@@ -41,6 +41,8 @@ public static class Program
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
         root.Options.Add(autoplay);
+        var dev = new Option<bool>("--dev") { Description = "Developer keys in a level: T and H resume from the revive offer, P scores 50" };
+        root.Options.Add(dev);
         var configBase = new Option<string?>("--config-base") { Description = "Read the configuration documents from this URL (http, https or file); default: the ones shipped with the game" };
         root.Options.Add(configBase);
         var sponsors = new Option<bool>("--sponsors") { Description = "Show sponsor panels also in a headless or bot run" };
@@ -66,6 +68,7 @@ public static class Program
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
                 Autoplay = parse.GetValue(autoplay),
+                Dev = parse.GetValue(dev),
                 ConfigBase = cb,
                 Sponsors = parse.GetValue(sponsors),
                 NotifyHourSeconds = nh,

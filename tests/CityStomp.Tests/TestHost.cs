@@ -31,5 +31,12 @@ public sealed class TestHost : IDisposable
         Host.LoadSceneNow(name);
     }
 
+    /// <summary>Closes the level's start panel as the player's first tap would, so the level runs.</summary>
+    public void CloseStartPanel()
+    {
+        var ui = CityStomp.Game.InGameUIHandler._instance;
+        if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -9,6 +9,8 @@ namespace CityStomp.Engine;
 public sealed class InputSnapshot
 {
     public readonly HashSet<KeyCode> KeysHeld = new();
+    /// <summary>Keys and buttons that went down and up again since the last poll: a click quicker than a frame.</summary>
+    public readonly HashSet<KeyCode> KeysTapped = new();
     public readonly List<RawTouch> Touches = new();
     public Vector2 MousePosition;
     /// <summary>Mouse movement since the last frame, in pixels (y up).</summary>
@@ -21,6 +23,7 @@ public sealed class InputSnapshot
     public void Clear()
     {
         KeysHeld.Clear();
+        KeysTapped.Clear();
         Touches.Clear();
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;

@@ -69,6 +69,8 @@ public sealed class InputSystem : IHostSystem
             if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _previousTouches[t.fingerId] = t.position;
         _now.Clear();
         _backend.Poll(_now);
+        // A press let go before the frame began still counts: held for this frame, released the next.
+        foreach (var k in _now.KeysTapped) _now.KeysHeld.Add(k);
         // The pad's Back button and the mouse's back button are Back, as the phone's Back key is.
         if (_now.KeysHeld.Contains(KeyCode.JoystickSelect) || _now.KeysHeld.Contains(KeyCode.Mouse3)) _now.KeysHeld.Add(KeyCode.Escape);
         if (_backAlias is KeyCode alias && _now.KeysHeld.Contains(alias)) _now.KeysHeld.Add(KeyCode.Escape);

@@ -15,6 +15,9 @@ public sealed class ScriptedInputBackend : IInputBackend
     public Vector2 RightStick;
 
     public void Press(KeyCode key) => Held.Add(key);
+    /// <summary>A press and release that both happen before the next frame begins.</summary>
+    public void Tap(KeyCode key) => _taps.Add(key);
+    private readonly HashSet<KeyCode> _taps = new();
     public void Release(KeyCode key) => Held.Remove(key);
 
     /// <summary>Moves the mouse, counting the move as this frame's mouse movement.</summary>
@@ -27,6 +30,8 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void Poll(InputSnapshot snapshot)
     {
         foreach (var k in Held) snapshot.KeysHeld.Add(k);
+        foreach (var k in _taps) snapshot.KeysTapped.Add(k);
+        _taps.Clear();
         foreach (var (id, pos) in Fingers) snapshot.Touches.Add(new RawTouch(id, pos));
         snapshot.MousePosition = MousePosition;
         snapshot.MouseDelta = MouseDelta;

@@ -50,10 +50,12 @@ public sealed partial class PhysicsWorld : IHostSystem
     }
 
     /// <summary>
-    /// Steps with at least this many awake bodies run on Jitter's worker threads. Below it the hand-off
-    /// costs more than it saves (measured on the physics benchmark: break-even near 150 to 250 bodies).
+    /// Steps with at least this many awake bodies run on Jitter's worker threads. Off by default: the
+    /// threads solve contacts in an order that changes from run to run, and a level replayed with the
+    /// same seed and inputs must end the same way. A host that wants speed over replays may lower it
+    /// (break-even on the physics benchmark is near 150 to 250 bodies).
     /// </summary>
-    public int MultithreadThreshold { get; set; } = 160;
+    public int MultithreadThreshold { get; set; } = int.MaxValue;
 
     public int RigidbodyCount => _bodies.Count;
 

@@ -100,7 +100,8 @@ public sealed class LevelBot : Component
         switch (gm.m_GameState)
         {
             case e_Gamestate.GamePlay:
-                if (ClosePopups(ui, now)) { _input.Stick = Vector2.Zero; return; }
+                // The targets check panel freezes game time: wait on real time for it.
+                if (ClosePopups(ui, Time.unscaledTime)) { _input.Stick = Vector2.Zero; return; }
                 Play(gm, ui, now);
                 break;
             case e_Gamestate.LC:
@@ -125,6 +126,7 @@ public sealed class LevelBot : Component
 
     public const float ReviveGlance = 1.5f;
     private bool _reviveTried;
+    private bool _listOpened;
 
     // Like a player, the bot tries the revive video once per offer; with none ready the countdown goes on.
     private void TryReviveOnce(float now)
@@ -143,6 +145,12 @@ public sealed class LevelBot : Component
         if (button == null)
         {
             _popupSeen = -1f;
+            // Once the way is clear, open the targets list so a watcher sees the lines tick off.
+            if (!_listOpened && !ui.IsTargetsOpen)
+            {
+                _listOpened = true;
+                ui.On_BtnClick("Btn_TargetsOpen");
+            }
             return false;
         }
         if (_popupSeen < 0f) { _popupSeen = now; _taps = 0; }

@@ -18,6 +18,12 @@ public static class CityHostiles
     /// <summary>How far a player dinosaur's snout reaches ahead of its middle.</summary>
     public const float PlayerFront = 6f;
 
+    /// <summary>Share of its look's health a hostile brings on the first level that has one...</summary>
+    public const float FirstHealthShare = 0.55f;
+    /// <summary>...rising level by level to this on the last, so the pressure grows smoothly with the level.</summary>
+    public const float LastHealthShare = 0.8f;
+    public const int FirstHostileLevel = 6;
+
     public const float BarWidth = 4f;
     public const float BarHeight = 0.42f;
 
@@ -25,7 +31,10 @@ public static class CityHostiles
     /// Builds <paramref name="count"/> hostiles for a level starting at <paramref name="start"/>, on the
     /// active navigation mesh. Returns their arrival holder (null when there are none).
     /// </summary>
-    public static HostileArrivals? Place(int count, Vector3 start, int seed)
+    public static HostileArrivals? Place(int count, Vector3 start, int seed) => Place(count, start, seed, seed);
+
+    /// <summary>As above, for level <paramref name="level"/>, whose number sets how tough its hostiles are.</summary>
+    public static HostileArrivals? Place(int count, Vector3 start, int seed, int level)
     {
         if (count <= 0) return null;
         var holder = new GameObject("HostileDinos");
@@ -34,7 +43,7 @@ public static class CityHostiles
         for (int k = 0; k < count; k++)
         {
             var at = spots[k % spots.Count];
-            var dino = Build(k, holder.transform, at, start);
+            var dino = Build(k, holder.transform, at, start, HealthShare(level));
             arrivals.mlist_Hostiles.Add(dino);
         }
         return arrivals;
@@ -57,7 +66,14 @@ public static class CityHostiles
         return spots.OrderBy(s => s.D + rng.Next(30)).Select(s => s.At).ToList();
     }
 
-    private static GameObject Build(int index, Transform holder, Vector3 at, Vector3 start)
+    /// <summary>How much of its look's health a hostile of level <paramref name="level"/> has.</summary>
+    public static float HealthShare(int level)
+    {
+        float t = Math.Clamp((level - FirstHostileLevel) / (float)(StaticVariables.mi_TotalLevels - FirstHostileLevel), 0f, 1f);
+        return FirstHealthShare + (LastHealthShare - FirstHealthShare) * t;
+    }
+
+    private static GameObject Build(int index, Transform holder, Vector3 at, Vector3 start, float healthShare)
     {
         int look = index % DinoModels.HostileCount;
         var parts = DinoModels.BuildHostile(look, holder);
@@ -79,7 +95,7 @@ public static class CityHostiles
         var attack = root.AddComponent<AttackDino>();
         attack.m_Animator = parts.Animator;
         attack.m_Agent = agent;
-        attack.mf_MainHealth = parts.Look.Health;
+        attack.mf_MainHealth = parts.Look.Health * healthShare;
         attack.mg_HealthObj = BuildBar(root.transform, bounds.max.Y + 1.2f);
 
         var chase = root.AddComponent<HostileChase>();

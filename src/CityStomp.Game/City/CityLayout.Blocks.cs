@@ -87,6 +87,7 @@ public sealed partial class CityLayout
         var go = CityProps.Building(style, floors, width, depth, _rng.Next(8), Night, parent);
         go.transform.position = new Vector3(at.X, 0f, at.Y);
         go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        CitySurfaces.MakeFacade(go);
         _obstacles.Add(NavShape.Box(at, new Vector2(width, depth), yaw));
     }
 

@@ -169,7 +169,9 @@ public sealed partial class CityLayout
         {
             var wall = new GameObject("Invisible wall", walls.transform);
             wall.transform.localPosition = centre;
-            wall.AddComponent<BoxCollider>().size = size;
+            var box = wall.AddComponent<BoxCollider>();
+            box.size = size;
+            box.material = CitySurfaces.Facade();
         }
     }
 

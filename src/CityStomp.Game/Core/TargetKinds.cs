@@ -35,7 +35,7 @@ public static class TargetKinds
         new(Buildings, "buildings", "Buildings :", null, "Building", r => r.Buildings, l => ref l.mi_Buildings, l => ref l.mi_CurrentBuildings),
         new(Trees, "trees", "Trees :", CityTags.Tree, "Tree", r => r.Trees, l => ref l.mi_Trees, l => ref l.mi_CurrentTrees),
         new(Vehicles, "vehicles", "Vehicles :", CityTags.Vehicle, "Vehicle", r => r.Vehicles, l => ref l.mi_Vehicles, l => ref l.mi_CurrentVehicles),
-        new(People, "people", "Peoples :", CityTags.People, "Person", r => r.People, l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
+        new(People, "people", "People :", CityTags.People, "Person", r => r.People, l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
         new(Dustbins, "dustbins", "Dustbins :", CityTags.Dustbin, "Dustbin", r => r.Dustbins, l => ref l.mi_Dustbins, l => ref l.mi_CurrentDustbins),
         new(ElectricBoxes, "electricBoxes", "Electric Boxes :", CityTags.ElectricBoxes, "ElectricBox", r => r.ElectricBoxes, l => ref l.mi_ElectricBoxes, l => ref l.mi_CurrentElectricBoxes),
         new(GarbageContainers, "garbageContainers", "Garbage Containers :", CityTags.GarbageContainer, "GarbageContainer", r => r.GarbageContainers, l => ref l.mi_GarbageContainers, l => ref l.mi_CurrentGarbageContainers),

@@ -164,6 +164,9 @@ public sealed class AdController : Component
 
     private bool IsAdmobInterstitialLoaded() => AdmobInterstitial != null && AdmobInterstitial.IsLoaded();
 
+    /// <summary>Whether a rewarded video could be shown at once (the dinosaur page offers free coins only then).</summary>
+    public bool IsAnyRewardVideoReady() => IsAdmobVideoLoaded() || IsIronSourceRewardVideoAvailable();
+
     private bool IsAdmobVideoLoaded() => AdmobRewardBasedVideo != null && AdmobRewardBasedVideo.IsLoaded();
 
     // ---- Interstitials: each chain tries each network once, in its order.

@@ -29,6 +29,7 @@ public sealed class CallbacksController : Component
             return;
         }
         StaticVariables.mi_TotalCoins = SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        if (coins > 0) Sound_Manager._instance?.Sound_Coins?.Play();
         if (rewardType != RewardType.WelcomeGift && rewardType != RewardType.WatchVideoAgain)
             CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
     }

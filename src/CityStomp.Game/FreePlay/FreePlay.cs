@@ -43,7 +43,7 @@ public static class FreePlay
             hud.Find(name)?.gameObject.SetActive(false);
     }
 
-    private static readonly string[] HiddenNames = ["mg_TimerPanel_Shadow", "Btn_TargetsOpen", "Btn_TargetsOpen_Shadow"];
+    private static readonly string[] HiddenNames = ["mg_TimerPanel_Shadow", "Btn_TargetsOpen", "Btn_TargetsOpen_Shadow", "Btn_TargetCheck", "Btn_TargetCheck_Shadow"];
 
     /// <summary>The score and what was smashed so far; kinds with nothing smashed are left out.</summary>
     public static FreePlayTally Tally(LevelInfo? info, int score, int buildings)

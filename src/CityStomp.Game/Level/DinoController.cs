@@ -93,6 +93,9 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public void Attack()
     {
         if (m_Animator != null) m_Animator.SetTrigger("Attack");
+        // One roar per bite: a press while the last roar still sounds does not restart it.
+        var roar = Sound_Manager._instance?.Sound_Roar;
+        if (roar != null && !roar.isPlaying) roar.Play();
     }
 
     /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>

@@ -63,6 +63,7 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
+        if (!DevSettings.Enabled) return;
         if (Input.GetKeyDown(KeyCode.T))
         {
             _isTimeBasedLF = true;

@@ -83,6 +83,10 @@ public static class LevelRewards
         if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
     }
 
-    /// <summary>Adds earned coins to the player's total, which stops at the largest balance rather than wrapping negative.</summary>
-    public static void Credit(int coins) => StaticVariables.mi_TotalCoins = Mathf.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+    /// <summary>Adds earned coins to the player's total (which stops at the largest balance rather than wrapping negative), with the coin sound when there were any.</summary>
+    public static void Credit(int coins)
+    {
+        StaticVariables.mi_TotalCoins = Mathf.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        if (coins > 0) Sound_Manager._instance?.Sound_Coins?.Play();
+    }
 }

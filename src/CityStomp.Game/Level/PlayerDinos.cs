@@ -31,14 +31,18 @@ public static class PlayerDinos
         {
             var parts = DinoModels.Build(lookIndex, stats.Size, parent);
             var root = parts.Root;
+            DinoFooting.Fit(parts);
+            DinoViews.Raise(parts);
             var body = root.AddComponent<Rigidbody>();
             body.mass = stats.Mass;
-            body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            body.constraints = RigidbodyConstraints.FreezeRotation;
             body.interpolation = RigidbodyInterpolation.Interpolate;
             var audio = root.AddComponent<AudioSource>();
             audio.playOnAwake = false;
             var controller = root.AddComponent<DinoController>();
             controller._tRayPos = parts.RayOrigin;
+            DinoReach.Fit(parts, root.AddComponent<DinoBite>());
+            root.AddComponent<DinoMotionGuard>();
             controller.mg_LookAt = parts.LookAt.gameObject;
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;

@@ -22,6 +22,10 @@ public sealed class Sound_Manager : Component
     public AudioSource? Sound_Tree;
     public AudioSource? Sound_Human;
     public AudioSource? Sound_Explosion;
+    /// <summary>The player dinosaur's roar as it bites.</summary>
+    public AudioSource? Sound_Roar;
+    /// <summary>Coins landing on the player's total.</summary>
+    public AudioSource? Sound_Coins;
     public List<AudioSource> mlist_Sounds = new();
 
     public override void Awake()
@@ -79,6 +83,8 @@ public sealed class Sound_Manager : Component
             (nameof(Sound_Tree), GameSounds.TreeCrack),
             (nameof(Sound_Human), GameSounds.Scream),
             (nameof(Sound_Explosion), GameSounds.Explosion),
+            (nameof(Sound_Roar), GameSounds.Roar),
+            (nameof(Sound_Coins), GameSounds.Coins),
         ];
         var prefab = new Prefab(nameof(Sound_Manager), parent =>
         {
@@ -105,6 +111,8 @@ public sealed class Sound_Manager : Component
             manager.Sound_Tree = sources[nameof(Sound_Tree)];
             manager.Sound_Human = sources[nameof(Sound_Human)];
             manager.Sound_Explosion = sources[nameof(Sound_Explosion)];
+            manager.Sound_Roar = sources[nameof(Sound_Roar)];
+            manager.Sound_Coins = sources[nameof(Sound_Coins)];
             return root;
         });
         return EngineObject.Instantiate(prefab).GetComponent<Sound_Manager>()!;

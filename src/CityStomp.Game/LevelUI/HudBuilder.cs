@@ -109,6 +109,8 @@ public static class HudBuilder
         pause.onClick.AddListener(() => { ui.On_BtnClick("Btn_Pause"); ui.Call_Pause(true); });
         var cam = RoundButton("Btn_Cam", hud, "CAM", PanelColor, 18, new Vector2(1f, 1f), new Vector2(-136f, -56f), 64f);
         cam.onClick.AddListener(() => ui.On_BtnClick("Btn_Cam"));
+        var check = RoundButton("Btn_TargetCheck", hud, "GOALS", PanelColor, 15, new Vector2(1f, 1f), new Vector2(-216f, -56f), 64f);
+        check.onClick.AddListener(ui.OpenTargetCheck);
     }
 
     private static void AttackButton(Transform hud, InGameUIHandler ui)
@@ -139,6 +141,7 @@ public static class HudBuilder
         ui.im_Targets = new Image?[TargetSlots];
         ui.Text_TaragetNames = new Text?[TargetSlots];
         ui.Text_TargetCounts = new Text?[TargetSlots];
+        ui.im_TargetTicks = new Image?[TargetSlots];
         for (int k = 0; k < TargetSlots; k++)
         {
             var line = UiFactory.Rect("TargetLine" + k, body);
@@ -150,7 +153,12 @@ public static class HudBuilder
             var name = Label("Text_TargetName" + k, line, "", 18, Soft, TextAnchor.MiddleLeft);
             name.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(36f, 0f), new Vector2(-36f, 0f), new Vector2(0f, 0.5f));
             var count = Label("Text_TargetCount" + k, line, "", 18, Color.white, TextAnchor.MiddleRight, FontStyle.Bold);
-            count.rectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            count.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(-14f, 0f), new Vector2(-28f, 0f));
+            var tick = UiFactory.Image("im_TargetTick" + k, line, TargetIcons.Tick);
+            tick.raycastTarget = false;
+            tick.rectTransform.PlaceAt(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), new Vector2(1f, 0.5f));
+            tick.gameObject.SetActive(false);
+            ui.im_TargetTicks[k] = tick;
             line.gameObject.SetActive(false);
             icon.gameObject.SetActive(false);
             ui.mg_TargetObjs[k] = line.gameObject;
@@ -207,9 +215,10 @@ public static class HudBuilder
         fit.KeepClear = 220f;
         var close = UiFactory.Button("Btn_CloseTaregtPopuop", panel.transform, "LET'S SMASH!", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 26);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 60f), new Vector2(0.5f, 0f));
-        close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseTaregtPopuop"));
+        close.onClick.AddListener(ui.CloseTargetCheck);
         popup.gameObject.SetActive(false);
         ui.mg_TargetPopup = popup.gameObject;
+        ui.mg_TargetCheckObj = popup.gameObject;
     }
 
     /// <summary>The first-level help: how to steer and smash, and a button that closes it.</summary>
@@ -221,13 +230,14 @@ public static class HudBuilder
         dim.rectTransform.StretchToParent();
         // Opaque, so the targets popup waiting underneath does not show through.
         var panel = ShadowedPanel("HelpPanel", help, PanelColor.WithAlpha(1f),
-            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660f, 340f)), 26);
+            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 440f)), 26);
         var title = Label("Text_HelpTitle", panel.transform, "HOW TO PLAY", 34, Accent, style: FontStyle.Bold);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 48f), new Vector2(0.5f, 1f));
         var text = Label("Text_Help", panel.transform,
-            "Drag the stick (or use WASD / arrows / a game pad) to walk and turn.\nPush it far to run. Press SMASH or M to bite.\nSmash every target before the clock runs out!",
+            "Drag the stick (or use WASD / arrows / a game pad) to walk and turn.\nPush it far to run. Press SMASH or M to bite.\n"
+            + "The yellow arrow on the ground leads to a brick wall to knock down (its yellow ring).\nCAM changes the view; GOALS (or Tab) shows the targets.\nSmash every target before the clock runs out!",
             22, Color.white);
-        text.rectTransform.Place(new Vector2(0f, 0.3f), new Vector2(1f, 0.82f), Vector2.Zero, new Vector2(-56f, 0f));
+        text.rectTransform.Place(new Vector2(0f, 0.25f), new Vector2(1f, 0.85f), Vector2.Zero, new Vector2(-56f, 0f));
         var close = UiFactory.Button("Btn_CloseHelp", panel.transform, "GOT IT", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 28);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 62f), new Vector2(0.5f, 0f));
         close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseHelp"));

@@ -26,6 +26,8 @@ public sealed partial class InGameUIHandler
     public int mi_TotalReward;
 
     public Text? Text_LFLevelReward;
+    public Text? Text_LFTimerReward;
+    public Text? Text_LFDamageReward;
     public Text? Text_LFTotalReward;
     public int mi_LFLevelReward;
     public int mi_LFTimerReward;
@@ -168,6 +170,9 @@ public sealed partial class InGameUIHandler
         mi_LFTimerReward = 0;
         mi_LFDamageReward = reward.Damage;
         mi_LFTotalReward = reward.Total;
+        // The fail screen counts up only the try reward and the total; its other lines just say what they are.
+        Show(Text_LFTimerReward, mi_LFTimerReward);
+        Show(Text_LFDamageReward, mi_LFDamageReward);
         CountUp(Text_LFLevelReward, mi_LFLevelReward, 1f, 0f, IncLFLvlScore);
         CountUp(Text_LFTotalReward, mi_LFTotalReward, 1f, 0.15f, IncLFTtlScore);
         LevelSeams.RunActions?.Invoke(LevelSeams.LFPage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);

@@ -15,6 +15,12 @@ public sealed partial class InGameUIHandler : Component
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
     public static readonly Color IndicatorClosed = new(0.3f, 0.85f, 0.45f, 1f);
+    /// <summary>The colour of a target line once its target is met.</summary>
+    public static readonly Color TargetMetColor = new(0.45f, 0.95f, 0.55f, 1f);
+    /// <summary>A tick per HUD line slot, shown once the slot's target is met.</summary>
+    public Image?[] im_TargetTicks = [];
+    private bool[] _metShown = [];
+    private Color[] _nameColors = [];
 
     private static readonly HostSlot<InGameUIHandler?> s_instanceSlot = new();
 
@@ -84,9 +90,18 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Update()
     {
-        // Keyboard players close the help with Return or Space.
-        if (mg_HelpObj != null && mg_HelpObj.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
-            On_BtnClick("Btn_CloseHelp");
+        // Keyboard players close the help, then the targets check panel, with Return or Space; Tab opens the panel again.
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (mg_HelpObj != null && mg_HelpObj.activeSelf)
+        {
+            if (confirm) On_BtnClick("Btn_CloseHelp");
+        }
+        else if (IsTargetCheckOpen)
+        {
+            if (confirm || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Tab)) CloseTargetCheck();
+            return;
+        }
+        else if (Input.GetKeyDown(KeyCode.Tab) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay && !FreePlay.IsOn) OpenTargetCheck();
         var state = GameManager._instance?.m_GameState;
         if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) On_BtnClick("Btn_Cam");
         if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
@@ -126,6 +141,8 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_CloseTaregtPopuop":
                 mg_TargetPopup?.SetActive(false);
+                // The popup is the check panel: hidden, it must not leave the level frozen.
+                if (mg_TargetPopup != null && mg_TargetPopup == mg_TargetCheckObj) Call_TargetCheckObj(false);
                 break;
             case "Btn_CloseHelp":
                 if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
@@ -181,6 +198,23 @@ public sealed partial class InGameUIHandler : Component
         Time.timeScale = _status ? 0f : 1f;
     }
 
+    /// <summary>Whether the targets check panel stands open (and the level waits under it).</summary>
+    public bool IsTargetCheckOpen => mg_TargetCheckObj != null && mg_TargetCheckObj.activeSelf;
+
+    /// <summary>The HUD's targets button: the check panel over a frozen level.</summary>
+    public void OpenTargetCheck()
+    {
+        On_BtnClick("Btn_TargetCheck");
+        Call_TargetCheckObj(true);
+    }
+
+    /// <summary>The check panel's own close button.</summary>
+    public void CloseTargetCheck()
+    {
+        On_BtnClick("Btn_CloseTaregtPopuop");
+        Call_TargetCheckObj(false);
+    }
+
     /// <summary>
     /// Adds the points of a hit: the floating number (which pays them into the damage score during
     /// play only), then the running total and the level counter always.
@@ -197,6 +231,8 @@ public sealed partial class InGameUIHandler : Component
     public void Set_LevelTargets()
     {
         mg_TargetPopup?.SetActive(true);
+        // The overview at the start is the targets check panel: the level waits under it.
+        if (mg_TargetCheckObj != null && mg_TargetCheckObj == mg_TargetPopup) Call_TargetCheckObj(true);
         TargetID = new List<int>(TargetKinds.Count);
         TargetDoneCount = new List<int>(TargetKinds.Count);
         var info = GameManager._instance?.scr_LevelInfo;
@@ -241,8 +277,34 @@ public sealed partial class InGameUIHandler : Component
             int t = TargetDoneCount[k];
             if (Text_TargetCounts[k] != null && t < _strSplit.Length)
                 Text_TargetCounts[k]!.text = _currentstrSplit[t] + " / " + _strSplit[t];
+            if (t < _strSplit.Length) ShowMet(k, Met(t));
         }
         RefreshStatus();
+    }
+
+    private bool Met(int t)
+        => int.TryParse(_strSplit[t], out int need) && need > 0
+           && int.TryParse(_currentstrSplit[t], out int have) && have >= need;
+
+    /// <summary>Is the target in HUD slot <paramref name="k"/> shown as met?</summary>
+    public bool IsShownMet(int k) => k < _metShown.Length && _metShown[k];
+
+    // A met line is ticked and turns green, once, with a short chime.
+    private void ShowMet(int k, bool met)
+    {
+        if (_metShown.Length < Text_TargetCounts.Length)
+        {
+            Array.Resize(ref _metShown, Text_TargetCounts.Length);
+            _nameColors = Text_TaragetNames.Select(n => n != null ? n.color : Color.white).ToArray();
+        }
+        if (_metShown[k] == met) return;
+        _metShown[k] = met;
+        var tick = k < im_TargetTicks.Length ? im_TargetTicks[k] : null;
+        if (tick != null) tick.gameObject.SetActive(met);
+        if (k < Text_TaragetNames.Length && Text_TaragetNames[k] is { } name) name.color = met ? TargetMetColor : _nameColors[k];
+        if (Text_TargetCounts[k] is { } count) count.color = met ? TargetMetColor : Color.white;
+        if (k < Text_TaragetDetails.Length && Text_TaragetDetails[k] is { } detail) detail.color = met ? TargetMetColor : Color.white;
+        if (met) Sound_Manager._instance?.Sound_Coins?.Play();
     }
 
     /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>
@@ -289,6 +351,8 @@ public sealed partial class InGameUIHandler : Component
 
     private static void LeaveTo(string scene)
     {
+        // A level left from under the targets check panel must not freeze the loading screen.
+        if (Time.timeScale == 0f) Time.timeScale = 1f;
         StaticVariables._sSceneToLoad = scene;
         try
         {

@@ -84,11 +84,13 @@ public static class ResultScreens
 
     private static PageAnimHandler FailPage(Transform hud, InGameUIHandler ui)
     {
-        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 440f);
+        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 540f);
         float y = -130f;
         ui.Text_LFLevelReward = Row(panel, "TRY REWARD", ref y, false);
+        ui.Text_LFTimerReward = Row(panel, "TIME BONUS", ref y, false);
+        ui.Text_LFDamageReward = Row(panel, "DAMAGE", ref y, false);
         ui.Text_LFTotalReward = Row(panel, "TOTAL", ref y, true);
-        var note = Label("Text_LFNote", panel, "The total includes your damage score.", 20, Soft);
+        var note = Label("Text_LFNote", panel, "The total is the try reward and your damage.", 20, Soft);
         note.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, y - 6f), new Vector2(-60f, 28f), new Vector2(0.5f, 1f));
         ResultNotes.Attach(page.gameObject, panel, y - 34f, complete: false);
         Buttons(panel, ui, ("Btn_Home", "HOME", Blue), ("Btn_LFRetry", "RETRY", Orange));

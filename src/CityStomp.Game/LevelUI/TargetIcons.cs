@@ -13,6 +13,17 @@ public static class TargetIcons
     public const int Size = 64;
 
     private static readonly Lazy<Sprite[]> s_all = new(Build);
+    private static readonly Lazy<Sprite> s_tick = new(() =>
+    {
+        var p = new IconPainter(Size);
+        p.Disc(32f, 32f, 29f, new Color(0.2f, 0.7f, 0.36f, 1f)).Line(17f, 33f, 28f, 21f, 8f, Color.white).Line(28f, 21f, 48f, 44f, 8f, Color.white);
+        var sprite = Sprite.Create(p.ToTexture("Icon Tick"));
+        sprite.name = "Icon_Tick";
+        return sprite;
+    });
+
+    /// <summary>The tick beside a target line that has been met.</summary>
+    public static Sprite Tick => s_tick.Value;
 
     /// <summary>The icons by target index.</summary>
     public static IReadOnlyList<Sprite> All => s_all.Value;

@@ -45,7 +45,7 @@ public sealed class Text_Effect : Component
     public override void Update()
     {
         // A developer's shortcut: P scores 50 as a hit would.
-        if (Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
+        if (DevSettings.Enabled && Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
     }
 
     /// <summary>Adds <paramref name="_scoreval"/> to the level's damage score and floats it up, during play only.</summary>
@@ -57,7 +57,8 @@ public sealed class Text_Effect : Component
         if (popup == null) return;
         ClonedText = popup;
         popup.transform.localScale = new Vector3(TextStartScale);
-        popup.transform.localPosition = TextStart;
+        popup.transform.localPosition = TextStart + Stagger();
+        _liveTexts.Add(popup);
         var text = popup.GetComponentInChildren<Text>();
         if (text != null) text.text = _scoreval.ToString(CultureInfo.InvariantCulture);
         Animate(popup);
@@ -80,6 +81,19 @@ public sealed class Text_Effect : Component
         if (image != null) image.sprite = sprites[_val];
         popup.transform.localPosition = ImageStart;
         Animate(popup);
+    }
+
+    /// <summary>How far each further number alive at once starts from the first, so they do not cover each other.</summary>
+    public static readonly Vector3 StaggerStep = new(40f, -72f, 0f);
+    public const int StaggerRows = 4;
+    private readonly List<GameObject> _liveTexts = new();
+
+    // The next free row among the numbers still floating.
+    private Vector3 Stagger()
+    {
+        _liveTexts.RemoveAll(p => p == null);
+        int row = _liveTexts.Count % StaggerRows;
+        return StaggerStep * row;
     }
 
     private static bool Playing()

@@ -100,6 +100,8 @@ public static class LevelScenes
         camera.transform.SetParent(rig.transform, false);
         camera.transform.localPosition = Vector3.Zero;
         camera.transform.localRotation = Quaternion.Identity;
-        return rig.AddComponent<Camfollow>();
+        var follow = rig.AddComponent<Camfollow>();
+        rig.AddComponent<CameraOcclusion>();
+        return follow;
     }
 }

@@ -72,8 +72,12 @@ public sealed class RaylibInputBackend : IDesktopBackend, IInputBackend
         // A tap that went down and up between two slow frames still counts as held for one frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (CodeOfKey.TryGetValue((KeyboardKey)k, out var tapped)) snapshot.KeysHeld.Add(tapped);
+        // A click pressed and let go within one frame is a tap: it still clicks.
         foreach (var (code, button) in MouseButtons)
+        {
             if (Raylib.IsMouseButtonDown(button)) snapshot.KeysHeld.Add(code);
+            else if (Raylib.IsMouseButtonPressed(button)) snapshot.KeysTapped.Add(code);
+        }
 
         float height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();

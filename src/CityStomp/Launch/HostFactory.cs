@@ -17,6 +17,7 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)
         {

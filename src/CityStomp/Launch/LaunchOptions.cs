@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? Dino { get; init; }
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The developer's shortcut keys work.</summary>
+    public bool Dev { get; init; }
     /// <summary>Where the configuration documents are read from (http, https or file URL); null for the shipped ones.</summary>
     public string? ConfigBase { get; init; }
     /// <summary>Sponsor panels even in a headless or bot run.</summary>

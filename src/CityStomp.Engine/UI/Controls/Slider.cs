@@ -37,7 +37,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public float normalizedValue
     {
         get => MathF.Abs(_max - _min) < 1e-9f ? 0f : Mathf.InverseLerp(_min, _max, value);
-        set => value = float.Lerp(_min, _max, Mathf.Clamp01(value));
+        // The setter's own argument is called value too: write through Set, not to it.
+        set => Set(float.Lerp(_min, _max, Mathf.Clamp01(value)), true);
     }
 
     public void SetValueWithoutNotify(float input) => Set(input, false);

@@ -47,6 +47,21 @@ public sealed class MenuHandler : Component
         if (sounds != null && sounds.Sound_Menu != null) sounds.Sound_Menu.Play();
     }
 
+    public override void Update()
+    {
+        // Escape goes back one page: dinosaur selection to level selection, level selection and
+        // settings to the main page. On the main page it is left to the exit prompt.
+        // A page laid over the menu (free play, assists, controls) takes its own Escape.
+        if (!Input.GetKeyDown(KeyCode.Escape) || OverlayPage.OwnsEscape) return;
+        if (mg_Upgrade != null && mg_Upgrade.activeSelf)
+        {
+            if (UpgradeManager._instance != null) UpgradeManager._instance.OnBtnClick(UpgradeManager.BtnBack);
+            else Call_Upgrade(false);
+        }
+        else if (mg_LvlSel != null && mg_LvlSel.activeSelf) OnBtnClick("Btn_LSBack");
+        else if (mg_UIObjs.Length > 1 && mg_UIObjs[1] is { activeSelf: true }) OnBtnClick("Btn_SetBack");
+    }
+
     public IEnumerator Enable_UIObj(int ID)
     {
         yield return new WaitForSeconds(0f);

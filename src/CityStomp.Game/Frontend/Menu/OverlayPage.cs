@@ -10,6 +10,16 @@ namespace CityStomp.Game;
 /// </summary>
 public abstract class OverlayPage : Component
 {
+    private static readonly HostSlot<int> s_lastClosedFrame = new(-1);
+
+    /// <summary>
+    /// An overlay page is open, or one closed this very frame: the Escape that closed it (or that a
+    /// page waiting for a key took) must not also take the menu back a page.
+    /// </summary>
+    public static bool OwnsEscape => s_lastClosedFrame.Value == Time.frameCount || FindObjectsOfType<OverlayPage>().Count > 0;
+
+    public override void OnDisable() => s_lastClosedFrame.Value = Time.frameCount;
+
     public void Open()
     {
         Sound_Manager._instance?.Sound_Button?.Play();

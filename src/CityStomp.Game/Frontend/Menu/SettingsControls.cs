@@ -13,6 +13,8 @@ public sealed class SettingsControls : Component
 {
     public Slider? m_VolumeSlider;
     public Text? Text_Volume;
+    /// <summary>Says that no sound device was found, so the volume cannot be heard; hidden when one plays.</summary>
+    public Text? Text_NoSound;
     public Image? im_SwitchTrack;
     public RectTransform? mt_SwitchKnob;
     public Text? Text_Switch;
@@ -25,6 +27,7 @@ public sealed class SettingsControls : Component
         if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
         ShowSwitch();
+        if (Text_NoSound != null) Text_NoSound.gameObject.SetActive(!AudioSystem.Of(GameHost.Current).Backend.IsAudible);
     }
 
     public override void Start()

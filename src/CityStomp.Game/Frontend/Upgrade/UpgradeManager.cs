@@ -38,6 +38,13 @@ public sealed class UpgradeManager : Component
     public static Action<bool>? CallUpgrade { get => s_CallUpgradeSlot.Value; set => s_CallUpgradeSlot.Value = value; }
     public int mi_UpgradeID = 1;
 
+    /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
+    public Func<bool> FreeVideoReady = () => AdController.instance is { } ads && ads.IsAnyRewardVideoReady() && AdManager.instance != null;
+    /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
+    public Action ShowFreeVideo = () => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
+    // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
+    private int _videoOfferedFor;
+
     /// <summary>The dinosaur models on the stage; entry n-1 is dinosaur n.</summary>
     public GameObject?[] mg_Dinos = [];
     public string[] ms_DinoNames = [];
@@ -122,6 +129,27 @@ public sealed class UpgradeManager : Component
         }
     }
 
+    /// <summary>
+    /// A press on a dinosaur the player cannot pay for yet says so, and how many coins are missing;
+    /// when a free-coins video is ready it is offered, and a second press on the same dinosaur starts it.
+    /// </summary>
+    private void NotEnoughCoins(int price)
+    {
+        int missing = price - StaticVariables.mi_TotalCoins;
+        bool video = FreeVideoReady();
+        if (video && _videoOfferedFor == mi_UpgradeID)
+        {
+            _videoOfferedFor = 0;
+            ShowFreeVideo();
+            return;
+        }
+        string name = mi_UpgradeID - 1 < ms_DinoNames.Length ? ms_DinoNames[mi_UpgradeID - 1] : "This dinosaur";
+        ToastOverlay.ShowMessage(video
+            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {LongLivedObjects.FreeCashCoins} free coins."
+            : $"{name} costs {price} coins: {missing} more needed. Finish levels to earn them.");
+        _videoOfferedFor = video ? mi_UpgradeID : 0;
+    }
+
     /// <summary>Shows dinosaur <see cref="mi_UpgradeID"/> after <paramref name="_delay"/> seconds.</summary>
     public IEnumerator Dispaly_Dino(float _delay)
     {
@@ -195,7 +223,11 @@ public sealed class UpgradeManager : Component
     public void PurchaseCheck()
     {
         int price = CostOf(mi_UpgradeID);
-        if (StaticVariables.mi_TotalCoins < price) return;
+        if (StaticVariables.mi_TotalCoins < price)
+        {
+            NotEnoughCoins(price);
+            return;
+        }
         if (mg_WarnPanel != null && mg_WarnPanel.activeSelf) mg_WarnPanel.SetActive(false);
         // One save: the coins are never spent without the dinosaur, nor the other way round.
         PlayerPrefs.Transaction(() =>

@@ -6,7 +6,9 @@ namespace CityStomp.Game;
 /// Lets a level's hostile dinosaurs into the city one after another: entry k wakes up (is switched on)
 /// <see cref="mf_FirstAfter"/> + k · <see cref="mf_Between"/> seconds into play. The arrival clock
 /// only runs while the player is playing with the targets popup and the help closed, so nobody is
-/// bitten while still reading what the level asks for.
+/// bitten while still reading what the level asks for, and it waits while a hostile that came in
+/// is still up: one fight at a time. Two biting at once took a player from full health to nothing
+/// in ten seconds, and the last level was lost to that more often than won.
 /// </summary>
 public sealed class HostileArrivals : Component
 {
@@ -19,9 +21,22 @@ public sealed class HostileArrivals : Component
 
     public override void Update()
     {
-        if (_next >= mlist_Hostiles.Count || !Playing() || LevelLauncher.Current.Settings.Assists.NoHostiles) return;
+        if (_next >= mlist_Hostiles.Count || !Playing() || OneIsUp() || LevelLauncher.Current.Settings.Assists.NoHostiles) return;
         _played += Time.deltaTime;
         while (_next < mlist_Hostiles.Count && _played >= mf_FirstAfter + _next * mf_Between) LetNextIn();
+    }
+
+    /// <summary>Whether a hostile already let in is still in the fight.</summary>
+    private bool OneIsUp()
+    {
+        for (int i = 0; i < _next; i++)
+        {
+            var h = mlist_Hostiles[i];
+            if (h == null || !h.activeInHierarchy) continue;
+            var attack = h.GetComponent<AttackDino>();
+            if (attack == null || !attack.IsDead) return true;
+        }
+        return false;
     }
 
     private static bool Playing()

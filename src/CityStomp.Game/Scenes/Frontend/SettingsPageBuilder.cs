@@ -111,6 +111,11 @@ internal static class SettingsPageBuilder
         value.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(86f, 40f), new Vector2(1f, 0.5f));
         controls.m_VolumeSlider = slider;
         controls.Text_Volume = value;
+        var silent = FrontendUi.Label("Text_NoSound", row, "No sound device found: the game plays silently.", 18, FrontendUi.Gold, TextAnchor.MiddleRight);
+        silent.rectTransform.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, -6f), new Vector2(520f, 24f), new Vector2(1f, 0.5f));
+        silent.raycastTarget = false;
+        silent.gameObject.SetActive(false);
+        controls.Text_NoSound = silent;
     }
 
     private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)

@@ -98,6 +98,26 @@ public class PointerEventTests
         if (how == "drag inside scroll view") Assert.True(content.anchoredPosition.X < -20f, $"content at {content.anchoredPosition}");
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_click_pressed_and_let_go_within_one_frame_still_clicks_the_button_under_the_mouse(bool overButton, int expectedClicks)
+    {
+        using var ui = new UiFixture();
+        var button = UiFactory.Button("Unlock", ui.Canvas.transform, "UNLOCK", Color.white, Color.black);
+        button.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 80f));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Step();
+        var at = UiFixture.Corners(button.rectTransform);
+        var centre = (at.min + at.max) * 0.5f;
+        ui.MoveMouse(overButton ? centre.X : centre.X + 400f, centre.Y);
+
+        ui.Input.Tap(KeyCode.Mouse0);
+        ui.Step(3);
+        Assert.Equal(expectedClicks, clicks);
+    }
+
     [Fact]
     public void ButtonTintsItsGraphicForHoverPressAndDisabled()
     {

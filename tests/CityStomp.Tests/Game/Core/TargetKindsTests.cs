@@ -11,7 +11,7 @@ public class TargetKindsTests
     [InlineData(1, "Buildings :", null)]
     [InlineData(2, "Trees :", "Tree")]
     [InlineData(3, "Vehicles :", "Vehicle")]
-    [InlineData(4, "Peoples :", "People")]
+    [InlineData(4, "People :", "People")]
     [InlineData(5, "Dustbins :", "Dustbin")]
     [InlineData(6, "Electric Boxes :", "Electric_Boxes")]
     [InlineData(7, "Garbage Containers :", "GarbageContainer")]

@@ -70,6 +70,40 @@ public class MenuHandlerTests
     }
 
     [Fact]
+    public void Escape_GoesBackOnePage_FromDinosaurSelectionToLevelSelectionToTheMainPage_AndFromSettings()
+    {
+        using var f = new MenuFixture();
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(f.T.Host).Backend = input;
+        void Escape()
+        {
+            input.Press(KeyCode.Escape);
+            f.T.Step(Frame);
+            input.Release(KeyCode.Escape);
+            f.T.Advance(0.3f, Frame);
+        }
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Play");
+        f.T.Step(Frame);
+        f.Menu.Call_Upgrade(true);
+        f.T.Step(Frame);
+        Assert.Equal((false, false, false, true), f.Showing);
+
+        Escape();
+        Assert.Equal((false, false, true, false), f.Showing);
+        Escape();
+        Assert.Equal((true, false, false, false), f.Showing);
+        // On the main page Escape is left to the exit prompt: the page stays.
+        Escape();
+        Assert.Equal((true, false, false, false), f.Showing);
+
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        Escape();
+        Assert.Equal((true, false, false, false), f.Showing);
+    }
+
+    [Fact]
     public void SettingsAndBack_SwitchPages_AndTheMainPageIsReportedAgain()
     {
         using var f = new MenuFixture();

@@ -8,6 +8,27 @@ public class SettingsControlsTests
 {
     private const float Frame = MenuFixture.Frame;
 
+    private sealed class Speakers : IAudioBackend
+    {
+        public bool IsAudible => true;
+        public int OutputRate => 44100;
+        public void Render(AudioMixer mixer, float realDeltaSeconds) { }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Settings_say_when_no_sound_device_was_found(bool device, bool noted)
+    {
+        using var f = new MenuFixture();
+        if (device) AudioSystem.Of(f.T.Host).Backend = new Speakers();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var controls = EngineObject.FindObjectOfType<SettingsControls>()!;
+        Assert.Equal(noted, controls.Text_NoSound!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void MasterVolume_IsKept_AndLaidOverTheSoundSwitch()
     {

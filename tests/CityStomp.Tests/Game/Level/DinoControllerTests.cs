@@ -74,6 +74,13 @@ public class DinoControllerTests
         float time = f.Timer.TimeInSec;
         var script = new ScriptedInputBackend();
         InputSystem.Of(f.T.Host).Backend = script;
+        // The developer's key works only in a --dev run.
+        script.Press(KeyCode.H);
+        f.T.Step(LevelFixture.Step);
+        Assert.Equal(e_Gamestate.Revive, f.Gm.m_GameState);
+        script.Release(KeyCode.H);
+        f.T.Step(LevelFixture.Step);
+        DevSettings.Enabled = true;
         script.Press(KeyCode.H);
         f.T.Step(LevelFixture.Step);
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);

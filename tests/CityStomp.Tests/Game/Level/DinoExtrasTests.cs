@@ -81,11 +81,13 @@ public class DinoExtrasTests
         var sounds = GameSounds.Shared;
         var m = Sound_Manager.Create(sounds);
         Assert.Same(m, Sound_Manager._instance);
-        Assert.Equal(11, m.mlist_Sounds.Count);
+        Assert.Equal(13, m.mlist_Sounds.Count);
         Assert.Same(sounds[GameSounds.BG_Level], m.Sound_PlayBG!.clip);
         Assert.Same(sounds[GameSounds.BG_Menu], m.Sound_Menu!.clip);
         Assert.Same(sounds[GameSounds.TreeCrack], m.Sound_Tree!.clip);
         Assert.Same(sounds[GameSounds.Scream], m.Sound_Human!.clip);
+        Assert.Same(sounds[GameSounds.Roar], m.Sound_Roar!.clip);
+        Assert.Same(sounds[GameSounds.Coins], m.Sound_Coins!.clip);
         Assert.True(m.Sound_PlayBG.loop);
         Assert.False(m.Sound_CarCrash!.loop);
     }

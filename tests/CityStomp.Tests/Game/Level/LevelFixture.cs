@@ -12,7 +12,7 @@ internal sealed class LevelFixture : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null, LevelOptions? options = null)
+    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null, bool closeStart = true, LevelOptions? options = null)
     {
         T = new TestHost();
         if (options != null) LevelLauncher.Current = new LevelSetup(level, 1, null, options);
@@ -56,6 +56,7 @@ internal sealed class LevelFixture : IDisposable
         });
         Parts = LevelSession.Build(new LevelSceneParts(env, Rain, starts, Enumerable.Repeat(levelTime, StaticVariables.mi_TotalLevels).ToList(), records, [dino]));
         T.Step(Step);
+        if (closeStart) T.CloseStartPanel();
     }
 
     public TestHost T { get; }
@@ -90,7 +91,7 @@ internal sealed class LevelFixture : IDisposable
     {
         var root = new GameObject("Sound_Manager");
         var clip = AudioClip.Create("beep", 22050, 1, 22050, new float[22050]);
-        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG"];
+        string[] names = ["Sound_Tree", "Sound_Explosion", "Sound_Human", "Sound_CarCrash", "Sound_PlayBG", "Sound_Roar", "Sound_Coins"];
         var sources = names.ToDictionary(n => n, n =>
         {
             var s = new GameObject(n, root.transform).AddComponent<AudioSource>();
@@ -104,6 +105,8 @@ internal sealed class LevelFixture : IDisposable
         manager.Sound_Human = sources["Sound_Human"];
         manager.Sound_CarCrash = sources["Sound_CarCrash"];
         manager.Sound_PlayBG = sources["Sound_PlayBG"];
+        manager.Sound_Roar = sources["Sound_Roar"];
+        manager.Sound_Coins = sources["Sound_Coins"];
         return manager;
     }
 

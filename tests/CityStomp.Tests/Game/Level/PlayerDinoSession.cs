@@ -19,6 +19,10 @@ internal static class PlayerDinoSession
             floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         }
         var start = new GameObject("Start").transform;
-        return LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        var parts = LevelSession.Build(new LevelSceneParts(new GameObject("Env"), null, [start, start], [60f, 60f], [null, null], PlayerDinos.CreateAll()));
+        // The player closes the start panel, which holds the level still until then.
+        GameHost.Current.Step(0.02f);
+        parts.Ui.CloseTargetCheck();
+        return parts;
     }
 }

@@ -23,7 +23,14 @@ public class PlayerDinosTests
             Assert.Equal(stats.Health, c.mf_MaxHealth);
             Assert.Equal((stats.WalkSpeed, stats.RunSpeed), (c._fWalkSpeed, c._fRunSpeed));
             Assert.Equal((stats.AttackReach, stats.AttackForce), (c.mf_AttackReach, c.mf_AttackForce));
-            Assert.Equal(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, body.constraints);
+            // Only its controls turn it: a knock on a corner must not spin it round.
+            Assert.Equal(RigidbodyConstraints.FreezeRotation, body.constraints);
+            // Keel under the body box, the box clear of the highest step.
+            var box = go.GetComponent<BoxCollider>()!;
+            var keel = go.GetComponent<CapsuleCollider>()!;
+            Assert.True(box.center.Y - box.size.Y * 0.5f > DinoFooting.StepHeight);
+            Assert.Equal(0f, keel.center.Y - keel.radius, 3);
+            Assert.NotNull(go.GetComponent<DinoBite>()!.mt_Head);
             Assert.Equal("RayOrigin", c._tRayPos!.name);
             Assert.Equal("LookAt", c.mg_LookAt!.name);
             Assert.Equal(["CamPos0", "CamPos1", "CamPos2"], c.mlist_CamPos.Select(p => p.name));

@@ -17,9 +17,10 @@ public class HudTests
     [Fact]
     public void Damage_1000_and_trees_5_list_two_lines_in_index_order_and_count_hits()
     {
-        using var f = new LevelFixture(targets: l => { l.mi_Damage = 1000; l.mi_Trees = 5; });
+        using var f = new LevelFixture(targets: l => { l.mi_Damage = 1000; l.mi_Trees = 5; }, closeStart: false);
         var ui = f.Ui;
         Assert.True(ui.mg_TargetPopup!.activeSelf);
+        Assert.Same(ui.mg_TargetPopup, ui.mg_TargetCheckObj);
         Assert.Equal([0, 2], ui.ListedTargets);
         Assert.Equal("Damage :", ui.Text_TaragetNames[0]!.text);
         Assert.Equal("Trees :", ui.Text_TaragetNames[1]!.text);
@@ -36,6 +37,83 @@ public class HudTests
 
         Btn(f, "Btn_CloseTaregtPopuop").onClick.Invoke();
         Assert.False(ui.mg_TargetPopup.activeSelf);
+    }
+
+    [Fact]
+    public void A_met_target_line_is_ticked_and_turns_green_with_a_chime_once()
+    {
+        using var f = new LevelFixture(targets: l => { l.mi_Damage = 1000; l.mi_Trees = 2; });
+        var ui = f.Ui;
+        var chime = f.Sounds.Sound_Coins!;
+        f.Dino.HitObject(new GameObject("T0") { tag = "Tree" });
+        Assert.False(ui.IsShownMet(1));
+        Assert.False(ui.im_TargetTicks[1]!.gameObject.activeSelf);
+        Assert.False(chime.isPlaying);
+
+        f.Dino.HitObject(new GameObject("T1") { tag = "Tree" });
+        Assert.True(ui.IsShownMet(1));
+        Assert.True(ui.im_TargetTicks[1]!.gameObject.activeSelf);
+        Assert.Equal(InGameUIHandler.TargetMetColor, ui.Text_TargetCounts[1]!.color);
+        Assert.Equal(InGameUIHandler.TargetMetColor, ui.Text_TaragetNames[1]!.color);
+        Assert.True(chime.isPlaying);
+        // The damage line, far from its 1000, stays as it was.
+        Assert.False(ui.IsShownMet(0));
+        Assert.False(ui.im_TargetTicks[0]!.gameObject.activeSelf);
+
+        // A third tree keeps the line ticked without a second chime.
+        f.T.Advance(1.5f);
+        Assert.False(chime.isPlaying);
+        f.Dino.HitObject(new GameObject("T2") { tag = "Tree" });
+        Assert.True(ui.IsShownMet(1));
+        Assert.False(chime.isPlaying);
+    }
+
+    public enum Closer { Button, Return, Space, Escape }
+
+    [Theory]
+    [InlineData(Closer.Button)]
+    [InlineData(Closer.Return)]
+    [InlineData(Closer.Space)]
+    [InlineData(Closer.Escape)]
+    public void The_start_panel_freezes_the_clock_and_the_world_until_closed_and_the_goals_button_opens_it_again(Closer closer)
+    {
+        using var f = new LevelFixture(targets: l => l.mi_Trees = 5, closeStart: false);
+        var input = new ScriptedInputBackend();
+        InputSystem.Of(f.T.Host).Backend = input;
+        var ui = f.Ui;
+        float clock = f.Timer.TimeInSec;
+        var dino = f.Dino.transform.position;
+        f.Parts.Joystick.inputvector = new Vector3(0f, 0f, 1f);
+        f.T.Advance(3f);
+        Assert.True(ui.IsTargetCheckOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(clock, f.Timer.TimeInSec);
+        Assert.Equal(dino, f.Dino.transform.position);
+        Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
+
+        var key = closer switch { Closer.Return => KeyCode.Return, Closer.Space => KeyCode.Space, Closer.Escape => KeyCode.Escape, _ => KeyCode.None };
+        if (closer == Closer.Button) Btn(f, "Btn_CloseTaregtPopuop").onClick.Invoke();
+        else input.Press(key);
+        f.T.Step(LevelFixture.Step);
+        input.Release(key);
+        f.T.Advance(1f);
+        Assert.False(ui.IsTargetCheckOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.InRange(f.Timer.TimeInSec, clock - 1.1f, clock - 0.9f);
+        Assert.Null(ui.mg_Pause is { activeSelf: true } ? ui.mg_Pause : null);
+
+        // The HUD's goals button (or Tab) shows it again over a frozen level.
+        Btn(f, "Btn_TargetCheck").onClick.Invoke();
+        Assert.True(ui.IsTargetCheckOpen);
+        Assert.Equal(0f, Time.timeScale);
+        input.Press(KeyCode.Tab);
+        f.T.Step(LevelFixture.Step);
+        input.Release(KeyCode.Tab);
+        Assert.False(ui.IsTargetCheckOpen);
+        f.T.Step(LevelFixture.Step);
+        input.Press(KeyCode.Tab);
+        f.T.Step(LevelFixture.Step);
+        Assert.True(ui.IsTargetCheckOpen);
     }
 
     [Fact]

@@ -78,8 +78,10 @@ public class ResultScreenTests
         Assert.True(f.Ui.Obj_LF.gameObject.activeSelf);
         Assert.Equal(1, f.Count("<color=magenta>---- STATE :::: LF</color>"));
 
+        Assert.False(f.Sounds.Sound_Coins!.isPlaying);
         Run(f, 1.1f);
         Assert.Equal(50, StaticVariables.mi_TotalCoins);
+        Assert.True(f.Sounds.Sound_Coins.isPlaying);
         Run(f, 1.2f);
         Assert.Equal("50", f.Ui.Text_LFLevelReward!.text);
         Assert.Equal("50", f.Ui.Text_LFTotalReward!.text);
@@ -143,6 +145,9 @@ public class ResultScreenTests
             Run(f, 2.5f);
             Assert.Equal(10 + 250, StaticVariables.mi_TotalCoins);
             Assert.Equal("250", f.Ui.Text_LFTotalReward!.text);
+            // The fail screen shows its time and damage lines as they are, without a count-up.
+            Assert.Equal("0", f.Ui.Text_LFTimerReward!.text);
+            Assert.Equal("200", f.Ui.Text_LFDamageReward!.text);
         }
         using (var f = new LevelFixture())
         {

@@ -65,7 +65,7 @@ public class TextEffectTests
     }
 
     [Fact]
-    public void Two_hits_in_one_frame_make_two_overlapping_popups()
+    public void Two_hits_in_one_frame_make_two_popups_one_row_apart()
     {
         using var f = new LevelFixture();
         f.Ui.UpdateScore(50);
@@ -76,22 +76,30 @@ public class TextEffectTests
         f.T.Advance(0.4f, LevelFixture.Step);
         var both = Popups(f, "Popup_Text");
         Assert.Equal(2, both.Count);
-        Assert.Equal(both[0].transform.localPosition, both[1].transform.localPosition);
+        // Started one stagger step apart, they drift alike and stay apart.
+        Assert.Equal(Text_Effect.StaggerStep.Y, both[1].transform.localPosition.Y - both[0].transform.localPosition.Y, 1);
         Assert.Equal(both[0].transform.localScale, both[1].transform.localScale);
+        // Once they are gone the next number starts in the first row again.
+        f.T.Advance(1f, LevelFixture.Step);
+        f.Ui.UpdateScore(10);
+        Assert.Equal(Text_Effect.TextStart, Text_Effect._instance.ClonedText!.transform.localPosition);
     }
 
-    [Fact]
-    public void Key_P_scores_fifty()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Key_P_scores_fifty_in_a_dev_run_only(bool dev)
     {
         using var f = new LevelFixture();
+        DevSettings.Enabled = dev;
         var input = new ScriptedInputBackend();
         InputSystem.Of(f.T.Host).Backend = input;
         input.Press(KeyCode.P);
         f.T.Step(LevelFixture.Step);
         input.Release(KeyCode.P);
         f.T.Step(LevelFixture.Step);
-        Assert.Equal(50, f.Gm.mi_DamageScore);
-        Assert.Equal("50", Text_Effect._instance!.ClonedText!.GetComponent<Text>()!.text);
+        Assert.Equal(dev ? 50 : 0, f.Gm.mi_DamageScore);
+        if (dev) Assert.Equal("50", Text_Effect._instance!.ClonedText!.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public class LevelSceneTests
         LevelScenes.Register();
         Assert.Equal(scene, LevelLauncher.Launch(new LevelSetup(level, 1, null, new LevelOptions { HelpSeen = true })));
         t.Step();
+        t.CloseStartPanel();
 
         var gm = GameManager._instance!;
         Assert.Equal(e_Gamestate.GamePlay, gm.m_GameState);
@@ -77,9 +78,17 @@ public class LevelSceneTests
 
         input.Press(KeyCode.Return);
         t.Advance(1f);
-
         Assert.False(help.activeSelf);
         Assert.Equal(1, StaticVariables._iHelpDone);
+        // The targets panel underneath still holds the level.
+        Assert.True(InGameUIHandler._instance!.IsTargetCheckOpen);
+        Assert.Equal(held, timer.TimeInSec);
+
+        input.Release(KeyCode.Return);
+        t.Step();
+        input.Press(KeyCode.Return);
+        t.Advance(1f);
+        Assert.False(InGameUIHandler._instance!.IsTargetCheckOpen);
         Assert.InRange(timer.TimeInSec, held - 1.1f, held - 0.8f);
     }
 
@@ -93,6 +102,7 @@ public class LevelSceneTests
         LevelScenes.Register();
         LevelLauncher.Launch(new LevelSetup(4, 1, null, new LevelOptions { HelpSeen = true }));
         t.Step();
+        t.CloseStartPanel();
 
         var rig = Camfollow._instance!;
         var cam = Camera.main!;

@@ -104,6 +104,36 @@ public class UpgradeManagerTests
         Assert.Equal(UpgradeFixture.PageScene, f.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(UpgradeManager.BtnBuy, false)]
+    [InlineData(UpgradeManager.BtnBuy, true)]
+    [InlineData(UpgradeManager.BtnPlay, false)]
+    [InlineData(UpgradeManager.BtnPlay, true)]
+    public void Short_of_coins_a_press_says_how_many_are_missing_and_offers_a_ready_video_on_the_next_press(string button, bool videoReady)
+    {
+        using var f = new UpgradeFixture(level: 4, coins: 500);
+        var toasts = ToastOverlay.Create();
+        int videos = 0;
+        f.Manager.FreeVideoReady = () => videoReady;
+        f.Manager.ShowFreeVideo = () => videos++;
+        f.OpenAndSettle();
+        f.Click(UpgradeManager.BtnNext);
+        f.T.Advance(0.5f);
+
+        f.Click(button);
+        Assert.Equal(500, StaticVariables.mi_TotalCoins);
+        string said = Assert.Single(toasts.Messages);
+        Assert.Contains("1500 more needed", said);
+        Assert.Equal(videoReady, said.Contains("video", StringComparison.Ordinal));
+        Assert.Equal(0, videos);
+
+        f.T.Advance(0.1f);
+        f.Click(button);
+        Assert.Equal(videoReady ? 1 : 0, videos);
+        Assert.Equal(videoReady ? 1 : 2, toasts.Messages.Count);
+        Assert.Equal("100000000000000", StaticVariables.strUnlockedDinos);
+    }
+
     [Fact]
     public void Play_on_a_locked_dinosaur_buys_it_first_and_starts_on_the_second_press()
     {

@@ -29,7 +29,7 @@ public class HostileChaseTests
         // Nobody comes while the targets popup is still open.
         t.Advance(10f);
         Assert.False(first.gameObject.activeSelf);
-        InGameUIHandler._instance!.On_BtnClick("Btn_CloseTaregtPopuop");
+        InGameUIHandler._instance!.CloseTargetCheck();
 
         float waited = 0f;
         while (first.m_AnimState != e_AnimState.Attack && waited < 40f) { t.Advance(0.5f); waited += 0.5f; }
