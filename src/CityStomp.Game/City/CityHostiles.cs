@@ -5,9 +5,11 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Puts a level's hostile dinosaurs into its city: each waits, switched off, on a junction well away
-/// from the player's start, with its agent, bite rule, chase, hit rule and a health bar over its
-/// head; one <see cref="HostileArrivals"/> lets them in one after another.
+/// Puts a level's hostile dinosaurs into its city: each is a pack of raptors that waits, switched
+/// off, on a junction well away from the player's start. The pack's lead point carries the agent,
+/// bite rule, chase and hit rule; its raptors run after it and bite with it, the last of them with
+/// the pack's health bar over its head. One <see cref="HostileArrivals"/> lets the packs in one
+/// after another.
 /// </summary>
 public static class CityHostiles
 {
@@ -18,11 +20,17 @@ public static class CityHostiles
     /// <summary>How far a player dinosaur's snout reaches ahead of its middle.</summary>
     public const float PlayerFront = 6f;
 
-    /// <summary>Share of its look's health a hostile brings on the first level that has one...</summary>
+    /// <summary>Share of the full pack health a pack brings on the first level that has one...</summary>
     public const float FirstHealthShare = 0.55f;
     /// <summary>...rising level by level to this on the last, so the pressure grows smoothly with the level.</summary>
     public const float LastHealthShare = 0.8f;
     public const int FirstHostileLevel = 6;
+
+    /// <summary>Raptors to a pack, their size (the controller's scale) and the pack's pace and its health on the last level.</summary>
+    public const int PackSize = 3;
+    public const float RaptorScale = 0.6f;
+    public const float PackSpeed = 1.2f;
+    public const float PackHealth = 180f;
 
     public const float BarWidth = 4f;
     public const float BarHeight = 0.42f;
@@ -75,41 +83,59 @@ public static class CityHostiles
 
     private static GameObject Build(int index, Transform holder, Vector3 at, Vector3 start, float healthShare)
     {
-        int look = index % DinoModels.HostileCount;
-        var parts = DinoModels.BuildHostile(look, holder);
-        var root = parts.Root;
-        root.name = $"Hostile {parts.Look.Name} {index + 1}";
-        root.transform.position = at;
+        var group = new GameObject($"Raptor pack {index + 1}", holder);
+        var lead = new GameObject("Pack lead", group.transform);
+        lead.transform.position = at;
         var face = Mathf.Flat(start - at);
-        if (face.LengthSquared() > 1e-4f) root.transform.rotation = EulerMath.LookRotation(face);
+        if (face.LengthSquared() > 1e-4f) lead.transform.rotation = EulerMath.LookRotation(face);
+        float yaw = lead.transform.eulerAngles.Y;
 
-        var bounds = ModelMeasure.VertexBounds(root, root.transform);
-        float front = MathF.Max(1f, bounds.max.Z);
-
-        var agent = root.AddComponent<NavMeshAgent>();
+        var agent = lead.AddComponent<NavMeshAgent>();
         agent.areaMask = CityNavAreas.RoadMask;
-        agent.speed = BaseSpeed * parts.Look.SpeedFactor;
+        agent.speed = BaseSpeed * PackSpeed;
         agent.angularSpeed = 180f;
         agent.acceleration = 6f;
 
-        var attack = root.AddComponent<AttackDino>();
-        attack.m_Animator = parts.Animator;
+        var attack = lead.AddComponent<AttackDino>();
         attack.m_Agent = agent;
-        attack.mf_MainHealth = parts.Look.Health * healthShare;
-        attack.mg_HealthObj = BuildBar(root.transform, bounds.max.Y + 1.2f);
+        attack.mf_MainHealth = PackHealth * healthShare / LastHealthShare;
 
-        var chase = root.AddComponent<HostileChase>();
+        var pack = lead.AddComponent<RaptorPack>();
+        pack.scr_Attack = attack;
+        float front = 0f, top = 0f;
+        for (int k = 0; k < PackSize; k++)
+        {
+            var spot = pack.FollowPoint(k);
+            var raptor = CreatureSpawn.Raptor(group.transform, spot, yaw, RaptorScale, ai: true, (skinselect)((index + k) % 3), (eyesselect)((index * 3 + k) % 16), body: false);
+            raptor.name = $"Raptor {index + 1}.{k + 1}";
+            var hunter = raptor.gameObject.AddComponent<RaptorHunter>();
+            hunter.scr_Pack = pack;
+            hunter.mi_Slot = k;
+            pack.mlist_Raptors.Add(hunter);
+            var bounds = ModelMeasure.VertexBounds(raptor.gameObject, raptor.transform);
+            front = MathF.Max(front, bounds.max.Z * RaptorScale);
+            top = MathF.Max(top, bounds.max.Y * RaptorScale);
+        }
+        // The bar rides over the raptor that falls last.
+        var last = pack.mlist_Raptors[^1].transform;
+        attack.mg_HealthObj = BuildBar(last, (top + 1.2f) / RaptorScale);
+        attack.mg_HealthObj.transform.parent!.localScale = Vector3.One / RaptorScale;
+        pack.mf_BiteRing = PlayerFront + front * 0.5f;
+        // A pack is as deep as its chevron: reach and bite distances go by the whole pack, not one raptor.
+        front += pack.mf_Spacing;
+
+        var chase = lead.AddComponent<HostileChase>();
         chase.m_Agent = agent;
         chase.scr_Attack = attack;
         // Snout to snout with a metre to spare.
         chase.mf_BiteReach = front + PlayerFront + 1f;
 
-        var hits = root.AddComponent<PlayerAttackReceiver>();
+        var hits = lead.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
         hits.mf_Reach = front + PlayerFront;
         // Asleep until its turn comes.
-        root.SetActive(false);
-        return root;
+        group.SetActive(false);
+        return group;
     }
 
     /// <summary>A dark frame with a coloured fill whose pivot is its left end, so its x scale empties it leftwards.</summary>

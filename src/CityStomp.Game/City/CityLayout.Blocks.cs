@@ -13,18 +13,22 @@ public sealed partial class CityLayout
     {
         var buildings = Group("Buildings");
         var parks = Group(_theme == CityTheme.Office ? "Plazas" : "Parks");
+        int meadow = ChooseMeadowLot();
         int index = 0;
         foreach (var centre in CityGrid.BlockCentres())
         {
+            // The meadow's lot still draws its buildings' numbers, so the rest of the town comes out as before.
+            bool build = index != meadow;
             if (_openLots.Contains(index)) OpenLot(parks.transform, centre);
-            else if (_theme == CityTheme.Office) OfficeLot(buildings.transform, centre);
-            else TownLot(buildings.transform, centre);
+            else if (_theme == CityTheme.Office) OfficeLot(buildings.transform, centre, build);
+            else TownLot(buildings.transform, centre, build);
+            if (!build) MeadowLot(parks.transform, centre);
             index++;
         }
     }
 
     /// <summary>Four buildings on the quarters of a lot, each facing the street on its side.</summary>
-    private void TownLot(Transform parent, Vector2 centre)
+    private void TownLot(Transform parent, Vector2 centre, bool build)
     {
         float q = LotHalf * 0.5f;
         for (int sx = -1; sx <= 1; sx += 2)
@@ -34,23 +38,23 @@ public sealed partial class CityLayout
                 int floors = style switch { BuildingStyle.House => 2, BuildingStyle.Shop => 2 + _rng.Next(3), _ => 5 + _rng.Next(8) };
                 float size = LotHalf - 0.6f;
                 float yaw = _rng.Next(2) == 0 ? (sx > 0 ? 90f : -90f) : (sz > 0 ? 0f : 180f);
-                PlaceBuilding(parent, style, floors, size, size, new Vector2(centre.X + sx * q, centre.Y + sz * q), yaw);
+                PlaceBuilding(parent, style, floors, size, size, new Vector2(centre.X + sx * q, centre.Y + sz * q), yaw, build);
             }
     }
 
     /// <summary>One glass tower filling most of the lot, sometimes with a low office block beside it.</summary>
-    private void OfficeLot(Transform parent, Vector2 centre)
+    private void OfficeLot(Transform parent, Vector2 centre, bool build)
     {
         if (_rng.Next(3) == 0)
         {
             float w = LotHalf * 2f - 1f, d = LotHalf - 0.8f;
-            PlaceBuilding(parent, BuildingStyle.Office, 10 + _rng.Next(10), w, d, new Vector2(centre.X, centre.Y + LotHalf * 0.5f), 0f);
-            PlaceBuilding(parent, BuildingStyle.Office, 4 + _rng.Next(4), w, d, new Vector2(centre.X, centre.Y - LotHalf * 0.5f), 180f);
+            PlaceBuilding(parent, BuildingStyle.Office, 10 + _rng.Next(10), w, d, new Vector2(centre.X, centre.Y + LotHalf * 0.5f), 0f, build);
+            PlaceBuilding(parent, BuildingStyle.Office, 4 + _rng.Next(4), w, d, new Vector2(centre.X, centre.Y - LotHalf * 0.5f), 180f, build);
             return;
         }
         var style = _rng.Next(3) == 0 ? BuildingStyle.Tower : BuildingStyle.Office;
         float size = LotHalf * 2f - 1.5f;
-        PlaceBuilding(parent, style, 14 + _rng.Next(16), size, size, centre, 90f * _rng.Next(4));
+        PlaceBuilding(parent, style, 14 + _rng.Next(16), size, size, centre, 90f * _rng.Next(4), build);
     }
 
     /// <summary>The ring of buildings between the outer pavement and the boundary, facing inwards.</summary>
@@ -82,9 +86,11 @@ public sealed partial class CityLayout
     }
 
     /// <summary>Places a building (front along yaw), its box collider and its footprint as a mesh hole.</summary>
-    private void PlaceBuilding(Transform parent, BuildingStyle style, int floors, float width, float depth, Vector2 at, float yaw)
+    private void PlaceBuilding(Transform parent, BuildingStyle style, int floors, float width, float depth, Vector2 at, float yaw, bool build = true)
     {
-        var go = CityProps.Building(style, floors, width, depth, _rng.Next(8), Night, parent);
+        int variant = _rng.Next(8);
+        if (!build) return;
+        var go = CityProps.Building(style, floors, width, depth, variant, Night, parent);
         go.transform.position = new Vector3(at.X, 0f, at.Y);
         go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
         CitySurfaces.MakeFacade(go);

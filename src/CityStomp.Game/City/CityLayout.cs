@@ -13,6 +13,7 @@ namespace CityStomp.Game;
 public sealed partial class CityLayout
 {
     private readonly CityTheme _theme;
+    private readonly int _seed;
     private readonly System.Random _rng;
     private readonly GameObject _envi;
     private readonly Dictionary<string, int> _counts = new();
@@ -25,6 +26,7 @@ public sealed partial class CityLayout
     private CityLayout(CityTheme theme, int seed)
     {
         _theme = theme;
+        _seed = seed;
         _rng = new System.Random(seed * 7919 + (int)theme);
         _envi = new GameObject("Envi");
         foreach (var tag in CityTags.Scoring) _counts[tag] = 0;
@@ -102,6 +104,8 @@ public sealed partial class CityLayout
         var baseBox = baseSlab.AddComponent<BoxCollider>();
         baseBox.size = new Vector3(CityGrid.Boundary * 2f + 40f, 0.5f, CityGrid.Boundary * 2f + 40f);
         baseBox.center = new Vector3(0f, -0.25f, 0f);
+        // The creatures' ground ray looks for this layer.
+        baseSlab.layer = CreatureController.GroundLayer;
 
         var c = CityGrid.RoadCentres;
         float hw = CityGrid.RoadHalfWidth, edge = CityGrid.RoadEdge;

@@ -14,20 +14,7 @@ public static class ModelGallery
 
     public static void Build()
     {
-        RenderSettings.ambientMode = AmbientMode.Gradient;
-        RenderSettings.ambientSkyColor = new Color(0.62f, 0.7f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.5f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.32f, 0.28f);
-        RenderSettings.skyZenithColor = Color.FromHex("#4A90D9");
-        RenderSettings.skyHorizonColor = Color.FromHex("#CFE6F7");
-
-        var sunObject = new GameObject("Sun");
-        sunObject.transform.rotation = EulerMath.FromEuler(new Vector3(50f, -35f, 0f));
-        var sun = sunObject.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1.1f;
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        RenderSettings.sun = sun;
+        var sun = Daylight();
 
         var ground = new GameObject("Ground");
         var gb = new MeshBuilder();
@@ -58,6 +45,26 @@ public static class ModelGallery
         c.fieldOfView = 55f;
         c.farClipPlane = 400f;
         cam.AddComponent<GalleryOrbit>();
+    }
+
+    /// <summary>A clear day: gradient sky light and a warm sun from the south-west (shared with the creature viewer).</summary>
+    public static Light Daylight()
+    {
+        RenderSettings.ambientMode = AmbientMode.Gradient;
+        RenderSettings.ambientSkyColor = new Color(0.62f, 0.7f, 0.82f);
+        RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.5f);
+        RenderSettings.ambientGroundColor = new Color(0.3f, 0.32f, 0.28f);
+        RenderSettings.skyZenithColor = Color.FromHex("#4A90D9");
+        RenderSettings.skyHorizonColor = Color.FromHex("#CFE6F7");
+
+        var sunObject = new GameObject("Sun");
+        sunObject.transform.rotation = EulerMath.FromEuler(new Vector3(50f, -35f, 0f));
+        var sun = sunObject.AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1.1f;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        RenderSettings.sun = sun;
+        return sun;
     }
 
     /// <summary>A dark evening, to see lit windows, lamps and flames.</summary>

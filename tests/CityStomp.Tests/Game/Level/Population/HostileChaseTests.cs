@@ -21,14 +21,14 @@ public class HostileChaseTests
         var player = GameManager._instance!.scr_Dino!;
         var hostiles = GameObject.Find("HostileDinos")!.GetComponentsInChildren<AttackDino>(true);
         Assert.Equal(LevelTable.Default[10].Hostiles, hostiles.Length);
-        Assert.All(hostiles, h => Assert.False(h.gameObject.activeSelf));
+        Assert.All(hostiles, h => Assert.False(h.gameObject.activeInHierarchy));
         var first = hostiles[0];
         var chase = first.GetComponent<HostileChase>()!;
         Assert.True(Vector3.Distance(first.transform.position, player.transform.position) >= CityHostiles.MinStartDistance);
 
         // Nobody comes while the targets popup is still open.
         t.Advance(10f);
-        Assert.False(first.gameObject.activeSelf);
+        Assert.False(first.gameObject.activeInHierarchy);
         InGameUIHandler._instance!.CloseTargetCheck();
 
         float waited = 0f;

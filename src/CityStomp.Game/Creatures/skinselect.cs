@@ -1,0 +1,12 @@
+namespace CityStomp.Game;
+
+// The designers know the choice by this name.
+#pragma warning disable CS8981
+
+/// <summary>Which of a creature's body skins it wears.</summary>
+public enum skinselect
+{
+    SkinA = 0,
+    SkinB = 1,
+    SkinC = 2,
+}
