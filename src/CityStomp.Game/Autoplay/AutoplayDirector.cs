@@ -43,6 +43,7 @@ public sealed class AutoplayDirector : Component
         _menu = gameObject.AddComponent<MenuBot>();
         _menu.enabled = false;
         gameObject.AddComponent<PopupBot>();
+        gameObject.AddComponent<PageTourBot>();
     }
 
     public override void OnDestroy()

@@ -46,7 +46,7 @@ public sealed class MenuBot : Component
     public bool Step()
     {
         // A popup is in the way: the popup bot deals with it first.
-        if (ModalLayer.AnyOpen) return false;
+        if (ModalLayer.AnyOpen || PageTourBot.IsTouring) return false;
         int level = NextOpenLevel();
         // On the level selection page the level's item comes before any play button.
         if (_selectedFor != level)

@@ -24,6 +24,10 @@ public sealed class PopupBot : Component
         ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => CoinsAddedPopUp.instance?.Close()),
         ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => LeaderboardPanel.instance?.Close()),
         ("AchievementsPanel", AchievementsPanel.CloseButton, () => AchievementsPanel.instance?.Close()),
+        ("SocialLoginPanel", SocialLoginPanel.CancelButton, () => SocialLoginPanel.instance?.Cancel()),
+        ("MoreGamesView", MoreGamesView.CloseButton, () => MoreGamesView.instance?.CloseClick()),
+        ("ExitView", ExitView.CloseButton, () => ExitView.instance?.CloseClick()),
+        ("ExitInNoNet", ExitPopUp.NoButton, () => ExitPopUp.instance?.NoClick()),
         ("MenuAdPage", "CloseBtn", () => MenuAdPage.instance?.Close()),
         ("SponsorPanel", "Btn_Close", () => SponsorNetworks.instance?.Panel?.Close()),
     ];

@@ -85,11 +85,20 @@ public sealed partial class AdManager
         else CallbacksController.instance?.VideoRewardCallback(isRewarded);
     }
 
-    public void ShowToast(string msg) => ToastOverlay.ShowMessage(msg);
+    public void ShowToast(string msg)
+    {
+        if (WebViewController.instance != null) WebViewController.instance.ShowToastMsg(msg);
+        else ToastOverlay.ShowMessage(msg);
+    }
 
-    /// <summary>The more-games page when one is configured; until then the player is told there is none.</summary>
+    /// <summary>The more-games view of the bridge; with no bridge, the configured page, or a word that there is none.</summary>
     public void ShowMoreGames()
     {
+        if (WebViewController.instance != null)
+        {
+            WebViewController.instance.ShowMoreGames();
+            return;
+        }
         if (MgLink.Length > 0 && UrlOpener.Open(MgLink)) return;
         ShowToast("More games are coming soon");
     }
@@ -127,26 +136,26 @@ public sealed partial class AdManager
 
     public void InstagramFollow(int rewardCoins) => VisitSocialPage(InstagramPageUrl, InstagramUsedKey, rewardCoins);
 
-    // Paid only when the page really opened: no page configured, or a refused link, earns nothing.
+    // Paid only when the page really opened (no page configured, or a refused link, earns nothing),
+    // and only for the first visit of each page: pressing again opens the page again, for free.
     private void VisitSocialPage(string url, string key, int rewardCoins)
     {
         if (!UrlOpener.Open(url)) return;
+        bool firstVisit = PlayerPrefs.GetString(key, "false") != "true";
         PlayerPrefs.SetString(key, "true");
-        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+        if (firstVisit && rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
     }
 
     /// <summary>The desktop's share: the link goes to the clipboard, ready to paste anywhere.</summary>
+    /// <remarks>Only the first share pays: copying the link again and again earns nothing more.</remarks>
     public void FacebookShare(int rewardCoins)
     {
-        CopyShareLink();
-        if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+        if (!CopyShareLink() || rewardCoins <= 0 || PlayerPrefs.GetString(SharedKey, "false") == "true") return;
+        PlayerPrefs.SetString(SharedKey, "true");
+        StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
     }
 
     public void ShareIT() => CopyShareLink();
 
-    private void CopyShareLink()
-    {
-        PlatformServices.Clipboard.SetText(ShareUrl);
-        ShowToast("Link copied to the clipboard: share it with your friends!");
-    }
+    private bool CopyShareLink() => WebViewController.CopyLink(ShareUrl);
 }

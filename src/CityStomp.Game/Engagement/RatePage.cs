@@ -71,6 +71,8 @@ public sealed class RatePage : PopupPage<RatePage>
         Close();
     }
 
+    public override void OnBack() => NotNowClick();
+
     /// <summary>Closes the prompt without rating: nothing is stored, nothing paid.</summary>
     public void NotNowClick() => Close();
 

@@ -36,6 +36,8 @@ public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>
         AdManager.instance?.LoadFirstScene();
     }
 
+    public override void OnBack() => claimBtnClick();
+
     public static WelcomeGiftPage Build(ModalLayer layer)
     {
         var panel = layer.AddPanel("WelcomeGiftPage");

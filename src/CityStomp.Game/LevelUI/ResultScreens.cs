@@ -79,6 +79,7 @@ public static class ResultScreens
         ui.Text_TotalReward = Row(panel, "TOTAL", ref y, true);
         ResultNotes.Attach(page.gameObject, panel, y + 8f, complete: true);
         Buttons(panel, ui, ("Btn_Home", "HOME", Blue), ("Btn_Next", "NEXT", Green));
+        page.gameObject.AddComponent<LCMoreGamesHook>();
         return Finish(page);
     }
 

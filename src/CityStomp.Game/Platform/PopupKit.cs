@@ -40,13 +40,21 @@ internal static class PopupKit
     public static Button Button(Transform card, string name, string label, Color color, Vector2 pos, Vector2 size, Action click)
     {
         var b = FrontendUi.Button(name, card, label, color, size, 28, r => r.PlaceAt(new Vector2(0.5f, 0.5f), pos, Vector2.Zero));
-        b.onClick.AddListener(() =>
+        OnClick(b, click);
+        return b;
+    }
+
+    /// <summary>Adds <paramref name="click"/> to the button, after the click sound.</summary>
+    public static void OnClick(Button b, Action click)
+        => b.onClick.AddListener(() =>
         {
             Sound_Manager._instance?.Sound_Button?.Play();
             click();
         });
-        return b;
-    }
+
+    /// <summary>The holder a front-end button sits in (it carries the shadow), or the button itself.</summary>
+    public static GameObject HolderOf(GameObject button)
+        => button.transform.parent != null && button.transform.parent.name == button.name + "_Holder" ? button.transform.parent.gameObject : button;
 
     /// <summary>Drops the card in from above to its rest place.</summary>
     public static void DropIn(GameObject? popUp)
@@ -61,7 +69,7 @@ internal static class PopupKit
     public static void GrowLate(GameObject? button)
     {
         if (button == null) return;
-        var holder = button.transform.parent != null && button.transform.parent.name == button.name + "_Holder" ? button.transform.parent.gameObject : button;
+        var holder = HolderOf(button);
         Tween.Stop(holder);
         holder.transform.localScale = Vector3.Zero;
         Tween.Scale(holder, Vector3.Zero, Vector3.One, CloseButtonGrow).SetDelay(CloseButtonDelay).SetEase(EaseType.spring);

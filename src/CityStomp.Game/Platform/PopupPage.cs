@@ -6,7 +6,7 @@ namespace CityStomp.Game;
 /// A popup of the modal layer: it stores itself in its class's instance when created, hides at
 /// once, and is shown and hidden by its own operations, dropping its card in from above.
 /// </summary>
-public abstract class PopupPage<T> : Component where T : PopupPage<T>
+public abstract class PopupPage<T> : Component, IBackClosable where T : PopupPage<T>
 {
     private static readonly HostSlot<T?> s_instance = new();
     public static T? instance { get => s_instance.Value; set => s_instance.Value = value; }
@@ -35,6 +35,9 @@ public abstract class PopupPage<T> : Component where T : PopupPage<T>
     }
 
     public virtual void Close() => PopupShow.Hide(gameObject);
+
+    /// <summary>What Back does on this popup: by default the same as its close button.</summary>
+    public virtual void OnBack() => Close();
 
     /// <summary>Screens with nothing to decide close on Escape too.</summary>
     protected virtual bool ClosesOnEscape => false;

@@ -14,6 +14,9 @@ public sealed class SystemUrlLauncher : IUrlLauncher
     public static string OpenerProgram =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
+    /// <summary>How long a click waits to hear whether xdg-open or open found a browser.</summary>
+    public const int ExitWaitMs = 1500;
+
     public bool Launch(Uri url)
     {
         var start = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false, CreateNoWindow = true };
@@ -21,7 +24,14 @@ public sealed class SystemUrlLauncher : IUrlLauncher
         try
         {
             using var process = Process.Start(start);
-            return process != null;
+            if (process == null) return false;
+            // xdg-open and open hand the page on and end at once, non-zero when nothing could show it (no
+            // browser): that is not an opened page, and nothing is paid for it. Still running after the wait
+            // means a browser took it. explorer's exit code says nothing, so it is not asked.
+            if (OperatingSystem.IsWindows() || !process.WaitForExit(ExitWaitMs)) return true;
+            if (process.ExitCode == 0) return true;
+            Debug.LogWarning($"---- Nothing on this machine could open {url.Host} ({OpenerProgram} ended with {process.ExitCode})");
+            return false;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or FileNotFoundException)
         {

@@ -75,6 +75,8 @@ public sealed class SignInPanel : PopupPage<SignInPanel>
         answer?.Invoke(name);
     }
 
+    public override void OnBack() => Decline();
+
     public override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) { Confirm(); return; }

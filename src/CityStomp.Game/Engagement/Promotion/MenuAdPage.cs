@@ -9,7 +9,7 @@ namespace CityStomp.Game;
 /// once per run, with a close button that grows in after a moment. Tapping the picture follows the
 /// promotion's link, when it has one, and closes the page.
 /// </summary>
-public sealed class MenuAdPage : Component
+public sealed class MenuAdPage : Component, IBackClosable
 {
     public const float FadeTime = 1f;
     public const float CloseDelay = 2.5f;
@@ -90,6 +90,8 @@ public sealed class MenuAdPage : Component
         if (Layer != null) Layer.Hide(gameObject);
         else gameObject.SetActive(false);
     }
+
+    public void OnBack() => Close();
 
     public void SetMenuAdTexture()
     {

@@ -18,6 +18,7 @@ public static class LongLivedObjects
     /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
     public const int PromptCoins = 50;
     public const int FreeCashCoins = 100;
+    public const string SocialPageBase = "https://citystomp.example/";
 
     /// <summary>
     /// Builds them once per run. With <paramref name="runStartup"/> false (a run started straight in a
@@ -37,6 +38,10 @@ public static class LongLivedObjects
         SignInPanel.Build(layer);
         LeaderboardPanel.Build(layer);
         AchievementsPanel.Build(layer);
+        SocialLoginPanel.Build(layer);
+        var moreGames = MoreGamesView.Build(layer);
+        var exitView = ExitView.Build(layer);
+        var lcMoreGames = LCMoreGames.Build();
         SponsorNetworks.Create(layer);
         var promotion = MenuAdPage.Build(layer);
 
@@ -53,19 +58,32 @@ public static class LongLivedObjects
         ads.RewardToWatchAnotherVideo = 100;
         ads.RateCoins = PromptCoins;
         ads.ShareCoins = PromptCoins;
+        // The maker's pages; a reserved name, so nothing real opens until a configuration says where.
+        ads.FacebookPageUrl = SocialPageBase + "facebook";
+        ads.YoutubeChannelUrl = SocialPageBase + "youtube";
+        ads.TwitterPageUrl = SocialPageBase + "twitter";
+        ads.InstagramPageUrl = SocialPageBase + "instagram";
         ads.RunStartupSequence = runStartup;
         ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
         engagement.AddComponent<CallbacksController>();
         engagement.AddComponent<PlayServicesController>();
+        var web = engagement.AddComponent<WebViewController>();
+        web.MoreGamesPanel = moreGames;
+        web.ExitPanel = exitView;
+        engagement.AddComponent<FacebookController>();
         PadMenuNavigator.Create();
         engagement.SetActive(true);
-        if (readConfiguration) XMLReader.Create();
+        // The level-complete entry takes its pictures once the reader has tried them all.
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => LCMoreGames.instance?.CreateMGList(count);
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
         // The reader starts it once the promotion document has been read; without a reader it starts itself.
         NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
+        ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
+        ButtonPressEffects.AddTo(layer.gameObject);
+        ButtonPressEffects.AddTo(lcMoreGames.gameObject);
         return ads;
     }
 

@@ -27,6 +27,7 @@ internal static class MainPageBuilder
         var play = FrontendUi.Button("Btn_Play", page, "PLAY", FrontendUi.Red, new Vector2(340f, 116f), 64,
             r => r.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), Vector2.Zero));
         Wire(play, menu);
+        play.gameObject.AddComponent<ButtonHighLightScript>();
         FrontendUi.PopIn(play.transform.parent!.gameObject, 0.5f, 0.15f);
 
         Card("Btn_FreeCash", page, "FREE CASH", "+ COINS", FrontendUi.Green, new Vector2(-350f, -30f), menu, true);
@@ -42,6 +43,8 @@ internal static class MainPageBuilder
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), Vector2.Zero, new Vector2(0f, 1f)));
         rate.gameObject.AddComponent<RateBtnHandler>();
         FrontendUi.SlideIn(rate.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.15f);
+
+        SocialPanelBuilder.Build(page, LongLivedObjects.PromptCoins);
 
         var coins = FrontendUi.CoinPill("CoinPanel", page, r => r.PlaceAt(Vector2.One, new Vector2(-24f, -24f), new Vector2(210f, 60f), Vector2.One));
         coins.gameObject.AddComponent<UpdateCoinCount>()._CoinText = coins;

@@ -45,6 +45,7 @@ public static class MenuScene
         stage.SetActive(false);
         // Last, so the banner draws over every page.
         MenuNotice.Build(canvas.transform);
+        ButtonPressEffects.AddTo(canvas.gameObject);
         return menu;
     }
 

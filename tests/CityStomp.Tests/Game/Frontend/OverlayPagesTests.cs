@@ -1,5 +1,6 @@
 using CityStomp.Engine;
 using CityStomp.Game;
+using CityStomp.Tests.Game.Engagement.WebView;
 
 namespace CityStomp.Tests.Game.Frontend;
 
@@ -98,5 +99,19 @@ public class OverlayPagesTests
         f.T.Step(Frame);
         var page = GameObject.Find("FreePlayPage")!.GetComponent<FreePlayPage>()!;
         Assert.Equal(open, page.mlist_Cities.Select(b => b.interactable));
+    }
+
+    [Fact]
+    public void Back_over_the_free_play_picker_closes_it_and_does_not_offer_to_quit()
+    {
+        using var f = new MenuEngagementFixture();
+        f.T.Advance(0.3f, Frame);
+        GameObject.Find("Btn_FreePlay")!.GetComponent<CityStomp.Engine.UI.Button>()!.Press();
+        f.T.Step(Frame);
+        Assert.NotNull(GameObject.Find("FreePlayPage"));
+        f.Back();
+        Assert.Null(GameObject.Find("FreePlayPage"));
+        Assert.Null(f.TopPopup);
+        Assert.False(f.Exit.isNativeExtiOpened);
     }
 }

@@ -1,0 +1,15 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>A button that shares the game's link, paying <see cref="RewardCoins"/> for the first share only.</summary>
+public sealed class FBShareHandler : BuyClickedButton
+{
+    public int RewardCoins;
+
+    public override void BuyClicked()
+    {
+        Debug.Log("---- FBShareHandler BuyClicked");
+        AdManager.instance?.FacebookShare(RewardCoins);
+    }
+}

@@ -1,0 +1,15 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>A button for the maker's Instagram page, paying <see cref="RewardCoins"/> the first time.</summary>
+public sealed class InstagramFollowHandler : BuyClickedButton
+{
+    public int RewardCoins;
+
+    public override void BuyClicked()
+    {
+        Debug.Log("---- InstagramFollowHandler BuyClicked");
+        AdManager.instance?.InstagramFollow(RewardCoins);
+    }
+}

@@ -1,0 +1,139 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The follow panel: one button at a time, for the next of the four pages the player has not
+/// visited yet, with its coins on it. Visited pages never come back; with all four visited the
+/// panel shows no button.
+/// </summary>
+public sealed class SocialBtnsController : Component
+{
+    public const string RotationKey = "ScocialBtnType";
+    public const int PlatformCount = 4;
+
+    private static readonly HostSlot<SocialBtnsController?> s_instance = new();
+    public static SocialBtnsController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    public GameObject? FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn;
+    public Text? FBCoinsTxt, YoutubeCoinsTxt, TwitterCoinsTxt, InstagramCoinsTxt;
+    public int FBRewardCoins, YoutubeRewardCoins, TwitterRewardCoins, InstagramRewardCoins;
+    public int BtnType;
+    public int currentBtn;
+    public bool IsFoundPossibility;
+
+    /// <summary>The visited flag of each platform, in rotation order (0 Facebook, 1 YouTube, 2 Twitter, 3 Instagram).</summary>
+    public static readonly string[] UsedKeys = [AdManager.FacebookUsedKey, AdManager.YoutubeUsedKey, AdManager.TwitterUsedKey, AdManager.InstagramUsedKey];
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void OnEnable() => Open();
+
+    public void Open()
+    {
+        if (!gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+            // Switching the panel on has run this already, through OnEnable.
+            if (gameObject.activeInHierarchy) return;
+        }
+        SetCoins(FBCoinsTxt, FBRewardCoins);
+        SetCoins(YoutubeCoinsTxt, YoutubeRewardCoins);
+        SetCoins(TwitterCoinsTxt, TwitterRewardCoins);
+        SetCoins(InstagramCoinsTxt, InstagramRewardCoins);
+        BtnType = PlayerPrefs.GetInt(RotationKey, 0);
+        hideAllBtns();
+        GetBtnDisplay();
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    public void hideAllBtns()
+    {
+        foreach (var b in Buttons) b?.SetActive(false);
+    }
+
+    /// <summary>Shows the next platform not visited yet, and moves the rotation past it.</summary>
+    public void GetBtnDisplay()
+    {
+        // Each pass either shows a button or steps on; four passes see every platform once.
+        for (int pass = 0; pass <= PlatformCount; pass++)
+        {
+            hideAllBtns();
+            IsFoundPossibility = false;
+            if (AllVisited()) return;
+            BtnType = PlayerPrefs.GetInt(RotationKey, 0);
+            if (BtnType > 3 || BtnType < 0)
+            {
+                BtnType = 0;
+                PlayerPrefs.SetInt(RotationKey, BtnType);
+            }
+            if (!IsVisited(BtnType))
+            {
+                Buttons[BtnType]?.SetActive(true);
+                IsFoundPossibility = true;
+                PlayerPrefs.SetInt(RotationKey, BtnType + 1);
+                return;
+            }
+            BtnType = BtnType >= 3 ? 0 : BtnType + 1;
+            PlayerPrefs.SetInt(RotationKey, BtnType);
+        }
+    }
+
+    public void FacebookBtnClick()
+    {
+        AdManager.instance?.FBLike(FBRewardCoins);
+        GetBtnDisplay();
+    }
+
+    public void YoutubeBtnClick()
+    {
+        AdManager.instance?.YoutubeSubscribe(YoutubeRewardCoins);
+        GetBtnDisplay();
+    }
+
+    public void TwitterBtnClick()
+    {
+        AdManager.instance?.TwitterFollow(TwitterRewardCoins);
+        GetBtnDisplay();
+    }
+
+    public void InstagramBtnClick()
+    {
+        AdManager.instance?.InstagramFollow(InstagramRewardCoins);
+        GetBtnDisplay();
+    }
+
+    /// <summary>The platform button on show, or null when none is.</summary>
+    public GameObject? ShownButton
+    {
+        get
+        {
+            foreach (var b in Buttons)
+                if (b != null && b.activeSelf) return b;
+            return null;
+        }
+    }
+
+    private GameObject?[] Buttons => [FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn];
+
+    public static bool IsVisited(int platform) => PlayerPrefs.GetString(UsedKeys[platform], "false") == "true";
+
+    private static bool AllVisited()
+    {
+        for (int i = 0; i < PlatformCount; i++)
+            if (!IsVisited(i)) return false;
+        return true;
+    }
+
+    private static void SetCoins(Text? text, int coins)
+    {
+        if (text != null) text.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

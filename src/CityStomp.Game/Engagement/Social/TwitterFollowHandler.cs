@@ -1,0 +1,15 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>A button for the maker's Twitter page, paying <see cref="RewardCoins"/> the first time.</summary>
+public sealed class TwitterFollowHandler : BuyClickedButton
+{
+    public int RewardCoins;
+
+    public override void BuyClicked()
+    {
+        Debug.Log("---- TwitterFollowHandler BuyClicked");
+        AdManager.instance?.TwitterFollow(RewardCoins);
+    }
+}

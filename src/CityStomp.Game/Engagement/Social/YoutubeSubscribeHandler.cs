@@ -1,0 +1,15 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>A button for the maker's YouTube channel, paying <see cref="RewardCoins"/> the first time.</summary>
+public sealed class YoutubeSubscribeHandler : BuyClickedButton
+{
+    public int RewardCoins;
+
+    public override void BuyClicked()
+    {
+        Debug.Log("---- YoutubeSubscribeHandler BuyClicked");
+        AdManager.instance?.YoutubeSubscribe(RewardCoins);
+    }
+}

@@ -1,0 +1,7 @@
+namespace CityStomp.Game;
+
+/// <summary>A panel that knows how Back closes it (the same way as its own "close" or "not now").</summary>
+public interface IBackClosable
+{
+    void OnBack();
+}

@@ -1,0 +1,45 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The configured more-games entries and the one checked way to open one: the index must name an
+/// entry and its link must be a web page (http or https); anything else is refused and logged.
+/// </summary>
+public static class MoreGamesLinks
+{
+    /// <summary>How many entries the panels can hold.</summary>
+    public const int MaxEntries = 10;
+
+    public static int Count => Math.Min(MaxEntries, AdManager.instance?.MgImgList.Count ?? 0);
+
+    public static Sprite? Picture(int index)
+    {
+        var list = AdManager.instance?.MgImgList;
+        return list != null && index >= 0 && index < list.Count ? list[index] : null;
+    }
+
+    /// <summary>Why entry <paramref name="index"/> cannot be opened, or null when it can.</summary>
+    public static string? Refusal(int index)
+    {
+        var links = AdManager.instance?.MgLinkToList;
+        if (links == null) return "no scheduler";
+        if (index < 0 || index >= links.Count || index >= MaxEntries) return $"no entry {index}";
+        return UrlOpener.Check(links[index], out _);
+    }
+
+    /// <summary>Opens entry <paramref name="index"/>'s page; true when the opener was started.</summary>
+    public static bool Open(int index)
+    {
+        var why = Refusal(index);
+        if (why != null)
+        {
+            Debug.LogWarning($"---- More games: entry {index} not opened: {why}");
+            return false;
+        }
+        string link = AdManager.instance!.MgLinkToList[index];
+        Debug.Log($"---- More games: opening entry {index}");
+        return UrlOpener.Open(link);
+    }
+}

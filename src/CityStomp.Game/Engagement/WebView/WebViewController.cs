@@ -1,0 +1,144 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The bridge to the maker's web views, made of in-game panels on the desktop: toasts, the
+/// more-games view (the configured games, each with its own page) and the exit view. The views
+/// call back through <see cref="OpenLink"/>, <see cref="ExitApp"/> and <see cref="orbishideWebView"/>
+/// as the phone's activity does.
+/// </summary>
+public sealed class WebViewController : Component
+{
+    public const string ShareToast = "Link copied to the clipboard: share it with your friends!";
+    /// <summary>Longest piece of a call-back's text that goes into the log.</summary>
+    public const int LoggedTextLimit = 120;
+
+    private static readonly HostSlot<WebViewController?> s_instance = new();
+    public static WebViewController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    public object? activityContext;
+    public bool showWebView;
+    public bool showExitView;
+
+    /// <summary>The two views; with none built, the view operations only keep their flags.</summary>
+    public MoreGamesView? MoreGamesPanel;
+    public ExitView? ExitPanel;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void Start() => Debug.Log("---- SetToastObj: the desktop views are ready");
+
+    /// <summary>Nothing to preload on the desktop: the views are panels of the game, built at start.</summary>
+    public void LoadDummyUrls()
+    {
+        var ads = AdManager.instance;
+        Debug.Log($"---- LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
+    }
+
+    public void ShowToastMsg(string msg)
+    {
+        Debug.Log("---- ShowToastMsg " + msg);
+        ToastOverlay.ShowMessage(msg);
+    }
+
+    public void ShowMoreGames()
+    {
+        showWebView = true;
+        if (MoreGamesPanel != null) MoreGamesPanel.Open();
+    }
+
+    /// <summary>Back: hides a showing view, else shows the exit view.</summary>
+    public void BackPressedAction()
+    {
+        if (showWebView)
+        {
+            HideViews();
+            showWebView = false;
+        }
+        else if (showExitView)
+        {
+            HideViews();
+            showExitView = false;
+        }
+        else
+        {
+            showExitView = true;
+            if (ExitPanel != null) ExitPanel.Open();
+        }
+    }
+
+    /// <summary>
+    /// A view asked for a game's store page by package name. Store links are never built from a
+    /// page's text: the request is logged and refused; the more-games entries open their own checked links.
+    /// </summary>
+    public void OpenLink(string str)
+    {
+        Debug.Log("---------- OpenLink=" + Clip(str));
+        Debug.LogWarning("---- A store link made from a page's text is not opened");
+    }
+
+    /// <summary>The exit view's Quit: progress is on disk already; it is flushed once more and the game ends.</summary>
+    public void ExitApp(string str)
+    {
+        Debug.Log("----------ExitApp---");
+        PlayerPrefs.Save();
+        Application.Quit();
+    }
+
+    /// <summary>A view closed itself.</summary>
+    public void orbishideWebView(string str)
+    {
+        Debug.Log("---- orbishideWebView");
+        HideViews();
+        showWebView = false;
+        showExitView = false;
+    }
+
+    /// <summary>A view's own close button: the bridge hears the view is gone; with no bridge the view just hides.</summary>
+    public static void ReportClosed(Action hideView)
+    {
+        if (instance != null) instance.orbishideWebView("");
+        else hideView();
+    }
+
+    /// <summary>Copies a share link to the clipboard and says so; false when the link or the clipboard failed.</summary>
+    public static bool CopyLink(string link)
+    {
+        var why = UrlOpener.Check(link, out _);
+        if (why != null)
+        {
+            Debug.LogWarning("---- Share link not copied: " + why);
+            return false;
+        }
+        try
+        {
+            PlatformServices.Clipboard.SetText(link);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("---- Share link not copied: the clipboard failed (" + ex.Message + ")");
+            return false;
+        }
+        if (instance != null) instance.ShowToastMsg(ShareToast);
+        else ToastOverlay.ShowMessage(ShareToast);
+        return true;
+    }
+
+    private void HideViews()
+    {
+        MoreGamesPanel?.Close();
+        ExitPanel?.Close();
+    }
+
+    private static string Clip(string? text)
+    {
+        text ??= "";
+        return text.Length <= LoggedTextLimit ? text : text[..LoggedTextLimit] + "...";
+    }
+}

@@ -1,0 +1,22 @@
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>The login button says what a press will do: log in, or log out when logged in.</summary>
+public sealed class FBLoginButtonLabel : Component
+{
+    public const string LogInLabel = "LOG IN";
+    public const string LogOutLabel = "LOG OUT";
+
+    private Text? _label;
+
+    public override void Awake() => _label = transform.Find("Text")?.GetComponent<Text>();
+
+    public override void LateUpdate()
+    {
+        if (_label == null) return;
+        string want = FacebookController.instance?.IsLoggedIn == true ? LogOutLabel : LogInLabel;
+        if (_label.text != want) _label.text = want;
+    }
+}

@@ -1,0 +1,56 @@
+using CityStomp.Engine;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The social SDK of the desktop: login is a confirm panel for the local profile (no network, no
+/// password), kept for the run; sharing copies the link to the clipboard and says so with a toast.
+/// Nothing leaves the machine.
+/// </summary>
+public sealed class LocalSocialSdk : ISocialSdk
+{
+    private readonly Func<string> _profileName;
+    private SocialAccessToken? _token;
+
+    /// <param name="profileName">The local profile's name at the moment of login.</param>
+    public LocalSocialSdk(Func<string> profileName) => _profileName = profileName;
+
+    public bool IsInitialized { get; private set; }
+    public bool IsLoggedIn => _token != null;
+    public SocialAccessToken? CurrentAccessToken => _token;
+    public int Activations { get; private set; }
+
+    public void Init(Action<bool> onHideGame, Action onInitComplete)
+    {
+        IsInitialized = true;
+        onInitComplete();
+    }
+
+    public void ActivateApp() => Activations++;
+
+    public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback)
+    {
+        string name = _profileName();
+        var granted = permissions.ToArray();
+        void Answer(bool yes)
+        {
+            if (yes) _token = new SocialAccessToken("local:" + name, granted);
+            callback(new SocialLoginResult(!yes, ""));
+        }
+        if (SocialLoginPanel.instance != null) SocialLoginPanel.instance.Ask(name, Answer);
+        else Answer(false);
+    }
+
+    public void LogOut() => _token = null;
+
+    public void ShareLink(Uri? contentUrl, string contentTitle, string contentDescription, Uri? photoUrl, Action<SocialShareResult> callback)
+    {
+        if (contentUrl == null)
+        {
+            callback(new SocialShareResult(false, "no link to share", ""));
+            return;
+        }
+        bool copied = WebViewController.CopyLink(contentUrl.ToString());
+        callback(copied ? new SocialShareResult(false, "", "") : new SocialShareResult(false, "the link could not be copied", ""));
+    }
+}
