@@ -206,6 +206,7 @@ public sealed class PhotoMode : Component
         back.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(126f, 56f), new Vector2(1f, 0.5f));
         back.onClick.AddListener(mode.Exit);
         mode.mg_Controls = controls.gameObject;
+        ButtonPressEffects.AddTo(canvas.gameObject);
         controls.gameObject.SetActive(false);
         return mode;
     }
@@ -221,5 +222,6 @@ public sealed class PhotoMode : Component
         var photo = UiFactory.Button("Btn_Photo", panel, "PHOTO", new Color(0.55f, 0.35f, 0.9f, 1f), Color.white, 28);
         photo.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -110f - buttons * step), new Vector2(280f, 66f), new Vector2(0.5f, 1f));
         photo.onClick.AddListener(mode.Enter);
+        ButtonPressEffects.AddTo(photo.gameObject);
     }
 }
