@@ -91,8 +91,23 @@ public static class Program
         var bench = new Command("bench", "Run a benchmark and print its figures as key: value lines");
         bench.Arguments.Add(benchName);
         bench.Options.Add(render);
+        var frames = new Option<int?>("--frames") { Description = "Timed frames instead of the bench's own count (level, render)" };
+        var quality = new Option<int?>("--quality") { Description = "Force this quality preset (0 to " + (CityStomp.Engine.QualityState.Presets.Count - 1) + ") instead of the device's choice" };
+        var profile = new Option<bool>("--profile") { Description = "With --render: print milliseconds per phase (simulation, culling, shadow, main, UI, present)" };
+        var benchShot = new Option<string?>("--screenshot") { Description = "With --render: save the last frame as a PNG here" };
         bench.Options.Add(seed);
-        bench.SetAction(parse => BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed)), Console.Out));
+        bench.Options.Add(frames);
+        bench.Options.Add(quality);
+        bench.Options.Add(profile);
+        bench.Options.Add(benchShot);
+        bench.SetAction(parse =>
+        {
+            var f = parse.GetValue(frames);
+            if (f is < 1) { Console.Error.WriteLine("--frames must be at least 1."); return 2; }
+            var qv = parse.GetValue(quality);
+            if (qv is < 0 || qv >= CityStomp.Engine.QualityState.Presets.Count) { Console.Error.WriteLine($"--quality must be 0 to {CityStomp.Engine.QualityState.Presets.Count - 1}."); return 2; }
+            return BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed), f, qv, parse.GetValue(profile), parse.GetValue(benchShot)), Console.Out);
+        });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
         root.Subcommands.Add(Settings.ConfigBaseCommand.Build());

@@ -31,7 +31,7 @@ internal sealed class Lifecycle
 
     public void RegisterObject(GameObject go)
     {
-        go._scene = _host.Scenes.ActiveScene;
+        go._scene = _host.Scenes.ConstructingScene ?? _host.Scenes.ActiveScene;
         _objects.Add(go);
     }
 
@@ -61,6 +61,32 @@ internal sealed class Lifecycle
         }
         batch.Clear();
         _spareBatches.Push(batch);
+    }
+
+    // ---- a build spread over frames: its components wait here between the steps ----
+
+    private readonly List<Component> _staged = new(256);
+
+    public void BeginStagedStep() => _constructionDepth++;
+
+    /// <summary>Ends one step without waking what it made: that waits for <see cref="FinishStaged"/>.</summary>
+    public void EndStagedStep()
+    {
+        if (--_constructionDepth > 0) return;
+        _staged.AddRange(_constructionPending);
+        _constructionPending.Clear();
+    }
+
+    /// <summary>Forgets a dropped build's sleeping components (their objects are destroyed with the old scene).</summary>
+    public void DropStaged() => _staged.Clear();
+
+    /// <summary>Wakes everything the steps made, as one batch in execution order.</summary>
+    public void FinishStaged()
+    {
+        _constructionDepth++;
+        _constructionPending.InsertRange(0, _staged);
+        _staged.Clear();
+        EndConstruction();
     }
 
     public readonly struct ConstructionScope(Lifecycle owner) : IDisposable
@@ -331,11 +357,11 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Destroys every object that is not kept across loads.</summary>
-    public void UnloadScene(bool includePersistent)
+    public void UnloadScene(bool includePersistent, Scene? keep = null)
     {
         var roots = new List<GameObject>();
         foreach (var go in _objects)
-            if (!go._destroyed && go.transform.parent is null && (includePersistent || !go._persistent)) roots.Add(go);
+            if (!go._destroyed && go.transform.parent is null && (includePersistent || !go._persistent) && (keep is null || !ReferenceEquals(go._scene, keep))) roots.Add(go);
         foreach (var go in roots) DestroyNow(go);
         _destroyLater.RemoveAll(static e => e.obj._destroyed);
         Compact();

@@ -20,6 +20,15 @@ public sealed class Mesh
 
     public string name { get; set; }
 
+    /// <summary>
+    /// A cheaper version of this mesh (same sub-mesh layout) that any renderer drawing it shows beyond
+    /// <see cref="lodDistance"/>, unless the renderer names a stand-in of its own.
+    /// </summary>
+    public Mesh? lodMesh { get; set; }
+
+    /// <summary>Metres from the camera (at LOD bias 1) beyond which <see cref="lodMesh"/> is drawn.</summary>
+    public float lodDistance { get; set; } = 40f;
+
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int version { get; private set; }
 

@@ -2,6 +2,24 @@ using System.Numerics;
 
 namespace CityStomp.Engine;
 
+/// <summary>Faces of a box, by outward direction.</summary>
+[Flags]
+public enum BoxSides
+{
+    None = 0,
+    PosX = 1,
+    NegX = 2,
+    Top = 4,
+    Bottom = 8,
+    PosZ = 16,
+    NegZ = 32,
+    /// <summary>The four upright faces.</summary>
+    Sides = PosX | NegX | PosZ | NegZ,
+    /// <summary>Everything but the bottom (a box standing on something).</summary>
+    Standing = Sides | Top,
+    All = Standing | Bottom,
+}
+
 public sealed partial class MeshBuilder
 {
     // Faces of a box: outward normal n and in-face axes u, v with Cross(u, v) = n.
@@ -16,12 +34,20 @@ public sealed partial class MeshBuilder
     ];
 
     /// <summary>A box of <paramref name="size"/> centred on the placement's origin (always flat).</summary>
-    public MeshBuilder AddBox(Vector3 size, Matrix4x4 placement, Color color)
+    public MeshBuilder AddBox(Vector3 size, Matrix4x4 placement, Color color) => AddBox(size, placement, color, BoxSides.All);
+
+    /// <summary>
+    /// Only the chosen <paramref name="sides"/> of a box: a slab lying on the ground needs just its
+    /// top, a pane on a wall just its front. Faces that can never be seen cost as much as the others.
+    /// </summary>
+    public MeshBuilder AddBox(Vector3 size, Matrix4x4 placement, Color color, BoxSides sides)
     {
         BeginPart();
         var half = Vector3.Abs(size) * 0.5f;
-        foreach (var (n, u, v) in BoxFaces)
+        for (int f = 0; f < BoxFaces.Length; f++)
         {
+            if (((int)sides & (1 << f)) == 0) continue;
+            var (n, u, v) = BoxFaces[f];
             float hn = Vector3.Dot(half, Vector3.Abs(n)), hu = Vector3.Dot(half, Vector3.Abs(u)), hv = Vector3.Dot(half, Vector3.Abs(v));
             var c = n * hn;
             // Texture right is the viewer's right, texture up is world up on the walls.

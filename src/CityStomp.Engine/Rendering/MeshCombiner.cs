@@ -39,37 +39,66 @@ public static class StaticBatching
     /// </summary>
     public static GameObject? Combine(GameObject root, string name = "Static batch")
     {
-        var renderers = root.GetComponentsInChildren<MeshRenderer>();
-        var slots = new List<Material>();
-        var parts = new List<CombineInstance>();
+        var batches = CombineByCell(root, 0f, name);
+        return batches.Count > 0 ? batches[0] : null;
+    }
+
+    /// <summary>
+    /// Like <see cref="Combine(GameObject, string)"/>, but one merged object per square cell of
+    /// <paramref name="cellSize"/> metres on the ground (by the centre of each part's bounds), so the
+    /// camera can leave out the cells it does not see. A size of 0 or less makes one cell. The merged
+    /// objects are marked static.
+    /// </summary>
+    public static List<GameObject> CombineByCell(GameObject root, float cellSize, string name = "Static batch")
+    {
+        var cells = new Dictionary<(int, int), Cell>();
         var worldToRoot = root.transform.worldToLocalMatrix;
-        bool anyShadow = false;
         var merged = new List<MeshRenderer>();
-        foreach (var r in renderers)
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.enabled || r.gameObject.GetComponent<StaticBatchMarker>() is not null) continue;
             var mesh = r.drawnMesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
+            var key = (0, 0);
+            if (cellSize > 0f)
+            {
+                var c = r.bounds.center;
+                key = ((int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            }
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new Cell();
             var toRoot = r.transform.localToWorldMatrix * worldToRoot;
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var m = r.GetMaterialFor(s);
-                int slot = slots.IndexOf(m);
-                if (slot < 0) { slot = slots.Count; slots.Add(m); }
-                parts.Add(new CombineInstance(mesh, toRoot, Color.white, s, slot));
+                int slot = cell.Slots.IndexOf(m);
+                if (slot < 0) { slot = cell.Slots.Count; cell.Slots.Add(m); }
+                cell.Parts.Add(new CombineInstance(mesh, toRoot, Color.white, s, slot));
             }
-            anyShadow |= r.castShadows;
+            cell.AnyShadow |= r.castShadows;
             merged.Add(r);
         }
-        if (parts.Count == 0) return null;
-        var go = new GameObject(name, root.transform) { layer = root.layer };
-        go.AddComponent<StaticBatchMarker>();
-        go.AddComponent<MeshFilter>().sharedMesh = MeshCombiner.Combine(parts, name);
-        var batch = go.AddComponent<MeshRenderer>();
-        batch.sharedMaterials = slots.ToArray();
-        batch.castShadows = anyShadow;
+        var made = new List<GameObject>(cells.Count);
+        foreach (var (key, cell) in cells.OrderBy(p => p.Key))
+        {
+            string cellName = cellSize > 0f ? $"{name} {key.Item1},{key.Item2}" : name;
+            var go = new GameObject(cellName, root.transform) { layer = root.layer };
+            go.AddComponent<StaticBatchMarker>();
+            go.AddComponent<MeshFilter>().sharedMesh = MeshCombiner.Combine(cell.Parts, cellName);
+            var batch = go.AddComponent<MeshRenderer>();
+            batch.sharedMaterials = cell.Slots.ToArray();
+            batch.castShadows = cell.AnyShadow;
+            batch.isStatic = true;
+            made.Add(go);
+        }
         foreach (var r in merged) r.enabled = false;
-        return go;
+        return made;
+    }
+
+    private sealed class Cell
+    {
+        public readonly List<Material> Slots = new();
+        public readonly List<CombineInstance> Parts = new();
+        public bool AnyShadow;
     }
 }
 

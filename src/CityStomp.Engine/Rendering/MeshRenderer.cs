@@ -25,6 +25,27 @@ public sealed class MeshRenderer : Component
 
     public bool receiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// A cheaper stand-in drawn instead of the full mesh beyond <see cref="lodDistance"/> (scaled by
+    /// the quality preset's LOD bias). Same sub-mesh layout as the full mesh; null: always the full mesh.
+    /// </summary>
+    public Mesh? lodMesh { get; set; }
+
+    /// <summary>Distance from the camera, in metres at LOD bias 1, beyond which <see cref="lodMesh"/> is drawn.</summary>
+    public float lodDistance { get; set; } = 50f;
+
+    /// <summary>
+    /// The shape drawn into the sun's shadow map instead of the full mesh (a plain hull: the sun sees
+    /// outlines, not window sills). Null: the full mesh casts.
+    /// </summary>
+    public Mesh? shadowMesh { get; set; }
+
+    /// <summary>
+    /// Never moves while the scene lasts (buildings, the ground): the renderer may keep its shadow in
+    /// a map drawn once instead of every frame.
+    /// </summary>
+    public bool isStatic { get; set; }
+
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;

@@ -29,27 +29,31 @@ public static class Primitives
             if (!Shared.TryGetValue(type, out var mesh))
             {
                 mesh = Build(type, Color.white);
+                // Round shapes far away keep their outline with a third of the facets.
+                if (type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule)
+                    mesh.lodMesh = Build(type, Color.white, far: true);
                 Shared[type] = mesh;
             }
             return mesh;
         }
     }
 
-    /// <summary>A fresh unit mesh of a kind, in one vertex colour.</summary>
-    public static Mesh Build(PrimitiveType type, Color color)
+    /// <summary>A fresh unit mesh of a kind, in one vertex colour; <paramref name="far"/> gives the version with fewer facets.</summary>
+    public static Mesh Build(PrimitiveType type, Color color, bool far = false)
     {
         var b = new MeshBuilder();
         var at = Matrix4x4.Identity;
+        int segments = far ? 6 : 12, rings = far ? 4 : 8;
         switch (type)
         {
             case PrimitiveType.Cube: b.AddBox(Vector3.One, at, color); break;
-            case PrimitiveType.Sphere: b.AddSphere(0.5f, at, color, 12, 8); break;
-            case PrimitiveType.Cylinder: b.AddCylinder(0.5f, 1f, at, color, 12); break;
-            case PrimitiveType.Cone: b.AddCone(0.5f, 1f, at, color, 12); break;
-            case PrimitiveType.Capsule: b.AddCapsule(0.5f, 2f, at, color, 12, 8); break;
+            case PrimitiveType.Sphere: b.AddSphere(0.5f, at, color, segments, rings); break;
+            case PrimitiveType.Cylinder: b.AddCylinder(0.5f, 1f, at, color, segments); break;
+            case PrimitiveType.Cone: b.AddCone(0.5f, 1f, at, color, segments); break;
+            case PrimitiveType.Capsule: b.AddCapsule(0.5f, 2f, at, color, segments, rings); break;
             case PrimitiveType.Plane: b.AddPlane(new Vector2(10f, 10f), at, color, 1); break;
         }
-        return b.ToMesh(type.ToString());
+        return b.ToMesh(far ? type + " far" : type.ToString());
     }
 
     /// <summary>An object with a filter and renderer drawing the shared unit mesh in <paramref name="material"/>.</summary>

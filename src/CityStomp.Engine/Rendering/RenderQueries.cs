@@ -24,6 +24,8 @@ public static class RenderQueries
         var cull = camera.LayerCullDistancesView;
         bool spherical = camera.layerCullSpherical;
         int mask = camera.cullingMask;
+        float lodScale = MathF.Max(0.01f, world.Quality.lodBias);
+        float smallLimit = world.Quality.smallObjectDistance;
         var renderers = world.Renderers;
         into.considered = renderers.Count;
         for (int i = 0; i < renderers.Count; i++)
@@ -42,12 +44,19 @@ public static class RenderQueries
                 if (d > limit) continue;
             }
             if (!frustum.Intersects(b)) continue;
+            float distance = toCentre.Length();
+            // Street clutter a few pixels tall far off is not worth its triangles on a slow device.
+            if (smallLimit > 0f && distance > smallLimit && IsSmall(b)) continue;
+            // Near the camera the full mesh, beyond its LOD distance the stand-in; measured to the
+            // nearest point of the bounds so a long building switches only when all of it is far.
+            var lod = r.lodMesh ?? mesh.lodMesh;
+            if (lod is { vertexCount: > 0 } && DistanceToBox(camPos, b) > (r.lodMesh is not null ? r.lodDistance : mesh.lodDistance) * lodScale) mesh = lod;
             var item = new RenderItem
             {
                 renderer = r,
                 mesh = mesh,
                 localToWorld = r.transform.localToWorldMatrix,
-                distance = toCentre.Length(),
+                distance = distance,
             };
             int subs = mesh.subMeshCount;
             for (int s = 0; s < subs; s++)
@@ -61,8 +70,20 @@ public static class RenderQueries
         CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst);
     }
 
-    /// <summary>Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the scene).</summary>
-    public static void CollectShadowCasters(GameHost host, in Frustum volume, int cullingMask, List<RenderItem> into)
+    /// <summary>Which shadow casters a query wants: all, only the static ones, or only those that may move.</summary>
+    public enum CasterKind
+    {
+        All = 0,
+        Static = 1,
+        Moving = 2,
+    }
+
+    /// <summary>
+    /// Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the
+    /// scene), each with its shadow stand-in where it has one. <paramref name="kind"/> picks static
+    /// or moving casters.
+    /// </summary>
+    public static void CollectShadowCasters(GameHost host, in Frustum volume, int cullingMask, List<RenderItem> into, CasterKind kind = CasterKind.All)
     {
         into.Clear();
         var renderers = RenderWorld.Of(host).Renderers;
@@ -70,7 +91,8 @@ public static class RenderQueries
         {
             var r = renderers[i];
             if (!r.castShadows || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            var mesh = r.drawnMesh;
+            if (kind == CasterKind.Static && !r.isStatic || kind == CasterKind.Moving && r.isStatic) continue;
+            var mesh = r.shadowMesh is { vertexCount: > 0 } proxy ? proxy : r.drawnMesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var b = r.bounds;
             if (!volume.Intersects(b)) continue;
@@ -82,6 +104,22 @@ public static class RenderQueries
                 if (!item.material.transparent) into.Add(item);
             }
         }
+    }
+
+    /// <summary>Objects no bigger than this across (metres) count as small for the preset's small-object distance.</summary>
+    public const float SmallObjectSize = 6f;
+
+    private static bool IsSmall(in Bounds b)
+    {
+        var e = b.extents;
+        return MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * 2f <= SmallObjectSize;
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest point of <paramref name="b"/> (0 inside).</summary>
+    public static float DistanceToBox(Vector3 p, in Bounds b)
+    {
+        var d = Vector3.Max(Vector3.Zero, Vector3.Abs(p - b.center) - b.extents);
+        return d.Length();
     }
 
     // Cached delegates: sorting with a comparer object would wrap it in a new delegate every frame.

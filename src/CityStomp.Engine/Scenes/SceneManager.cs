@@ -8,6 +8,13 @@ public static class SceneManager
     public static void Register(string name, int buildIndex, Action build, Func<IEnumerable<float>>? prepare = null)
         => L.Register(new SceneEntry(name, buildIndex, build, prepare));
 
+    /// <summary>
+    /// A scene built in steps (see <see cref="SceneEntry.BuildSteps"/>): an asynchronous load runs one
+    /// step a frame and reports real progress; a direct load runs them all at once.
+    /// </summary>
+    public static void RegisterInSteps(string name, int buildIndex, Func<IEnumerable<float>> steps)
+        => L.Register(new SceneEntry(name, buildIndex, () => { foreach (var _ in steps()) { } }, null, steps));
+
     public static int sceneCountInBuildSettings => L.Count;
 
     /// <summary>True when a scene of this name is registered and can be loaded.</summary>

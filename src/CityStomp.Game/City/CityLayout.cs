@@ -43,21 +43,38 @@ public sealed partial class CityLayout
     /// </summary>
     public static CityScene Build(CityTheme theme, int seed, IReadOnlyList<LevelRecord> levels)
     {
-        var layout = new CityLayout(theme, seed);
-        return layout.Run(levels);
+        CityScene? city = null;
+        foreach (var _ in BuildSteps(theme, seed, levels, c => city = c)) { }
+        return city!;
     }
 
-    private CityScene Run(IReadOnlyList<LevelRecord> levels)
+    /// <summary>
+    /// The same build in steps, yielding the share done (0 to 1) after each, so a loading screen can
+    /// show it; <paramref name="done"/> receives the city after the last step.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(CityTheme theme, int seed, IReadOnlyList<LevelRecord> levels, Action<CityScene> done)
     {
+        var layout = new CityLayout(theme, seed);
+        return layout.Run(levels, done);
+    }
+
+    private IEnumerable<float> Run(IReadOnlyList<LevelRecord> levels, Action<CityScene> done)
+    {
+        // Shares of the work, as measured on the default seeds: blocks and edge buildings are the heaviest.
         var sun = CityLighting.Apply(_theme, _envi.transform);
         ChooseOpenLots();
         BuildGround();
+        yield return 0.15f;
         BuildBlocks();
+        yield return 0.4f;
         BuildEdgeBuildings();
+        yield return 0.6f;
         BuildBoundary();
         BuildStreetProps();
+        yield return 0.75f;
         BuildParkedVehicles();
         BuildPedestrians();
+        yield return 0.85f;
 
         var nav = new NavMeshBuilder(0.5f) { AgentRadius = 0.3f };
         foreach (var (shape, height, area) in _areas) nav.AddArea(shape, height, area);
@@ -71,7 +88,8 @@ public sealed partial class CityLayout
         GameObject? rain = Night ? RainEffect.Build(_envi.transform, _rng.Next()) : null;
         var starts = BuildStarts(levels);
         var camera = BuildCamera();
-        return new CityScene(_theme, _envi, rain, starts, _waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts));
+        done(new CityScene(_theme, _envi, rain, starts, _waypoints, _walls, camera, sun, mesh, new Dictionary<string, int>(_counts)));
+        yield return 1f;
     }
 
     private GameObject Group(string name) => new(name, _envi.transform);
@@ -95,18 +113,6 @@ public sealed partial class CityLayout
     private void BuildGround()
     {
         var ground = Group("Ground");
-        var baseSlab = new GameObject("Base", ground.transform);
-        var gb = new MeshBuilder();
-        var baseColour = _theme == CityTheme.Office ? Color.FromHex("#8E8C88") : Palette.GrassDark;
-        gb.AddBox(new Vector3(0f, -0.25f, 0f), new Vector3(CityGrid.Boundary * 2f + 40f, 0.5f, CityGrid.Boundary * 2f + 40f), baseColour);
-        baseSlab.AddComponent<MeshFilter>().sharedMesh = gb.ToMesh("City base");
-        baseSlab.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterials.Painted;
-        var baseBox = baseSlab.AddComponent<BoxCollider>();
-        baseBox.size = new Vector3(CityGrid.Boundary * 2f + 40f, 0.5f, CityGrid.Boundary * 2f + 40f);
-        baseBox.center = new Vector3(0f, -0.25f, 0f);
-        // The creatures' ground ray looks for this layer.
-        baseSlab.layer = CreatureController.GroundLayer;
-
         var c = CityGrid.RoadCentres;
         float hw = CityGrid.RoadHalfWidth, edge = CityGrid.RoadEdge;
         foreach (float x in c)
@@ -147,8 +153,33 @@ public sealed partial class CityLayout
         _areas.Add((NavShape.Rect(-e, -e, e, -edge), CityGrid.PavementTop, CityNavAreas.Pavement));
         _areas.Add((NavShape.Rect(edge, -edge, e, edge), CityGrid.PavementTop, CityNavAreas.Pavement));
         _areas.Add((NavShape.Rect(-e, -edge, -edge, edge), CityGrid.PavementTop, CityNavAreas.Pavement));
-        // Tarmac and paving never move: one draw per material.
-        StaticBatching.Combine(ground, "Ground batch");
+        // Tarmac and paving never move: one draw per material and 40 m cell, so what is behind the
+        // camera is left out. The ground is flat, so it only takes shadows.
+        foreach (var batch in StaticBatching.CombineByCell(ground, GroundCell, "Ground batch"))
+            batch.GetComponent<MeshRenderer>()!.castShadows = false;
+        BuildBase(ground);
+    }
+
+    private const float GroundCell = 40f;
+
+    /// <summary>The grass or paving under everything, out to the boundary; its top is all anyone sees.</summary>
+    private void BuildBase(GameObject ground)
+    {
+        var baseSlab = new GameObject("Base", ground.transform);
+        var gb = new MeshBuilder();
+        var baseColour = _theme == CityTheme.Office ? Color.FromHex("#8E8C88") : Palette.GrassDark;
+        float side = CityGrid.Boundary * 2f + 40f;
+        gb.AddBox(new Vector3(side, 0.5f, side), Placement.At(0f, -0.25f, 0f), baseColour, BoxSides.Top);
+        baseSlab.AddComponent<MeshFilter>().sharedMesh = gb.ToMesh("City base");
+        var r = baseSlab.AddComponent<MeshRenderer>();
+        r.sharedMaterial = ModelMaterials.Painted;
+        r.castShadows = false;
+        r.isStatic = true;
+        // The creatures' ground ray looks for this layer.
+        baseSlab.layer = CreatureController.GroundLayer;
+        var baseBox = baseSlab.AddComponent<BoxCollider>();
+        baseBox.size = new Vector3(side, 0.5f, side);
+        baseBox.center = new Vector3(0f, -0.25f, 0f);
     }
 
     private static void Tile(GameObject parent, RoadPiece piece, float size, Vector3 at, float yaw)

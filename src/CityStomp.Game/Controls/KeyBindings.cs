@@ -32,6 +32,7 @@ public static class KeyBindings
     public static readonly IReadOnlyDictionary<KeyCode, string> Reserved = new Dictionary<KeyCode, string>
     {
         [KeyCode.F11] = "full screen",
+        [KeyCode.F3] = "the fps counter",
         [KeyCode.UpArrow] = "walking",
         [KeyCode.DownArrow] = "walking",
         [KeyCode.LeftArrow] = "turning",

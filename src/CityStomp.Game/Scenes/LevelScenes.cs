@@ -19,7 +19,7 @@ public static class LevelScenes
         for (int i = 0; i < CityScenes.Names.Length; i++)
         {
             string name = CityScenes.Names[i];
-            SceneManager.Register(name, FirstBuildIndex + i, () => BuildOrLeave(name));
+            SceneManager.RegisterInSteps(name, FirstBuildIndex + i, () => BuildStepsOrLeave(name));
         }
     }
 
@@ -29,23 +29,56 @@ public static class LevelScenes
     /// </summary>
     public static void BuildOrLeave(string sceneName)
     {
-        try
+        foreach (var _ in BuildStepsOrLeave(sceneName)) { }
+    }
+
+    /// <summary>The level scene in steps; a step that fails leaves for the menu as <see cref="BuildOrLeave"/> does.</summary>
+    public static IEnumerable<float> BuildStepsOrLeave(string sceneName)
+    {
+        IEnumerator<float>? steps = null;
+        while (true)
         {
-            Build(sceneName);
+            float done;
+            // A step runs inside the try; the yield cannot, so the enumerator is walked by hand.
+            try
+            {
+                steps ??= BuildSteps(sceneName, _ => { }).GetEnumerator();
+                if (!steps.MoveNext()) break;
+                done = steps.Current;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Leave(sceneName, e);
+                yield break;
+            }
+            yield return done;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            int level = LevelLauncher.Current.Level;
-            Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
-            StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
-            if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
-        }
+        steps?.Dispose();
+    }
+
+    private static void Leave(string sceneName, Exception e)
+    {
+        int level = LevelLauncher.Current.Level;
+        Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
+        StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
+        if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
     }
 
     public static LevelSession.Parts Build(string sceneName)
     {
+        LevelSession.Parts? parts = null;
+        foreach (var _ in BuildSteps(sceneName, p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>The level scene in steps (the city's own, then the level's parts), yielding the share done.</summary>
+    public static IEnumerable<float> BuildSteps(string sceneName, Action<LevelSession.Parts> done)
+    {
         var theme = CityScenes.ThemeOf(sceneName) ?? throw new ArgumentException($"'{sceneName}' is not a level scene.", nameof(sceneName));
-        var city = CityScenes.Build(theme);
+        CityScene? built = null;
+        // The city is most of the work: it fills the bar to 80 %.
+        foreach (float p in CityLayout.BuildSteps(theme, CityLayout.DefaultSeed(theme), LevelTable.Default.Levels, c => built = c)) yield return 0.8f * p;
+        var city = built!;
         var table = LevelTable.Default;
 
         var records = new List<LevelInfo?>(table.Levels.Count);
@@ -76,8 +109,10 @@ public static class LevelScenes
         device.AddComponent<QualitySettingsInGame>();
         device.AddComponent<CameraRenderingScript>();
 
+        yield return 0.9f;
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
-        return LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos));
+        done(LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos)));
+        yield return 1f;
     }
 
     /// <summary>Small street clutter that the camera stops drawing beyond the short range.</summary>

@@ -39,6 +39,13 @@ public sealed class CityScenesBenchmark : IBenchmark
             output.WriteLine($"city_{key}_renderers: {renderers.Length}");
             output.WriteLine($"city_{key}_triangles: {triangles}");
             output.WriteLine($"city_{key}_colliders: {colliders}");
+            // Where the triangles are, by the city's top-level groups (what a frame may have to draw).
+            for (int g = 0; g < city.Envi.transform.childCount; g++)
+            {
+                var group = city.Envi.transform.GetChild(g).gameObject;
+                long n = group.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.enabled && r.gameObject.activeInHierarchy).Sum(r => (long)(r.drawnMesh?.GetTriangleCount() ?? 0));
+                if (n > 0) output.WriteLine($"city_{key}_triangles_{group.name.ToLowerInvariant().Replace(' ', '_')}: {n}");
+            }
             output.WriteLine($"city_{key}_frame_ms_median: {frames[Frames / 2]:F3}");
             output.WriteLine($"city_{key}_frame_ms_p95: {frames[Frames * 95 / 100]:F3}");
         }

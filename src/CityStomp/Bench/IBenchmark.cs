@@ -12,4 +12,9 @@ public interface IBenchmark
     int Run(BenchOptions options, TextWriter output);
 }
 
-public sealed record BenchOptions(bool Render, int? Seed);
+/// <summary>
+/// <paramref name="Frames"/> overrides a bench's timed frame count, <paramref name="Quality"/> forces a
+/// quality preset, <paramref name="Profile"/> prints milliseconds per phase, <paramref name="Screenshot"/>
+/// saves the last drawn frame.
+/// </summary>
+public sealed record BenchOptions(bool Render, int? Seed, int? Frames = null, int? Quality = null, bool Profile = false, string? Screenshot = null);

@@ -29,7 +29,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        var window = options.Render ? LevelBenchWindow.Open() : null;
+        var window = options.Render ? LevelBenchWindow.Open(options.Profile) : null;
         if (options.Render && window is null) return 1;
         try
         {
@@ -57,6 +57,8 @@ public sealed class LevelBenchmark : IBenchmark
         HostFactory.LoadFirstScene(host, new LaunchOptions { Level = level, Seed = options.Seed, Headless = true, Autoplay = true },
             Balance.LevelRun.BotRun with { HelpSeen = true });
         for (int i = 0; i < 5; i++) Frame(host, window);
+        if (options.Quality is int forced) QualitySettings.SetQualityLevel(forced);
+        int frames = options.Frames ?? Frames;
 
         // The bench measures play, not a fail screen: the dinosaur outlasts the hostile bites.
         var player = GameManager._instance?.scr_Dino;
@@ -70,30 +72,36 @@ public sealed class LevelBenchmark : IBenchmark
             settleWatch.Restart();
             host.Step(FrameSeconds);
             settle.Add(settleWatch.Elapsed.TotalMilliseconds);
-            window?.Draw();
+            // Settling frames are not timed for drawing: draw a few, and the last ones to warm up.
+            if (i % 10 == 0 || i >= Settle - 30) window?.Draw();
         }
         int doneBefore = CountKnocked();
 
-        var samples = new List<double>(Frames);
+        var samples = new List<double>(frames);
+        var drawn = new RenderFrameLog();
         var watch = new Stopwatch();
+        var frameWatch = new Stopwatch();
         long allocBefore = GC.GetTotalAllocatedBytes(precise: true);
         int gen0 = GC.CollectionCount(0);
-        var started = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
+        for (int i = 0; i < frames; i++)
         {
+            frameWatch.Restart();
             watch.Restart();
             host.Step(FrameSeconds);
             watch.Stop();
             samples.Add(watch.Elapsed.TotalMilliseconds);
-            window?.Draw();
+            if (window is null) continue;
+            if (i == frames - 1 && options.Screenshot is string shot) window.ScreenshotPath = shot;
+            window.Draw(drawn);
+            drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
+            if (options.Profile) drawn.Phase("sim", watch.Elapsed.TotalMilliseconds);
         }
-        double seconds = started.Elapsed.TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
         var physics = PhysicsWorld.For(host);
         int knocked = CountKnocked();
 
         BenchStats.Line(output, "level", level);
-        BenchStats.Line(output, "frames", Frames);
+        BenchStats.Line(output, "frames", frames);
         BenchStats.Line(output, "sim_ms_p50", BenchStats.Percentile(samples, 50));
         BenchStats.Line(output, "sim_ms_p99", BenchStats.Percentile(samples, 99));
         BenchStats.Line(output, "sim_ms_max", samples.Max());
@@ -105,12 +113,18 @@ public sealed class LevelBenchmark : IBenchmark
         BenchStats.Line(output, "knocked_objects", knocked);
         BenchStats.Line(output, "knocked_by_set_up", knockedBySetUp);
         BenchStats.Line(output, "knocked_by_bot", Math.Max(0, knocked - doneBefore));
-        BenchStats.Line(output, "alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
+        BenchStats.Line(output, "alloc_bytes_per_frame", allocated / (double)frames, "0.0");
         BenchStats.Line(output, "gen0_collections", GC.CollectionCount(0) - gen0);
         BenchStats.Line(output, "peak_working_set_mb", BenchStats.PeakWorkingSetMb(), "0.0");
         BenchStats.Line(output, "exceptions", exceptions);
         output.WriteLine($"level_state_at_end: {GameManager._instance?.m_GameState}");
-        if (window is not null) BenchStats.Line(output, "fps", Frames / seconds, "0.0");
+        if (window is not null)
+        {
+            BenchStats.Line(output, "quality_level", QualitySettings.GetQualityLevel());
+            output.WriteLine($"quality_name: {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
+            output.WriteLine($"gl_renderer: {RenderWorld.Of(host).Device.deviceName}");
+            drawn.Print(output);
+        }
         return 0;
     }
 
@@ -170,9 +184,20 @@ internal sealed class LevelBenchWindow : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly Desktop.Ui.UiDrawPass _ui = new();
 
-    private LevelBenchWindow() { }
+    private readonly bool _profile;
 
-    public static LevelBenchWindow? Open()
+    private LevelBenchWindow(bool profile)
+    {
+        _profile = profile;
+        _renderer.Profile = profile;
+    }
+
+    public RenderStats Stats => _renderer.Stats;
+
+    /// <summary>Set: the next drawn frame is saved here.</summary>
+    public string? ScreenshotPath;
+
+    public static LevelBenchWindow? Open(bool profile = false)
     {
         if (!WindowDisplay.Open("CityStomp level benchmark", 1280, 720, 0, out _, out var why))
         {
@@ -180,7 +205,7 @@ internal sealed class LevelBenchWindow : IDisposable
             return null;
         }
         Raylib.SetTargetFPS(0);
-        return new LevelBenchWindow();
+        return new LevelBenchWindow(profile);
     }
 
     public void Attach(GameHost host)
@@ -190,13 +215,28 @@ internal sealed class LevelBenchWindow : IDisposable
         _ui.Attach(host);
     }
 
-    public void Draw()
+    public void Draw(RenderFrameLog? log = null)
     {
         _ui.BeforeFrame();
         Raylib.BeginDrawing();
         _renderer.Draw();
+        long mark = Stopwatch.GetTimestamp();
         _ui.Draw();
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlDeviceProbe.Finish(); }
+        double uiMs = Stopwatch.GetElapsedTime(mark).TotalMilliseconds;
+        if (ScreenshotPath is string shot)
+        {
+            Desktop.DesktopRunner.TakeScreenshot(shot);
+            ScreenshotPath = null;
+        }
+        mark = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (!_profile || log is null) return;
+        log.Phase("cull_and_batch", _renderer.Stats.PrepareMs);
+        log.Phase("shadow_pass", _renderer.Stats.ShadowMs);
+        log.Phase("main_pass", _renderer.Stats.MainMs);
+        log.Phase("ui", uiMs);
+        log.Phase("present", Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public sealed class RenderBenchmark : IBenchmark
             return 1;
         }
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer { Profile = options.Profile };
         var ui = new CityStomp.Desktop.Ui.UiDrawPass();
         try
         {
@@ -49,13 +49,22 @@ public sealed class RenderBenchmark : IBenchmark
             ui.Attach(host);
             _ui = ui;
 
-            var samples = RunFrames(host, renderer, Warmup, Frames, out long allocated);
+            // The preset the game would start at on this device, unless one is forced.
+            QualitySettings.SetQualityLevel(options.Quality ?? Game.QualitySettingsInGame.LevelFor(SystemInfo.graphicsMemorySize, SystemInfo.graphicsDeviceName));
+            int frames = options.Frames ?? Frames;
+            var log = new RenderFrameLog();
+            var samples = RunFrames(host, renderer, Warmup, frames, out long allocated, log);
             var stats = renderer.Stats;
-            int drawCalls = stats.DrawCalls, instances = stats.Instances, triangles = stats.Triangles, casters = stats.ShadowCasters, lights = stats.PointLights;
+            int instances = stats.Instances, casters = stats.ShadowCasters, lights = stats.PointLights;
+            if (options.Screenshot is string shot)
+            {
+                _screenshot = shot;
+                Frame(host, renderer);
+            }
 
             // The same scene two more ways, to show what the sun's shadow and instancing cost or save.
             int level = QualitySettings.GetQualityLevel();
-            QualitySettings.SetQualityLevel(1);
+            QualitySettings.SetQualityLevel(0);
             var noShadows = RunFrames(host, renderer, 20, ComparisonFrames, out _);
             QualitySettings.SetQualityLevel(level);
             renderer.Instancing = false;
@@ -64,17 +73,14 @@ public sealed class RenderBenchmark : IBenchmark
 
             BenchStats.Line(output, "objects", Objects);
             BenchStats.Line(output, "quality_level", level);
+            output.WriteLine($"quality_name: {QualitySettings.names[level]}");
             BenchStats.Line(output, "msaa_samples", opened.Samples);
-            BenchStats.Line(output, "frames", Frames);
-            BenchStats.Line(output, "fps", 1000.0 / samples.Average(), "0.0");
-            BenchStats.Line(output, "frame_ms_p50", BenchStats.Percentile(samples, 50));
-            BenchStats.Line(output, "frame_ms_p99", BenchStats.Percentile(samples, 99));
-            BenchStats.Line(output, "draw_calls", drawCalls);
+            BenchStats.Line(output, "frames", frames);
+            log.Print(output);
             BenchStats.Line(output, "instances_drawn", instances);
-            BenchStats.Line(output, "triangles", triangles);
             BenchStats.Line(output, "shadow_casters", casters);
             BenchStats.Line(output, "point_lights", lights);
-            BenchStats.Line(output, "alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
+            BenchStats.Line(output, "alloc_bytes_per_frame", allocated / (double)frames, "0.0");
             BenchStats.Line(output, "fps_without_shadows", 1000.0 / noShadows.Average(), "0.0");
             BenchStats.Line(output, "fps_one_draw_per_object", 1000.0 / unbatched.Average(), "0.0");
             BenchStats.Line(output, "draw_calls_one_draw_per_object", unbatchedDraws);
@@ -90,7 +96,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    private static List<double> RunFrames(GameHost host, SceneRenderer renderer, int warmup, int frames, out long allocated)
+    private static List<double> RunFrames(GameHost host, SceneRenderer renderer, int warmup, int frames, out long allocated, RenderFrameLog? log = null)
     {
         var samples = new List<double>(frames);
         var watch = new Stopwatch();
@@ -102,6 +108,12 @@ public sealed class RenderBenchmark : IBenchmark
             Frame(host, renderer);
             watch.Stop();
             samples.Add(watch.Elapsed.TotalMilliseconds);
+            if (log is null) continue;
+            log.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats);
+            if (!renderer.Profile) continue;
+            log.Phase("cull_and_batch", renderer.Stats.PrepareMs);
+            log.Phase("shadow_pass", renderer.Stats.ShadowMs);
+            log.Phase("main_pass", renderer.Stats.MainMs);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return samples;
@@ -114,8 +126,15 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.BeginDrawing();
         renderer.Draw();
         _ui?.Draw();
+        if (_screenshot is string shot)
+        {
+            Desktop.DesktopRunner.TakeScreenshot(shot);
+            _screenshot = null;
+        }
         Raylib.EndDrawing();
     }
+
+    private static string? _screenshot;
 
     // The UI pass of the running benchmark: the frame is the 3D scene with the game's panel on top.
     private static CityStomp.Desktop.Ui.UiDrawPass? _ui;

@@ -25,7 +25,8 @@ public static class DesktopRunner
         var clock = new RealClock();
         var display = new WindowDisplay();
         // Input first (it feeds the frame), then the 3D pass, the UI on top, and audio last.
-        var backends = new List<IDesktopBackend> { new RaylibInputBackend(), new SceneRenderer(), new Ui.UiDrawPass(), new RaylibAudioBackend() };
+        var renderer = new SceneRenderer();
+        var backends = new List<IDesktopBackend> { new RaylibInputBackend(), renderer, new Ui.UiDrawPass(), new FpsOverlay(renderer), new RaylibAudioBackend() };
         try
         {
             using var host = HostFactory.Create(options, clock);
@@ -68,7 +69,7 @@ public static class DesktopRunner
         return 0;
     }
 
-    private static void TakeScreenshot(string path)
+    internal static void TakeScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -25,6 +25,10 @@ internal static class ModelKit
     public static MeshBuilder BoxOn(this MeshBuilder b, float x, float y, float z, float sx, float sy, float sz, Color c)
         => b.AddBox(new Vector3(sx, sy, sz), Placement.At(x, y + sy * 0.5f, z), c);
 
+    /// <summary>A box whose bottom face sits at <paramref name="y"/>, with only the faces that can be seen.</summary>
+    public static MeshBuilder Slab(this MeshBuilder b, float x, float y, float z, float sx, float sy, float sz, Color c, BoxSides sides)
+        => b.AddBox(new Vector3(sx, sy, sz), Placement.At(x, y + sy * 0.5f, z), c, sides);
+
     public static MeshBuilder BoxRot(this MeshBuilder b, Vector3 at, Vector3 size, Vector3 euler, Color c)
         => b.AddBox(size, Placement.TR(at, euler), c);
 

@@ -4,14 +4,40 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The desktop settings the player sets on the settings page, kept under keys of their own: a
-/// master volume (0 to 100, applied on top of the sound switch), full screen and notifications.
+/// master volume (0 to 100, applied on top of the sound switch), full screen, notifications, the
+/// graphics quality (absent: the device's own choice) and the frames-per-second counter.
 /// </summary>
 public static class PlayerSettings
 {
     public const string MasterVolumeKey = "MasterVolume";
     public const string FullScreenKey = "FullScreen";
     public const string NotificationsKey = "NotificationsOn";
+    public const string QualityKey = "GraphicsQuality";
+    public const string ShowFpsKey = "ShowFps";
     public const int DefaultMasterVolume = 100;
+
+    /// <summary>The player's quality preset; null leaves the choice to the device set-up.</summary>
+    public static int? Quality
+    {
+        get
+        {
+            if (!PlayerPrefs.HasKey(QualityKey)) return null;
+            int v = PlayerPrefs.GetInt(QualityKey, -1);
+            // A stored value outside the presets (edited by hand, or an older table) means automatic.
+            return v >= 0 && v < QualityState.Presets.Count ? v : null;
+        }
+        set
+        {
+            if (value is int v) PlayerPrefs.SetInt(QualityKey, Math.Clamp(v, 0, QualityState.Presets.Count - 1));
+            else PlayerPrefs.DeleteKey(QualityKey);
+        }
+    }
+
+    public static bool ShowFps
+    {
+        get => PlayerPrefs.GetInt(ShowFpsKey, 0) != 0;
+        set => PlayerPrefs.SetInt(ShowFpsKey, value ? 1 : 0);
+    }
 
     public static int MasterVolume
     {

@@ -6,8 +6,9 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The desktop controls of the settings page: the master-volume slider and the full-screen
-/// switch. Both keep the player's choice in <see cref="PlayerSettings"/> and apply it at once.
+/// The desktop controls of the settings page: the master-volume slider, the full-screen switch,
+/// the graphics quality (automatic or one preset) and the frames-per-second switch. Each keeps the
+/// player's choice in <see cref="PlayerSettings"/> and applies it at once.
 /// </summary>
 public sealed class SettingsControls : Component
 {
@@ -18,6 +19,10 @@ public sealed class SettingsControls : Component
     public Image? im_SwitchTrack;
     public RectTransform? mt_SwitchKnob;
     public Text? Text_Switch;
+    public Text? Text_Quality;
+    public Image? im_FpsTrack;
+    public RectTransform? mt_FpsKnob;
+    public Text? Text_Fps;
 
     public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
     public static readonly Color SwitchOff = Color.FromHex("#5A6275");
@@ -27,6 +32,7 @@ public sealed class SettingsControls : Component
         if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
         ShowSwitch();
+        ShowQuality();
         if (Text_NoSound != null) Text_NoSound.gameObject.SetActive(!AudioSystem.Of(GameHost.Current).Backend.IsAudible);
     }
 
@@ -36,7 +42,30 @@ public sealed class SettingsControls : Component
     }
 
     // Full screen can also change from the keyboard (F11), so the switch follows the display.
-    public override void Update() => ShowSwitch();
+    public override void Update()
+    {
+        ShowSwitch();
+        // F3 flips the counter anywhere, so this switch follows it too.
+        PaintSwitch(im_FpsTrack, mt_FpsKnob, Text_Fps, PlayerSettings.ShowFps);
+    }
+
+    /// <summary>Automatic, then each preset from the lowest, then automatic again.</summary>
+    public void Next_Quality()
+    {
+        int? now = PlayerSettings.Quality;
+        int? next = now is null ? 0 : now + 1 < QualityState.Presets.Count ? now + 1 : null;
+        PlayerSettings.Quality = next;
+        if (next is int level) QualitySettings.SetQualityLevel(level);
+        ShowQuality();
+    }
+
+    /// <summary>The label for a stored choice: a preset's name, or "AUTO".</summary>
+    public static string QualityLabel(int? level) => level is int l ? QualitySettings.names[l].ToUpperInvariant() : "AUTO";
+
+    private void ShowQuality()
+    {
+        if (Text_Quality != null) Text_Quality.text = QualityLabel(PlayerSettings.Quality);
+    }
 
     public void Change_Volume(float value)
     {

@@ -5,8 +5,9 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The settings page: one panel with the sound button, the master-volume slider, the
-/// full-screen switch and the notifications switch in rows, and the back button under them.
+/// The settings page: one panel with, in two columns of rows, the sound button, the master-volume
+/// slider and the full-screen and notifications switches, then the sponsors switch, the graphics
+/// quality and the frames-per-second switch; the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -20,30 +21,37 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(660f, 660f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(1200f, 560f));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
         title.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 70f), new Vector2(0.5f, 1f));
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 200f), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 108f), controls);
-        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", 16f), "Btn_FullScreen");
+        const float left = -290f, right = 290f;
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 130f, left), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 38f, left), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -54f, left), "Btn_FullScreen");
         fullScreen.button.onClick.AddListener(() =>
         {
             menu.OnBtnClick("Btn_FullScreen");
             controls.Toggle_FullScreen();
         });
         (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
-        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -76f), "Btn_Notifications");
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -146f, left), "Btn_Notifications");
         // Off, the push client has no token: nothing is scheduled and what comes due is not shown.
         SettingSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu, "Notifications",
             () => PlayerSettings.Notifications, on => PlayerSettings.Notifications = on);
-        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", -168f), "Btn_Sponsors");
+        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", 130f, right), "Btn_Sponsors");
         // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
         SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
             () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
+        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", 38f, right), menu, controls);
+        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -54f, right), "Btn_Fps");
+        SettingSwitch.Attach(fps.button, fps.track, fps.knob, fps.label, menu, "Fps counter",
+            () => PlayerSettings.ShowFps, on => PlayerSettings.ShowFps = on);
+        // F3 flips the counter from anywhere; the page's controls keep this switch in step with it.
+        (controls.im_FpsTrack, controls.mt_FpsKnob, controls.Text_Fps) = (fps.track, fps.knob, fps.label);
 
         var back = FrontendUi.Button("Btn_SetBack", panel.transform, "BACK", FrontendUi.Red, new Vector2(240f, 66f), 28,
             r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 64f), Vector2.Zero));
@@ -53,10 +61,10 @@ internal static class SettingsPageBuilder
         return page.gameObject;
     }
 
-    private static RectTransform Row(string name, Transform panel, string label, float y)
+    private static RectTransform Row(string name, Transform panel, string label, float y, float x = 0f)
     {
         var row = UiFactory.Rect(name, panel);
-        row.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, 76f));
+        row.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(RowWidth, 76f));
         var strip = UiFactory.Panel("Strip", row, new Color(1f, 1f, 1f, 0.06f), 20);
         strip.raycastTarget = false;
         strip.rectTransform.StretchToParent();
@@ -116,6 +124,23 @@ internal static class SettingsPageBuilder
         silent.raycastTarget = false;
         silent.gameObject.SetActive(false);
         controls.Text_NoSound = silent;
+    }
+
+    /// <summary>A button that steps through automatic and every preset; its label says which is in force.</summary>
+    private static void QualityRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    {
+        var button = UiFactory.Panel("Btn_Quality", row, new Color(0f, 0f, 0f, 0.25f), 26);
+        button.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 56f), new Vector2(1f, 0.5f));
+        var label = FrontendUi.Label("Text_Quality", button.transform, "AUTO", 24, FrontendUi.Gold);
+        label.raycastTarget = false;
+        label.rectTransform.StretchToParent();
+        var b = button.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_Quality");
+            controls.Next_Quality();
+        });
+        controls.Text_Quality = label;
     }
 
     private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)

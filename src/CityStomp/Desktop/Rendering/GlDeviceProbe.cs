@@ -31,14 +31,18 @@ internal static class GlDeviceProbe
         return samples;
     }
 
-    /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
-    public static bool IsSoftware(string? renderer)
+    private static nint? _finish;
+    private static bool _finishLooked;
+
+    /// <summary>Waits until the driver has drawn everything asked of it (for timing passes apart).</summary>
+    public static unsafe void Finish()
     {
-        if (renderer is null) return false;
-        foreach (var word in (ReadOnlySpan<string>)["llvmpipe", "softpipe", "lavapipe", "Software Rasterizer", "SwiftShader", "GDI Generic", "Basic Render"])
-            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
+        if (!_finishLooked) { _finish = Export("glFinish"); _finishLooked = true; }
+        if (_finish is { } fn) ((delegate* unmanaged<void>)fn)();
     }
+
+    /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
+    public static bool IsSoftware(string? renderer) => CityStomp.Game.QualitySettingsInGame.IsSoftwareRenderer(renderer);
 
     private static nint? Export(string function)
     {

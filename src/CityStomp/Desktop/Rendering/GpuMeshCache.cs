@@ -38,7 +38,17 @@ internal sealed class GpuMeshCache : IDisposable
         _held.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i].drawnMesh is { } m) _held.Add(m);
+        {
+            var r = renderers[i];
+            if (r.drawnMesh is { } m)
+            {
+                _held.Add(m);
+                if (m.lodMesh is { } meshFar) _held.Add(meshFar);
+            }
+            // The far and shadow stand-ins come and go with the camera: keep them while their renderer lives.
+            if (r.lodMesh is { } far) _held.Add(far);
+            if (r.shadowMesh is { } hull) _held.Add(hull);
+        }
         _drop.Clear();
         foreach (var (mesh, gpu) in _meshes)
             if (!_held.Contains(mesh) && frame - gpu.LastUsedFrame > GraceFrames) _drop.Add(mesh);

@@ -2,12 +2,15 @@ using CityStomp.Desktop.Rendering.Shaders;
 
 namespace CityStomp.Desktop.Rendering;
 
-/// <summary>The lit program and where its uniforms live.</summary>
+/// <summary>One variant of the lit program (see <see cref="LitShaderSource.WithFeatures"/>) and where its uniforms live.</summary>
 internal sealed class LitShader : IDisposable
 {
-    public LitShader()
+    public LitShader(int shadows = 2, bool points = true, bool textured = true)
     {
-        Program = new ShaderProgram("lit", LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shadows = shadows;
+        Points = points;
+        HasTexture = textured;
+        Program = new ShaderProgram("lit", LitShaderSource.Vertex, LitShaderSource.WithFeatures(shadows, points, textured));
         var p = Program;
         ViewProj = p.Location("uViewProj");
         VertexColors = p.Location("uVertexColors");
@@ -37,6 +40,11 @@ internal sealed class LitShader : IDisposable
         ShadowParams = p.Location("uShadowParams");
         ShadowFade = p.Location("uShadowFade");
     }
+
+    public int Shadows { get; }
+    public bool Points { get; }
+    /// <summary>Compiled with texture sampling (the uniform of the same purpose is <see cref="Textured"/>).</summary>
+    public bool HasTexture { get; }
 
     public ShaderProgram Program { get; }
     public int ViewProj { get; }

@@ -25,13 +25,27 @@ public sealed class SceneRenderer : IDesktopBackend
     private readonly GpuTextureCache _textures = new();
     private GameHost? _host;
     private LitShader? _lit;
+    // Lit variants by shadows (0 to 2), lamps and texture, compiled when first needed.
+    private readonly LitShader?[] _variants = new LitShader?[12];
+    private LitShader? _current;
+    private CameraPass? _pass;
+    private bool _passShadows;
     private SkyPass? _sky;
     private ShadowMap? _shadow;
+    private readonly ScaledTarget _scaled = new();
+    private bool _scaledFailed;
+    // The sun's map is kept for a few frames on presets that say so: frames since it was drawn.
+    private int _shadowAge;
+    private bool _shadowKept;
+    private bool _drawShadowsNow;
     private bool _broken;
     private int _failures;
     private int _frame;
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
+    public bool Profile { get; set; }
 
     /// <summary>Off: one draw per object (to measure what instancing saves).</summary>
     public bool Instancing
@@ -45,7 +59,7 @@ public sealed class SceneRenderer : IDesktopBackend
         _host = host;
         try
         {
-            _lit = new LitShader();
+            _lit = _variants[^1] = new LitShader();
             _sky = new SkyPass();
             _shadow = new ShadowMap();
         }
@@ -75,7 +89,7 @@ public sealed class SceneRenderer : IDesktopBackend
         Stats.Reset();
         _frame++;
         var world = RenderWorld.Of(host);
-        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
         SortCameras(world);
         if (_broken || _cameras.Count == 0)
         {
@@ -83,18 +97,69 @@ public sealed class SceneRenderer : IDesktopBackend
             return;
         }
         Rlgl.DrawRenderBatchActive();
+        long mark = PhaseStart();
         _instances.Begin();
-        bool shadowsReady = Prepare(world, width / (float)height);
+        bool shadowsReady = Prepare(world, screenW / (float)screenH);
         _instances.Upload();
         ResolveMeshes();
+        Stats.PrepareMs = PhaseEnd(ref mark);
 
+        // The 3D view at the preset's scale, stretched over the window afterwards.
+        float scale = Math.Clamp(world.Quality.renderScale, 0.25f, 1f);
+        int width = screenW, height = screenH;
+        bool scaled = false;
+        if (scale < 0.999f && !_scaledFailed)
+        {
+            width = Math.Max(1, (int)MathF.Round(screenW * scale));
+            height = Math.Max(1, (int)MathF.Round(screenH * scale));
+            scaled = _scaled.Ensure(width, height);
+            if (!scaled)
+            {
+                _scaledFailed = true;
+                Debug.LogWarning("The graphics driver gave no off-screen target; the 3D view is drawn at full size.");
+                width = screenW;
+                height = screenH;
+            }
+        }
+        if (scaled) _scaled.Bind();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        if (shadowsReady) DrawShadows(width, height);
+        if (shadowsReady && _drawShadowsNow)
+        {
+            DrawShadows(width, height);
+            if (scaled) _scaled.Bind();
+        }
+        Stats.TrianglesShadow = Stats.Triangles;
+        Stats.ShadowMs = PhaseEnd(ref mark);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _passes[i], shadowsReady);
+        Stats.TrianglesMain = Stats.Triangles - Stats.TrianglesShadow;
+        if (scaled)
+        {
+            Restore();
+            _scaled.Present(screenW, screenH);
+        }
+        Stats.MainMs = PhaseEnd(ref mark);
         Restore();
         _meshes.Sweep(world, _frame);
         _textures.Sweep(_frame);
+    }
+
+    private long PhaseStart()
+    {
+        if (!Profile) return 0;
+        GlDeviceProbe.Finish();
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    private double PhaseEnd(ref long mark)
+    {
+        if (!Profile) return 0;
+        Rlgl.DrawRenderBatchActive();
+        GlDeviceProbe.Finish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double ms = (now - mark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        mark = now;
+        return ms;
     }
 
     private void SortCameras(RenderWorld world)
@@ -118,6 +183,8 @@ public sealed class SceneRenderer : IDesktopBackend
     private bool Prepare(RenderWorld world, float aspect)
     {
         bool shadowsReady = false;
+        _drawShadowsNow = false;
+        _shadowBatches.Clear();
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
@@ -139,6 +206,8 @@ public sealed class SceneRenderer : IDesktopBackend
                 shadowsReady = pass.Shadows = PrepareShadows(world, pass, aspect);
             }
         }
+        // Without a shadow this frame, a kept map is stale the next time shadows come back.
+        if (!shadowsReady) _shadowKept = false;
         return shadowsReady;
     }
 
@@ -147,10 +216,22 @@ public sealed class SceneRenderer : IDesktopBackend
         var q = world.Quality;
         var sun = pass.Lighting.Sun;
         if (_shadow is null || sun is null || !sun.shadows || sun.shadowStrength <= 0f || q.shadows == ShadowQuality.Disable || q.shadowDistance <= 0f) return false;
+        // On presets that allow it the last map serves a frame or more: the sun stands still and the
+        // map is fitted with room to spare, so only moving things lag, by a frame.
+        if (_shadowKept && _shadowAge + 1 < Math.Max(1, q.shadowRefresh) && _shadow.Size == Math.Clamp(q.shadowResolution, 256, 4096))
+        {
+            _shadowAge++;
+            Stats.ShadowCasters = _casters.Count;
+            return true;
+        }
         if (!_shadow.Fit(pass.Camera, aspect, pass.Lighting.SunDirection, q.shadowDistance, q.shadowResolution)) return false;
         RenderQueries.CollectShadowCasters(_host!, _shadow.Volume, pass.Camera.cullingMask, _casters);
         _batcher.Grouped(_casters, _instances, _shadowBatches, depthOnly: true);
         Stats.ShadowCasters = _casters.Count;
+        Stats.ShadowRedrawn = true;
+        _drawShadowsNow = true;
+        _shadowKept = true;
+        _shadowAge = 0;
         return true;
     }
 
@@ -195,16 +276,16 @@ public sealed class SceneRenderer : IDesktopBackend
                 Clear(default, colour: false);
                 break;
         }
-        var lit = _lit!;
-        lit.Program.Use();
-        SetFrameUniforms(lit, pass, shadowsReady && pass.Shadows);
+        _pass = pass;
+        _passShadows = shadowsReady && pass.Shadows;
+        _current = null;
         Rlgl.DisableColorBlend();
         DrawBatches(pass.Opaque, material: true);
         Rlgl.EnableColorBlend();
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
             _sky!.Draw(pass.ViewProj, pass.Position, settings, pass.Lighting);
-            lit.Program.Use();
+            _current = null;
         }
         if (pass.Transparent.Count > 0)
         {
@@ -285,9 +366,37 @@ public sealed class SceneRenderer : IDesktopBackend
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>The lit variant for this pass and material, in use and with the frame's uniforms set.</summary>
+    private LitShader UseVariant(bool textured)
+    {
+        var q = RenderWorld.Of(_host!).Quality;
+        int shadows = _passShadows ? (q.shadows == ShadowQuality.All ? 2 : 1) : 0;
+        bool points = _pass!.Lighting.PointCount > 0;
+        int key = shadows * 4 + (points ? 2 : 0) + (textured ? 1 : 0);
+        var v = _variants[key];
+        if (v is null)
+        {
+            try { v = _variants[key] = new LitShader(shadows, points, textured); }
+            catch (InvalidOperationException ex)
+            {
+                // The full program compiled at start; fall back to it rather than lose the frame.
+                if (_failures++ == 0) Debug.LogError($"A lit shader variant failed: {ex.Message}");
+                v = _variants[key] = _lit!;
+            }
+        }
+        if (!ReferenceEquals(v, _current))
+        {
+            v.Program.Use();
+            SetFrameUniforms(v, _pass, _passShadows);
+            _current = v;
+            _boundMaterial = null;
+        }
+        return v;
+    }
+
     private void BindMaterial(Material m, bool receiveShadows)
     {
-        var s = _lit!;
+        var s = UseVariant(m.mainTexture is not null);
         _boundMaterial = m;
         _boundReceive = receiveShadows;
         ShaderProgram.Set(s.Color, FrameLighting.LinearWithAlpha(m.color));
@@ -343,9 +452,10 @@ public sealed class SceneRenderer : IDesktopBackend
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _scaled.Dispose();
         _instances.Dispose();
         _shadow?.Dispose();
         _sky?.Dispose();
-        _lit?.Dispose();
+        foreach (var v in _variants.Distinct()) v?.Dispose();
     }
 }

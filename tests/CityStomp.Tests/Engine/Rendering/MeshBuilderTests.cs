@@ -168,4 +168,20 @@ public class MeshBuilderTests
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(BoxSides.All, 12, -0.5f)]
+    [InlineData(BoxSides.Top, 2, 0.5f)]
+    [InlineData(BoxSides.Standing, 10, -0.5f)]
+    [InlineData(BoxSides.PosZ, 2, -0.5f)]
+    public void A_box_can_leave_out_the_faces_nobody_sees(BoxSides sides, int triangles, float lowestY)
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.One, Matrix4x4.Identity, Color.white, sides).ToMesh();
+        Assert.Equal(triangles, mesh.GetTriangleCount());
+        Assert.Equal(lowestY, mesh.vertices.Min(v => v.Y), 4);
+        // Every face kept still faces outwards.
+        var n = mesh.normals;
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++) Assert.True(Vector3.Dot(n[i], v[i]) > 0f);
+    }
 }

@@ -77,4 +77,25 @@ public class MeshCombinerTests
         // Batching again finds nothing new to merge.
         Assert.Null(StaticBatching.Combine(root));
     }
+
+    [Fact]
+    public void CombineByCell_MakesOneStaticBatchPerCell_SoEachCanBeCulled()
+    {
+        using var t = new TestHost();
+        GameObject root = null!;
+        t.Load(() =>
+        {
+            root = new GameObject("Ground");
+            // Two tiles in cell (0, 0), one in (1, 0), one in (-1, -1) of a 40 m grid.
+            foreach (var (x, z) in new[] { (5f, 5f), (35f, 20f), (45f, 5f), (-10f, -10f) })
+                Primitives.CreateObject(PrimitiveType.Cube, null, $"Tile {x},{z}", root.transform).transform.position = new Vector3(x, 0f, z);
+        });
+
+        var cells = StaticBatching.CombineByCell(root, 40f, "Ground batch");
+
+        Assert.Equal(new[] { "Ground batch -1,-1", "Ground batch 0,0", "Ground batch 1,0" }, cells.Select(c => c.name));
+        Assert.Equal(new[] { 12, 24, 12 }, cells.Select(c => c.GetComponent<MeshFilter>()!.sharedMesh!.GetTriangleCount()));
+        Assert.All(cells, c => Assert.True(c.GetComponent<MeshRenderer>()!.isStatic));
+        Assert.Equal(3, RenderWorld.Of(t.Host).Renderers.Count);
+    }
 }

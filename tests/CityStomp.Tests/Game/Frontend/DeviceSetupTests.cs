@@ -24,6 +24,33 @@ public class DeviceSetupTests
         Assert.Equal(level, QualitySettings.GetQualityLevel());
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2048, null, QualitySettingsInGame.SoftwareLevel)]
+    [InlineData("SwiftShader Device", 4096, null, QualitySettingsInGame.SoftwareLevel)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 256, null, 0)] // the memory rule still lowers it
+    [InlineData("GeForce GTX 1060", 2048, null, 3)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2048, 5, 5)] // the player's choice wins
+    [InlineData("GeForce GTX 1060", 2048, 0, 0)]
+    public void A_software_renderer_starts_lower_and_the_players_choice_overrides_the_device(string device, int memoryMb, int? chosen, int level)
+    {
+        using var t = new TestHost();
+        SystemInfo.SetGraphicsDevice(device, memoryMb);
+        PlayerSettings.Quality = chosen;
+        new GameObject("Quality").AddComponent<QualitySettingsInGame>();
+        t.Step();
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_stored_quality_outside_the_presets_means_automatic(int stored)
+    {
+        using var t = new TestHost();
+        PlayerPrefs.SetInt(PlayerSettings.QualityKey, stored);
+        Assert.Null(PlayerSettings.Quality);
+    }
+
     [Fact]
     public void The_main_camera_draws_layer_9_up_to_70_units_and_every_other_layer_to_the_far_plane()
     {

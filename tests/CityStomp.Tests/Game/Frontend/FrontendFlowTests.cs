@@ -44,7 +44,8 @@ public class FrontendFlowTests
         Assert.Equal(StaticVariables.NightScene, StaticVariables._sSceneToLoad);
         Assert.False(Sound_Manager._instance!.Sound_Menu!.isPlaying);
 
-        t.Advance(LoadingPage.StartDelay + 0.3f, Frame);
+        // The level builds one step a frame behind the loading bar: a dozen frames at most.
+        t.Advance(LoadingPage.StartDelay + 0.5f, Frame);
         Assert.Equal(StaticVariables.NightScene, SceneManager.GetActiveScene().name);
         t.Step(Frame);
         Assert.NotNull(GameManager._instance);

@@ -19,7 +19,7 @@ public class LoadingPageTests
         sounds.Sound_Menu!.Play();
         AudioListener.volume = 1f;
         StaticVariables._sSceneToLoad = sceneToLoad;
-        SceneManager.Register("Next", 5, () => new GameObject("NextSceneMarker"));
+        SceneManager.Register("Next", 20, () => new GameObject("NextSceneMarker"));
         LoadingPage page = null!;
         SceneManager.Register(StaticVariables.LoadingScene, FrontendScenes.LoadingIndex, () => page = LoadingSceneBuilder.Build());
         t.Host.LoadSceneNow(StaticVariables.LoadingScene);
@@ -58,6 +58,28 @@ public class LoadingPageTests
         t.Advance(0.2f, Frame);
         Assert.Equal("Next", SceneManager.GetActiveScene().name);
         Assert.Equal(0f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void Loading_a_level_city_moves_the_bar_through_many_values_before_the_level_opens()
+    {
+        var (t, page, _) = Open(StaticVariables.DayScene);
+        using var _t = t;
+        LevelScenes.Register();
+        t.Advance(LoadingPage.StartDelay, Frame);
+        var shown = new List<string>();
+        for (int i = 0; i < 30 && SceneManager.GetActiveScene().name != StaticVariables.DayScene; i++)
+        {
+            t.Step(Frame);
+            if (page != null && page.txt_Loading1 is { } text && (shown.Count == 0 || shown[^1] != text.text)) shown.Add(text.text);
+        }
+
+        Assert.Equal(StaticVariables.DayScene, SceneManager.GetActiveScene().name);
+        Assert.True(shown.Count >= 5, "the bar showed " + string.Join(", ", shown));
+        var percents = shown.Select(s => int.Parse(s.TrimEnd(' ', '%'), System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(percents.OrderBy(p => p), percents);
+        Assert.All(percents, p => Assert.InRange(p, 0, 100));
+        Assert.Equal(100, percents[^1]);
     }
 
     [Fact]

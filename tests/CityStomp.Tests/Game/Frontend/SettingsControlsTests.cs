@@ -78,6 +78,50 @@ public class SettingsControlsTests
     }
 
     [Fact]
+    public void QualityButton_StepsFromAutomaticThroughEveryPresetAndBack_AndTheChoiceIsKept()
+    {
+        using var f = new MenuFixture();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var label = GameObject.Find("Text_Quality")!.GetComponent<Text>()!;
+        Assert.Equal("AUTO", label.text);
+
+        var shown = new List<string>();
+        for (int i = 0; i < QualityState.Presets.Count; i++)
+        {
+            f.Press("Btn_Quality");
+            shown.Add(label.text);
+            Assert.Equal(i, PlayerSettings.Quality);
+            Assert.Equal(i, QualitySettings.GetQualityLevel());
+        }
+        Assert.Equal(QualityState.Presets.Select(p => p.name.ToUpperInvariant()), shown);
+        f.Press("Btn_Quality");
+        Assert.Equal("AUTO", label.text);
+        Assert.Null(PlayerSettings.Quality);
+        Assert.False(PlayerPrefs.HasKey(PlayerSettings.QualityKey));
+    }
+
+    [Fact]
+    public void FpsSwitch_IsKept_AndFollowsAChangeMadeElsewhere()
+    {
+        using var f = new MenuFixture();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var label = GameObject.Find("Btn_Fps")!.GetComponentInChildren<Text>()!;
+        Assert.Equal("OFF", label.text);
+        f.Press("Btn_Fps");
+        f.T.Step(Frame);
+        Assert.True(PlayerSettings.ShowFps);
+        Assert.Equal("ON", label.text);
+        // The F3 key flips the same setting; the switch shows it on the next frame.
+        PlayerSettings.ShowFps = false;
+        f.T.Step(Frame);
+        Assert.Equal("OFF", label.text);
+    }
+
+    [Fact]
     public void SponsorSwitch_IsKept_AndLeavesTheNetworksNothingToShow()
     {
         using var f = new MenuFixture();

@@ -20,7 +20,7 @@ internal static class RoadModels
         if (piece == RoadPiece.Pavement) Pavement(b, size);
         else
         {
-            b.BoxOn(0f, 0f, 0f, size, RoadTop, size, Palette.Asphalt);
+            b.Slab(0f, 0f, 0f, size, RoadTop, size, Palette.Asphalt, BoxSides.Standing);
             float y = RoadTop + 0.005f;
             float lane = size * 0.5f;
             if (piece != RoadPiece.Junction)
@@ -32,26 +32,26 @@ internal static class RoadModels
                     float z = -size * 0.5f + (i + 0.5f) * size / dashes;
                     // The crossing's stripes keep the middle clear of dashes.
                     if (piece == RoadPiece.Crossing && MathF.Abs(z) < size * 0.25f) continue;
-                    b.Box(0f, y, z, 0.15f, 0.01f, size / dashes * 0.5f, Palette.LaneYellow);
+                    Paint(b, 0f, y, z, 0.15f, size / dashes * 0.5f, Palette.LaneYellow);
                 }
-                b.Box(lane - 0.4f, y, 0f, 0.12f, 0.01f, size, Palette.LaneWhite);
-                b.Box(-lane + 0.4f, y, 0f, 0.12f, 0.01f, size, Palette.LaneWhite);
+                Paint(b, lane - 0.4f, y, 0f, 0.12f, size, Palette.LaneWhite);
+                Paint(b, -lane + 0.4f, y, 0f, 0.12f, size, Palette.LaneWhite);
             }
             if (piece == RoadPiece.Crossing)
             {
                 int stripes = Math.Max(3, (int)((size - 1.2f) / 1.0f));
                 float step = (size - 1.2f) / stripes;
                 for (int i = 0; i < stripes; i++)
-                    b.Box(-size * 0.5f + 0.6f + (i + 0.5f) * step, y + 0.002f, 0f, step * 0.55f, 0.012f, size * 0.35f, Palette.LaneWhite);
+                    Paint(b, -size * 0.5f + 0.6f + (i + 0.5f) * step, y + 0.002f, 0f, step * 0.55f, size * 0.35f, Palette.LaneWhite);
             }
             if (piece == RoadPiece.Junction)
             {
                 float edge = size * 0.5f - 0.3f;
-                b.Box(size * 0.25f, y, edge, size * 0.45f, 0.01f, 0.3f, Palette.LaneWhite);
-                b.Box(-size * 0.25f, y, -edge, size * 0.45f, 0.01f, 0.3f, Palette.LaneWhite);
-                b.Box(edge, y, -size * 0.25f, 0.3f, 0.01f, size * 0.45f, Palette.LaneWhite);
-                b.Box(-edge, y, size * 0.25f, 0.3f, 0.01f, size * 0.45f, Palette.LaneWhite);
-                b.Box(0f, y, 0f, 1.2f, 0.01f, 1.2f, Palette.LaneYellow);
+                Paint(b, size * 0.25f, y, edge, size * 0.45f, 0.3f, Palette.LaneWhite);
+                Paint(b, -size * 0.25f, y, -edge, size * 0.45f, 0.3f, Palette.LaneWhite);
+                Paint(b, edge, y, -size * 0.25f, 0.3f, size * 0.45f, Palette.LaneWhite);
+                Paint(b, -edge, y, size * 0.25f, 0.3f, size * 0.45f, Palette.LaneWhite);
+                Paint(b, 0f, y, 0f, 1.2f, 1.2f, Palette.LaneYellow);
             }
         }
         ModelKit.Draw(go, b);
@@ -59,10 +59,14 @@ internal static class RoadModels
         return go;
     }
 
+    /// <summary>Road paint: only the top of a 1 cm strip shows.</summary>
+    private static void Paint(MeshBuilder b, float x, float y, float z, float sx, float sz, Color c)
+        => b.AddBox(new Vector3(sx, 0.01f, sz), Placement.At(x, y, z), c, BoxSides.Top);
+
     private static void Pavement(MeshBuilder b, float size)
     {
         float kerb = 0.3f;
-        b.BoxOn(0f, 0f, 0f, size, PavementTop - 0.01f, size, Palette.Kerb);
+        b.Slab(0f, 0f, 0f, size, PavementTop - 0.01f, size, Palette.Kerb, BoxSides.Standing);
         // Slabs in a chequer of two greys with hairline gaps.
         int n = Math.Max(1, (int)(size / 1.25f));
         float slab = (size - kerb * 2f) / n;
@@ -70,11 +74,11 @@ internal static class RoadModels
             for (int j = 0; j < n; j++)
             {
                 var c = (i + j) % 2 == 0 ? Palette.Pavement : Palette.Pavement.Shade(0.93f);
-                b.BoxOn(-size * 0.5f + kerb + (i + 0.5f) * slab, PavementTop - 0.02f, -size * 0.5f + kerb + (j + 0.5f) * slab, slab - 0.05f, 0.02f, slab - 0.05f, c);
+                b.Slab(-size * 0.5f + kerb + (i + 0.5f) * slab, PavementTop - 0.02f, -size * 0.5f + kerb + (j + 0.5f) * slab, slab - 0.05f, 0.02f, slab - 0.05f, c, BoxSides.Top);
             }
-        b.BoxOn(0f, PavementTop - 0.02f, size * 0.5f - kerb * 0.5f, size, 0.02f, kerb, Palette.Stone);
-        b.BoxOn(0f, PavementTop - 0.02f, -size * 0.5f + kerb * 0.5f, size, 0.02f, kerb, Palette.Stone);
-        b.BoxOn(size * 0.5f - kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone);
-        b.BoxOn(-size * 0.5f + kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone);
+        b.Slab(0f, PavementTop - 0.02f, size * 0.5f - kerb * 0.5f, size, 0.02f, kerb, Palette.Stone, BoxSides.Standing);
+        b.Slab(0f, PavementTop - 0.02f, -size * 0.5f + kerb * 0.5f, size, 0.02f, kerb, Palette.Stone, BoxSides.Standing);
+        b.Slab(size * 0.5f - kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone, BoxSides.Standing);
+        b.Slab(-size * 0.5f + kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone, BoxSides.Standing);
     }
 }

@@ -15,21 +15,33 @@ internal static class TreeModels
         {
             case TreeKind.Pine: height = Pine(b); break;
             case TreeKind.Palm: height = Palm(b); break;
-            default: height = Round(b); break;
+            default: height = Round(b, detail: true); break;
         }
-        ModelKit.Draw(go, b);
+        var r = ModelKit.Draw(go, b);
+        if (kind == TreeKind.Round)
+        {
+            // The round crown is most of a street's triangles; far off a coarser one looks the same.
+            var far = new MeshBuilder();
+            Round(far, detail: false);
+            r.lodMesh = far.ToMesh(go.name + " far");
+            r.lodDistance = FarDistance;
+        }
         ModelKit.UprightCapsule(go, 0.6f, height);
         return go;
     }
 
-    private static float Round(MeshBuilder b)
+    /// <summary>Beyond this (at LOD bias 1) a round tree shows its coarse crown.</summary>
+    public const float FarDistance = 35f;
+
+    private static float Round(MeshBuilder b, bool detail)
     {
+        int big = detail ? 9 : 6, small = detail ? 8 : 5, rings = detail ? 5 : 3;
         b.Taper(0f, 0f, 0f, 0.28f, 0.2f, 2.6f, Palette.Bark, 6);
-        b.BoxRot(new Vector3(0.35f, 2.1f, 0f), new Vector3(0.14f, 0.9f, 0.14f), new Vector3(0f, 0f, -40f), Palette.Bark);
-        b.Blob(new Vector3(0f, 3.6f, 0f), new Vector3(1.7f, 1.5f, 1.7f), Palette.Leaves, 9, 6);
-        b.Blob(new Vector3(0.9f, 3.2f, 0.3f), new Vector3(1.05f, 0.95f, 1.05f), Palette.LeavesDark, 8, 5);
-        b.Blob(new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(1.0f, 0.9f, 1.0f), Palette.Leaves.Shade(1.1f), 8, 5);
-        b.Blob(new Vector3(0.1f, 4.7f, 0.2f), new Vector3(1.0f, 0.8f, 1.0f), Palette.Leaves.Shade(1.2f), 8, 5);
+        if (detail) b.BoxRot(new Vector3(0.35f, 2.1f, 0f), new Vector3(0.14f, 0.9f, 0.14f), new Vector3(0f, 0f, -40f), Palette.Bark);
+        b.Blob(new Vector3(0f, 3.6f, 0f), new Vector3(1.7f, 1.5f, 1.7f), Palette.Leaves, big, detail ? 6 : 4);
+        b.Blob(new Vector3(0.9f, 3.2f, 0.3f), new Vector3(1.05f, 0.95f, 1.05f), Palette.LeavesDark, small, rings);
+        b.Blob(new Vector3(-0.8f, 3.4f, -0.5f), new Vector3(1.0f, 0.9f, 1.0f), Palette.Leaves.Shade(1.1f), small, rings);
+        b.Blob(new Vector3(0.1f, 4.7f, 0.2f), new Vector3(1.0f, 0.8f, 1.0f), Palette.Leaves.Shade(1.2f), small, rings);
         return 5.5f;
     }
 

@@ -5,10 +5,20 @@ namespace CityStomp.Desktop.Rendering.Shaders;
 /// sees them and go out the same way): sun with a soft highlight, sky/ground ambient, up to eight
 /// point lights, the sun's shadow map, emission and fog. One instance of the model matrix (and the
 /// normal matrix) per drawn object arrives as per-instance attributes.
+/// The fragment program comes in variants (<see cref="WithFeatures"/>): a CPU rasteriser runs both
+/// sides of every branch, so what a frame does not use (shadow taps, lamps, textures) is compiled out.
 /// </summary>
 internal static class LitShaderSource
 {
     public const int MaxPointLights = 8;
+
+    /// <summary>The fragment program for one set of features: shadows 0 none, 1 one tap, 2 four filtered taps.</summary>
+    public static string WithFeatures(int shadows, bool points, bool textured)
+    {
+        string defines = $"#define SHADOWS {shadows}\n#define POINTS {(points ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        int end = Fragment.IndexOf('\n') + 1;
+        return Fragment[..end] + defines + Fragment[end..];
+    }
 
     public const string Vertex = """
         #version 330
@@ -84,6 +94,7 @@ internal static class LitShaderSource
 
         out vec4 fragColor;
 
+        #if SHADOWS > 0
         float ShadowAt(vec3 pos, vec3 n, float ndl)
         {
             // Push the look-up off the surface by about a texel, more where the sun grazes it.
@@ -92,11 +103,10 @@ internal static class LitShaderSource
             vec3 c = sc.xyz / sc.w;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float depth = c.z - 0.0008;
+            #if SHADOWS == 1
+            return texture(uShadowMap, c.xy).r < depth ? 0.0 : 1.0;
+            #else
             float size = 1.0 / uShadowParams.y;
-            if (uShadowParams.w < 0.5)
-            {
-                return texture(uShadowMap, c.xy).r < depth ? 0.0 : 1.0;
-            }
             // Four neighbouring texels, blended by where the point falls between them.
             vec2 t = c.xy * size - 0.5;
             vec2 f = fract(t);
@@ -107,16 +117,17 @@ internal static class LitShaderSource
             float s01 = texelFetch(uShadowMap, clamp(i + ivec2(0, 1), ivec2(0), hi), 0).r < depth ? 0.0 : 1.0;
             float s11 = texelFetch(uShadowMap, clamp(i + ivec2(1, 1), ivec2(0), hi), 0).r < depth ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            #endif
         }
+        #endif
 
         void main()
         {
             vec4 base = uColor * vColor;
-            if (uTextured != 0)
-            {
-                vec4 tex = texture(uTexture, vUv);
-                base *= vec4(pow(tex.rgb, vec3(2.2)), tex.a);
-            }
+            #if TEXTURED
+            vec4 tex = texture(uTexture, vUv);
+            base *= vec4(pow(tex.rgb, vec3(2.2)), tex.a);
+            #endif
             vec3 toCamera = uCameraPos - vWorldPos;
             float viewDist = length(toCamera);
             vec3 color;
@@ -133,12 +144,14 @@ internal static class LitShaderSource
                 vec3 l = -uSunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float sun = ndl;
-                if (uShadowOn != 0 && uReceiveShadows != 0 && ndl > 0.0)
+                #if SHADOWS > 0
+                if (uReceiveShadows != 0 && ndl > 0.0)
                 {
                     float fade = clamp((uShadowFade.y - viewDist) / max(uShadowFade.y - uShadowFade.x, 1e-3), 0.0, 1.0);
                     float lit = ShadowAt(vWorldPos, n, ndl);
                     sun *= 1.0 - uShadowParams.x * fade * (1.0 - lit);
                 }
+                #endif
                 float up = n.y;
                 vec3 ambient = up >= 0.0 ? mix(uAmbientEquator, uAmbientSky, up) : mix(uAmbientEquator, uAmbientGround, -up);
                 vec3 diffuse = ambient + uSunColor * sun;
@@ -146,6 +159,7 @@ internal static class LitShaderSource
                 float power = mix(6.0, 80.0, uSmoothness);
                 float highlight = pow(max(dot(n, h), 0.0), power) * uSmoothness * (power + 8.0) / 64.0;
                 vec3 specular = uSunColor * highlight * sun;
+                #if POINTS
                 for (int k = 0; k < uPointCount; k++)
                 {
                     vec3 d = uPointPosRange[k].xyz - vWorldPos;
@@ -160,6 +174,7 @@ internal static class LitShaderSource
                     vec3 ph = normalize(ld + v);
                     specular += uPointColor[k].rgb * (pow(max(dot(n, ph), 0.0), power) * uSmoothness * att * 0.5);
                 }
+                #endif
                 // Glossy surfaces mirror the sky, most of all where they are seen edge-on (glass, paint).
                 float edge = 1.0 - max(dot(n, v), 0.0);
                 float mirror = uSmoothness * (0.03 + 0.6 * edge * edge * edge * edge);

@@ -1,0 +1,52 @@
+using CityStomp.Desktop.Rendering;
+
+namespace CityStomp.Bench;
+
+/// <summary>
+/// Per-frame figures of a drawn benchmark: the whole frame's time, the triangles of each pass, the
+/// draw calls, and with profiling the milliseconds of each phase. Prints them in one block.
+/// </summary>
+internal sealed class RenderFrameLog
+{
+    private readonly List<double> _frameMs = new();
+    private readonly List<double> _trianglesMain = new(), _trianglesShadow = new(), _drawCalls = new();
+    private readonly Dictionary<string, List<double>> _phases = new();
+    private readonly List<string> _phaseOrder = new();
+    private int _shadowRedraws;
+
+    public int Count => _frameMs.Count;
+
+    public void Add(double frameMs, RenderStats stats)
+    {
+        _frameMs.Add(frameMs);
+        _trianglesMain.Add(stats.TrianglesMain);
+        _trianglesShadow.Add(stats.TrianglesShadow);
+        _drawCalls.Add(stats.DrawCalls);
+        if (stats.ShadowRedrawn) _shadowRedraws++;
+    }
+
+    public void Phase(string name, double ms)
+    {
+        if (!_phases.TryGetValue(name, out var list))
+        {
+            _phases[name] = list = new List<double>();
+            _phaseOrder.Add(name);
+        }
+        list.Add(ms);
+    }
+
+    public void Print(TextWriter output, string prefix = "")
+    {
+        if (_frameMs.Count == 0) return;
+        double total = _frameMs.Sum();
+        BenchStats.Line(output, prefix + "fps", 1000.0 * _frameMs.Count / total, "0.0");
+        BenchStats.Line(output, prefix + "frame_ms_p50", BenchStats.Percentile(_frameMs, 50));
+        BenchStats.Line(output, prefix + "frame_ms_p99", BenchStats.Percentile(_frameMs, 99));
+        BenchStats.Line(output, prefix + "triangles_main", _trianglesMain.Average(), "0");
+        BenchStats.Line(output, prefix + "triangles_shadow", _trianglesShadow.Average(), "0");
+        BenchStats.Line(output, prefix + "triangles_max", Enumerable.Range(0, _frameMs.Count).Max(i => _trianglesMain[i] + _trianglesShadow[i]), "0");
+        BenchStats.Line(output, prefix + "draw_calls", _drawCalls.Average(), "0.0");
+        BenchStats.Line(output, prefix + "shadow_redraw_share", _shadowRedraws / (double)_frameMs.Count, "0.00");
+        foreach (var name in _phaseOrder) BenchStats.Line(output, prefix + "ms_" + name, _phases[name].Average());
+    }
+}
