@@ -24,6 +24,8 @@ public sealed class InputSystem : IHostSystem
     private Vector2 _stick;
     private float _keysH, _keysV, _smoothH, _smoothV;
     private float _deadZone = 0.2f;
+    private AxisKeys _axisKeys = AxisKeys.Default;
+    private KeyCode? _backAlias;
 
     private InputSystem(GameHost? host) => _host = host;
 
@@ -42,6 +44,20 @@ public sealed class InputSystem : IHostSystem
         set => _deadZone = Math.Clamp(value, 0f, 0.95f);
     }
 
+    /// <summary>The keys that drive "Horizontal" and "Vertical" besides the arrows, which always do.</summary>
+    public AxisKeys AxisKeys
+    {
+        get => _axisKeys;
+        set => _axisKeys = value;
+    }
+
+    /// <summary>A key that also counts as Escape (Back) while set, from the next frame on; null for none.</summary>
+    public KeyCode? BackAlias
+    {
+        get => _backAlias;
+        set => _backAlias = value;
+    }
+
     public static InputSystem Of(GameHost host) => host.GetSystem(static h => new InputSystem(h));
 
     public void FrameStart()
@@ -57,6 +73,7 @@ public sealed class InputSystem : IHostSystem
         foreach (var k in _now.KeysTapped) _now.KeysHeld.Add(k);
         // The pad's Back button and the mouse's back button are Back, as the phone's Back key is.
         if (_now.KeysHeld.Contains(KeyCode.JoystickSelect) || _now.KeysHeld.Contains(KeyCode.Mouse3)) _now.KeysHeld.Add(KeyCode.Escape);
+        if (_backAlias is KeyCode alias && _now.KeysHeld.Contains(alias)) _now.KeysHeld.Add(KeyCode.Escape);
         BuildTouches();
         UpdateAxes(_host?.TimeState.unscaledDeltaTime ?? 0f);
     }
@@ -82,8 +99,8 @@ public sealed class InputSystem : IHostSystem
 
     private void UpdateAxes(float dt)
     {
-        _keysH = Digital(KeyCode.D, KeyCode.RightArrow) - Digital(KeyCode.A, KeyCode.LeftArrow);
-        _keysV = Digital(KeyCode.W, KeyCode.UpArrow) - Digital(KeyCode.S, KeyCode.DownArrow);
+        _keysH = Digital(_axisKeys.Right, KeyCode.RightArrow) - Digital(_axisKeys.Left, KeyCode.LeftArrow);
+        _keysV = Digital(_axisKeys.Up, KeyCode.UpArrow) - Digital(_axisKeys.Down, KeyCode.DownArrow);
         _smoothH = Smooth(_smoothH, _keysH, dt);
         _smoothV = Smooth(_smoothV, _keysV, dt);
         _stick = ApplyDeadZone(_now.LeftStick, _deadZone);

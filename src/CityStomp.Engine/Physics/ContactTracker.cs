@@ -34,6 +34,7 @@ internal sealed class ContactTracker
     private readonly List<long> _orphans = new();
     private readonly List<long> _orphansKept = new();
     private readonly List<int> _entered = new();
+    private readonly List<long> _lost = new();
     private int _step;
 
     public ContactTracker(PhysicsWorld world, PhysicsEventQueue events)
@@ -150,15 +151,29 @@ internal sealed class ContactTracker
 
     private void AddStays()
     {
-        foreach (var pair in _pairs.Values)
+        _lost.Clear();
+        foreach (var (key, pair) in _pairs)
         {
             if (pair.EnterStep == _step || pair.Arbiter is not { } arbiter) continue;
+            // Jitter hands an arbiter back to its pool without an end notice when a shape leaves its body
+            // by a path we did not see; a pooled arbiter has no bodies. Its contact is over: let the pair
+            // end through the grace period like any other orphan.
+            if (arbiter.Body1 is null || arbiter.Body2 is null) { _lost.Add(key); continue; }
             // Resting, sleeping piles stay quiet, as in the classic engines.
             if (!arbiter.Body1.IsActive && !arbiter.Body2.IsActive) continue;
             if (!EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.A, pair.BodyA)
                 && !EventDispatcher.AnyHandler(PhysicsEventKind.CollisionStay, pair.B, pair.BodyB)) continue;
             var e = NewEvent(PhysicsEventKind.CollisionStay, pair.A, pair.B, arbiter);
             _events.Add(e);
+        }
+        foreach (long key in _lost)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (Unsafe.IsNullRef(ref pair)) continue;
+            if (pair.Arbiter is { } gone) _arbiters.Remove(gone);
+            pair.Arbiter = null;
+            pair.OrphanStep = _step;
+            _orphans.Add(key);
         }
     }
 

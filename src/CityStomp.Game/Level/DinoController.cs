@@ -46,7 +46,7 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.M)) Attack();
+        if (KeyBindings.Down(ControlAction.Attack)) Attack();
         var ray = _tRayPos != null ? _tRayPos : transform;
         _isGrounded = Physics.Raycast(ray.position, -ray.up, GroundRayLength);
     }

@@ -88,12 +88,13 @@ public sealed class GameManager : Component
         var setup = LevelLauncher.Current;
         int level = setup.Level;
         int dino = setup.Dino;
+        var options = setup.Settings;
 
         var timer = TimerHandler._instance;
         if (timer != null)
         {
-            if (TryEntry(mf_LevelTimes, level, "level time", out var seconds)) timer.TimeInSec = seconds;
-            timer.TimerCanRun = !(level == 1 && StaticVariables._iHelpDone == 0);
+            if (TryEntry(mf_LevelTimes, level, "level time", out var seconds)) timer.TimeInSec = options.Assists.TimeFor(seconds);
+            timer.TimerCanRun = !options.FreePlay && !(level == 1 && StaticVariables._iHelpDone == 0);
         }
 
         if (TryEntry(mlist_Dinos, dino, "dinosaur template", out var prefab))
@@ -104,7 +105,11 @@ public sealed class GameManager : Component
             mg_CurrentDino = Instantiate(prefab, position, rotation);
             scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
             if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
-            else if (scr_Dino.mg_LookAt != null && Camfollow._instance != null) Camfollow._instance.target = scr_Dino.mg_LookAt.transform;
+            else
+            {
+                scr_Dino.mf_MaxHealth = options.Assists.HealthFor(scr_Dino.mf_MaxHealth);
+                if (scr_Dino.mg_LookAt != null && Camfollow._instance != null) Camfollow._instance.target = scr_Dino.mg_LookAt.transform;
+            }
         }
 
         foreach (var record in mlist_Levels)
@@ -113,9 +118,11 @@ public sealed class GameManager : Component
         {
             info.gameObject.SetActive(true);
             scr_LevelInfo = info;
+            if (options.FreePlay) FreePlay.OpenRecord(info);
         }
 
-        if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
+        if (options.FreePlay) FreePlay.Begin();
+        else if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
     }
 
     /// <summary>Resumes play after a watched revive video: 30 s of time, or half the dinosaur's full health.</summary>

@@ -41,7 +41,8 @@ public sealed class LevelInfo : Component
     {
         var ui = InGameUIHandler._instance;
         if (ui != null) ui.UpdateTargetText();
-        if (!AllTargetsMet()) return;
+        // Free play has no targets to meet.
+        if (FreePlay.IsOn || !AllTargetsMet()) return;
 
         var gm = GameManager._instance;
         if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return;

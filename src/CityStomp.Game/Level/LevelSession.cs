@@ -16,6 +16,7 @@ public static class LevelSession
     public static Parts Build(LevelSceneParts setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
+        KeyBindings.Apply();
         Parts? built = null;
         var prefab = new Prefab("LevelSession", parent =>
         {
@@ -39,6 +40,8 @@ public static class LevelSession
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
             TouchControlsFade.Attach(hud.gameObject, joystick, joystick.gameObject,
                 hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
+            if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
+            Minimap.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 

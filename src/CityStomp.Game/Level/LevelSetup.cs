@@ -23,6 +23,10 @@ public sealed record LevelOptions
     public bool? Autoplay { get; init; }
     /// <summary>The bot stays on the result screen instead of pressing on (balance runs, benches).</summary>
     public bool StayOnResult { get; init; }
+    /// <summary>Free play: no clock, no targets, no pay; the run ends with a tally from the pause menu.</summary>
+    public bool FreePlay { get; init; }
+    /// <summary>The helps the player switched on for this run; none by default.</summary>
+    public LevelAssists Assists { get; init; } = LevelAssists.None;
 }
 
 /// <summary>

@@ -39,6 +39,7 @@ public static class HudBuilder
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
         ResultScreens.Build(hud, ui);
+        FreePlaySummary.Build(hud, ui);
         ButtonPressEffects.AddTo(hud.gameObject);
         return feedback;
     }
@@ -172,6 +173,8 @@ public static class HudBuilder
         fit.Width = TargetsWidth;
         fit.Fixed = TargetsHeader + 10f;
         fit.PerLine = TargetLineHeight;
+        // The health bar's panel ends 84 units below the top.
+        fit.KeepClearOfTop = 96f;
 
         var tab = ShadowedPanel("Btn_TargetsOpen", hud, PanelColor,
             r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 356f), new Vector2(170f, 46f), new Vector2(0f, 1f)), 16);
@@ -285,6 +288,12 @@ public sealed class TargetsPanelFit : Component
     /// <summary>With a value, the panel shrinks to leave this much of its parent's height free (a short, wide window).</summary>
     public float KeepClear = -1f;
 
+    /// <summary>
+    /// With a value, a panel that grows up from its hinge shrinks so that its top stays this far below the top of
+    /// the HUD: a long list of targets must not cover the health bar.
+    /// </summary>
+    public float KeepClearOfTop = -1f;
+
     public override void LateUpdate()
     {
         if (Body == null) return;
@@ -292,6 +301,12 @@ public sealed class TargetsPanelFit : Component
         foreach (var l in Lines) if (l != null && l.activeSelf) shown++;
         Body.sizeDelta = new Vector2(Width, Fixed + shown * PerLine);
         if (Shadow != null) Shadow.sizeDelta = Body.sizeDelta + new Vector2(20f, 20f);
+        if (KeepClearOfTop >= 0f && transform is RectTransform hinge && hinge.parent is RectTransform hud)
+        {
+            float below = hud.rect.height - hinge.anchoredPosition.Y - KeepClearOfTop;
+            float s = below > 0f ? MathF.Min(1f, below / Body.sizeDelta.Y) : 1f;
+            Body.localScale = new Vector3(s, s, 1f);
+        }
         if (KeepClear < 0f || Body.parent is not RectTransform parent) return;
         float room = parent.rect.height - KeepClear;
         float scale = room > 0f ? MathF.Min(1f, room / Body.sizeDelta.Y) : 1f;

@@ -46,6 +46,8 @@ public sealed partial class InGameUIHandler
     public void Call_Revive()
     {
         var gm = GameManager._instance;
+        // Knocked out in free play: there is nothing to revive for, the run just ends with its tally.
+        if (gm != null && gm.m_GameState == e_Gamestate.GamePlay && FreePlay.IsOn) { FreePlay.End(knockedOut: true); return; }
         if (gm == null || !LevelRewards.BeginRevive(gm, TimerHandler._instance)) return;
         Debug.Log("############################ REVIVE");
         if (im_ReviveFill != null) im_ReviveFill.fillAmount = 0f;
@@ -122,7 +124,11 @@ public sealed partial class InGameUIHandler
     public void Show_LCProperties()
     {
         int level = LevelLauncher.Current.Level;
-        var reward = LevelRewards.PayComplete(level, TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f, DamageScore());
+        float secondsLeft = TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f;
+        var reward = LevelRewards.PayComplete(level, secondsLeft, DamageScore());
+        var assists = LevelLauncher.Current.Settings.Assists;
+        var beaten = PersonalBests.RecordWin(level, secondsLeft, reward.Damage, reward.Total, assists.Any);
+        ResultNotes.ShowComplete(Obj_LC, beaten, assists);
         mi_TimerReward = reward.Timer;
         mi_LevelReward = reward.Level;
         mi_DamageReward = reward.Damage;
@@ -145,6 +151,8 @@ public sealed partial class InGameUIHandler
     /// <summary>Opens the fail screen, from the countdown or during play only: a completed level cannot fail.</summary>
     public void Call_LF()
     {
+        // Free play has no fail screen: leaving through the pause menu ends the run with its tally.
+        if (FreePlay.IsOn) { FreePlay.End(knockedOut: false); return; }
         if (!LevelRewards.Fail(GameManager._instance)) return;
         Debug.Log("<color=magenta>---- STATE :::: LF</color>");
         OpenPage(Obj_LF);
@@ -156,6 +164,8 @@ public sealed partial class InGameUIHandler
     public void Show_LFProperties()
     {
         var reward = LevelRewards.PayFail(DamageScore());
+        PersonalBests.RecordLoss(LevelLauncher.Current.Level);
+        ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists);
         mi_LFLevelReward = reward.Level;
         mi_LFTimerReward = 0;
         mi_LFDamageReward = reward.Damage;

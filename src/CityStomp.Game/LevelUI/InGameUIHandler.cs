@@ -78,7 +78,7 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Start()
     {
-        bool firstHelp = LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
+        bool firstHelp = !FreePlay.IsOn && LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
         if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
         mg_HelpObj?.SetActive(firstHelp);
     }
@@ -101,9 +101,10 @@ public sealed partial class InGameUIHandler : Component
             if (confirm || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Tab)) CloseTargetCheck();
             return;
         }
-        else if (Input.GetKeyDown(KeyCode.Tab) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay) OpenTargetCheck();
+        else if (Input.GetKeyDown(KeyCode.Tab) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay && !FreePlay.IsOn) OpenTargetCheck();
         var state = GameManager._instance?.m_GameState;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) On_BtnClick("Btn_Cam");
+        if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
@@ -158,6 +159,12 @@ public sealed partial class InGameUIHandler : Component
                 Call_LF();
                 break;
             case "Btn_Home":
+                // Free play shows its tally on the way out; the tally's own HOME button then leaves.
+                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.IsShown)
+                {
+                    FreePlay.End(knockedOut: false);
+                    break;
+                }
                 if (Time.timeScale == 0f) Time.timeScale = 1f;
                 StaticVariables.mb_ShowLevelsel = false;
                 LeaveTo(StaticVariables.MenuScene);

@@ -77,6 +77,7 @@ public static class ResultScreens
         ui.Text_TimerReward = Row(panel, "TIME BONUS", ref y, false);
         ui.Text_DamageReward = Row(panel, "DAMAGE BONUS", ref y, false);
         ui.Text_TotalReward = Row(panel, "TOTAL", ref y, true);
+        ResultNotes.Attach(page.gameObject, panel, y + 8f, complete: true);
         Buttons(panel, ui, ("Btn_Home", "HOME", Blue), ("Btn_Next", "NEXT", Green));
         page.gameObject.AddComponent<LCMoreGamesHook>();
         return Finish(page);
@@ -92,6 +93,7 @@ public static class ResultScreens
         ui.Text_LFTotalReward = Row(panel, "TOTAL", ref y, true);
         var note = Label("Text_LFNote", panel, "The total is the try reward and your damage.", 20, Soft);
         note.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, y - 6f), new Vector2(-60f, 28f), new Vector2(0.5f, 1f));
+        ResultNotes.Attach(page.gameObject, panel, y - 34f, complete: false);
         Buttons(panel, ui, ("Btn_Home", "HOME", Blue), ("Btn_LFRetry", "RETRY", Orange));
         return Finish(page);
     }

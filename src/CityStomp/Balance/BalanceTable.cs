@@ -12,7 +12,7 @@ public static class BalanceTable
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"{"level",5}  {"scene",-10}  {"time",4}  {"done",5}  {"med_s",5}  {"max_s",5}  {"used",4}  {"med_dmg",7}  {"coins",6}  {"errors",6}  targets");
-        int completedLevels = 0;
+        int completedLevels = 0, levelsPlayed = 0;
         foreach (var group in results.GroupBy(r => r.Level).OrderBy(g => g.Key))
         {
             var runs = group.ToList();
@@ -26,10 +26,12 @@ public static class BalanceTable
             double medDamage = Median(runs.Select(r => (double)r.Damage).ToList());
             var paid = runs.Where(r => r.Coins >= 0).Select(r => (double)r.Coins).ToList();
             string coins = paid.Count > 0 ? Median(paid).ToString("0", c) : "n/a";
+            levelsPlayed++;
             if (MostlyCompleted(runs)) completedLevels++;
             output.WriteLine($"{first.Level,5}  {first.Scene,-10}  {first.TimeLimit,4:0}  {wins + "/" + runs.Count,5}  {medTime,5}  {maxTime,5}  {used,4}  {medDamage,7:0}  {coins,6}  {runs.Sum(r => r.Errors),6}  {first.Targets}");
         }
-        output.WriteLine($"levels_completed: {completedLevels}/{Game.StaticVariables.mi_TotalLevels}");
+        // Out of the levels this run played: `--levels 6-15` reports n/10, not n/15.
+        output.WriteLine($"levels_completed: {completedLevels}/{levelsPlayed}");
         return completedLevels;
     }
 

@@ -50,8 +50,8 @@ public static class DesktopRunner
                 foreach (var b in backends) b.Draw();
                 // Read the frame back before it is swapped away.
                 if (last && options.Screenshot is string path) { TakeScreenshot(path); shotTaken = true; }
-                // F12 keeps a picture of the moment in the data folder's screenshots.
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                // The screenshot key (F12 unless rebound) keeps a picture of the moment in the data folder's screenshots.
+                if (Game.Screenshots.TakeRequest())
                     TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
                 foreach (var b in backends) b.AfterFrame();

@@ -70,7 +70,7 @@ public static class HostFactory
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
 
-    /// <summary>The level start that --level asks for: the given dinosaur, or the saved one.</summary>
+    /// <summary>The level start that --level asks for: the given dinosaur, or the saved one, and the player's assists unless options are given.</summary>
     public static LevelSetup SetupOf(int level, LaunchOptions options, LevelOptions? levelOptions = null)
-        => new(level, options.Dino ?? StaticVariables.mi_SelectedDino, options.Seed, levelOptions);
+        => new(level, options.Dino ?? StaticVariables.mi_SelectedDino, options.Seed, levelOptions ?? new LevelOptions { Assists = AssistSettings.Current });
 }

@@ -72,6 +72,8 @@ public sealed class ExitPopUp : Component
             inbox.CloseInbox();
             return true;
         }
+        // A page laid over the menu (free play, assists, controls) closes itself on Back.
+        if (!viewShowing && !isNativeExtiOpened && OverlayPage.OwnsEscape) return false;
         if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return false;
         bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
         if (online || viewShowing)

@@ -51,8 +51,9 @@ public sealed class MenuHandler : Component
     {
         // Escape goes back one page: dinosaur selection to level selection, level selection and
         // settings to the main page. On the main page it is left to the exit prompt.
-        // A press that closed a popup (or the exit prompt) is spent.
-        if (!Input.GetKeyDown(KeyCode.Escape) || ExitPopUp.BackTakenThisFrame) return;
+        // A press that closed a popup (or the exit prompt) is spent; a page laid over the menu
+        // (free play, assists, controls) takes its own Escape.
+        if (!Input.GetKeyDown(KeyCode.Escape) || ExitPopUp.BackTakenThisFrame || OverlayPage.OwnsEscape) return;
         if (mg_Upgrade != null && mg_Upgrade.activeSelf)
         {
             if (UpgradeManager._instance != null) UpgradeManager._instance.OnBtnClick(UpgradeManager.BtnBack);

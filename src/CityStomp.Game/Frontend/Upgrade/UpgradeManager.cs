@@ -252,7 +252,7 @@ public sealed class UpgradeManager : Component
     public void LoadLevel()
     {
         int level = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, StaticVariables.mi_TotalLevels);
-        LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading }));
+        LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading, Assists = AssistSettings.Current }));
     }
 
     /// <summary>

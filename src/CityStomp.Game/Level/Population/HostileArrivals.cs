@@ -21,7 +21,7 @@ public sealed class HostileArrivals : Component
 
     public override void Update()
     {
-        if (_next >= mlist_Hostiles.Count || !Playing() || OneIsUp()) return;
+        if (_next >= mlist_Hostiles.Count || !Playing() || OneIsUp() || LevelLauncher.Current.Settings.Assists.NoHostiles) return;
         _played += Time.deltaTime;
         while (_next < mlist_Hostiles.Count && _played >= mf_FirstAfter + _next * mf_Between) LetNextIn();
     }

@@ -21,6 +21,7 @@ internal static class LevelSelectionBuilder
         var panel = UiFactory.Rect("LevelSelection", canvas);
         panel.StretchToParent();
         var handler = panel.gameObject.AddComponent<LevelSelectionHandler>();
+        var bests = panel.gameObject.AddComponent<LevelBestsView>();
 
         var title = FrontendUi.Title("Text_SelectLevel", panel, "SELECT LEVEL", 64);
         title.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 90f));
@@ -37,7 +38,7 @@ internal static class LevelSelectionBuilder
         float width = EdgePadding * 2f + ItemSpacing * (StaticVariables.mi_TotalLevels - 1) + ItemWidth;
         content.Place(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(width, 0f), new Vector2(0f, 0.5f));
         for (int n = 1; n <= StaticVariables.mi_TotalLevels; n++)
-            handler.mlist_LevelRewardTxt.Add(Item(content, n, handler));
+            handler.mlist_LevelRewardTxt.Add(Item(content, n, handler, bests));
 
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
@@ -58,7 +59,7 @@ internal static class LevelSelectionBuilder
     }
 
     /// <summary>One level card: picture, label and lock as its first three children; returns its reward text.</summary>
-    private static Text Item(RectTransform content, int level, LevelSelectionHandler handler)
+    private static Text Item(RectTransform content, int level, LevelSelectionHandler handler, LevelBestsView bests)
     {
         var card = UiFactory.Panel("Btn_Level" + level, content, FrontendUi.Navy, 24);
         card.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(EdgePadding + ItemWidth / 2f + (level - 1) * ItemSpacing, 0f), new Vector2(ItemWidth, ItemHeight));
@@ -87,6 +88,7 @@ internal static class LevelSelectionBuilder
         var reward = FrontendUi.Label("Text_Reward", rewardPill.transform, "", 26, FrontendUi.Gold, TextAnchor.MiddleRight);
         reward.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(-14f, 0f), new Vector2(-56f, 0f), new Vector2(1f, 0.5f));
 
+        bests.AddCard(card.transform, -152f, -240f, ItemWidth);
         var button = card.gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => handler.Select_Level(level));
         return reward;

@@ -72,6 +72,7 @@ public static class LongLivedObjects
         web.MoreGamesPanel = moreGames;
         web.ExitPanel = exitView;
         engagement.AddComponent<FacebookController>();
+        PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
         if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => LCMoreGames.instance?.CreateMGList(count);

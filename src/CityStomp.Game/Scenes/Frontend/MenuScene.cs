@@ -34,6 +34,8 @@ public static class MenuScene
         var main = MainPageBuilder.Build(canvas.transform, menu);
         var settings = SettingsPageBuilder.Build(canvas.transform, menu);
         var levels = LevelSelectionBuilder.Build(canvas.transform, menu);
+        FreePlayPage.Build(canvas.transform, main);
+        SettingsExtrasBuilder.Build(canvas.transform, settings);
         menu.mg_UIObjs = [main, settings];
         menu.mg_LvlSel = levels;
         main.SetActive(false);

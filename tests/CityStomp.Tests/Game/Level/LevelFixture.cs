@@ -12,9 +12,10 @@ internal sealed class LevelFixture : IDisposable
 {
     public const float Step = 0.02f;
 
-    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null, bool closeStart = true)
+    public LevelFixture(int level = 2, float levelTime = 90f, int helpDone = 1, bool ground = false, Action<LevelInfo>? targets = null, bool closeStart = true, LevelOptions? options = null)
     {
         T = new TestHost();
+        if (options != null) LevelLauncher.Current = new LevelSetup(level, 1, null, options);
         Time.fixedDeltaTime = Step;
         StaticVariables.mi_CurrentLevel = level;
         StaticVariables._iHelpDone = helpDone;

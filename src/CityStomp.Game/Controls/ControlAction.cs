@@ -1,0 +1,15 @@
+namespace CityStomp.Game;
+
+/// <summary>The keyboard actions a player can rebind, in the order the controls page lists them.</summary>
+public enum ControlAction
+{
+    WalkForward,
+    WalkBack,
+    TurnLeft,
+    TurnRight,
+    Attack,
+    CameraView,
+    Pause,
+    Screenshot,
+    Minimap,
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// The controls page of the settings: one row per keyboard action with its key. Clicking a key
+/// waits for the next key press and binds it (Escape gives up waiting); a key that another action
+/// already has is refused, and the page says which action has it. "RESET TO DEFAULTS" puts every
+/// key back.
+/// </summary>
+public sealed class ControlsPage : OverlayPage
+{
+    public const string Waiting = "PRESS A KEY";
+
+    public List<Text> mlist_KeyTexts = new();
+    public Text? Text_Message;
+
+    /// <summary>The action waiting for its new key, if any.</summary>
+    public ControlAction? Listening { get; private set; }
+
+    protected override bool EscapeCloses => Listening is null;
+
+    public override void OnEnable()
+    {
+        Listening = null;
+        Say("Click a key to change it.");
+        ShowKeys();
+    }
+
+    public void Listen(ControlAction action)
+    {
+        Sound_Manager._instance?.Sound_Button?.Play();
+        Listening = action;
+        ShowKeys();
+        Say($"Press the new key for {KeyBindings.ActionName(action)} (Esc to cancel).");
+    }
+
+    public override void Update()
+    {
+        if (Listening is ControlAction action)
+        {
+            // The press that opened the wait is a mouse button, which no action takes.
+            if (Input.GetKeyDown(KeyCode.Escape) && action != ControlAction.Pause) { Cancel(); return; }
+            foreach (var key in Enum.GetValues<KeyCode>())
+            {
+                if (!Input.GetKeyDown(key) || !KeyBindings.Bindable(key) && !KeyBindings.Reserved.ContainsKey(key)) continue;
+                Offer(action, key);
+                return;
+            }
+            return;
+        }
+        base.Update();
+    }
+
+    /// <summary>Binds the key the player pressed, or says why not.</summary>
+    public RebindResult Offer(ControlAction action, KeyCode key)
+    {
+        var result = KeyBindings.Rebind(action, key);
+        Listening = null;
+        ShowKeys();
+        Say(result.Message);
+        return result;
+    }
+
+    public void Cancel()
+    {
+        Listening = null;
+        ShowKeys();
+        Say("Nothing changed.");
+    }
+
+    public void ResetKeys()
+    {
+        Sound_Manager._instance?.Sound_Button?.Play();
+        KeyBindings.ResetToDefaults();
+        Listening = null;
+        ShowKeys();
+        Say("Every key is back to its default.");
+    }
+
+    private void ShowKeys()
+    {
+        int i = 0;
+        foreach (var action in KeyBindings.Actions)
+        {
+            if (i >= mlist_KeyTexts.Count) break;
+            mlist_KeyTexts[i++].text = Listening == action ? Waiting : KeyBindings.KeyName(KeyBindings.KeyOf(action));
+        }
+    }
+
+    private void Say(string text)
+    {
+        if (Text_Message != null) Text_Message.text = text;
+    }
+
+    public static ControlsPage Build(Transform canvas)
+    {
+        var actions = KeyBindings.Actions.ToArray();
+        float rowH = 46f;
+        var (page, panel) = Frame<ControlsPage>(canvas, "ControlsPage", "CONTROLS", new Vector2(700f, 140f + actions.Length * rowH + 120f));
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            var row = UiFactory.Rect("Row_" + action, panel);
+            row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -92f - i * rowH), new Vector2(600f, rowH - 6f), new Vector2(0.5f, 1f));
+            var strip = UiFactory.Panel("Strip", row, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), 14);
+            strip.raycastTarget = false;
+            strip.rectTransform.StretchToParent();
+            var label = FrontendUi.Label("Text_Action", row, KeyBindings.ActionName(action).ToUpperInvariant(), 22, Color.white, TextAnchor.MiddleLeft);
+            label.rectTransform.Place(Vector2.Zero, new Vector2(0.6f, 1f), new Vector2(18f, 0f), new Vector2(-18f, 0f), new Vector2(0f, 0.5f));
+            var key = UiFactory.Panel("Btn_Key" + action, row, FrontendUi.NavyLight, 14);
+            key.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(200f, rowH - 14f), new Vector2(1f, 0.5f));
+            var text = FrontendUi.Label("Text_Key", key.transform, "", 20, FrontendUi.Gold);
+            text.rectTransform.StretchToParent();
+            key.gameObject.AddComponent<Button>().onClick.AddListener(() => page.Listen(action));
+            page.mlist_KeyTexts.Add(text);
+        }
+        var message = FrontendUi.Label("Text_ControlsMessage", panel, "", 19, new Color(1f, 1f, 1f, 0.85f), bold: false);
+        message.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(640f, 28f));
+        page.Text_Message = message;
+        var pad = FrontendUi.Label("Text_PadHint", panel, "Arrows also walk and turn; Esc also pauses.", 15, new Color(1f, 1f, 1f, 0.6f), bold: false);
+        pad.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(640f, 22f));
+        var reset = FrontendUi.Button("Btn_ResetKeys", panel, "RESET TO DEFAULTS", FrontendUi.Orange, new Vector2(300f, 58f), 22,
+            r => r.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-120f, 44f), Vector2.Zero));
+        reset.onClick.AddListener(page.ResetKeys);
+        BackButton(panel, page, "Btn_ControlsBack", 170f);
+        page.gameObject.SetActive(false);
+        return page;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using CityStomp.Engine;
+using CityStomp.Engine.UI;
+
+namespace CityStomp.Game;
+
+/// <summary>
+/// Photo mode, opened from the pause menu: the level stays frozen, the HUD hides, and the camera
+/// orbits and zooms freely around the dinosaur (mouse drag and wheel, the pad's sticks, or the
+/// arrows and Page Up/Down). The screenshot key or SAVE PHOTO keeps the picture without the
+/// photo controls in it; Escape or BACK returns to the pause menu with the camera as it was.
+/// </summary>
+public sealed class PhotoMode : Component
+{
+    public const float MinDistance = 4f;
+    public const float MaxDistance = 60f;
+    public const float MinPitch = -10f;
+    public const float MaxPitch = 85f;
+    /// <summary>Degrees per pixel of mouse drag, and per second at full stick or a held arrow.</summary>
+    public const float DragDegreesPerPixel = 0.3f;
+    public const float TurnDegreesPerSecond = 90f;
+    public const float ZoomPerWheelStep = 0.12f;
+    public const float ZoomPerSecond = 1.2f;
+
+    private static readonly HostSlot<PhotoMode?> s_instanceSlot = new();
+    public static PhotoMode? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static bool IsActive => _instance != null && _instance.Active;
+    /// <summary>Photo mode is open, or closed this very frame: the Escape that closed it must not also resume play.</summary>
+    public static bool OwnsEscape => _instance != null && (_instance.Active || _instance._leftFrame == Time.frameCount);
+
+    /// <summary>The level HUD, hidden while a photo is framed.</summary>
+    public GameObject? mg_Hud;
+    /// <summary>The photo controls: a hint line and the save and back buttons.</summary>
+    public GameObject? mg_Controls;
+
+    public bool Active { get; private set; }
+    public float Yaw { get; private set; }
+    public float Pitch { get; private set; }
+    public float Distance { get; private set; }
+
+    private Camfollow? _follow;
+    private bool _followWasEnabled;
+    private Transform? _camera;
+    private Vector3 _savedPosition;
+    private Quaternion _savedRotation;
+    private bool _hideForShot;
+    private int _leftFrame = -1;
+
+    public override void Awake() => _instance = this;
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>From the pause menu: frames the dinosaur from where the camera stands now.</summary>
+    public void Enter()
+    {
+        var cam = Camera.main;
+        var focus = Focus();
+        if (cam == null || focus is not Vector3 target || Active) return;
+        Sound_Manager._instance?.Sound_Button?.Play();
+        Active = true;
+        _camera = cam.transform;
+        _savedPosition = _camera.position;
+        _savedRotation = _camera.rotation;
+        _follow = Camfollow._instance;
+        _followWasEnabled = _follow != null && _follow.enabled;
+        if (_follow != null) _follow.enabled = false;
+        var offset = _savedPosition - target;
+        Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
+        Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
+        Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
+        InGameUIHandler._instance?.mg_Pause?.SetActive(false);
+        mg_Hud?.SetActive(false);
+        mg_Controls?.SetActive(true);
+        Place(target);
+    }
+
+    /// <summary>Back to the pause menu, the camera where it was.</summary>
+    public void Exit()
+    {
+        if (!Active) return;
+        Sound_Manager._instance?.Sound_Button?.Play();
+        Active = false;
+        _leftFrame = Time.frameCount;
+        if (_camera != null)
+        {
+            _camera.position = _savedPosition;
+            _camera.rotation = _savedRotation;
+        }
+        if (_follow != null) _follow.enabled = _followWasEnabled;
+        mg_Controls?.SetActive(false);
+        mg_Hud?.SetActive(true);
+        InGameUIHandler._instance?.mg_Pause?.SetActive(true);
+    }
+
+    /// <summary>SAVE PHOTO: the picture is taken this frame, with the controls out of it.</summary>
+    public void Save()
+    {
+        Screenshots.Request();
+        HideControlsForShot();
+    }
+
+    public override void Update()
+    {
+        if (!Active) return;
+        if (_hideForShot)
+        {
+            // The picture was taken at the end of the last frame; the controls come back.
+            _hideForShot = false;
+            mg_Controls?.SetActive(true);
+        }
+        if (Input.GetKeyDown(KeyCode.Escape)) { Exit(); return; }
+        if (KeyBindings.Down(ControlAction.Screenshot)) HideControlsForShot();
+        Steer(Time.unscaledDeltaTime);
+        if (Focus() is Vector3 target) Place(target);
+    }
+
+    /// <summary>Turns and zooms by this frame's mouse, sticks and keys.</summary>
+    public void Steer(float dt)
+    {
+        var input = InputSystem.Of(GameHost.Current);
+        float yaw = 0f, pitch = 0f, zoom = 0f;
+        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+        {
+            yaw += input.MouseDelta.X * DragDegreesPerPixel;
+            pitch += input.MouseDelta.Y * DragDegreesPerPixel;
+        }
+        var stick = input.RightStick != Vector2.Zero ? input.RightStick : input.LeftStick;
+        float keysX = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
+        float keysY = (Input.GetKey(KeyCode.UpArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.DownArrow) ? 1f : 0f);
+        yaw += (stick.X + keysX) * TurnDegreesPerSecond * dt;
+        pitch += (stick.Y + keysY) * TurnDegreesPerSecond * dt;
+        float zoomKeys = (Input.GetKey(KeyCode.PageDown) || Input.GetKey(KeyCode.JoystickRightTrigger) ? 1f : 0f)
+                       - (Input.GetKey(KeyCode.PageUp) || Input.GetKey(KeyCode.JoystickLeftTrigger) ? 1f : 0f);
+        zoom += -input.ScrollDelta * ZoomPerWheelStep + zoomKeys * ZoomPerSecond * dt;
+        Turn(yaw, pitch, zoom);
+    }
+
+    /// <summary>Orbits by the given degrees and scales the distance by 1 + <paramref name="zoom"/>, within the limits.</summary>
+    public void Turn(float yawDegrees, float pitchDegrees, float zoom)
+    {
+        Yaw = (Yaw + yawDegrees) % 360f;
+        Pitch = Math.Clamp(Pitch + pitchDegrees, MinPitch, MaxPitch);
+        Distance = Math.Clamp(Distance * (1f + zoom), MinDistance, MaxDistance);
+    }
+
+    private void HideControlsForShot()
+    {
+        mg_Controls?.SetActive(false);
+        _hideForShot = true;
+    }
+
+    private void Place(Vector3 target)
+    {
+        if (_camera == null) return;
+        float yaw = Yaw * Mathf.Deg2Rad, pitch = Pitch * Mathf.Deg2Rad;
+        var direction = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        _camera.position = target + direction * Clearance(target, direction, Distance);
+        _camera.LookAt(target);
+    }
+
+    /// <summary>
+    /// How far the camera may stand from the dinosaur along <paramref name="direction"/>: a wall or
+    /// building in the way pulls it in front of it, so the picture never looks out of a wall.
+    /// </summary>
+    private static float Clearance(Vector3 target, Vector3 direction, float wanted)
+    {
+        var dino = GameManager._instance?.scr_Dino;
+        float nearest = wanted;
+        foreach (var hit in Physics.RaycastAll(target, direction, wanted))
+        {
+            if (hit.collider == null || hit.collider.isTrigger || hit.rigidbody != null) continue;
+            if (dino != null && hit.collider.transform.IsChildOf(dino.transform)) continue;
+            nearest = MathF.Min(nearest, hit.distance - WallMargin);
+        }
+        return MathF.Max(nearest, 1f);
+    }
+
+    public const float WallMargin = 0.6f;
+
+    private static Vector3? Focus()
+    {
+        var dino = GameManager._instance?.scr_Dino;
+        if (dino == null) return null;
+        return dino.mg_LookAt != null ? dino.mg_LookAt.transform.position : dino.transform.position;
+    }
+
+    /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>
+    public static PhotoMode Build(Transform hud)
+    {
+        var canvas = UiFactory.Canvas("PhotoCanvas", 20);
+        var mode = canvas.gameObject.AddComponent<PhotoMode>();
+        mode.mg_Hud = hud.gameObject;
+        var controls = UiFactory.Rect("mg_PhotoControls", canvas.transform);
+        controls.StretchToParent();
+        var bar = UiFactory.Panel("PhotoBar", controls, new Color(0.08f, 0.1f, 0.16f, 0.8f), 22);
+        bar.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(940f, 76f), new Vector2(0.5f, 0f));
+        var hint = HudBuilder.Label("Text_PhotoHint", bar.transform, "PHOTO MODE  \u2022  drag or stick to orbit  \u2022  wheel or PgUp/PgDn to zoom", 20, Color.white, TextAnchor.MiddleLeft);
+        hint.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-360f, 0f), new Vector2(0f, 0.5f));
+        var save = UiFactory.Button("Btn_SavePhoto", bar.transform, "SAVE PHOTO", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 22);
+        save.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(180f, 56f), new Vector2(1f, 0.5f));
+        save.onClick.AddListener(mode.Save);
+        var back = UiFactory.Button("Btn_PhotoBack", bar.transform, "BACK", new Color(0.3f, 0.5f, 0.9f, 1f), Color.white, 22);
+        back.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(126f, 56f), new Vector2(1f, 0.5f));
+        back.onClick.AddListener(mode.Exit);
+        mode.mg_Controls = controls.gameObject;
+        ButtonPressEffects.AddTo(canvas.gameObject);
+        controls.gameObject.SetActive(false);
+        return mode;
+    }
+
+    /// <summary>Adds PHOTO under the pause menu's buttons, growing its panel to hold it.</summary>
+    public static void AddPauseButton(GameObject pause, PhotoMode mode, float step)
+    {
+        var panel = pause.transform.Find("PausePanel");
+        if (panel == null) return;
+        foreach (var name in new[] { "PausePanel", "PausePanel_Shadow" })
+            if (pause.transform.Find(name) is RectTransform r) r.sizeDelta += new Vector2(0f, step);
+        int buttons = panel.GetComponentsInChildren<Button>(true).Length;
+        var photo = UiFactory.Button("Btn_Photo", panel, "PHOTO", new Color(0.55f, 0.35f, 0.9f, 1f), Color.white, 28);
+        photo.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -110f - buttons * step), new Vector2(280f, 66f), new Vector2(0.5f, 1f));
+        photo.onClick.AddListener(mode.Enter);
+        ButtonPressEffects.AddTo(photo.gameObject);
+    }
+}
