@@ -64,6 +64,8 @@ public static class FreePlay
     {
         var gm = GameManager._instance;
         int buildings = gm?.scr_Dino != null ? gm.scr_Dino.mi_BuildingDoneCount : 0;
+        // Buildings brought down count on the record's buildings counter.
+        if (gm?.scr_LevelInfo != null) buildings = Math.Max(buildings, gm.scr_LevelInfo.mi_CurrentBuildings);
         return Tally(gm?.scr_LevelInfo, gm != null ? gm.mi_DamageScore : 0, buildings);
     }
 

@@ -43,6 +43,7 @@ public class CrumbleInteractionTests
     [InlineData(2, 0, 1)]
     [InlineData(2, 2, 2)]
     [InlineData(-1, 0, 0)]
+    [InlineData(int.MaxValue, 0, 1)]
     public void Pieces_and_collapses_score_and_a_collapse_counts_without_touching_completion(int target, int before, int after)
     {
         using var f = new CrumbleFixture(info => info.mi_Buildings = target);
@@ -68,6 +69,16 @@ public class CrumbleInteractionTests
         b.Collapse();
         Assert.Equal(score1 + BuildingCrumbleRule.CollapsePoints, f.Parts.Ui.mi_DamageReward);
         Assert.Equal(after, f.Info.mi_CurrentBuildings);
+    }
+
+    [Fact]
+    public void A_collapse_shows_in_the_tally_of_what_was_smashed()
+    {
+        using var f = new CrumbleFixture();
+        f.Place(BuildingStyle.Shop, 3).Collapse();
+        f.Place(BuildingStyle.House, 2, x: 20f).Collapse();
+        var tally = global::CityStomp.Game.FreePlay.CurrentTally();
+        Assert.Contains((TargetKinds.Buildings, 2), tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 
     [Fact]
