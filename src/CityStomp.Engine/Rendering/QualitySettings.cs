@@ -35,7 +35,9 @@ public sealed class QualityState
     [
         new("Very Low", 1, ShadowQuality.Disable, 0f, 512, 1, 0.3f, 60f, 0, 0.5f),
         new("Low", 2, ShadowQuality.Disable, 0f, 512, 1, 0.5f, 90f, 0, 0.75f),
-        new("Medium", 4, ShadowQuality.HardOnly, 40f, 1024, 2, 0.7f, 120f, 0, 0.75f),
+        // Small objects stop at 90 m, as on Low: on a software rasteriser the main pass is bound by the
+        // triangles drawn, and the bins, lamps and cars between 90 and 120 m cost more than they show.
+        new("Medium", 4, ShadowQuality.HardOnly, 40f, 1024, 2, 0.7f, 90f, 0, 0.75f),
         new("High", 6, ShadowQuality.All, 60f, 2048, 1, 1f, 0f, 2, 1f),
         new("Very High", 8, ShadowQuality.All, 90f, 2048, 1, 1.5f, 0f, 4, 1f),
         new("Ultra", 8, ShadowQuality.All, 120f, 4096, 1, 2f, 0f, 8, 1f),

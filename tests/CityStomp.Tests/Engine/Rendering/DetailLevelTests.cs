@@ -71,8 +71,8 @@ public class DetailLevelTests
     }
 
     [Theory]
-    [InlineData(2, 100f, 1f, "full")]      // small, within Medium's 120 m
-    [InlineData(2, 130f, 1f, "nothing")]   // small, beyond it
+    [InlineData(2, 80f, 1f, "full")]       // small, within Medium's 90 m
+    [InlineData(2, 100f, 1f, "nothing")]   // small, beyond it
     [InlineData(2, 130f, 10f, "full")]     // 10 m across is not small
     [InlineData(3, 300f, 1f, "full")]      // High draws small things as far as the camera sees
     public void Small_objects_stop_being_drawn_beyond_the_presets_distance(int preset, float ahead, float size, string expected)
