@@ -59,7 +59,8 @@ public sealed class ServicesDatabase : IDisposable
     public static ServicesDatabase OpenFor(GameHost host)
         => Open(host.Options.InMemoryStore ? null : Path.Combine(host.DataDirectory, FileName));
 
-    private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    /// <summary>How every part of the game opens this file (the push store keeps its rows here too).</summary>
+    internal static string ConnectionString(string path) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
         Mode = SqliteOpenMode.ReadWriteCreate,

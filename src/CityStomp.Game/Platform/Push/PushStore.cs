@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class PushStore : IDisposable
 {
-    public const string FileName = "services.db";
+    public const string FileName = ServicesDatabase.FileName;
 
     private SqliteConnection _db;
 
@@ -32,8 +32,7 @@ public sealed class PushStore : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-            return new PushStore(Connect(cs), path);
+            return new PushStore(Connect(ServicesDatabase.ConnectionString(path)), path);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
