@@ -30,6 +30,8 @@ public static class LevelLauncher
         ArgumentNullException.ThrowIfNull(setup);
         if (setup.Level < 1 || setup.Level > LevelTable.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(setup), setup.Level, $"Levels are numbered 1 to {LevelTable.LevelCount}.");
+        // Every run has a seed, so its replay can start the random numbers where the run did.
+        if (setup.Seed is null) setup = setup with { Seed = GameHost.Current.Random.Next() };
         var options = setup.Settings;
         s_current.Value = setup;
         StaticVariables.mi_CurrentLevel = setup.Level;
@@ -41,6 +43,7 @@ public static class LevelLauncher
 
         StaticVariables.Set_SceneForLevel(setup.Level);
         string scene = StaticVariables._sSceneToLoad;
+        ReplayRecorder.Of(GameHost.Current).LevelLaunching(setup, scene);
         Debug.Log($"---- Starting level {setup.Level} with dinosaur {setup.Dino} in {scene}");
         switch (options.Entry)
         {

@@ -79,6 +79,8 @@ public static class LevelRewards
     /// <summary>Opens the level after <paramref name="level"/> when it was the last one open; replaying an older level opens nothing.</summary>
     public static void UnlockAfter(int level)
     {
+        // A daily challenge plays a level's city by the day's rules; it opens no level.
+        if (LevelLauncher.Current.Settings.Daily is not null) return;
         int unlocked = StaticVariables.mi_UnlockedLevels;
         if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
     }

@@ -22,6 +22,8 @@ public static class BalanceCommand
         var seed = NumberOptions.Whole("--seed", "With --run-level: the seed", 1, int.MinValue, int.MaxValue);
         seed.Hidden = true;
 
+        var record = new Option<string?>("--record") { Description = "With --run-level: also save the run's replay to this file" };
+        record.Hidden = true;
         var command = new Command("balance", "Let the bot play every level at several seeds (headless) and print completion, times, damage and coins");
         command.Options.Add(seeds);
         command.Options.Add(levels);
@@ -29,12 +31,14 @@ public static class BalanceCommand
         command.Options.Add(dino);
         command.Options.Add(runLevel);
         command.Options.Add(seed);
+        command.Options.Add(record);
         command.SetAction(parse =>
         {
             int d = parse.GetValue(dino);
             if (parse.GetValue(runLevel) is int single)
             {
-                Console.WriteLine(LevelRun.Play(single, parse.GetValue(seed), d).ToLine());
+                var result = LevelRun.Play(single, parse.GetValue(seed), d, parse.GetValue(record));
+                Console.WriteLine(result.ToLine());
                 return 0;
             }
             int n = parse.GetValue(seeds);

@@ -21,7 +21,8 @@ public static class LevelRun
     /// <summary>The bot plays and stays on the result screen for the payout to be read.</summary>
     public static readonly LevelOptions BotRun = new() { Autoplay = true, StayOnResult = true };
 
-    public static LevelRunResult Play(int level, int seed, int dino = 1)
+    /// <param name="replayPath">Where to save the run's replay, or null for none.</param>
+    public static LevelRunResult Play(int level, int seed, int dino = 1, string? replayPath = null)
     {
         var watch = Stopwatch.StartNew();
         var record = LevelTable.Default[level];
@@ -37,6 +38,13 @@ public static class LevelRun
         };
         Application.hasWindow = false;
         LevelScenes.Register();
+        string? endLine = null;
+        if (replayPath is not null)
+            ReplayRecorder.Of(host).Finished += replay =>
+            {
+                ReplayFile.Save(replayPath, replay);
+                endLine = replay.Header.End.ToLine();
+            };
         var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
         HostFactory.LoadFirstScene(host, options, BotRun);
 
@@ -80,6 +88,7 @@ public static class LevelRun
             Knocked = GameObject.FindGameObjectsWithTag(DestructionRules.DoneTag).Length,
             WallMs = watch.ElapsedMilliseconds,
             Errors = errors,
+            End = endLine,
         };
     }
 

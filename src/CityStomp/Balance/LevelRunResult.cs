@@ -28,6 +28,10 @@ public sealed record LevelRunResult
     /// <summary>Errors and exceptions the log took during the run.</summary>
     public int Errors { get; init; }
 
+    /// <summary>With a replay saved: the end state the run reached, as replays print it.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? End { get; init; }
+
     public const string LinePrefix = "run: ";
 
     public string ToLine() => LinePrefix + JsonSerializer.Serialize(this);

@@ -17,6 +17,7 @@ public static class HostFactory
             Clock = clock,
         });
         AutoplaySettings.Enabled = options.Autoplay;
+        ReplayRecorder.Of(host).Library = ReplayLibrary.In(host);
         DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)
