@@ -86,9 +86,9 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>SQLite's own word that the file is no database, or our integrity check failing: only then is a save moved aside.</summary>
-    internal static bool IsNotADatabase(SqliteException ex) => ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADb;
+    public static bool IsNotADatabase(SqliteException ex) => ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADb;
 
-    internal static bool IsBusy(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
+    public static bool IsBusy(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
 
     private const int SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteNotADb = 26;
 
