@@ -12,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A fault on another thread ends the process: leave the same report first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
         // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
         if (GameContent.LoadError() is string why)
         {
@@ -84,6 +86,12 @@ public static class Program
                 Console.Error.WriteLine($"CityStomp cannot start: {ex.Message}.");
                 return ex is DataFolderInUseException ? 3 : 1;
             }
+            catch (Exception ex)
+            {
+                // A fault nobody caught: a report in the data folder and one line saying where.
+                CrashReport.Write(ex);
+                return CrashReport.ExitCode;
+            }
         });
 
         var benchName = new Argument<string>("name") { Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name).Distinct()) };
@@ -91,7 +99,7 @@ public static class Program
         var bench = new Command("bench", "Run a benchmark and print its figures as key: value lines");
         bench.Arguments.Add(benchName);
         bench.Options.Add(render);
-        var frames = new Option<int?>("--frames") { Description = "Timed frames instead of the bench's own count (level, render)" };
+        var frames = NumberOptions.Whole("--frames", "Timed frames instead of the bench's own count (level, render)", 1, 10_000_000);
         var quality = new Option<int?>("--quality") { Description = "Force this quality preset (0 to " + (CityStomp.Engine.QualityState.Presets.Count - 1) + ") instead of the device's choice" };
         var profile = new Option<bool>("--profile") { Description = "With --render: print milliseconds per phase (simulation, culling, shadow, main, UI, present)" };
         var benchShot = new Option<string?>("--screenshot") { Description = "With --render: save the last frame as a PNG here" };
