@@ -12,6 +12,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything hashes: the physics' contact order follows HashCode's seed.
+        if (ProcessHashSeed.Pin() is string unpinned)
+            Console.Error.WriteLine($"Warning: {unpinned}; runs and replays may not repeat in another process.");
         // A fault on another thread ends the process: leave the same report first.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
         // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
