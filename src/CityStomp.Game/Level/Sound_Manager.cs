@@ -43,11 +43,19 @@ public sealed class Sound_Manager : Component
     public override void OnEnable()
     {
         if (_instance == null) _instance = this;
+        Wallet.Of(GameHost.Current).Changed += OnWalletChanged;
     }
 
     public override void OnDisable()
     {
         if (_instance == this) _instance = null;
+        Wallet.Of(GameHost.Current).Changed -= OnWalletChanged;
+    }
+
+    // The coin sound follows the wallet: once per credit, whoever paid it.
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Credited > 0) Sound_Coins?.Play();
     }
 
     public void Stop_AllSounds()

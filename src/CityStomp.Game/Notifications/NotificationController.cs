@@ -321,6 +321,6 @@ public sealed class NotificationController : Component
             return;
         }
         Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
-        StaticVariables.mi_TotalCoins = CallbacksController.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Notification);
     }
 }

@@ -36,7 +36,7 @@ public sealed class PlayServicesController : Component
 
     public override void Start()
     {
-        Client ??= new LocalGameServices(ServicesDatabase.OpenFor(GameHost.Current), MainThreadQueue.Of(GameHost.Current), () => StaticVariables.mi_CurrentLevel);
+        Client ??= new LocalGameServices(ServicesDatabase.OpenFor(GameHost.Current), MainThreadQueue.Of(GameHost.Current), () => Wallet.Of(GameHost.Current).ChosenLevel);
         Client.SetDefaultLeaderboard(LeaderboardId);
         Debug.Log("---------- play services authenticated=" + Client.IsAuthenticated);
         for (int i = 0; i < AchievementIds.Length && i < GameServiceIds.Achievements.Length; i++) AchievementIds[i] = GameServiceIds.Achievements[i];

@@ -28,6 +28,15 @@ public sealed class LevelSelectionHandler : Component
     public List<Text?> mlist_LevelRewardTxt = new();
     public Scrollbar? _horzBar;
 
+    private Wallet? _wallet;
+
+    /// <summary>The open levels and the choice; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
+
     public override void Awake() => _instance = this;
 
     public override void OnEnable()
@@ -68,7 +77,7 @@ public sealed class LevelSelectionHandler : Component
 
     public void Check_Locks()
     {
-        int open = Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Locks.Count);
+        int open = Math.Min(Wallet.UnlockedLevels, mlist_Locks.Count);
         for (int i = 0; i < open; i++)
         {
             var lockIcon = mlist_Locks[i];
@@ -81,7 +90,7 @@ public sealed class LevelSelectionHandler : Component
     {
         foreach (var item in mlist_Levels) item.transform.localScale = Vector3.Zero;
         foreach (var item in mlist_Levels) Tween.Scale(item, Vector3.One, GrowTime).SetEase(EaseType.spring);
-        int open = StaticVariables.mi_UnlockedLevels;
+        int open = Wallet.UnlockedLevels;
         if (open >= 3 && _horzBar != null) _horzBar.value = (float)open / StaticVariables.mi_TotalLevels - ScrollLead;
     }
 
@@ -89,14 +98,15 @@ public sealed class LevelSelectionHandler : Component
     {
         var sounds = Sound_Manager._instance;
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
-        if (StaticVariables.mi_UnlockedLevels < val) return;
-        StaticVariables.mi_CurrentLevel = val;
+        if (Wallet.UnlockedLevels < val) return;
+        // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
+        Wallet.ChooseLevel(val);
         MenuHandler._instance?.Call_Upgrade(true);
     }
 
     public void GotoUpgrade()
     {
-        Debug.Log("---- Selected_Lvl :::: " + StaticVariables.mi_CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
         MenuHandler._instance?.Call_LvlSel(false);
     }
 }

@@ -66,6 +66,15 @@ public sealed class UpgradeManager : Component
     // Where each model rests on the stage, so a slide cut short by a quick click never shifts it.
     private readonly Dictionary<GameObject, Vector3> _restPositions = new();
 
+    private Wallet? _wallet;
+
+    /// <summary>The player's coins, unlocks and choice; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
+
     public override void Awake() => _instance = this;
 
     public override void OnDestroy()
@@ -73,9 +82,14 @@ public sealed class UpgradeManager : Component
         if (_instance == this) _instance = null;
     }
 
+    public override void OnDisable() => Wallet.Changed -= OnWalletChanged;
+
+    private void OnWalletChanged(WalletChange change) => Refresh_Coins();
+
     public override void OnEnable()
     {
-        mi_UpgradeID = StaticVariables.mi_SelectedDino;
+        Wallet.Changed += OnWalletChanged;
+        mi_UpgradeID = Wallet.SelectedDino;
         StartCoroutine(Dispaly_Dino(OpenDelay));
         AudioListener.volume = StaticVariables._iSoundStatus;
         Sound_Manager._instance?.Sound_Menu?.Play();
@@ -86,11 +100,7 @@ public sealed class UpgradeManager : Component
     private int ModelCount => mg_Dinos.Length;
 
     /// <summary>Whether dinosaur <paramref name="number"/> (from 1) is unlocked in the saved string.</summary>
-    public static bool IsUnlocked(int number)
-    {
-        var s = StaticVariables.strUnlockedDinos ?? "";
-        return number >= 1 && number <= s.Length && s[number - 1] == '1';
-    }
+    public static bool IsUnlocked(int number) => Wallet.Of(GameHost.Current).IsDinoUnlocked(number);
 
     /// <summary>Price of dinosaur <paramref name="number"/>; a dinosaur without one costs nothing.</summary>
     public int CostOf(int number) => number >= 1 && number <= mi_DinoCost.Length ? mi_DinoCost[number - 1] : 0;
@@ -135,7 +145,7 @@ public sealed class UpgradeManager : Component
     /// </summary>
     private void NotEnoughCoins(int price)
     {
-        int missing = price - StaticVariables.mi_TotalCoins;
+        int missing = price - Wallet.Coins;
         bool video = FreeVideoReady();
         if (video && _videoOfferedFor == mi_UpgradeID)
         {
@@ -223,35 +233,21 @@ public sealed class UpgradeManager : Component
     public void PurchaseCheck()
     {
         int price = CostOf(mi_UpgradeID);
-        if (StaticVariables.mi_TotalCoins < price)
+        if (Wallet.Coins < price)
         {
             NotEnoughCoins(price);
             return;
         }
         if (mg_WarnPanel != null && mg_WarnPanel.activeSelf) mg_WarnPanel.SetActive(false);
         // One save: the coins are never spent without the dinosaur, nor the other way round.
-        PlayerPrefs.Transaction(() =>
-        {
-            StaticVariables.mi_TotalCoins -= price;
-            StaticVariables.strUnlockedDinos = WithUnlocked(StaticVariables.strUnlockedDinos, mi_UpgradeID);
-        });
+        Wallet.BuyDino(mi_UpgradeID, price);
         Check_GunAvailability();
-        Refresh_Coins();
-    }
-
-    /// <summary>The unlocked string with dinosaur <paramref name="number"/> set, padded to its full fifteen characters.</summary>
-    public static string WithUnlocked(string? unlocked, int number)
-    {
-        int length = Math.Max(StaticVariables.DefaultUnlockedDinos.Length, number);
-        var chars = (unlocked ?? "").PadRight(length, '0').ToCharArray();
-        if (number >= 1) chars[number - 1] = '1';
-        return new string(chars);
     }
 
     /// <summary>Saves the shown dinosaur as the choice and starts the current level through the loading screen.</summary>
     public void LoadLevel()
     {
-        int level = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, StaticVariables.mi_TotalLevels);
+        int level = Math.Clamp(Wallet.ChosenLevel, 1, StaticVariables.mi_TotalLevels);
         LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading, Assists = AssistSettings.Current }));
     }
 
@@ -261,7 +257,7 @@ public sealed class UpgradeManager : Component
     /// </summary>
     public void Check_Warn()
     {
-        if (WarnRuleFor(StaticVariables.mi_CurrentLevel) is not { } rule) return;
+        if (WarnRuleFor(Wallet.ChosenLevel) is not { } rule) return;
         if (!IsUnlocked(rule.Dino))
         {
             mg_WarnPanel?.SetActive(true);
@@ -279,6 +275,6 @@ public sealed class UpgradeManager : Component
 
     private void Refresh_Coins()
     {
-        if (Text_TotalCoins != null) Text_TotalCoins.text = StaticVariables.mi_TotalCoins.ToString(CultureInfo.InvariantCulture);
+        if (Text_TotalCoins != null) Text_TotalCoins.text = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
     }
 }
