@@ -8,13 +8,13 @@ namespace CityStomp.Game;
 /// </summary>
 public static class StaticVariables
 {
-    public const string _sTotalCoins = "TotalCoinsA";
-    public const string _sSelectedDino = "SelectedSharkA";
-    public const string _sSelectedLevel = "SelectedLevelA";
-    public const string _sUnlockedLevels = "UnlockedLevelsA";
+    public const string _sTotalCoins = Wallet.CoinsKey;
+    public const string _sSelectedDino = Wallet.SelectedDinoKey;
+    public const string _sSelectedLevel = Wallet.SelectedLevelKey;
+    public const string _sUnlockedLevels = Wallet.UnlockedLevelsKey;
     public const string _SHelpDone = "HelpDone";
     public const string str_SoundStatus = "SC_Sound";
-    public const string DefaultUnlockedDinos = "100000000000000";
+    public const string DefaultUnlockedDinos = Wallet.DefaultUnlockedDinos;
 
     public const string MenuScene = "0_Menu";
     public const string LoadingScene = "LoadingScene";

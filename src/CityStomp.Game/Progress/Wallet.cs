@@ -1,4 +1,5 @@
 using CityStomp.Engine;
+using CityStomp.Game.Content;
 
 namespace CityStomp.Game;
 
@@ -6,12 +7,18 @@ namespace CityStomp.Game;
 /// The one owner of the player's progress: the coin balance, the open levels, the unlocked dinosaurs
 /// and the choice of level and dinosaur. Every change goes through one of its operations, is saved in
 /// one store transaction, and is announced once by <see cref="Changed"/> after it was saved; coin
-/// counters and the coin sound follow that event instead of looking. The saved keys stay those of
-/// <see cref="StaticVariables"/>, which reads and writes through here.
+/// counters and the coin sound follow that event instead of looking. The progress properties of
+/// <c>StaticVariables</c> read and write through here.
 /// </summary>
 public sealed class Wallet : IHostSystem
 {
-    private const string UnlockedDinosKey = "strUnlockedSDinos";
+    // The store keys earlier installations saved progress under.
+    public const string CoinsKey = "TotalCoinsA";
+    public const string SelectedDinoKey = "SelectedSharkA";
+    public const string SelectedLevelKey = "SelectedLevelA";
+    public const string UnlockedLevelsKey = "UnlockedLevelsA";
+    public const string UnlockedDinosKey = "strUnlockedSDinos";
+    public const string DefaultUnlockedDinos = "100000000000000";
 
     // The level the player chose this run; until one is chosen, the one saved by the last run.
     private int? _chosenLevel;
@@ -24,21 +31,21 @@ public sealed class Wallet : IHostSystem
 
     // Saved values come back within their range: a save edited by hand or written by an older build
     // must not lock every level or start a level without a dinosaur.
-    public int Coins => SavedRange.Int(StaticVariables._sTotalCoins, 0, 0, int.MaxValue);
+    public int Coins => SavedRange.Int(CoinsKey, 0, 0, int.MaxValue);
 
     /// <summary>Levels 1 to this number are open.</summary>
-    public int UnlockedLevels => SavedRange.Int(StaticVariables._sUnlockedLevels, 1, 1, LevelTable.LevelCount);
+    public int UnlockedLevels => SavedRange.Int(UnlockedLevelsKey, 1, 1, LevelTable.LevelCount);
 
     /// <summary>One '0'/'1' per dinosaur in number order; dinosaur n is at index n - 1.</summary>
-    public string UnlockedDinos => SavedRange.Flags(UnlockedDinosKey, StaticVariables.DefaultUnlockedDinos);
+    public string UnlockedDinos => SavedRange.Flags(UnlockedDinosKey, DefaultUnlockedDinos);
 
-    public int SelectedDino => SavedRange.Int(StaticVariables._sSelectedDino, 1, 1, PlayerDinos.Count);
+    public int SelectedDino => SavedRange.Int(SelectedDinoKey, 1, 1, DinoTable.Default.Count);
 
     /// <summary>The level to play next, as chosen on level selection (kept in memory; the save only remembers it for the next run).</summary>
     public int ChosenLevel => _chosenLevel ??= SavedLevel;
 
     /// <summary>The level number in the save, within the level table.</summary>
-    public static int SavedLevel => SavedRange.Int(StaticVariables._sSelectedLevel, 1, 1, LevelTable.LevelCount);
+    public static int SavedLevel => SavedRange.Int(SelectedLevelKey, 1, 1, LevelTable.LevelCount);
 
     public bool IsDinoUnlocked(int number)
     {
@@ -60,7 +67,7 @@ public sealed class Wallet : IHostSystem
         int before = Coins;
         int after = Mathf.SaturatingAdd(before, coins);
         if (after == before) return 0;
-        PlayerPrefs.SetInt(StaticVariables._sTotalCoins, after);
+        PlayerPrefs.SetInt(CoinsKey, after);
         Raise(new WalletChange(reason, after - before, after - before, after));
         return after - before;
     }
@@ -90,7 +97,7 @@ public sealed class Wallet : IHostSystem
     {
         int unlocked = UnlockedLevels;
         if (unlocked >= LevelTable.LevelCount || level != unlocked) return false;
-        PlayerPrefs.SetInt(StaticVariables._sUnlockedLevels, unlocked + 1);
+        PlayerPrefs.SetInt(UnlockedLevelsKey, unlocked + 1);
         Raise(new WalletChange(WalletReason.Level, 0, 0, Coins));
         return true;
     }
@@ -106,7 +113,7 @@ public sealed class Wallet : IHostSystem
         if (before < price) return false;
         PlayerPrefs.Transaction(() =>
         {
-            PlayerPrefs.SetInt(StaticVariables._sTotalCoins, before - price);
+            PlayerPrefs.SetInt(CoinsKey, before - price);
             PlayerPrefs.SetString(UnlockedDinosKey, WithUnlocked(UnlockedDinos, number));
         });
         Raise(new WalletChange(WalletReason.Purchase, 0, -price, before - price));
@@ -116,7 +123,7 @@ public sealed class Wallet : IHostSystem
     /// <summary>The unlocked string with dinosaur <paramref name="number"/> set, padded to its full length.</summary>
     public static string WithUnlocked(string? unlocked, int number)
     {
-        int length = Math.Max(StaticVariables.DefaultUnlockedDinos.Length, number);
+        int length = Math.Max(DefaultUnlockedDinos.Length, number);
         var chars = (unlocked ?? "").PadRight(length, '0').ToCharArray();
         if (number >= 1) chars[number - 1] = '1';
         return new string(chars);
@@ -126,14 +133,14 @@ public sealed class Wallet : IHostSystem
     public void ChooseLevel(int level)
     {
         _chosenLevel = level;
-        PlayerPrefs.SetInt(StaticVariables._sSelectedLevel, level);
+        PlayerPrefs.SetInt(SelectedLevelKey, level);
         Raise(new WalletChange(WalletReason.Selection, 0, 0, Coins));
     }
 
     /// <summary>The dinosaur the next level is played with.</summary>
     public void SelectDino(int dino)
     {
-        PlayerPrefs.SetInt(StaticVariables._sSelectedDino, dino);
+        PlayerPrefs.SetInt(SelectedDinoKey, dino);
         Raise(new WalletChange(WalletReason.Selection, 0, 0, Coins));
     }
 
@@ -141,13 +148,13 @@ public sealed class Wallet : IHostSystem
     internal void SetCoins(int value)
     {
         int before = Coins;
-        PlayerPrefs.SetInt(StaticVariables._sTotalCoins, value);
+        PlayerPrefs.SetInt(CoinsKey, value);
         Raise(new WalletChange(WalletReason.Direct, 0, Coins - before, Coins));
     }
 
     internal void SetUnlockedLevels(int value)
     {
-        PlayerPrefs.SetInt(StaticVariables._sUnlockedLevels, value);
+        PlayerPrefs.SetInt(UnlockedLevelsKey, value);
         Raise(new WalletChange(WalletReason.Direct, 0, 0, Coins));
     }
 

@@ -25,14 +25,17 @@ public sealed class UpdateCoinCount : Component
         Show(Wallet.Coins);
     }
 
+    // The text may be handed in after the component was added: its first frame writes it too.
+    public override void Start() => Show(Wallet.Coins);
+
     public override void OnDisable() => Wallet.Changed -= OnChanged;
 
     private void OnChanged(WalletChange change) => Show(change.Coins);
 
     private void Show(int coins)
     {
-        if (currentCoinVal == coins) return;
+        if (_CoinText == null || currentCoinVal == coins) return;
         currentCoinVal = coins;
-        if (_CoinText != null) _CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        _CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 }
