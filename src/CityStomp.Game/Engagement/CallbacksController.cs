@@ -6,8 +6,7 @@ namespace CityStomp.Game;
 /// <summary>The reward sink: every coin grant of the engagement layer is paid here and, mostly, thanked for.</summary>
 public sealed class CallbacksController : Component
 {
-    private static readonly HostSlot<CallbacksController?> s_instance = new();
-    public static CallbacksController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static CallbacksController? instance { get => HostServices.Find<CallbacksController>(); set => HostServices.Set(value); }
 
     private Wallet? _wallet;
 
@@ -39,13 +38,13 @@ public sealed class CallbacksController : Component
         }
         Wallet.Credit(coins, rewardDescType == RewardDescType.Notification ? WalletReason.Notification : WalletReason.Reward);
         if (rewardType != RewardType.WelcomeGift && rewardType != RewardType.WatchVideoAgain)
-            CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
+            HostServices.Find<CoinsAddedPopUp>()?.Open(coins, rewardDescType);
     }
 
     public void VideoRewardCallback(bool isRewarded)
     {
         if (!isRewarded) return;
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads == null) return;
         switch (ads.VideoRewardType)
         {

@@ -9,8 +9,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class Sound_Manager : Component
 {
-    private static readonly HostSlot<Sound_Manager?> s_instanceSlot = new();
-    public static Sound_Manager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static Sound_Manager? _instance { get => HostServices.Find<Sound_Manager>(); set => HostServices.Set(value); }
     public AudioSource? Sound_Menu;
     public AudioSource? Sound_PlayBG;
     public AudioSource? Sound_LeveFail;

@@ -11,8 +11,7 @@ public sealed class PlayServicesController : Component
 {
     public const string AuthenticateKey = "IsGoogleAuthenticate";
 
-    private static readonly HostSlot<PlayServicesController?> s_instance = new();
-    public static PlayServicesController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static PlayServicesController? instance { get => HostServices.Find<PlayServicesController>(); set => HostServices.Set(value); }
 
     public bool IsCheckedSignIn;
     public List<int> UnlockAchievementsInLvls = new(GameServiceIds.UnlockLevels);
@@ -68,7 +67,7 @@ public sealed class PlayServicesController : Component
     public void SignInFromButton()
     {
         (Client as LocalGameServices)?.ForgetDecline();
-        if (Authenticated) AdManager.instance?.ShowToast("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
+        if (Authenticated) HostServices.Find<AdManager>()?.ShowToast("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
         else SignIn();
     }
 

@@ -17,9 +17,8 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
-    private static readonly HostSlot<LevelSelectionHandler?> s_instanceSlot = new();
 
-    public static LevelSelectionHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static LevelSelectionHandler? _instance { get => HostServices.Find<LevelSelectionHandler>(); set => HostServices.Set(value); }
     public Transform? _content;
     public List<GameObject> mlist_Levels = new();
     public List<Text?> mlist_LevelNum = new();
@@ -96,17 +95,17 @@ public sealed class LevelSelectionHandler : Component
 
     public void Select_Level(int val)
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
         if (Wallet.UnlockedLevels < val) return;
         // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
         Wallet.ChooseLevel(val);
-        MenuHandler._instance?.Call_Upgrade(true);
+        HostServices.Find<MenuHandler>()?.Call_Upgrade(true);
     }
 
     public void GotoUpgrade()
     {
         Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
-        MenuHandler._instance?.Call_LvlSel(false);
+        HostServices.Find<MenuHandler>()?.Call_LvlSel(false);
     }
 }

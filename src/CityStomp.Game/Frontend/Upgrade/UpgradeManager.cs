@@ -27,9 +27,8 @@ public sealed class UpgradeManager : Component
     public const float BrowseDelay = 0.15f;
     public const float WarnDelay = 0.25f;
 
-    private static readonly HostSlot<UpgradeManager?> s_instanceSlot = new();
 
-    public static UpgradeManager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static UpgradeManager? _instance { get => HostServices.Find<UpgradeManager>(); set => HostServices.Set(value); }
     /// <summary>
     /// Where the back button goes when the page stands without the main menu (a demo or a test):
     /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
@@ -39,9 +38,9 @@ public sealed class UpgradeManager : Component
     public int mi_UpgradeID = 1;
 
     /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
-    public Func<bool> FreeVideoReady = () => AdController.instance is { } ads && ads.IsAnyRewardVideoReady() && AdManager.instance != null;
+    public Func<bool> FreeVideoReady = () => HostServices.Find<AdController>() is { } ads && ads.IsAnyRewardVideoReady() && HostServices.Find<AdManager>() != null;
     /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
-    public Action ShowFreeVideo = () => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
+    public Action ShowFreeVideo = () => HostServices.Find<AdManager>()?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
     // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
     private int _videoOfferedFor;
 
@@ -92,7 +91,7 @@ public sealed class UpgradeManager : Component
         mi_UpgradeID = Wallet.SelectedDino;
         StartCoroutine(Dispaly_Dino(OpenDelay));
         AudioListener.volume = StaticVariables._iSoundStatus;
-        Sound_Manager._instance?.Sound_Menu?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Menu?.Play();
         Refresh_Coins();
         MenuSeams.RunActions(MenuSeams.UpgradePage, 1, 0);
     }
@@ -107,7 +106,7 @@ public sealed class UpgradeManager : Component
 
     public void OnBtnClick(string _str)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         switch (_str)
         {
             case BtnNext:
@@ -132,7 +131,7 @@ public sealed class UpgradeManager : Component
                 PurchaseCheck();
                 break;
             case BtnBack:
-                if (MenuHandler._instance != null) MenuHandler._instance.Call_Upgrade(false);
+                if (HostServices.Find<MenuHandler>() is { } menuHandler) menuHandler.Call_Upgrade(false);
                 else if (CallUpgrade is { } back) back(false);
                 else Debug.LogWarning("---- UpgradeManager: no menu to go back to");
                 break;
