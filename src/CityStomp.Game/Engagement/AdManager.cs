@@ -22,8 +22,7 @@ public sealed partial class AdManager : Component
     public const float MenuWait = 8f;
     public const string DefaultShareUrl = "https://citystomp.example/play";
 
-    private static readonly HostSlot<AdManager?> s_instance = new();
-    public static AdManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static AdManager? instance { get => HostServices.Find<AdManager>(); set => HostServices.Set(value); }
 
     public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Action;
@@ -142,7 +141,7 @@ public sealed partial class AdManager : Component
         }
         Debug.Log("------Give welcome gift");
         PlayerPrefs.SetString(WelcomeGiftKey, "true");
-        if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
+        if (HostServices.Find<WelcomeGiftPage>() is { } gift) gift.Open();
         else LoadFirstScene();
     }
 
@@ -175,6 +174,6 @@ public sealed partial class AdManager : Component
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         yield return new WaitForSeconds(waitTime);
-        CallbacksController.instance?.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        HostServices.Find<CallbacksController>()?.AddCoins(coins, TypeofDesc, RewardType.Coins);
     }
 }

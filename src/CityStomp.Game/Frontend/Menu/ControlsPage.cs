@@ -31,7 +31,7 @@ public sealed class ControlsPage : OverlayPage
 
     public void Listen(ControlAction action)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         Listening = action;
         ShowKeys();
         Say($"Press the new key for {KeyBindings.ActionName(action)} (Esc to cancel).");
@@ -73,7 +73,7 @@ public sealed class ControlsPage : OverlayPage
 
     public void ResetKeys()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         KeyBindings.ResetToDefaults();
         Listening = null;
         ShowKeys();
