@@ -45,6 +45,7 @@ public static class LevelSession
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
+            BiteAimMarker.Create(root.transform);
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;
             gm.mg_Envi = setup.Environment;
