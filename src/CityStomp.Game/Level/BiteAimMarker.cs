@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game.Content;
 
 namespace CityStomp.Game;
 
@@ -34,17 +33,7 @@ public sealed class BiteAimMarker : Component
         return marker;
     }
 
-    private static MeshRenderer Arrow(Transform parent, Color colour)
-    {
-        var b = new MeshBuilder();
-        // A cone pointing down over a short shaft, as big as a bin so it reads from the far camera.
-        b.AddCone(0.55f, 0.9f, Placement.TR(new Vector3(0f, 0.45f, 0f), new Vector3(180f, 0f, 0f)), colour, 10, Shading.Flat);
-        b.AddCylinder(0.18f, 0.8f, Placement.At(new Vector3(0f, 1.3f, 0f)), colour, 8, Shading.Flat);
-        var go = new GameObject("Arrow", parent);
-        var r = ModelKit.Draw(go, b, new Material(Color.white, "Aim arrow") { emissionColor = colour * 0.8f, unlit = true });
-        r.castShadows = false;
-        return r;
-    }
+    private static MeshRenderer Arrow(Transform parent, Color colour) => MarkerArrow.Build("Aim arrow", parent, colour);
 
     public override void LateUpdate()
     {

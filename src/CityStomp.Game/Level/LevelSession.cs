@@ -42,6 +42,7 @@ public static class LevelSession
                 hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
             Minimap.Build(hud.transform);
+            HostileAlerts.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
