@@ -141,6 +141,7 @@ public sealed partial class AdManager : Component
             return;
         }
         Debug.Log("------Give welcome gift");
+        PanelPacing.FirstRun = true;
         PlayerPrefs.SetString(WelcomeGiftKey, "true");
         if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
         else LoadFirstScene();
