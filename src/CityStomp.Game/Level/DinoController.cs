@@ -98,6 +98,16 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         if (roar != null && !roar.isPlaying) roar.Play();
     }
 
+    /// <summary>Raised by a hostile's bite, with where the biter stands, so the HUD can show from which side it came.</summary>
+    public event Action<Vector3>? BittenFrom;
+
+    /// <summary>A bite from a hostile standing at <paramref name="from"/>.</summary>
+    public void ApplyDametoPlayer(float val, Vector3 from)
+    {
+        BittenFrom?.Invoke(from);
+        ApplyDametoPlayer(val);
+    }
+
     /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>
     public void ApplyDametoPlayer(float val)
     {

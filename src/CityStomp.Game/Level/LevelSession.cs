@@ -42,9 +42,11 @@ public static class LevelSession
                 hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
             Minimap.Build(hud.transform);
+            HostileAlerts.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
+            BiteAimMarker.Create(root.transform);
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;
             gm.mg_Envi = setup.Environment;
