@@ -20,14 +20,10 @@ public enum e_CrumbleState
 /// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
+public sealed class CrumbleBuilding : Component
 {
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
-    /// <summary>Speed into the wall (m/s) at which a lunging dinosaur's charge counts as a ram; a glancing lunge only bumps.</summary>
-    public const float ChargeSpeed = 3.5f;
-    /// <summary>A body bouncing on a wall in one charge touches it again and again: one hit per this many seconds.</summary>
-    public const float ChargeInterval = 0.6f;
     /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
     public const float RamRadius = 5f;
     /// <summary>A ram weakens a building as much as this many bites.</summary>
@@ -55,7 +51,6 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     private GameObject?[] _storeys = [];
     private bool _shown;
-    private float _nextCharge;
     private List<BuildingPiece>? _pieces;
     private MeshBuilder? _builder;
     private Func<List<BuildingPiece>>? _plan;
@@ -85,28 +80,6 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     }
 
     public override void Awake() => _box = GetComponent<BoxCollider>();
-
-    /// <summary>A lunging dinosaur's charge into the wall rams its ground floor in where it struck; a plain run only bumps.</summary>
-    public void OnCollisionEnter(Collision collision)
-    {
-        var dino = collision.gameObject.GetComponent<DinoController>();
-        if (dino == null && collision.rigidbody != null) dino = collision.rigidbody.gameObject.GetComponent<DinoController>();
-        if (dino == null) return;
-        var charge = dino.GetComponent<DinoCharge>();
-        if (charge == null || !charge.IsLunging) return;
-        // Only the speed into the wall counts: sliding along a front at a run is no charge.
-        var v = Mathf.Flat(collision.relativeVelocity);
-        float into = v.Length();
-        if (collision.contactCount > 0)
-        {
-            var n = Mathf.Flat(collision.GetContact(0).normal);
-            if (n.LengthSquared() > 1e-4f) into = MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n)));
-        }
-        if (into < ChargeSpeed || Time.time < _nextCharge) return;
-        _nextCharge = Time.time + ChargeInterval;
-        var at = collision.contactCount > 0 ? collision.GetContact(0).point : dino.transform.position;
-        Ram(ClosestPoint(at), dino.transform.forward);
-    }
 
     /// <summary>The point of the building's walls nearest to <paramref name="world"/> (canopies and signs aside).</summary>
     public Vector3 ClosestPoint(Vector3 world)
