@@ -5,7 +5,7 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The tail sweep: the tail swings round behind the dinosaur, and while it swings, what lies behind
-/// and beside the hips within the tail's reach is hit by the same rules as a touch of the body (a
+/// and beside its hind half within the tail's reach of the body is hit by the same rules as a touch of the body (a
 /// prop is knocked, a wall's trigger brings the wall down; a building only gives way to a charge).
 /// What it knocks flies outwards from the hips.
 /// </summary>
@@ -16,15 +16,11 @@ public sealed class DinoTailSweep : DinoMove
     public const float StrikeFrom = 0.2f;
     /// <summary>...and is pulled back after this one.</summary>
     public const float StrikeTo = 0.75f;
-    /// <summary>The arc swept, in degrees from straight ahead: from the right side round the back to the left.</summary>
-    public const float ArcFrom = 70f;
-    public const float ArcTo = 290f;
-    public const float ArcStep = 20f;
     /// <summary>Height of the sweep above the ground, where a prop's body is.</summary>
     public const float Height = 1f;
     public const float Push = 1200f;
 
-    /// <summary>How far from the hips the tail reaches, in metres (from the dinosaur's data).</summary>
+    /// <summary>How far past the body's flanks and back end the tail reaches, in metres (from the dinosaur's data).</summary>
     public float mf_Reach = 5f;
     /// <summary>Radius of each sphere of the sweep.</summary>
     public float mf_Radius = 1.2f;
@@ -51,20 +47,36 @@ public sealed class DinoTailSweep : DinoMove
         foreach (var centre in SweepCentres()) Sweep(centre);
     }
 
-    /// <summary>Sphere centres on rings round the hips, from the tail's root out to its reach, over the arc behind.</summary>
+    /// <summary>
+    /// Sphere centres over the ground the tail sweeps, in the body's own frame: the hind half of
+    /// the body's box (from the hips back), widened on both sides and lengthened behind by the
+    /// tail's reach. The inside of the box is left out: what stood there the body already touched.
+    /// </summary>
     public IEnumerable<Vector3> SweepCentres()
     {
-        var origin = transform.position;
-        var forward = Mathf.Flat(transform.forward);
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var (halfWidth, back) = BodyOutline();
         float step = mf_Radius * 1.5f;
-        for (float angle = ArcFrom; angle <= ArcTo + 0.01f; angle += ArcStep)
+        float side = halfWidth + mf_Reach - mf_Radius * 0.5f;
+        float end = back - mf_Reach + mf_Radius * 0.5f;
+        for (float z = HipsAhead; z >= end - 0.01f; z -= step)
         {
-            var dir = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle * Mathf.Deg2Rad));
-            for (float d = mf_Radius; d <= mf_Reach - mf_Radius * 0.5f + 0.01f; d += step)
-                yield return origin + dir * d + new Vector3(0f, Height, 0f);
-            yield return origin + dir * (mf_Reach - mf_Radius * 0.5f) + new Vector3(0f, Height, 0f);
+            for (float x = -side; x <= side + 0.01f; x += step)
+            {
+                bool inside = MathF.Abs(x) + mf_Radius < halfWidth && z - mf_Radius > back;
+                if (!inside) yield return transform.TransformPoint(new Vector3(x, Height, z));
+            }
         }
+    }
+
+    /// <summary>How far ahead of the hips the sweep reaches along the flanks, in metres.</summary>
+    public const float HipsAhead = 1f;
+
+    // Half the body's width and where its box ends behind (negative), in the body's frame.
+    private (float HalfWidth, float Back) BodyOutline()
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box == null) return (0.5f, -0.5f);
+        return (box.size.X * 0.5f, box.center.Z - box.size.Z * 0.5f);
     }
 
     private void Sweep(Vector3 centre)
