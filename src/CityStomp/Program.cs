@@ -111,13 +111,21 @@ public static class Program
         bench.Options.Add(quality);
         bench.Options.Add(profile);
         bench.Options.Add(benchShot);
+        var size = new Option<string?>("--size") { Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
+        bench.Options.Add(size);
         bench.SetAction(parse =>
         {
             var f = parse.GetValue(frames);
             if (f is < 1) { Console.Error.WriteLine("--frames must be at least 1."); return 2; }
             var qv = parse.GetValue(quality);
             if (qv is < 0 || qv >= CityStomp.Engine.QualityState.Presets.Count) { Console.Error.WriteLine($"--quality must be 0 to {CityStomp.Engine.QualityState.Presets.Count - 1}."); return 2; }
-            return BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed), f, qv, parse.GetValue(profile), parse.GetValue(benchShot)), Console.Out);
+            int? w = null, h = null;
+            if (parse.GetValue(size) is string sz)
+            {
+                if (!NumberOptions.TryParseSize(sz, out int sw, out int sh)) { Console.Error.WriteLine("--size must be WIDTHxHEIGHT, each 64 to 8192 (for example 1920x1080)."); return 2; }
+                (w, h) = (sw, sh);
+            }
+            return BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed), f, qv, parse.GetValue(profile), parse.GetValue(benchShot), w, h), Console.Out);
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
