@@ -31,6 +31,7 @@ public static class DesktopRunner
         {
             using var host = HostFactory.Create(options, clock);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
+            WindowIcon.Apply();
             Application.hasWindow = true;
             Game.PlatformServices.Clipboard = new RaylibClipboard();
             display.Update(host);
