@@ -35,9 +35,13 @@ public static class LevelLauncher
         var options = setup.Settings;
         s_current.Value = setup;
         var wallet = Wallet.Of(GameHost.Current);
-        // Coming from level selection the wallet holds the choice already; other starts (next level, free play) make it.
-        if (wallet.ChosenLevel != setup.Level) wallet.ChooseLevel(setup.Level);
-        wallet.SelectDino(setup.Dino);
+        // A daily challenge lends its dinosaur and plays by the day's rules: the player's own choice stays.
+        if (options.Daily is null)
+        {
+            // Coming from level selection the wallet holds the choice already; other starts (next level, free play) make it.
+            if (wallet.ChosenLevel != setup.Level) wallet.ChooseLevel(setup.Level);
+            wallet.SelectDino(setup.Dino);
+        }
         if (options.HelpSeen) StaticVariables._iHelpDone = 1;
         if (options.Autoplay is bool bot) AutoplaySettings.Enabled = bot;
         LevelBot.StayOnResult = options.StayOnResult;

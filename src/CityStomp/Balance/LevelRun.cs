@@ -24,8 +24,23 @@ public static class LevelRun
     /// <param name="replayPath">Where to save the run's replay, or null for none.</param>
     public static LevelRunResult Play(int level, int seed, int dino = 1, string? replayPath = null)
     {
+        var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
+        return Run(level, seed, LevelTable.Default[level], replayPath, host => HostFactory.LoadFirstScene(host, options, BotRun));
+    }
+
+    /// <summary>The bot plays the daily challenge of <paramref name="challenge"/>'s day (its scored try, on a fresh save).</summary>
+    public static LevelRunResult PlayDaily(DailyChallenge challenge, string? replayPath = null)
+        => Run(challenge.Level, challenge.Seed, challenge.Record, replayPath, host =>
+        {
+            SponsorSettings.SuppressedForRun = true;
+            AutoplayDirector.Create();
+            LongLivedObjects.Build(runStartup: false);
+            DailyRuns.Launch(challenge, LevelEntry.Now, bot: true);
+        }, r => r with { Daily = challenge.Key, DailyScore = DailyBoard.Entry(challenge.Key)?.Score });
+
+    private static LevelRunResult Run(int level, int seed, LevelRecord record, string? replayPath, Action<GameHost> launch, Func<LevelRunResult, LevelRunResult>? finish = null)
+    {
         var watch = Stopwatch.StartNew();
-        var record = LevelTable.Default[level];
         int errors = 0;
         using var host = new GameHost(new HostOptions
         {
@@ -45,8 +60,7 @@ public static class LevelRun
                 ReplayFile.Save(replayPath, replay);
                 endLine = replay.Header.End.ToLine();
             };
-        var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
-        HostFactory.LoadFirstScene(host, options, BotRun);
+        launch(host);
 
         int coinsBefore = StaticVariables.mi_TotalCoins;
         string outcome = "stalled";
@@ -73,7 +87,7 @@ public static class LevelRun
         var manager = GameManager._instance;
         int damage = manager != null ? manager.mi_DamageScore : 0;
         int coins = StaticVariables.mi_TotalCoins - coinsBefore;
-        return new LevelRunResult
+        var result = new LevelRunResult
         {
             Level = level,
             Seed = seed,
@@ -90,6 +104,7 @@ public static class LevelRun
             Errors = errors,
             End = endLine,
         };
+        return finish?.Invoke(result) ?? result;
     }
 
     /// <summary>The level's asked-for targets in the targets panel's order and words.</summary>

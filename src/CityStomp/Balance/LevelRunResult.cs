@@ -32,6 +32,13 @@ public sealed record LevelRunResult
     [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public string? End { get; init; }
 
+    /// <summary>A daily challenge run: its day and the board's score for it.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Daily { get; init; }
+
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? DailyScore { get; init; }
+
     public const string LinePrefix = "run: ";
 
     public string ToLine() => LinePrefix + JsonSerializer.Serialize(this);
