@@ -113,13 +113,11 @@ public static class DesktopRunner
         var backends = new List<IDesktopBackend> { renderer, new Ui.UiDrawPass(), new FpsOverlay(renderer) };
         try
         {
-            // The backends need a host to start on; the replay's own takes over at once.
-            using (var boot = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), LogToConsole = false, LogToFile = false }))
-            {
-                foreach (var b in backends) b.Attach(boot);
-            }
-            Application.hasWindow = true;
-            new ReplayTheater(backends) { Speed = speed }.Run(replay, null, quitAfter, screenshot);
+            // The backends start on a host of their own (fonts and shaders are made there and live
+            // as long as it); the replay's host is drawn in its place.
+            using var boot = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), LogToConsole = false, LogToFile = false });
+            foreach (var b in backends) b.Attach(boot);
+            new ReplayTheater(backends) { Speed = speed }.Run(replay, boot, quitAfter, screenshot);
         }
         finally
         {

@@ -48,6 +48,11 @@ public static class ReplayCommand
     {
         var h = replay.Header;
         output.WriteLine($"replay: level {h.Level}, dinosaur {h.Dino}, seed {h.Seed}{(h.Daily is null ? "" : ", daily " + h.Daily)}, {replay.Frames.Count} frames, recorded {h.RecordedAt}");
+        if (replay.Frames.Count > 0)
+        {
+            var steps = replay.Frames.Select(f => f.Delta * 1000f).ToList();
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame times: {steps.Min():0.0} to {steps.Max():0.0} ms, {steps.Distinct().Count()} different"));
+        }
         output.WriteLine("recorded " + h.End.ToLine());
         output.WriteLine("played   " + played.ToLine());
         bool same = played.ToLine() == h.End.ToLine();
