@@ -18,6 +18,8 @@ public static class ReplayCommand
         var quitAfter = Launch.NumberOptions.Seconds("--quit-after", "In the window: stop after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { Description = "In the window: save a PNG here when quitting (with --quit-after)" };
         command.Options.Add(speed);
+        var freeCamera = new Option<bool>("--free-camera") { Description = "In the window: start with the free camera (W A S D, Q E, right mouse)" };
+        command.Options.Add(freeCamera);
         command.Options.Add(quitAfter);
         command.Options.Add(screenshot);
         command.SetAction(parse =>
@@ -30,7 +32,7 @@ public static class ReplayCommand
                 Console.Error.WriteLine($"The replay cannot be played: {e.Message}.");
                 return 2;
             }
-            if (!parse.GetValue(headless)) return Desktop.DesktopRunner.RunReplay(replay, parse.GetValue(speed), parse.GetValue(quitAfter), parse.GetValue(screenshot));
+            if (!parse.GetValue(headless)) return Desktop.DesktopRunner.RunReplay(replay, parse.GetValue(speed), parse.GetValue(quitAfter), parse.GetValue(screenshot), parse.GetValue(freeCamera));
             var end = PlayHeadless(replay);
             return Report(replay, end, Console.Out);
         });
