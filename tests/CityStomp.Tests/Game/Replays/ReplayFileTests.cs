@@ -21,9 +21,10 @@ public sealed class ReplayFileTests : IDisposable
         var list = new List<ReplayFrame>();
         for (int i = 0; i < frames; i++)
         {
-            var input = new InputFrame { MousePosition = new Vector2(i, 2 * i), LeftStick = new Vector2(0.5f, -0.25f), ScrollDelta = i };
-            input.Held.Add(KeyCode.W);
-            if (i == 1) input.Tapped.Add(KeyCode.Mouse0);
+            var input = new InputSnapshot { MousePosition = new Vector2(i, 2 * i), LeftStick = new Vector2(0.5f, -0.25f), ScrollDelta = i };
+            input.KeysHeld.Add(KeyCode.W);
+            input.KeysHeld.Add(KeyCode.A);
+            if (i == 1) input.KeysTapped.Add(KeyCode.Mouse0);
             input.Touches.Add(new RawTouch(900 + i, new Vector2(10f, 20f)));
             list.Add(new ReplayFrame(1f / 60f + i * 0.001f, 1.5 + i, 1280, 720, input));
         }
@@ -56,8 +57,8 @@ public sealed class ReplayFileTests : IDisposable
         {
             var (a, b) = (replay.Frames[i], back.Frames[i]);
             Assert.Equal((a.Delta, a.Realtime, a.Width, a.Height), (b.Delta, b.Realtime, b.Width, b.Height));
-            Assert.Equal(a.Input.Held, b.Input.Held);
-            Assert.Equal(a.Input.Tapped, b.Input.Tapped);
+            Assert.Equal(a.Input.KeysHeld, b.Input.KeysHeld);
+            Assert.Equal(a.Input.KeysTapped, b.Input.KeysTapped);
             Assert.Equal(a.Input.Touches, b.Input.Touches);
             Assert.Equal((a.Input.MousePosition, a.Input.LeftStick, a.Input.ScrollDelta), (b.Input.MousePosition, b.Input.LeftStick, b.Input.ScrollDelta));
         }
