@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class LevelBot : Component
 {
+    /// <summary>The level run the bot plays; handed over by the session, or resolved from the host.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
     /// <summary>
@@ -86,8 +90,8 @@ public sealed class LevelBot : Component
 
     public override void Update()
     {
-        var gm = GameManager._instance;
-        var ui = InGameUIHandler._instance;
+        var gm = Level.Manager;
+        var ui = Level.Ui;
         if (gm == null || ui == null || _input == null) return;
         float now = Time.time;
         if (gm.m_GameState != _lastState)
@@ -133,7 +137,7 @@ public sealed class LevelBot : Component
     {
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
-        if (!BotTaps.TryTap(_input!, "ResumeGame")) InGameUIHandler._instance?.On_BtnClick("ResumeGame");
+        if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
         Debug.Log("---- Autoplay: tried the revive video");
     }
 
@@ -172,7 +176,7 @@ public sealed class LevelBot : Component
         if (AutoplayLevels.MenuAvailable && BotTaps.FindButton(button) != null)
         {
             if (_taps++ < 3 && BotTaps.TryTap(_input!, button)) return;
-            InGameUIHandler._instance?.On_BtnClick(button);
+            Level.Ui?.On_BtnClick(button);
             return;
         }
         AutoplayLevels.LoadNext(completed);
@@ -276,7 +280,7 @@ public sealed class LevelBot : Component
         float distance = Vector3.Distance(Flat(position), Flat(at));
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
-        var player = GameManager._instance?.scr_Dino;
+        var player = Level.Dino;
         float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {

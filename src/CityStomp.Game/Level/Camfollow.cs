@@ -16,6 +16,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(100)]
 public sealed class Camfollow : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const int ViewCount = 3;
     /// <summary>How fast the camera glides to a view anchor, in units per second.</summary>
     public const float GlideSpeed = 50f;
@@ -28,9 +32,11 @@ public sealed class Camfollow : Component
     /// <summary>The mouse button that swipes on the desktop.</summary>
     public const int SwipeMouseButton = 1;
 
-    private static readonly HostSlot<Camfollow?> s_instanceSlot = new();
-
-    public static Camfollow? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static Camfollow? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Camera;
+        set => LevelServices.Of(GameHost.Current).Camera = value;
+    }
     public Transform? target;
     public Transform? _currentPos;
     public GameObject? _cam;
@@ -43,11 +49,11 @@ public sealed class Camfollow : Component
     public float rotationY;
     public float rotationX;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Level.Camera = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Camera == this) Level.Camera = null;
     }
 
     public override void Start()
@@ -66,7 +72,7 @@ public sealed class Camfollow : Component
 
     public override void Update()
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         float dt = Time.deltaTime;
         for (int i = 0; i < Input.touchCount; i++) Swipe(Input.GetTouch(i).deltaPosition, dino, dt);
         if (Input.GetMouseButton(SwipeMouseButton))
@@ -107,7 +113,7 @@ public sealed class Camfollow : Component
 
     private Transform? ViewAnchor(int index)
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && index >= 0 && index < anchors.Count && anchors[index] != null) return anchors[index];
         Debug.LogWarning($"---- The player dinosaur has no camera anchor {index}");
         _canmove = false;
@@ -116,7 +122,7 @@ public sealed class Camfollow : Component
 
     private void FindRigAnchor()
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && anchors.Count > 0) _currentPos = anchors[0];
     }
 

@@ -22,6 +22,10 @@ public enum e_CrumbleState
 /// </summary>
 public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 {
+    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
     /// <summary>Speed into the wall (m/s) at which a running dinosaur's charge counts as a hit; walking only bumps.</summary>
@@ -133,7 +137,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         }
         foreach (int s in dirty) DrawStorey(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
-        BuildingCrumbleRule.ScorePieces(loosened);
+        BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
         mf_Damage += 1f;
         if (mf_Damage >= mf_CollapseAt) Collapse();
         return loosened;
@@ -155,7 +159,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         }
         m_State = e_CrumbleState.Collapsing;
         if (scr_City != null) scr_City.mi_Collapses++;
-        BuildingCrumbleRule.ScoreCollapse();
+        BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 

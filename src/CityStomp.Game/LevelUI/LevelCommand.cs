@@ -1,0 +1,23 @@
+namespace CityStomp.Game;
+
+/// <summary>What a button or key of the level asks the in-level interface to do.</summary>
+public enum LevelCommand
+{
+    /// <summary>Only the click sound (a button whose name the level does not act on).</summary>
+    None,
+    Attack,
+    ToggleTargets,
+    CloseTargetPopup,
+    CloseHelp,
+    SwitchCamera,
+    Pause,
+    Resume,
+    PauseRetry,
+    Home,
+    ResumeByVideo,
+    MoreGames,
+    /// <summary>Back to the menu's level selection (the result screens' next and retry).</summary>
+    BackToLevels,
+    OpenTargetCheck,
+    CloseTargetCheck,
+}
