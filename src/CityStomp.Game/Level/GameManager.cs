@@ -71,6 +71,8 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
+        // A chain whose window has passed pays its bonus, which may be what the damage target waited for.
+        if (Model.TickChain(Time.time)) scr_LevelInfo?.CheckLevelTargets();
         if (!DevSettings.Enabled) return;
         if (Input.GetKeyDown(KeyCode.T))
         {

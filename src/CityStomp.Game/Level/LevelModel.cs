@@ -12,7 +12,11 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class LevelModel
 {
+    /// <summary>The kind of the points a broken chain adds on top of its hits.</summary>
+    public const int ChainBonusKind = -2;
+
     private readonly int[] _counts = new int[TargetKinds.Count];
+    private bool _chainPaid;
     private e_Gamestate _state = e_Gamestate.GamePlay;
     private float _timeLeft;
     private bool _clockRuns;
@@ -26,6 +30,13 @@ public sealed class LevelModel
     public event Action<CounterChange>? Counted;
     public event Action<ClockChange>? ClockChanged;
     public event Action<float>? TimeScaleChanged;
+    /// <summary>A chain broke during play and its bonus was scored.</summary>
+    public event Action<ChainResult>? ChainPaid;
+
+    public LevelModel() => Chain.Broken += PayChain;
+
+    /// <summary>The chain of hits that follow each other closely; every scored hit joins it.</summary>
+    public HitChain Chain { get; } = new();
 
     public e_Gamestate State => _state;
     public bool IsPlaying => _state == e_Gamestate.GamePlay;
@@ -65,8 +76,9 @@ public sealed class LevelModel
 
     /// <summary>
     /// The one way points are scored: the damage score grows by <paramref name="points"/> during
-    /// play only, and listeners hear the hit. <paramref name="kind"/> is the target kind of what was
-    /// hit (-1 for none) and <paramref name="at"/> where, when known. False when nothing was scored.
+    /// play only, listeners hear the hit, and the hit joins the chain. <paramref name="kind"/> is the
+    /// target kind of what was hit (-1 for none, <see cref="ChainBonusKind"/> for a chain's bonus)
+    /// and <paramref name="at"/> where, when known. False when nothing was scored.
     /// </summary>
     public bool AddDamage(int points, int kind = -1, Vector3? at = null)
     {
@@ -75,8 +87,27 @@ public sealed class LevelModel
         total = Mathf.SaturatingAdd(total, points);
         DamageScored?.Invoke(new DamageHit(points, kind, at, total));
         CounterChanged?.Invoke(new CounterChange(TargetKinds.Damage, total));
+        if (kind != ChainBonusKind) Chain.Add(points, Now());
         return true;
     }
+
+    /// <summary>Breaks the chain when its window has passed; true when that scored a bonus (the targets may be met now).</summary>
+    public bool TickChain(float now)
+    {
+        _chainPaid = false;
+        Chain.Tick(now);
+        return _chainPaid;
+    }
+
+    // A broken chain scores what its multiplier adds; once the run is decided its score stands.
+    private void PayChain(ChainResult chain)
+    {
+        if (chain.Bonus <= 0 || !AddDamage(chain.Bonus, ChainBonusKind)) return;
+        _chainPaid = true;
+        ChainPaid?.Invoke(chain);
+    }
+
+    private static float Now() => GameHost.CurrentOrNull is null ? 0f : Time.time;
 
     /// <summary>
     /// Counts one object of kind <paramref name="kind"/> toward its target, in every state: only

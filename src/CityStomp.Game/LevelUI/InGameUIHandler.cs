@@ -152,6 +152,9 @@ public sealed partial class InGameUIHandler : Component
     private static readonly Dictionary<string, LevelCommand> s_commands = new(StringComparer.Ordinal)
     {
         ["Btn_Attack"] = LevelCommand.Attack,
+        ["Btn_Tail"] = LevelCommand.TailSweep,
+        ["Btn_Stomp"] = LevelCommand.Stomp,
+        ["Btn_Roar"] = LevelCommand.Roar,
         ["Btn_TargetsOpen"] = LevelCommand.ToggleTargets,
         ["Btn_CloseTaregtPopuop"] = LevelCommand.CloseTargetPopup,
         ["Btn_CloseHelp"] = LevelCommand.CloseHelp,
@@ -178,6 +181,15 @@ public sealed partial class InGameUIHandler : Component
         {
             case LevelCommand.Attack:
                 Level.Dino?.Attack();
+                break;
+            case LevelCommand.TailSweep:
+                Level.Dino?.GetComponent<DinoTailSweep>()?.TryStart();
+                break;
+            case LevelCommand.Stomp:
+                Level.Dino?.GetComponent<DinoStomp>()?.TryStart();
+                break;
+            case LevelCommand.Roar:
+                Level.Dino?.GetComponent<DinoRoar>()?.TryStart();
                 break;
             case LevelCommand.ToggleTargets:
                 ToggleTargets();
@@ -266,6 +278,9 @@ public sealed partial class InGameUIHandler : Component
 
     /// <summary>Scores the points of a hit on the run (during play only); the HUD and the floating number follow the model.</summary>
     public void UpdateScore(int points) => Model.AddDamage(points);
+
+    /// <summary>The run's chain of hits that follow each other closely; the HUD's chain label watches it.</summary>
+    public HitChain Chain => Model.Chain;
 
     /// <summary>Lists the asked-for targets in the HUD panel and the popup, and opens the popup.</summary>
     public void Set_LevelTargets()

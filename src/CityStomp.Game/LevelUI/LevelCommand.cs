@@ -6,6 +6,9 @@ public enum LevelCommand
     /// <summary>Only the click sound (a button whose name the level does not act on).</summary>
     None,
     Attack,
+    TailSweep,
+    Stomp,
+    Roar,
     ToggleTargets,
     CloseTargetPopup,
     CloseHelp,
