@@ -76,7 +76,7 @@ public static class FreePlay
         level.Model.End();
         level.Ui?.mg_Pause?.SetActive(false);
         Debug.Log("Free play over");
-        FreePlaySummary._instance?.Show(CurrentTally(level), knockedOut);
+        level.Ui?.Summary?.Show(CurrentTally(level), knockedOut);
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class LevelServices : IHostSystem
     public Camfollow? Camera { get; set; }
 
     /// <summary>The sound players of the whole run (they outlive the scene), when there are any.</summary>
-    public Sound_Manager? Sounds => _sounds != null ? _sounds : Sound_Manager._instance;
+    public Sound_Manager? Sounds => _sounds != null ? _sounds : HostServices.Find<Sound_Manager>();
     private Sound_Manager? _sounds;
 
     /// <summary>The player dinosaur of the run, once the manager has placed it.</summary>

@@ -23,7 +23,7 @@ public static class LevelSession
         ArgumentNullException.ThrowIfNull(setup);
         KeyBindings.Apply();
         var services = LevelServices.Of(GameHost.Current);
-        services.BeginRun(new LevelModel(), Sound_Manager._instance);
+        services.BeginRun(new LevelModel(), HostServices.Find<Sound_Manager>());
         Parts? built = null;
         var prefab = new Prefab("LevelSession", parent =>
         {
@@ -54,7 +54,7 @@ public static class LevelSession
             Minimap.Build(hud.transform, services);
             HostileAlerts.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform, services);
-            FadeInOut.Create(feedback);
+            ui.BloodFlash = FadeInOut.Create(feedback);
 
             BiteAimMarker.Create(root.transform);
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();

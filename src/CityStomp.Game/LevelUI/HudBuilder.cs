@@ -41,7 +41,7 @@ public static class HudBuilder
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
         ResultScreens.Build(hud, ui);
-        FreePlaySummary.Build(hud, ui);
+        ui.Summary = FreePlaySummary.Build(hud, ui);
         ButtonPressEffects.AddTo(hud.gameObject);
         return feedback;
     }

@@ -63,6 +63,11 @@ public sealed partial class InGameUIHandler : Component
     public Sprite?[] spr_Targets = [];
     public int _icamVal;
 
+    /// <summary>The screen flash of a hit taken; the session hands it over.</summary>
+    public FadeInOut? BloodFlash { get; set; }
+    /// <summary>Free play's closing tally over the HUD.</summary>
+    public FreePlaySummary? Summary { get; set; }
+
     /// <summary>Fill of the health bar, 1 full; may run below 0 (the image clamps what it shows).</summary>
     public float mf_HealthFill = 1f;
     /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
@@ -218,7 +223,7 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case LevelCommand.Home:
                 // Free play shows its tally on the way out; the tally's own HOME button then leaves.
-                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.IsShown)
+                if (FreePlay.IsOn && Summary is { } summary && !summary.IsShown)
                 {
                     FreePlay.End(Level, knockedOut: false);
                     break;
@@ -365,7 +370,7 @@ public sealed partial class InGameUIHandler : Component
     /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>
     public void Call_BloodEffect(float _val)
     {
-        if (FadeInOut._instance != null) StartCoroutine(FadeInOut._instance.Call_Fade(0.1f));
+        if (BloodFlash != null) StartCoroutine(BloodFlash.Call_Fade(0.1f));
         mf_HealthFill -= _val / 100f;
         if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
     }
