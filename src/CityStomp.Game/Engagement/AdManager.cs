@@ -21,6 +21,8 @@ public sealed partial class AdManager : Component
     public const string InstagramUsedKey = "InstagramUsed";
     public const float MenuWait = 8f;
     public const string DefaultShareUrl = "https://citystomp.example/play";
+    /// <summary>What the menu's free-cash video pays.</summary>
+    public const int FreeCashCoins = 100;
 
     public static AdManager? instance { get => HostServices.Find<AdManager>(); set => HostServices.Set(value); }
 
@@ -151,13 +153,13 @@ public sealed partial class AdManager : Component
         if (IsMenuLoaded) yield break;
         Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
         IsMenuLoaded = true;
-        SceneManager.LoadScene(FrontendScenes.MenuIndex);
+        SceneManager.LoadScene(SceneIndex.Menu);
     }
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         Debug.Log("---- OnSceneLoaded mode=" + mode);
-        if (scene.buildIndex != FrontendScenes.MenuIndex) return;
+        if (scene.buildIndex != SceneIndex.Menu) return;
         Loading?.SetActive(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened && OpenMenuPromotion != null)
         {

@@ -40,7 +40,7 @@ public sealed class UpgradeManager : Component
     /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
     public Func<bool> FreeVideoReady = () => HostServices.Find<AdController>() is { } ads && ads.IsAnyRewardVideoReady() && HostServices.Find<AdManager>() != null;
     /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
-    public Action ShowFreeVideo = () => HostServices.Find<AdManager>()?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
+    public Action ShowFreeVideo = () => HostServices.Find<AdManager>()?.ShowRewardVideo(AdManager.FreeCashCoins, AdManager.RewardType.Coins);
     // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
     private int _videoOfferedFor;
 
@@ -154,7 +154,7 @@ public sealed class UpgradeManager : Component
         }
         string name = mi_UpgradeID - 1 < ms_DinoNames.Length ? ms_DinoNames[mi_UpgradeID - 1] : "This dinosaur";
         ToastOverlay.ShowMessage(video
-            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {LongLivedObjects.FreeCashCoins} free coins."
+            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {AdManager.FreeCashCoins} free coins."
             : $"{name} costs {price} coins: {missing} more needed. Finish levels to earn them.");
         _videoOfferedFor = video ? mi_UpgradeID : 0;
     }
