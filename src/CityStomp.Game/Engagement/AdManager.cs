@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// report with preloads, interstitials, prompts and game-service reports, rotates the ad
 /// networks and routes rewarded-video results.
 /// </summary>
-public sealed partial class AdManager : Component
+public sealed partial class AdManager : Component, IMenuScheduler
 {
     public const string WelcomeGiftKey = "IsGotWelcomeGift";
     public const string RatedKey = "IsRated";
@@ -99,7 +99,7 @@ public sealed partial class AdManager : Component
         instance = null;
         LevelSeams.RunActions = null;
         LevelSeams.ShowRewardVideoWithCallback = null;
-        MenuSeams.ShowLeaderBoards = MenuSeams.ShowAchievements = MenuSeams.ShowMoreGames = null;
+        HostServices.Clear<IMenuScheduler>(this);
     }
 
     public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
@@ -123,9 +123,7 @@ public sealed partial class AdManager : Component
     {
         LevelSeams.RunActions = (page, level, score) => RunActions((PageType)page, level, score);
         LevelSeams.ShowRewardVideoWithCallback = callback => ShowRewardVideoWithCallback(watched => callback(watched));
-        MenuSeams.ShowLeaderBoards = ShowLeaderBoards;
-        MenuSeams.ShowAchievements = ShowAchievements;
-        MenuSeams.ShowMoreGames = ShowMoreGames;
+        HostServices.Set<IMenuScheduler>(this);
     }
 
     public void LoadFirstScene()
