@@ -86,7 +86,7 @@ public sealed partial class AdManager
         float ready = LastAdShownTime + AdDelay;
         int code = CodeAt(RotationAdsList, AdIndexAtRAdsList);
         Debug.Log($"---- ShowAd time={Now:0.0} ready={ready:0.0} index={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
-        if (code >= 0 && Now >= ready)
+        if (code >= 0 && Now >= ready && PanelPacing.MayInterrupt("Interstitial"))
         {
             var ads = HostServices.Find<AdController>();
             switch (code)

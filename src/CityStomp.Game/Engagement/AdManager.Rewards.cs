@@ -117,6 +117,7 @@ public sealed partial class AdManager
             Debug.Log("---- A popup is already open; " + typeof(T).Name + " skipped");
             return;
         }
+        if (!PanelPacing.MayInterrupt(typeof(T).Name)) return;
         open(page);
     }
 

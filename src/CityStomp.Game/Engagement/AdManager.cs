@@ -140,6 +140,7 @@ public sealed partial class AdManager : Component, IMenuScheduler
             return;
         }
         Debug.Log("------Give welcome gift");
+        PanelPacing.FirstRun = true;
         PlayerPrefs.SetString(WelcomeGiftKey, "true");
         if (HostServices.Find<WelcomeGiftPage>() is { } gift) gift.Open();
         else LoadFirstScene();

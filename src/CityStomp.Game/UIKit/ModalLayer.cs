@@ -78,6 +78,7 @@ public sealed class ModalLayer : Component
 
     public void Hide(GameObject panel)
     {
+        if (panel.activeSelf) PanelPacing.LastClosedAt = Time.realtimeSinceStartup;
         panel.SetActive(false);
         Refresh();
     }

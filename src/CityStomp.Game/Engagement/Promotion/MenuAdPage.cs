@@ -56,8 +56,25 @@ public sealed class MenuAdPage : Component, IBackClosable
         Invoke(showMenuAd, ad != null ? ad.menuAdDelay : 1f);
     }
 
+    /// <summary>How long the promotion waits for the menu to be free (no panel, none just closed) before it gives up for the run.</summary>
+    public const float WaitForQuiet = 120f;
+    public const float RetryEvery = 0.5f;
+
+    private float _waited;
+    private string? _told;
+
     public void showMenuAd()
     {
+        // It waits its turn rather than stacking on the sign-in panel or following a video at once,
+        // and only over the menu: a promotion never comes up in the middle of a level.
+        if (PanelPacing.Reason() is string reason)
+        {
+            if (reason != _told) Debug.Log("The menu promotion waits: " + reason);
+            _told = reason;
+            _waited += RetryEvery;
+            if (_waited < WaitForQuiet && SceneManager.GetActiveScene().name == StaticVariables.MenuScene) Invoke(showMenuAd, RetryEvery);
+            return;
+        }
         SetMenuAdTexture();
         if (Layer != null) Layer.Show(gameObject);
         else gameObject.SetActive(true);

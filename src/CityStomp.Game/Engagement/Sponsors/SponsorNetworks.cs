@@ -55,7 +55,7 @@ public sealed class SponsorNetworks : Component
 
     /// <summary>Whether network <paramref name="code"/> has a <paramref name="kind"/> to give, the switches considered.</summary>
     public bool HasFill(int code, SponsorKind kind)
-        => code is >= 1 and <= 3 && _fill[code - 1, (int)kind] && SponsorSettings.Serving;
+        => code is >= 1 and <= 3 && _fill[code - 1, (int)kind] && SponsorSettings.ServingKind(kind);
 
     /// <summary>Sets what network <paramref name="code"/> can fill; an ironSource video becoming available is announced.</summary>
     public void SetFill(int code, SponsorKind kind, bool ready)

@@ -24,6 +24,8 @@ internal sealed class EngagementFixture : IDisposable
         T.Host.LoadSceneNow("Start");
         // No sponsor has anything to show until a test says so.
         HostServices.Find<SponsorNetworks>()!.SetFillAll(false);
+        // The chain's tests ask for interstitials; the shipped default (off) has its own test.
+        SponsorSettings.InterstitialsOn = true;
         beforeStart?.Invoke();
         T.Step(Frame);
     }
