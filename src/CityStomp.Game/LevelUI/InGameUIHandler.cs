@@ -177,6 +177,10 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_Next":
             case "Btn_LFRetry":
+                // Level selection opens with this level (or the next) picked out for a quick start.
+                LevelSelectionHandler.Offered = _str == "Btn_Next"
+                    ? Math.Min(StaticVariables.mi_CurrentLevel + 1, Math.Min(StaticVariables.mi_UnlockedLevels, StaticVariables.mi_TotalLevels))
+                    : StaticVariables.mi_CurrentLevel;
                 StaticVariables.mb_ShowLevelsel = true;
                 LeaveTo(StaticVariables.MenuScene);
                 break;
