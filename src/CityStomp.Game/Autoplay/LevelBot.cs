@@ -77,8 +77,13 @@ public sealed class LevelBot : Component
     /// <summary>Puts a bot into the current scene.</summary>
     public static LevelBot Create() => new GameObject("LevelBot").AddComponent<LevelBot>();
 
+    // The bot's own dice: a run it plays draws the game's random numbers as a player's run would,
+    // so its replay (input only, no bot) repeats.
+    private System.Random _random = new(1);
+
     public override void Awake()
     {
+        _random = new System.Random(LevelLauncher.Current.Seed ?? 1);
         _input = BotInputOverlay.Install(GameHost.Current);
         _skip = Skipped;
     }
@@ -220,7 +225,7 @@ public sealed class LevelBot : Component
         if (Stuck(position, now))
         {
             _backOffUntil = now + BackOffTime;
-            _backOffTurn = GameRandom.value < 0.5f ? -1f : 1f;
+            _backOffTurn = _random.NextDouble() < 0.5 ? -1f : 1f;
             if (++_stuckTimes >= 3) Skip(_target, now);
             _nextPath = 0f;
             return;
