@@ -218,16 +218,39 @@ public sealed class KeyValueStore : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// While set, every key read (get or has) is added here: a replay keeps the values its run read,
+    /// not the whole save.
+    /// </summary>
+    public ISet<string>? ReadLog { get; set; }
+
+    /// <summary>Every entry now, in key order: whole numbers in Int, the rest in Text.</summary>
+    public IReadOnlyList<StoredEntry> Entries()
+        => _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new StoredEntry(p.Key, p.Value.Int, p.Value.Text)).ToList();
+
+    /// <summary>Writes <paramref name="entry"/> as it was read out by <see cref="Entries"/>.</summary>
+    public void Put(StoredEntry entry)
+    {
+        if (entry.Int is long i) Write(entry.Key, new Value(i, null));
+        else Write(entry.Key, new Value(null, entry.Text ?? ""));
+    }
+
+    private bool TryRead(string key, out Value value)
+    {
+        ReadLog?.Add(key);
+        return _values.TryGetValue(key, out value);
+    }
+
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(key, out var v) && v.Int is long i ? (int)Math.Clamp(i, int.MinValue, int.MaxValue) : defaultValue;
+        => TryRead(key, out var v) && v.Int is long i ? (int)Math.Clamp(i, int.MinValue, int.MaxValue) : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => _values.TryGetValue(key, out var v) && v.Text is string s ? s : defaultValue;
+        => TryRead(key, out var v) && v.Text is string s ? s : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => _values.TryGetValue(key, out var v) && v.Text is string s && float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+        => TryRead(key, out var v) && v.Text is string s && float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => TryRead(key, out _);
 
     public void SetInt(string key, int value) => Write(key, new Value(value, null));
 
@@ -462,3 +485,6 @@ public sealed class KeyValueStore : IDisposable
         _db = null;
     }
 }
+
+/// <summary>One saved value: a whole number in <see cref="Int"/>, otherwise text.</summary>
+public readonly record struct StoredEntry(string Key, long? Int, string? Text);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using CityStomp.Game;
 using CityStomp.Launch;
+using Spectre.Console;
 
 namespace CityStomp.Balance;
 
@@ -14,11 +15,12 @@ public static class BalanceCommand
     {
         // Every run's tally is kept until the table is printed, so the count of seeds has a ceiling.
         var seeds = NumberOptions.Whole("--seeds", $"Runs per level, at seeds 1 to this (at most {MaxSeeds})", 3, 1, MaxSeeds);
-        var levels = new Option<string?>("--levels") { Description = "Which levels, e.g. 1-15 or 3,7 (default all)" };
+        var levels = new Option<string?>("--levels") { HelpName = "LIST", Description = "Which levels, e.g. 1-15 or 3,7 (default all)" };
         var jobs = NumberOptions.Whole("--jobs", $"Runs at once, each on its own thread (default: cores - 1; at most {MaxJobs})", 1, MaxJobs);
         var dino = NumberOptions.Whole("--dino", "The dinosaur the bot plays with", 1, 1, PlayerDinos.Count);
         var runLevel = NumberOptions.Whole("--run-level", "Play just this level once in this process and print its result line", 1, StaticVariables.mi_TotalLevels);
         runLevel.Hidden = true;
+        var plot = new Option<string?>("--plot") { HelpName = "FILE.png", Description = "Also draw the difficulty curve (time share and completion per level, each seed a point) into this PNG" };
         var seed = NumberOptions.Whole("--seed", "With --run-level: the seed", 1, int.MinValue, int.MaxValue);
         seed.Hidden = true;
 
@@ -27,6 +29,7 @@ public static class BalanceCommand
         command.Options.Add(levels);
         command.Options.Add(jobs);
         command.Options.Add(dino);
+        command.Options.Add(plot);
         command.Options.Add(runLevel);
         command.Options.Add(seed);
         command.SetAction(parse =>
@@ -39,14 +42,42 @@ public static class BalanceCommand
             }
             int n = parse.GetValue(seeds);
             if (!TryLevels(parse.GetValue(levels), out var chosen, out string? why)) { Console.Error.WriteLine(why); return 2; }
+            string? plotPath = parse.GetValue(plot);
+            if (plotPath is not null && PlotPathProblem(plotPath) is { } bad) { Console.Error.WriteLine($"--plot: {bad}."); return 2; }
             int j = parse.GetValue(jobs) ?? Math.Max(1, Environment.ProcessorCount - 1);
             var runs = chosen.SelectMany(l => Enumerable.Range(1, n).Select(s => (l, s))).ToList();
-            Console.WriteLine($"---- Balance: {runs.Count} runs ({chosen.Count} levels x {n} seeds), {j} at once");
-            var results = ParallelRuns.RunAll(runs, d, j, Console.Out);
+            Console.WriteLine($"Balance: {runs.Count} runs ({chosen.Count} levels x {n} seeds), {j} at once");
+            var console = AnsiConsole.Console;
+            var results = BarProgress.Wanted(console)
+                ? BarProgress.Run(console, runs.Count, progress => ParallelRuns.RunAll(runs, d, j, progress))
+                : ParallelRuns.RunAll(runs, d, j, new LineProgress(Console.Out));
             BalanceTable.Print(results, Console.Out);
+            if (plotPath is not null)
+            {
+                try
+                {
+                    BalancePlot.Save(BalanceCurve.From(results), plotPath);
+                    Console.WriteLine($"plot: {Path.GetFullPath(plotPath)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The table is already out; only the picture is lost.
+                    Console.Error.WriteLine($"--plot: {plotPath} could not be written ({e.Message}).");
+                    return 1;
+                }
+            }
             return results.Count == runs.Count ? 0 : 1;
         });
         return command;
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot take the chart, checked before minutes of runs; null when it can.</summary>
+    public static string? PlotPathProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "give a file name ending in .png";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"'{path}' does not end in .png";
+        if (Directory.Exists(path)) return $"'{path}' is a folder";
+        return null;
     }
 
     /// <summary>Reads "1-15", "3,7" or "2,5-8" into level numbers.</summary>

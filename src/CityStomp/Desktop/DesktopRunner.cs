@@ -32,6 +32,7 @@ public static class DesktopRunner
         {
             using var host = HostFactory.Create(options, clock);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
+            WindowIcon.Apply();
             Application.hasWindow = true;
             CrashReport.Renderer = opened.Renderer;
             Game.PlatformServices.Clipboard = new RaylibClipboard();

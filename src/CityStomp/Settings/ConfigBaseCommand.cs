@@ -12,9 +12,9 @@ public static class ConfigBaseCommand
 {
     public static Command Build()
     {
-        var url = new Argument<string?>("url") { Description = "An http, https or file URL to read the configuration documents from", Arity = ArgumentArity.ZeroOrOne };
+        var url = new Argument<string?>("url") { HelpName = "URL", Description = "An http, https or file URL to read the configuration documents from", Arity = ArgumentArity.ZeroOrOne };
         var clear = new Option<bool>("--clear") { Description = "Go back to the documents shipped with the game" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress and settings (default: the user's data folder)" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder of the saved progress and settings (default: the user's data folder)" };
         var command = new Command("config-base", "Show or set where the configuration documents are read from");
         command.Arguments.Add(url);
         command.Options.Add(clear);
