@@ -29,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--seed", "1e3"], null, "--seed: '1e3' is not a whole number" },
         { ["balance", "--jobs", "0"], null, "--jobs must be from 1 to" },
         { ["balance", "--seeds", "999999999"], null, "--seeds must be from 1 to 1000" },
+        { ["--window-size", "1920by1080"], null, "--window-size: '1920by1080' is not WIDTHxHEIGHT" },
+        { ["--window-size", "100x100"], null, "--window-size: each side must be 320 to 16384 pixels" },
         { ["balance", "--plot", "curve.txt"], null, "--plot: 'curve.txt' does not end in .png" },
         { ["--headless", "--config-base", "ftp://example.org/cfg"], null, "--config-base: only http, https and file URLs are read" },
         { ["--headless", "--config-base", "config"], null, "--config-base: it is not an absolute URL" },

@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The settings page: one panel with, in two columns of rows, the sound button, the master-volume
 /// slider and the full-screen and notifications switches, then the sponsors switch, the graphics
-/// quality and the frames-per-second switch; the back button under them.
+/// quality, the frames-per-second switch and the UI scale; the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -50,6 +50,7 @@ internal static class SettingsPageBuilder
         var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -54f, right), "Btn_Fps");
         SettingSwitch.Attach(fps.button, fps.track, fps.knob, fps.label, menu, "Fps counter",
             () => PlayerSettings.ShowFps, on => PlayerSettings.ShowFps = on);
+        UiScaleRow(Row("Row_UiScale", panel.transform, "UI SCALE", -146f, right), menu, controls);
         // F3 flips the counter from anywhere; the page's controls keep this switch in step with it.
         (controls.im_FpsTrack, controls.mt_FpsKnob, controls.Text_Fps) = (fps.track, fps.knob, fps.label);
 
@@ -141,6 +142,23 @@ internal static class SettingsPageBuilder
             controls.Next_Quality();
         });
         controls.Text_Quality = label;
+    }
+
+    /// <summary>A button that steps through the UI scales; its label says which is in force.</summary>
+    private static void UiScaleRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    {
+        var button = UiFactory.Panel("Btn_UiScale", row, new Color(0f, 0f, 0f, 0.25f), 26);
+        button.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
+        var label = FrontendUi.Label("Text_UiScale", button.transform, "100 %", 24, FrontendUi.Gold);
+        label.raycastTarget = false;
+        label.rectTransform.StretchToParent();
+        var b = button.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_UiScale");
+            controls.Next_UiScale();
+        });
+        controls.Text_UiScale = label;
     }
 
     private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)
