@@ -12,6 +12,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything hashes: the physics' contact order follows HashCode's seed.
+        if (ProcessHashSeed.Pin() is string unpinned)
+            Console.Error.WriteLine($"Warning: {unpinned}; runs and replays may not repeat in another process.");
+        // A fault on another thread ends the process: leave the same report first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
         // Every command plays levels or dinosaurs: broken content stops here, with the file, entry and field.
         if (GameContent.LoadError() is string why)
         {
@@ -87,6 +92,12 @@ public static class Program
                 Console.Error.WriteLine($"CityStomp cannot start: {ex.Message}.");
                 return ex is DataFolderInUseException ? 3 : 1;
             }
+            catch (Exception ex)
+            {
+                // A fault nobody caught: a report in the data folder and one line saying where.
+                CrashReport.Write(ex);
+                return CrashReport.ExitCode;
+            }
         });
 
         var benchName = new Argument<string>("name") { HelpName = "NAME", Description = "Which benchmark: " + string.Join(", ", BenchRunner.All().Select(b => b.Name).Distinct()) };
@@ -94,7 +105,8 @@ public static class Program
         var bench = new Command("bench", "Run a benchmark and print its figures as key: value lines");
         bench.Arguments.Add(benchName);
         bench.Options.Add(render);
-        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Timed frames instead of the bench's own count (level, render)" };
+        var frames = NumberOptions.Whole("--frames", "Timed frames instead of the bench's own count (level, render)", 1, 10_000_000);
+        frames.HelpName = "N";
         var quality = new Option<int?>("--quality") { HelpName = "Q", Description = "Force this quality preset (0 to " + (CityStomp.Engine.QualityState.Presets.Count - 1) + ") instead of the device's choice" };
         var profile = new Option<bool>("--profile") { Description = "With --render: print milliseconds per phase (simulation, culling, shadow, main, UI, present)" };
         var benchShot = new Option<string?>("--screenshot") { HelpName = "PATH", Description = "With --render: save the last frame as a PNG here" };
@@ -103,13 +115,21 @@ public static class Program
         bench.Options.Add(quality);
         bench.Options.Add(profile);
         bench.Options.Add(benchShot);
+        var size = new Option<string?>("--size") { Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
+        bench.Options.Add(size);
         bench.SetAction(parse =>
         {
             var f = parse.GetValue(frames);
             if (f is < 1) { Console.Error.WriteLine("--frames must be at least 1."); return 2; }
             var qv = parse.GetValue(quality);
             if (qv is < 0 || qv >= CityStomp.Engine.QualityState.Presets.Count) { Console.Error.WriteLine($"--quality must be 0 to {CityStomp.Engine.QualityState.Presets.Count - 1}."); return 2; }
-            return BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed), f, qv, parse.GetValue(profile), parse.GetValue(benchShot)), Console.Out);
+            int? w = null, h = null;
+            if (parse.GetValue(size) is string sz)
+            {
+                if (!NumberOptions.TryParseSize(sz, out int sw, out int sh)) { Console.Error.WriteLine("--size must be WIDTHxHEIGHT, each 64 to 8192 (for example 1920x1080)."); return 2; }
+                (w, h) = (sw, sh);
+            }
+            return BenchRunner.Run(parse.GetValue(benchName)!, new BenchOptions(parse.GetValue(render), parse.GetValue(seed), f, qv, parse.GetValue(profile), parse.GetValue(benchShot), w, h), Console.Out);
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());

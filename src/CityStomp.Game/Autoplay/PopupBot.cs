@@ -29,7 +29,7 @@ public sealed class PopupBot : Component
         ("ExitView", ExitView.CloseButton, () => ExitView.instance?.CloseClick()),
         ("ExitInNoNet", ExitPopUp.NoButton, () => ExitPopUp.instance?.NoClick()),
         ("MenuAdPage", "CloseBtn", () => MenuAdPage.instance?.Close()),
-        ("SponsorPanel", "Btn_Close", () => SponsorNetworks.instance?.Panel?.Close()),
+        ("SponsorPanel", "Btn_Close", () => HostServices.Find<SponsorNetworks>()?.Panel?.Close()),
     ];
 
     private BotInputOverlay? _input;
@@ -49,7 +49,7 @@ public sealed class PopupBot : Component
 
     public override void Update()
     {
-        var panel = ModalLayer.instance?.OpenPanel;
+        var panel = HostServices.Find<ModalLayer>()?.OpenPanel;
         float now = Time.unscaledTime;
         if (panel == null) { _seen = null; return; }
         if (!ReferenceEquals(panel, _seen))
@@ -60,7 +60,7 @@ public sealed class PopupBot : Component
         }
         if (now - _seenAt < Glance || now < _nextTap || _input == null) return;
         // A sponsor video is watched to its end, so a revive it was asked for pays.
-        if (panel.name == "SponsorPanel" && SponsorNetworks.instance?.Panel is { HasRunItsCourse: false }) return;
+        if (panel.name == "SponsorPanel" && HostServices.Find<SponsorNetworks>()?.Panel is { HasRunItsCourse: false }) return;
         _nextTap = now + TapEvery;
         foreach (var way in s_ways)
         {
@@ -79,6 +79,6 @@ public sealed class PopupBot : Component
             return;
         }
         Debug.LogWarning("---- Autoplay: no way out of popup " + panel.name);
-        ModalLayer.instance!.Hide(panel);
+        HostServices.Find<ModalLayer>()!.Hide(panel);
     }
 }

@@ -22,8 +22,7 @@ public sealed partial class AdManager : Component
     public const float MenuWait = 8f;
     public const string DefaultShareUrl = "https://citystomp.example/play";
 
-    private static readonly HostSlot<AdManager?> s_instance = new();
-    public static AdManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static AdManager? instance { get => HostServices.Find<AdManager>(); set => HostServices.Set(value); }
 
     public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Action;
@@ -141,8 +140,9 @@ public sealed partial class AdManager : Component
             return;
         }
         Debug.Log("------Give welcome gift");
+        PanelPacing.FirstRun = true;
         PlayerPrefs.SetString(WelcomeGiftKey, "true");
-        if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
+        if (HostServices.Find<WelcomeGiftPage>() is { } gift) gift.Open();
         else LoadFirstScene();
     }
 
@@ -175,6 +175,6 @@ public sealed partial class AdManager : Component
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         yield return new WaitForSeconds(waitTime);
-        CallbacksController.instance?.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        HostServices.Find<CallbacksController>()?.AddCoins(coins, TypeofDesc, RewardType.Coins);
     }
 }

@@ -27,6 +27,15 @@ public sealed class Camfollow : Component
     public const float ArrivedDistanceSquared = 1e-10f;
     /// <summary>The mouse button that swipes on the desktop.</summary>
     public const int SwipeMouseButton = 1;
+    /// <summary>
+    /// Seconds the rig takes to follow most of a turn of the dinosaur (its time constant): long
+    /// enough that a turn shows on screen as the street swinging past, short enough to keep the
+    /// dinosaur in frame. A rig locked to the body made a tree at the shoulder sit still on screen
+    /// however the player turned.
+    /// </summary>
+    public const float TurnLag = 0.3f;
+    /// <summary>A turn bigger than this in one frame is a jump (a restart, a respawn): the rig follows at once.</summary>
+    public const float SnapDegrees = 100f;
 
     private static readonly HostSlot<Camfollow?> s_instanceSlot = new();
 
@@ -42,6 +51,8 @@ public sealed class Camfollow : Component
     public int _iCamVal;
     public float rotationY;
     public float rotationX;
+
+    private float _yaw = float.NaN;
 
     public override void Awake() => _instance = this;
 
@@ -90,7 +101,7 @@ public sealed class Camfollow : Component
         if (_currentPos == null) FindRigAnchor();
         if (_cam == null) FindCamera();
 
-        if (_currentPos != null) transform.position = _currentPos.position;
+        if (_currentPos != null) transform.position = LaggedAnchor(_currentPos);
         transform.LookAt(target.position);
 
         if (!_canmove || _cam == null) return;
@@ -103,6 +114,26 @@ public sealed class Camfollow : Component
         cam.position = next;
         cam.rotation = anchor.rotation;
         if (Vector3.DistanceSquared(next, goal) < ArrivedDistanceSquared) _canmove = false;
+    }
+
+    /// <summary>How many degrees the rig's heading trails the dinosaur's now.</summary>
+    public float Lag { get; private set; }
+
+    // Anchor 0 swung about the dinosaur by how far the rig's heading still trails the body's.
+    private Vector3 LaggedAnchor(Transform anchor)
+    {
+        var body = anchor.parent;
+        while (body != null && body.GetComponent<DinoController>() == null) body = body.parent;
+        if (body == null) return anchor.position;
+        var forward = Mathf.Flat(body.forward);
+        if (forward.LengthSquared() < 1e-6f) return anchor.position;
+        float heading = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        float dt = Time.deltaTime;
+        if (float.IsNaN(_yaw) || MathF.Abs(Mathf.DeltaAngle(_yaw, heading)) > SnapDegrees || dt <= 0f) _yaw = dt <= 0f && !float.IsNaN(_yaw) ? _yaw : heading;
+        else _yaw += Mathf.DeltaAngle(_yaw, heading) * (1f - MathF.Exp(-dt / TurnLag));
+        Lag = Mathf.DeltaAngle(_yaw, heading);
+        var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Lag * Mathf.Deg2Rad);
+        return body.position + Vector3.Transform(anchor.position - body.position, swing);
     }
 
     private Transform? ViewAnchor(int index)

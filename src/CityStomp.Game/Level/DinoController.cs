@@ -35,6 +35,7 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float mf_AttackReach = 3f;
     /// <summary>The damage one bite does to a hostile dinosaur.</summary>
     public float mf_AttackForce = 60f;
+    private DinoCharge? _charge;
 
     public override void Start()
     {
@@ -60,14 +61,21 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         var stick = gm.scr_Joystick;
         _hor = stick != null ? stick.Horizontal() : Input.GetAxis("Horizontal");
         _ver = stick != null ? stick.Vertical() : Input.GetAxis("Vertical");
+        // Holding the charge runs flat out and faster the longer it is held, whatever the stick says.
+        var charge = _charge ??= GetComponent<DinoCharge>();
+        bool charging = charge != null && charge.IsCharging;
+        if (charging) _ver = 1f;
         _speed = _ver > 0.5f ? _fRunSpeed : _fWalkSpeed;
+        if (charging) _speed *= charge!.DriveFactor;
 
         if (_ver >= 0.5f) PlayFootstep();
 
         _rigid.AddForce(transform.forward * (_rigid.mass * _speed * _ver), ForceMode.Force);
         if (m_Animator != null) m_Animator.SetFloat("Blend", MathF.Abs(_ver));
 
-        if (_ver == 0f) _rigid.drag = _isGrounded ? BrakingDrag(dt) : 0f;
+        // A lunge carries on under its own speed: no brakes, whatever the stick does.
+        if (charge != null && charge.IsLunging) _rigid.drag = 0f;
+        else if (_ver == 0f) _rigid.drag = _isGrounded ? BrakingDrag(dt) : 0f;
 
         if (_hor > 0.2f || _hor < -0.2f)
         {
@@ -98,6 +106,16 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         if (roar != null && !roar.isPlaying) roar.Play();
     }
 
+    /// <summary>Raised by a hostile's bite, with where the biter stands, so the HUD can show from which side it came.</summary>
+    public event Action<Vector3>? BittenFrom;
+
+    /// <summary>A bite from a hostile standing at <paramref name="from"/>.</summary>
+    public void ApplyDametoPlayer(float val, Vector3 from)
+    {
+        BittenFrom?.Invoke(from);
+        ApplyDametoPlayer(val);
+    }
+
     /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>
     public void ApplyDametoPlayer(float val)
     {
@@ -122,20 +140,24 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         if (wall != null) wall.Enableallbricks();
     }
 
-    /// <summary>Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh each time.</summary>
-    public void HitObject(GameObject other)
+    /// <summary>
+    /// Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh
+    /// each time. What it knocks flies forward and to the right of the dinosaur, or along
+    /// <paramref name="push"/> (a force) when the attack gives one.
+    /// </summary>
+    public void HitObject(GameObject other, Vector3? push = null)
     {
         if (other == null) return;
         foreach (var rule in DestructionRules.All)
         {
             if (!other.tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
-            if (other.GetComponent<Rigidbody>() == null) Knock(other, rule);
+            if (other.GetComponent<Rigidbody>() == null) Knock(other, rule, push);
             var sounds = Sound_Manager._instance;
             if (sounds != null) rule.Sound(sounds)?.Play();
         }
     }
 
-    private void Knock(GameObject other, DestructionRule rule)
+    private void Knock(GameObject other, DestructionRule rule, Vector3? push)
     {
         switch (rule.Extra)
         {
@@ -160,7 +182,13 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         {
             var body = other.AddComponent<Rigidbody>();
             if (rule.Mass is float mass) body.mass = mass;
-            CheckForce(body, rule.Force);
+            if (push is Vector3 along && rule.Force > 0f)
+            {
+                body.gameObject.tag = DestructionRules.DoneTag;
+                body.interpolation = RigidbodyInterpolation.Interpolate;
+                body.AddForce(along * (rule.Force / 1000f), ForceMode.Force);
+            }
+            else CheckForce(body, rule.Force);
         }
 
         var ui = InGameUIHandler._instance;

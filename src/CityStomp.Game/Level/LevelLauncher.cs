@@ -17,7 +17,7 @@ public static class LevelLauncher
     /// </summary>
     public static LevelSetup Current
     {
-        get => s_current.Value ?? new LevelSetup(StaticVariables.mi_CurrentLevel, StaticVariables.mi_SelectedDino);
+        get => s_current.Value ?? new LevelSetup(Wallet.Of(GameHost.Current).ChosenLevel, Wallet.Of(GameHost.Current).SelectedDino);
         set => s_current.Value = value;
     }
 
@@ -32,8 +32,10 @@ public static class LevelLauncher
             throw new ArgumentOutOfRangeException(nameof(setup), setup.Level, $"Levels are numbered 1 to {LevelTable.LevelCount}.");
         var options = setup.Settings;
         s_current.Value = setup;
-        StaticVariables.mi_CurrentLevel = setup.Level;
-        StaticVariables.mi_SelectedDino = setup.Dino;
+        var wallet = Wallet.Of(GameHost.Current);
+        // Coming from level selection the wallet holds the choice already; other starts (next level, free play) make it.
+        if (wallet.ChosenLevel != setup.Level) wallet.ChooseLevel(setup.Level);
+        wallet.SelectDino(setup.Dino);
         if (options.HelpSeen) StaticVariables._iHelpDone = 1;
         if (options.Autoplay is bool bot) AutoplaySettings.Enabled = bot;
         LevelBot.StayOnResult = options.StayOnResult;

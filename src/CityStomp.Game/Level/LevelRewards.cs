@@ -52,11 +52,7 @@ public static class LevelRewards
         int levelShare = level * LevelRewardPerLevel;
         var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
         // One save: a crash between the unlock and the coins must not keep one without the other.
-        PlayerPrefs.Transaction(() =>
-        {
-            UnlockAfter(level);
-            Credit(reward.Total);
-        });
+        Wallet.Of(GameHost.Current).CompleteLevel(level, reward.Total);
         return reward;
     }
 
@@ -77,16 +73,8 @@ public static class LevelRewards
     }
 
     /// <summary>Opens the level after <paramref name="level"/> when it was the last one open; replaying an older level opens nothing.</summary>
-    public static void UnlockAfter(int level)
-    {
-        int unlocked = StaticVariables.mi_UnlockedLevels;
-        if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
-    }
+    public static void UnlockAfter(int level) => Wallet.Of(GameHost.Current).OpenLevelAfter(level);
 
-    /// <summary>Adds earned coins to the player's total (which stops at the largest balance rather than wrapping negative), with the coin sound when there were any.</summary>
-    public static void Credit(int coins)
-    {
-        StaticVariables.mi_TotalCoins = Mathf.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
-        if (coins > 0) Sound_Manager._instance?.Sound_Coins?.Play();
-    }
+    /// <summary>Adds earned coins to the player's wallet, which announces them (the coin sound follows).</summary>
+    public static void Credit(int coins) => Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Level);
 }

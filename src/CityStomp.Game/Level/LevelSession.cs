@@ -38,13 +38,16 @@ public static class LevelSession
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
-            TouchControlsFade.Attach(hud.gameObject, joystick, joystick.gameObject,
-                hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
+            TouchControlsFade.Attach(hud.gameObject, joystick,
+                [joystick.gameObject, hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject,
+                 .. HudBuilder.MoveButtonSpecs.Select(b => hud.transform.Find(b.Name)?.gameObject)]);
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
             Minimap.Build(hud.transform);
+            HostileAlerts.Build(hud.transform);
             Text_Effect.Create(feedback, root.transform);
             FadeInOut.Create(feedback);
 
+            BiteAimMarker.Create(root.transform);
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
             gm.scr_Joystick = joystick;
             gm.mg_Envi = setup.Environment;

@@ -74,7 +74,11 @@ public sealed partial class InGameUIHandler : Component
     public IReadOnlyList<int> ListedTargets => TargetID;
     public static string TargetLabel(int index) => TargetKinds.All[index].Label;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        Chain.Broken += PayChain;
+    }
 
     public override void Start()
     {
@@ -90,6 +94,7 @@ public sealed partial class InGameUIHandler : Component
 
     public override void Update()
     {
+        Chain.Tick(Time.time);
         // Keyboard players close the help, then the targets check panel, with Return or Space; Tab opens the panel again.
         bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
         if (mg_HelpObj != null && mg_HelpObj.activeSelf)
@@ -135,6 +140,15 @@ public sealed partial class InGameUIHandler : Component
         {
             case "Btn_Attack":
                 GameManager._instance?.scr_Dino?.Attack();
+                break;
+            case "Btn_Tail":
+                GameManager._instance?.scr_Dino?.GetComponent<DinoTailSweep>()?.TryStart();
+                break;
+            case "Btn_Stomp":
+                GameManager._instance?.scr_Dino?.GetComponent<DinoStomp>()?.TryStart();
+                break;
+            case "Btn_Roar":
+                GameManager._instance?.scr_Dino?.GetComponent<DinoRoar>()?.TryStart();
                 break;
             case "Btn_TargetsOpen":
                 ToggleTargets();
@@ -217,14 +231,33 @@ public sealed partial class InGameUIHandler : Component
 
     /// <summary>
     /// Adds the points of a hit: the floating number (which pays them into the damage score during
-    /// play only), then the running total and the level counter always.
+    /// play only), then the running total and the level counter always. During play the hit also
+    /// joins the hit chain, whose bonus comes in here too when it breaks.
     /// </summary>
     public void UpdateScore(int points)
+    {
+        AddPoints(points);
+        if (GameManager._instance?.m_GameState == e_Gamestate.GamePlay) Chain.Add(points, Time.time);
+    }
+
+    private void AddPoints(int points)
     {
         if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Text(points);
         mi_DamageReward += points;
         var info = GameManager._instance?.scr_LevelInfo;
         if (info != null) info.mi_CurrentDamage = mi_DamageReward;
+    }
+
+    /// <summary>The chain of hits that follow each other closely; the HUD's chain label watches it.</summary>
+    public HitChain Chain { get; } = new();
+
+    // A broken chain pays what its multiplier adds; that may be the points the damage target waited for.
+    private void PayChain(ChainResult chain)
+    {
+        // Once the level is decided its score stands: a chain still open then is shown, not paid.
+        if (chain.Bonus <= 0 || GameManager._instance?.m_GameState != e_Gamestate.GamePlay) return;
+        AddPoints(chain.Bonus);
+        GameManager._instance?.scr_LevelInfo?.CheckLevelTargets();
     }
 
     /// <summary>Lists the asked-for targets in the HUD panel and the popup, and opens the popup.</summary>

@@ -19,12 +19,11 @@ public sealed class NotificationController : Component
     public const string GrantedNotificationIDsKey = "GrantedNotificationIDs";
     public const int GrantedIdsKept = 64;
 
-    private static readonly HostSlot<NotificationController?> s_instance = new();
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
     private static readonly HostSlot<DateTimeOffset> s_currentTime = new();
     private static readonly HostSlot<TimeSpan> s_scheduleHour = new(TimeSpan.FromHours(1));
 
-    public static NotificationController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static NotificationController? instance { get => HostServices.Find<NotificationController>(); set => HostServices.Set(value); }
 
     /// <summary>Delivery time of the last notification scheduled so far.</summary>
     public static DateTimeOffset lasttime { get => s_lasttime.Value; set => s_lasttime.Value = value; }
@@ -106,7 +105,7 @@ public sealed class NotificationController : Component
 
     /// <summary>The game category of the ad scheduler, by name; null without a scheduler or for a value outside the enumeration.</summary>
     private static string? GameCategoryName()
-        => AdManager.instance is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
+        => HostServices.Find<AdManager>() is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
 
     public void initOneSignalWithDisID(string appID, string googleId)
     {
@@ -315,12 +314,12 @@ public sealed class NotificationController : Component
     /// </summary>
     private static void GrantCoins(int coins)
     {
-        if (CallbacksController.instance is { } sink)
+        if (HostServices.Find<CallbacksController>() is { } sink)
         {
             sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
             return;
         }
         Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
-        StaticVariables.mi_TotalCoins = CallbacksController.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Notification);
     }
 }

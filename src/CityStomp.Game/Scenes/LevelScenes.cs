@@ -100,7 +100,7 @@ public static class LevelScenes
         CityHostiles.Place(table[playing].Hostiles, start, playing);
         CityMarkers.PlaceRadar(city, start);
 
-        if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
+        if (HostServices.Find<Sound_Manager>() == null) Sound_Manager.Create(GameSounds.Shared);
 
         BuildCameraRig(city.Camera);
         foreach (var tag in ShortRangeTags)

@@ -29,7 +29,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public int Run(BenchOptions options, TextWriter output)
     {
-        var window = options.Render ? LevelBenchWindow.Open(options.Profile) : null;
+        var window = options.Render ? LevelBenchWindow.Open(options.WindowSize, options.Profile) : null;
         if (options.Render && window is null) return 1;
         try
         {
@@ -198,9 +198,9 @@ internal sealed class LevelBenchWindow : IDisposable
     /// <summary>Set: the next drawn frame is saved here.</summary>
     public string? ScreenshotPath;
 
-    public static LevelBenchWindow? Open(bool profile = false)
+    public static LevelBenchWindow? Open((int Width, int Height) size, bool profile = false)
     {
-        if (!WindowDisplay.Open("CityStomp level benchmark", 1280, 720, 0, out _, out var why))
+        if (!WindowDisplay.Open("CityStomp level benchmark", size.Width, size.Height, 0, out _, out var why))
         {
             Console.Error.WriteLine($"The level benchmark with --render needs a window, but {why}; run it under xvfb-run.");
             return null;

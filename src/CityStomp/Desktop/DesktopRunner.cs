@@ -28,12 +28,14 @@ public static class DesktopRunner
         // Input first (it feeds the frame), then the 3D pass, the UI on top, and audio last.
         var renderer = new SceneRenderer();
         var backends = new List<IDesktopBackend> { new RaylibInputBackend(), renderer, new Ui.UiDrawPass(), new FpsOverlay(renderer), new RaylibAudioBackend() };
+        int result = 0; // a screenshot that was asked for and not written fails the run
         try
         {
             using var host = HostFactory.Create(options, clock);
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             WindowIcon.Apply();
             Application.hasWindow = true;
+            CrashReport.Renderer = opened.Renderer;
             Game.PlatformServices.Clipboard = new RaylibClipboard();
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
@@ -47,11 +49,12 @@ public static class DesktopRunner
                 Application.isFocused = Raylib.IsWindowFocused();
                 foreach (var b in backends) b.BeforeFrame();
                 host.Tick();
+                CrashReport.ThrowIfForced(clock.Now - started);
                 bool last = options.QuitAfter is double limit && clock.Now - started >= limit;
                 Raylib.BeginDrawing();
                 foreach (var b in backends) b.Draw();
                 // Read the frame back before it is swapped away.
-                if (last && options.Screenshot is string path) { TakeScreenshot(path); shotTaken = true; }
+                if (last && options.Screenshot is string path) { if (!TakeScreenshot(path)) result = 1; shotTaken = true; }
                 // The screenshot key (F12 unless rebound) keeps a picture of the moment in the data folder's screenshots.
                 if (Game.Screenshots.TakeRequest())
                     TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -59,7 +62,11 @@ public static class DesktopRunner
                 foreach (var b in backends) b.AfterFrame();
                 if (last) break;
             }
-            if (options.Screenshot is not null && !shotTaken) Console.Error.WriteLine("The window closed before the screenshot was taken.");
+            if (options.Screenshot is not null && !shotTaken)
+            {
+                Console.Error.WriteLine("The window closed before the screenshot was taken.");
+                result = 1;
+            }
             double seconds = clock.Now - started;
             Debug.Log($"---- Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
         }
@@ -68,20 +75,31 @@ public static class DesktopRunner
             foreach (var b in backends) b.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return result;
     }
 
-    internal static void TakeScreenshot(string path)
+    /// <summary>Saves the frame as a PNG; false (and a line saying so) when it could not be written.</summary>
+    internal static bool TakeScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {full} ({ex.Message}).");
+            return false;
+        }
         // Shapes raylib still holds in its batch (the UI) belong in the picture too.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to {full}.");
-            else Debug.Log($"Screenshot saved to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                Console.Error.WriteLine($"The screenshot could not be written to {full}.");
+                return false;
+            }
+            Debug.Log($"Screenshot saved to {full}");
+            return true;
         }
         finally { Raylib.UnloadImage(image); }
     }

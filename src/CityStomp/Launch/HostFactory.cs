@@ -16,6 +16,8 @@ public static class HostFactory
             Seed = options.Seed,
             Clock = clock,
         });
+        CrashReport.Folder = host.DataDirectory;
+        CrashReport.Log = host.Logger;
         AutoplaySettings.Enabled = options.Autoplay;
         DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;

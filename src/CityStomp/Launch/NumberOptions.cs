@@ -63,6 +63,17 @@ public static class NumberOptions
         return v;
     }
 
+    /// <summary>A window size written WIDTHxHEIGHT (64 to 8192 each).</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+
     private static string? Token(ArgumentResult r)
     {
         if (r.Tokens.Count == 1) return r.Tokens[0].Value;

@@ -26,7 +26,8 @@ public static class ConfigBaseCommand
             if (value is not null && ConfigSource.Check(value) is { } why) { Console.Error.WriteLine($"config-base: {why}."); return 2; }
             try
             {
-                string folder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default());
+                // The same rule as the game's own --data-dir: empty, blank or control characters are refused.
+                string folder = DataFolder.Resolve(parse.GetValue(dataDir));
                 using var host = new GameHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
                 if (parse.GetValue(clear)) ConfigSource.SettingBase = null;
                 else if (value is not null) ConfigSource.SettingBase = value;

@@ -86,6 +86,12 @@ public sealed class CrumbleCity : Component
             m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
             _nextSound = Time.time + SoundGap;
         }
+        Dust(at, size);
+    }
+
+    /// <summary>A cloud of dust at <paramref name="at"/>, without a sound (within the level's dust budget).</summary>
+    public void Dust(Vector3 at, float size)
+    {
         _puffs.RemoveAll(p => p == null);
         if (_puffs.Count >= MaxDust) return;
         _dust ??= DustMesh();

@@ -18,8 +18,7 @@ public sealed class ExitPopUp : Component
     public const float YesDelay = 0.4f;
     public const float NoDelay = 0.5f;
 
-    private static readonly HostSlot<ExitPopUp?> s_instance = new();
-    public static ExitPopUp? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static ExitPopUp? instance { get => HostServices.Find<ExitPopUp>(); set => HostServices.Set(value); }
 
     private static readonly HostSlot<int> s_takenFrame = new(-1);
 
@@ -57,16 +56,16 @@ public sealed class ExitPopUp : Component
     {
         // In a level Escape pauses and resumes; the level's own interface has it.
         if (GameManager._instance != null) return false;
-        var web = WebViewController.instance;
+        var web = HostServices.Find<WebViewController>();
         bool viewShowing = web != null && (web.showWebView || web.showExitView);
-        var open = ModalLayer.instance?.OpenPanel;
+        var open = HostServices.Find<ModalLayer>()?.OpenPanel;
         if (open != null && !viewShowing && !isNativeExtiOpened)
         {
             CloseTopPopup(open);
             return true;
         }
         // The menu's notification inbox is a panel of its page: Back closes it too.
-        var inbox = MenuHandler._instance?.GetComponentInChildren<NotificationInbox>();
+        var inbox = HostServices.Find<MenuHandler>()?.GetComponentInChildren<NotificationInbox>();
         if (!viewShowing && !isNativeExtiOpened && inbox?.mg_Panel is { activeSelf: true })
         {
             inbox.CloseInbox();
@@ -75,12 +74,12 @@ public sealed class ExitPopUp : Component
         // A page laid over the menu (free play, assists, controls) closes itself on Back.
         if (!viewShowing && !isNativeExtiOpened && OverlayPage.OwnsEscape) return false;
         if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return false;
-        bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
+        bool online = HostServices.Find<AdManager>()?.isWifi_OR_Data_Availble() ?? false;
         if (online || viewShowing)
         {
             if (isNativeExtiOpened) NoClick();
             // A view that shows is closed by the bridge, whether or not an exit page is configured.
-            else if (web != null && (viewShowing || !string.IsNullOrEmpty(AdManager.instance?.ExitLink))) web.BackPressedAction();
+            else if (web != null && (viewShowing || !string.IsNullOrEmpty(HostServices.Find<AdManager>()?.ExitLink))) web.BackPressedAction();
             else OpenOwnPopup();
         }
         else if (isNativeExtiOpened) NoClick();
@@ -91,7 +90,7 @@ public sealed class ExitPopUp : Component
     /// <summary>True on the menu's main page with no other page of the menu over it.</summary>
     public static bool IsOnMainPage()
     {
-        var menu = MenuHandler._instance;
+        var menu = HostServices.Find<MenuHandler>();
         if (menu == null || !menu.isActiveAndEnabled) return false;
         if (menu.mg_UIObjs.Length == 0 || menu.mg_UIObjs[0] is not GameObject main || !main.activeInHierarchy) return false;
         for (int i = 1; i < menu.mg_UIObjs.Length; i++)

@@ -25,7 +25,7 @@ public sealed class AssistsPage : OverlayPage
     /// <summary>Flips assist <paramref name="index"/> (0 clock, 1 health, 2 hostiles) and saves it.</summary>
     public void Flip(int index)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         var a = AssistSettings.Current;
         AssistSettings.Current = index switch
         {

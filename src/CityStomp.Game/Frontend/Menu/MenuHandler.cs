@@ -13,9 +13,8 @@ public sealed class MenuHandler : Component
     public const float PageSwitchPause = 0.1f;
     public const float SoundLabelDelay = 0.1f;
 
-    private static readonly HostSlot<MenuHandler?> s_instanceSlot = new();
 
-    public static MenuHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static MenuHandler? _instance { get => HostServices.Find<MenuHandler>(); set => HostServices.Set(value); }
     /// <summary>0 the main page, 1 the settings page.</summary>
     public GameObject?[] mg_UIObjs = [];
     public GameObject? mg_LvlSel;
@@ -40,10 +39,10 @@ public sealed class MenuHandler : Component
         if (StaticVariables.mb_ShowLevelsel)
         {
             Call_LvlSel(true);
-            LevelSelectionHandler._instance?.Set_ScrollOnPosition();
+            HostServices.Find<LevelSelectionHandler>()?.Set_ScrollOnPosition();
         }
         else StartCoroutine(Enable_UIObj(0));
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Menu != null) sounds.Sound_Menu.Play();
     }
 
@@ -56,7 +55,7 @@ public sealed class MenuHandler : Component
         if (!Input.GetKeyDown(KeyCode.Escape) || ExitPopUp.BackTakenThisFrame || OverlayPage.OwnsEscape) return;
         if (mg_Upgrade != null && mg_Upgrade.activeSelf)
         {
-            if (UpgradeManager._instance != null) UpgradeManager._instance.OnBtnClick(UpgradeManager.BtnBack);
+            if (HostServices.Find<UpgradeManager>() is { } upgrade) upgrade.OnBtnClick(UpgradeManager.BtnBack);
             else Call_Upgrade(false);
         }
         else if (mg_LvlSel != null && mg_LvlSel.activeSelf) OnBtnClick("Btn_LSBack");
@@ -93,8 +92,8 @@ public sealed class MenuHandler : Component
         mg_UpgradeEnvi?.SetActive(_status);
         mg_Backdrop?.SetActive(!_status);
         if (_status) mg_Upgrade?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
-        else if (UpgradeManager._instance != null)
-            foreach (var dino in UpgradeManager._instance.mg_Dinos)
+        else if (HostServices.Find<UpgradeManager>() is { } upgrade)
+            foreach (var dino in upgrade.mg_Dinos)
                 dino?.SetActive(false);
     }
 
@@ -107,13 +106,13 @@ public sealed class MenuHandler : Component
 
     public void OnBtnClick(string _str)
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
         switch (_str)
         {
             case "Btn_Play":
                 Call_LvlSel(true);
-                LevelSelectionHandler._instance?.Set_ScrollOnPosition();
+                HostServices.Find<LevelSelectionHandler>()?.Set_ScrollOnPosition();
                 break;
             case "Btn_LSBack":
                 StartCoroutine(Enable_UIObj(0));

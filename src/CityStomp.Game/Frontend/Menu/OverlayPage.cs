@@ -22,13 +22,13 @@ public abstract class OverlayPage : Component
 
     public void Open()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         gameObject.SetActive(true);
     }
 
     public virtual void Close()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         gameObject.SetActive(false);
     }
 

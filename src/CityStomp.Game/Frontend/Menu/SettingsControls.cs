@@ -87,7 +87,7 @@ public sealed class SettingsControls : Component
     {
         PlayerSettings.MasterVolume = (int)MathF.Round(value);
         ShowVolume(PlayerSettings.MasterVolume);
-        MasterVolumeKeeper._instance?.Apply();
+        HostServices.Find<MasterVolumeKeeper>()?.Apply();
     }
 
     public void Toggle_FullScreen()

@@ -70,7 +70,14 @@ public sealed class AttackDino : Component
         Debug.Log(" ------- 10");
         StartCoroutine(Bite(BiteEvery));
         var gm = GameManager._instance;
-        if (gm != null && gm.scr_Dino != null) gm.scr_Dino.ApplyDametoPlayer(BiteDamage);
+        if (gm != null && gm.scr_Dino != null) gm.scr_Dino.ApplyDametoPlayer(BiteDamage, Biter());
+    }
+
+    // Where the bite comes from: the pack's raptors when this is a pack's lead point, else this body.
+    private System.Numerics.Vector3 Biter()
+    {
+        var group = transform.parent != null && GetComponent<RaptorPack>() != null ? transform.parent.gameObject : gameObject;
+        return HostileSighting.TruePosition(group);
     }
 
     /// <summary>A hit taken from the player; the bar's width shows what health is left.</summary>

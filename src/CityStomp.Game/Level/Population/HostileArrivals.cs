@@ -16,6 +16,9 @@ public sealed class HostileArrivals : Component
     public float mf_FirstAfter = 6f;
     public float mf_Between = 35f;
 
+    /// <summary>Raised when a hostile is let in, with the hostile and its number (1 for the first).</summary>
+    public event Action<GameObject, int>? Arrived;
+
     private int _next;
     private float _played;
 
@@ -54,5 +57,6 @@ public sealed class HostileArrivals : Component
         if (hostile == null) return;
         hostile.SetActive(true);
         Debug.Log("---- Hostile dinosaur " + _next + " is coming");
+        Arrived?.Invoke(hostile, _next);
     }
 }

@@ -30,6 +30,18 @@ public sealed class RaptorHunter : Component
 
     private float _nextBite;
     private float _downSince = -1f;
+    private float _hesitateUntil;
+
+    /// <summary>Holds it where it stands, facing the prey but not closing or biting, for <paramref name="seconds"/> (a roar).</summary>
+    public void Hesitate(float seconds)
+    {
+        _hesitateUntil = MathF.Max(_hesitateUntil, Time.time + seconds);
+        // The bite it had lined up waits until it has found its nerve again.
+        _nextBite = MathF.Max(_nextBite, _hesitateUntil);
+    }
+
+    /// <summary>Whether a roar holds it now.</summary>
+    public bool IsHesitating => Time.time < _hesitateUntil;
 
     public override void Start()
     {
@@ -56,6 +68,13 @@ public sealed class RaptorHunter : Component
                 raptor.enabled = false;
                 enabled = false;
             }
+            return;
+        }
+
+        if (IsHesitating)
+        {
+            raptor.ang = 0f;
+            Drive(a, 0, 0, false);
             return;
         }
 

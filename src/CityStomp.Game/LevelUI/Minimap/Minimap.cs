@@ -105,7 +105,7 @@ public sealed class Minimap : Component
         }
         foreach (var arrivals in FindObjectsOfType<HostileArrivals>())
             foreach (var hostile in arrivals.mlist_Hostiles)
-                if (hostile != null && hostile.activeInHierarchy) _markers.Add((-1, ToMap(hostile.transform.position)));
+                if (HostileSighting.IsUp(hostile)) _markers.Add((-1, ToMap(HostileSighting.TruePosition(hostile!))));
         ShowMarkers();
     }
 

@@ -28,7 +28,7 @@ public static class LongLivedObjects
     /// </summary>
     public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
-        if (AdManager.instance != null) return AdManager.instance;
+        if (HostServices.Find<AdManager>() is { } built) return built;
         PlayerSettings.ApplyUiScale();
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
@@ -76,7 +76,7 @@ public static class LongLivedObjects
         PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
-        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => LCMoreGames.instance?.CreateMGList(count);
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => HostServices.Find<LCMoreGames>()?.CreateMGList(count);
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();

@@ -46,6 +46,10 @@ internal static class SettingsPageBuilder
         // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
         SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
             () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
+        var fullAds = SwitchRow(Row("Row_Interstitials", panel.transform, "FULL-SCREEN ADS", -146f, right), "Btn_Interstitials");
+        // Off by default: the scheduler still runs, but no interstitial has a fill to show.
+        SettingSwitch.Attach(fullAds.button, fullAds.track, fullAds.knob, fullAds.label, menu, "Full-screen ads",
+            () => SponsorSettings.InterstitialsOn, on => SponsorSettings.InterstitialsOn = on);
         QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", 38f, right), menu, controls);
         var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -54f, right), "Btn_Fps");
         SettingSwitch.Attach(fps.button, fps.track, fps.knob, fps.label, menu, "Fps counter",

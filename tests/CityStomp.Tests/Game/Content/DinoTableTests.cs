@@ -19,6 +19,9 @@ public class DinoTableTests
         { d => d[2]!["name"] = "t-rex", "dinos.json, dinosaur 3, field \"name\": \"t-rex\" is used by an earlier dinosaur." },
         { d => d[0]!["price"] = 10, "dinos.json, dinosaur 1, field \"price\": 10 is outside 0 to 0." },
         { d => d[4]!["price"] = "lots", "dinos.json, dinosaur 5, field \"price\"" },
+        { d => d[1]!.AsObject().Remove("tailReach"), "dinos.json, dinosaur 2, field \"tailReach\": this field is missing." },
+        { d => d[1]!["stompCooldown"] = 0, "dinos.json, dinosaur 2, field \"stompCooldown\": 0 is outside 1 to 60." },
+        { d => d[6]!["roarRange"] = 500, "dinos.json, dinosaur 7, field \"roarRange\": 500 is outside 1 to 100." },
     };
 
     [Theory]

@@ -50,7 +50,8 @@ public class FreePlayTests
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Assert.False(f.Ui.Obj_LC!.gameObject.activeSelf);
         var tally = global::CityStomp.Game.FreePlay.CurrentTally();
-        Assert.Equal(110, tally.Score);
+        // Four hits at once are a chain of four: its 110 points count four times once it breaks.
+        Assert.Equal(110 * 4, tally.Score);
         Assert.Equal([(TargetKinds.Trees, 3), (TargetKinds.Vehicles, 1)], tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 
