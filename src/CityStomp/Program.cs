@@ -115,7 +115,7 @@ public static class Program
         bench.Options.Add(quality);
         bench.Options.Add(profile);
         bench.Options.Add(benchShot);
-        var size = new Option<string?>("--size") { Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
+        var size = new Option<string?>("--size") { HelpName = "WxH", Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
         bench.Options.Add(size);
         bench.SetAction(parse =>
         {
