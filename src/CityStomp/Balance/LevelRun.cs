@@ -63,6 +63,7 @@ public static class LevelRun
         launch(host);
 
         int coinsBefore = StaticVariables.mi_TotalCoins;
+        var run = LevelServices.Of(host);
         string outcome = "stalled";
         float clockUsed = 0f, gameTime = 0f;
         e_Gamestate? endedAs = null;
@@ -71,8 +72,8 @@ public static class LevelRun
         {
             host.Step(FrameSeconds);
             gameTime += FrameSeconds;
-            var gm = GameManager._instance;
-            var timer = TimerHandler._instance;
+            var gm = run.Manager;
+            var timer = run.Timer;
             if (gm == null || timer == null) continue;
             if (endedAs == null && gm.m_GameState is e_Gamestate.LC or e_Gamestate.LF or e_Gamestate.Revive)
             {
@@ -84,8 +85,7 @@ public static class LevelRun
             if (endedAs != null && gameTime - endedAt >= PayoutWait) break;
         }
 
-        var manager = GameManager._instance;
-        int damage = manager != null ? manager.mi_DamageScore : 0;
+        int damage = run.Model.DamageScore;
         int coins = StaticVariables.mi_TotalCoins - coinsBefore;
         var result = new LevelRunResult
         {

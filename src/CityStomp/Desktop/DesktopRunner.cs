@@ -14,7 +14,8 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
-        if (!WindowDisplay.Open("CityStomp", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
+        var (width, height) = options.WindowSize ?? (Width, Height);
+        if (!WindowDisplay.Open("CityStomp", width, height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
         {
             Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
             return 1;

@@ -73,7 +73,11 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
-        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        // The first scene is skipped, but the level still reaches the scheduler and the game services,
+        // and the display still comes up the way the player left it.
+        var keep = new GameObject("PersistentSettings");
+        keep.AddComponent<DontDestroyOnLoad>();
+        DisplayStart.Apply(keep);
         LongLivedObjects.Build(runStartup: false);
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }
