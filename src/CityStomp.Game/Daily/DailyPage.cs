@@ -31,7 +31,7 @@ public sealed class DailyPage : OverlayPage
 
     public DailyChallenge Today { get; private set; } = DailyChallenge.For(DailyRuns.Today);
 
-    public override void OnEnable() => Refresh();
+    protected override void Shown() => Refresh();
 
     public void Refresh()
     {
