@@ -33,7 +33,7 @@ public static class HostFactory
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
-        // =daily opens the daily challenge page over the menu, =watch plays the newest replay over it,
+        // =daily and =levels open the daily challenge page or level selection over the menu, =watch plays the newest replay over it,
         // =result keeps the bot on the level's result screen (with --level and --autoplay);
         // =crumble plays the game with the dinosaur biting a building down (with --level).
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
@@ -52,7 +52,7 @@ public static class HostFactory
             FrontendScenes.RegisterAll();
             CrumbleDemo.Attach();
         }
-        else if (demo == "daily") DailyDemo.Attach();
+        else if (demo is "daily" or "levels") MenuPageDemo.Attach(demo);
         else if (demo == "watch") WatchDemo.Attach();
         else if (demo == "result") ResultDemo.Attach();
         else FrontendScenes.RegisterAll();
