@@ -134,6 +134,7 @@ public static class Program
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
         root.Subcommands.Add(Settings.ConfigBaseCommand.Build());
+        root.Subcommands.Add(Replays.ReplayCommand.Build());
         return root;
     }
 }

@@ -20,6 +20,8 @@ internal sealed class FpsOverlay(SceneRenderer renderer) : IDesktopBackend
 
     public void Attach(GameHost host) => _host = host;
 
+    public void Retarget(GameHost host) => _host = host;
+
     public void BeforeFrame()
     {
         if (_host is null || !Raylib.IsKeyPressed(KeyboardKey.F3)) return;
