@@ -138,7 +138,7 @@ public sealed class LevelBot : Component
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
         if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
-        Debug.Log("---- Autoplay: tried the revive video");
+        Debug.Log("Autoplay: tried the revive video");
     }
 
     private bool ClosePopups(InGameUIHandler ui, float now)
@@ -281,7 +281,7 @@ public sealed class LevelBot : Component
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
         var player = Level.Dino;
-        float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
+        float reach = receiver != null ? receiver.Reach + (player != null ? player.AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {
             // Still a block or more away: along the roads, as to any target.

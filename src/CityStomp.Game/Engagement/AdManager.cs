@@ -157,7 +157,7 @@ public sealed partial class AdManager : Component
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        Debug.Log("---- OnSceneLoaded mode=" + mode);
+        Debug.Log("OnSceneLoaded mode=" + mode);
         if (scene.buildIndex != FrontendScenes.MenuIndex) return;
         Loading?.SetActive(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened && OpenMenuPromotion != null)

@@ -70,7 +70,7 @@ public sealed class Camfollow : Component
     public override void Start()
     {
         FindCamera();
-        if (_cam == null) Debug.LogWarning("---- The camera rig has no camera child");
+        if (_cam == null) Debug.LogWarning("The camera rig has no camera child");
         FindRigAnchor();
     }
 
@@ -146,7 +146,7 @@ public sealed class Camfollow : Component
     {
         var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && index >= 0 && index < anchors.Count && anchors[index] != null) return anchors[index];
-        Debug.LogWarning($"---- The player dinosaur has no camera anchor {index}");
+        Debug.LogWarning($"The player dinosaur has no camera anchor {index}");
         _canmove = false;
         return null;
     }

@@ -35,9 +35,9 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float mf_MaxHealth = 100f;
     public float mf_CurrentHealth;
     /// <summary>How far past its snout the bite lands on a hostile dinosaur, in metres.</summary>
-    public float mf_AttackReach = 3f;
+    public float AttackReach = 3f;
     /// <summary>The damage one bite does to a hostile dinosaur.</summary>
-    public float mf_AttackForce = 60f;
+    public float AttackForce = 60f;
     private DinoCharge? _charge;
 
     public override void Start()

@@ -40,7 +40,7 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
     private float _drivenSince = -1f;
 
     /// <summary>How many times it has been freed in this run.</summary>
-    public int mi_Freed;
+    public int Freed;
 
     public override void Start()
     {
@@ -148,8 +148,8 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
         }
         transform.position = to;
         _body!.velocity = Vector3.Zero;
-        mi_Freed++;
-        Debug.Log($"---- Dino freed after {StuckSeconds:0} s without headway");
+        Freed++;
+        Debug.Log($"Dino freed after {StuckSeconds:0} s without headway");
         _anchor = to;
         _drivenSince = Time.time;
     }

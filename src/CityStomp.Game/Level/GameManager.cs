@@ -110,7 +110,7 @@ public sealed class GameManager : Component
             var rotation = start != null ? start.rotation : Quaternion.Identity;
             mg_CurrentDino = Instantiate(prefab, position, rotation);
             scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
-            if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
+            if (scr_Dino == null) Debug.LogError($"Dinosaur template \"{prefab.name}\" has no DinoController");
             else
             {
                 scr_Dino.mf_MaxHealth = options.Assists.HealthFor(scr_Dino.mf_MaxHealth);
@@ -150,7 +150,7 @@ public sealed class GameManager : Component
         {
             Model.Revive();
             if (scr_Dino != null) scr_Dino.mf_CurrentHealth = scr_Dino.mf_MaxHealth * ReviveHealthShare;
-            if (ui != null) ui.mf_HealthFill = ReviveHealthShare;
+            if (ui != null) ui.HealthFill = ReviveHealthShare;
         }
         LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
@@ -172,7 +172,7 @@ public sealed class GameManager : Component
             value = list[number - 1];
             return true;
         }
-        Debug.LogError($"---- No {what} for number {number} (the scene has {list.Count})");
+        Debug.LogError($"No {what} for number {number} (the scene has {list.Count})");
         value = default!;
         return false;
     }

@@ -19,6 +19,6 @@ public sealed class ChargeHoldButton : Component, IPointerDownHandler, IPointerU
     private void Hold(bool held)
     {
         var charge = Level.Dino?.GetComponent<DinoCharge>();
-        if (charge != null) charge.mb_TouchHeld = held;
+        if (charge != null) charge.TouchHeld = held;
     }
 }

@@ -69,7 +69,7 @@ public sealed partial class InGameUIHandler : Component
     public FreePlaySummary? Summary { get; set; }
 
     /// <summary>Fill of the health bar, 1 full; may run below 0 (the image clamps what it shows).</summary>
-    public float mf_HealthFill = 1f;
+    public float HealthFill = 1f;
     /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
     public Text? Text_Status;
 
@@ -138,7 +138,7 @@ public sealed partial class InGameUIHandler : Component
         bool focused = Application.isFocused;
         if (_wasFocused && !focused && Model.IsPlaying) Call_Pause(true);
         _wasFocused = focused;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
         ShowStoppedClock();
         // The plain status line is hidden under the HUD; build its text every frame only while it shows.
         if (Text_Status != null && Text_Status.gameObject.activeInHierarchy) RefreshStatus();
@@ -309,7 +309,7 @@ public sealed partial class InGameUIHandler : Component
             int t = TargetID[k];
             if (k >= mg_TargetObjs.Length || k >= mg_Targets.Length)
             {
-                Debug.LogError("---- The HUD has too few target slots for target " + t);
+                Debug.LogError("The HUD has too few target slots for target " + t);
                 break;
             }
             mg_TargetObjs[k]?.SetActive(true);
@@ -371,8 +371,8 @@ public sealed partial class InGameUIHandler : Component
     public void Call_BloodEffect(float _val)
     {
         if (BloodFlash != null) StartCoroutine(BloodFlash.Call_Fade(0.1f));
-        mf_HealthFill -= _val / 100f;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        HealthFill -= _val / 100f;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
     }
 
     public void BloodEffect(float val) => Call_BloodEffect(val);
@@ -420,7 +420,7 @@ public sealed partial class InGameUIHandler : Component
         }
         catch (ArgumentException e)
         {
-            Debug.LogError("---- Cannot leave the level: " + e.Message);
+            Debug.LogError("Cannot leave the level: " + e.Message);
         }
     }
 

@@ -93,7 +93,7 @@ public sealed class Text_Effect : Component
         var sprites = Level.Ui?.spr_Targets;
         if (sprites == null || _val < 0 || _val >= sprites.Length)
         {
-            Debug.LogError($"---- No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
+            Debug.LogError($"No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
             return;
         }
         var popup = Spawn(MainImage, "MainImage");
@@ -124,7 +124,7 @@ public sealed class Text_Effect : Component
     {
         if (template == null || GameCanvas == null)
         {
-            if (!_warned) Debug.LogError($"---- Text_Effect needs its canvas and its {what} template");
+            if (!_warned) Debug.LogError($"Text_Effect needs its canvas and its {what} template");
             _warned = true;
             return null;
         }

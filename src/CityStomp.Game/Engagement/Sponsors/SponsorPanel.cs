@@ -55,7 +55,7 @@ public sealed class SponsorPanel : Component
         Refresh();
         if (ShowPanel != null) ShowPanel(gameObject);
         else gameObject.SetActive(true);
-        Debug.Log($"---- {show.Network} shows {(show.Kind == SponsorKind.RewardedVideo ? "a rewarded video" : "an interstitial")}");
+        Debug.Log($"{show.Network} shows {(show.Kind == SponsorKind.RewardedVideo ? "a rewarded video" : "an interstitial")}");
         return true;
     }
 
@@ -83,7 +83,7 @@ public sealed class SponsorPanel : Component
         else gameObject.SetActive(false);
         // Time runs again before anyone hears the result, so nothing it starts runs frozen.
         Time.timeScale = _timeScaleBefore;
-        Debug.Log($"---- {show.Network} panel closed after {_elapsed:0.0} s, {(ranToEnd ? "to the end" : "early")}");
+        Debug.Log($"{show.Network} panel closed after {_elapsed:0.0} s, {(ranToEnd ? "to the end" : "early")}");
         show.Closed(ranToEnd);
     }
 

@@ -14,14 +14,14 @@ public sealed class PlayerContactKeeper : Component
     private LevelServices? _level;
 
     /// <summary>Centre to centre, over the ground, within which we keep the dinosaur awake.</summary>
-    public float mf_Near = 14f;
-    public NavMeshAgent? m_Agent;
+    public float Near = 14f;
+    public NavMeshAgent? Agent;
 
-    public override void Start() => m_Agent ??= GetComponent<NavMeshAgent>();
+    public override void Start() => Agent ??= GetComponent<NavMeshAgent>();
 
     public override void Update()
     {
-        if (m_Agent == null || !m_Agent.enabled) return;
+        if (Agent == null || !Agent.enabled) return;
         var gm = Level.Manager;
         var dino = gm != null ? gm.scr_Dino : null;
         var body = dino != null ? dino._rigid : null;
@@ -29,6 +29,6 @@ public sealed class PlayerContactKeeper : Component
         var a = transform.position;
         var b = body.transform.position;
         float dx = a.X - b.X, dz = a.Z - b.Z;
-        if (dx * dx + dz * dz < mf_Near * mf_Near) body.WakeUp();
+        if (dx * dx + dz * dz < Near * Near) body.WakeUp();
     }
 }

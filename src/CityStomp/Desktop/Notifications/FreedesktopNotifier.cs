@@ -82,7 +82,7 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Debug.LogWarning($"---- Desktop notification not shown ({ex.Message})");
+            Debug.LogWarning($"Desktop notification not shown ({ex.Message})");
         }
     }
 
