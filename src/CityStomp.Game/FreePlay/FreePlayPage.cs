@@ -14,7 +14,7 @@ public sealed class FreePlayPage : OverlayPage
     public List<Image> mlist_CityPictures = new();
     public List<GameObject> mlist_CityLocks = new();
 
-    public override void OnEnable() => Refresh();
+    protected override void Shown() => Refresh();
 
     public void Refresh()
     {
