@@ -130,7 +130,7 @@ public sealed partial class InGameUIHandler : Component
         else if (Input.GetKeyDown(KeyCode.Tab) && Model.IsPlaying && !FreePlay.IsOn) OpenTargetCheck();
         var state = Model.State;
         if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) Run(LevelCommand.SwitchCamera);
-        if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
+        if (KeyBindings.Down(ControlAction.Pause) && !(Level.Photo is { } photo && photo.OwnsEscape))
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
