@@ -11,12 +11,8 @@ namespace CityStomp.Game;
 /// It sweeps its tail, stomps, roars and charges when <see cref="BotMoves"/> says they pay (the
 /// charge held on its key through the input model). It doubles as the attract mode.
 /// </summary>
-public sealed class LevelBot : Component
+public sealed class LevelBot : LevelComponent
 {
-    /// <summary>The level run the bot plays; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
     /// <summary>

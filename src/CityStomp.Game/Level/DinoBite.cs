@@ -9,12 +9,8 @@ namespace CityStomp.Game;
 /// the column touches is hit by the same rules as a touch of the body (a wall's trigger brings the
 /// wall down). The body box alone never let a bite knock anything: the head moved, nothing touched.
 /// </summary>
-public sealed class DinoBite : Component
+public sealed class DinoBite : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Share of the attack clip from which the lunge reaches out...</summary>
     public const float StrikeFrom = 0.3f;
     /// <summary>...and after which the head is pulled back.</summary>

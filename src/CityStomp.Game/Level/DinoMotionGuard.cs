@@ -11,12 +11,8 @@ namespace CityStomp.Game;
 /// </summary>
 // After the controller, whose drive this step it corrects.
 [ExecutionOrder(20)]
-public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollisionStayHandler
+public sealed class DinoMotionGuard : LevelComponent, ICollisionEnterHandler, ICollisionStayHandler
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Contact normals steeper than this (their up part smaller) count as walls.</summary>
     public const float WallNormalUp = 0.5f;
     /// <summary>Degrees a second the nose turns to follow a wall it walks into at a slant.</summary>

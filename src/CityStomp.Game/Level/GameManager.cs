@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// level time to the clock, lets it rain on rain levels, holds the level state and resumes play
 /// after a rewarded revive.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : LevelComponent
 {
     public const float ReviveTime = 30f;
     /// <summary>A revive after health ran out brings the dinosaur back at half its full health (50 of 100).</summary>
@@ -20,9 +20,6 @@ public sealed class GameManager : Component
         set => LevelServices.Of(GameHost.Current).Manager = value;
     }
 
-    /// <summary>What this run is handed by its session; resolved from the host when built without one.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     public LevelModel Model => Level.Model;
 
     public e_Gamestate m_GameState { get => Model.State; set => Model.SetState(value); }

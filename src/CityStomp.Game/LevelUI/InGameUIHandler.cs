@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// the help and pause panels and the dispatch of every in-level button by its name. The result
 /// screens and the revive countdown live in the other half of this class.
 /// </summary>
-public sealed partial class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : LevelComponent
 {
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
@@ -28,9 +28,6 @@ public sealed partial class InGameUIHandler : Component
         set => LevelServices.Of(GameHost.Current).Ui = value;
     }
 
-    /// <summary>The run this interface shows; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     private LevelModel? _shown;
     public LevelModel Model => Level.Model;
     public PageAnimHandler? Obj_LC;

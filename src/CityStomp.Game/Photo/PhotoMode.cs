@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// arrows and Page Up/Down). The screenshot key or SAVE PHOTO keeps the picture without the
 /// photo controls in it; Escape or BACK returns to the pause menu with the camera as it was.
 /// </summary>
-public sealed class PhotoMode : Component
+public sealed class PhotoMode : LevelComponent
 {
-    /// <summary>The level run this works in; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
     public const float MinPitch = -10f;

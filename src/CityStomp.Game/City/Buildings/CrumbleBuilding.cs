@@ -20,12 +20,8 @@ public enum CrumbleState
 /// it; at <see cref="CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component
+public sealed class CrumbleBuilding : LevelComponent
 {
-    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
     /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>

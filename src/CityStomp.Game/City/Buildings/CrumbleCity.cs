@@ -9,12 +9,8 @@ namespace CityStomp.Game;
 /// sound, and the player dinosaur's bite on a wall (a charge is noticed by the building itself).
 /// A bite is one hit per lunge of the attack clip, where the jaws' sweep meets the wall.
 /// </summary>
-public sealed class CrumbleCity : Component
+public sealed class CrumbleCity : LevelComponent
 {
-    /// <summary>The run whose dinosaur bites here, resolved from the host: the city is built before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const int MaxDust = 24;
     /// <summary>Seconds between two crumble sounds.</summary>
     public const float SoundGap = 0.35f;

@@ -7,12 +7,8 @@ namespace CityStomp.Game;
 /// replays and the bot's keys drive it like a player's), its cooldown and the start of the move.
 /// A move only starts during play, when its cooldown has run out and it is not still under way.
 /// </summary>
-public abstract class DinoMove : Component
+public abstract class DinoMove : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Seconds from one start to the next.</summary>
     public float Cooldown = 5f;
 

@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// up; lying, its body is fixed and blocks the way. Knocking one over scores nothing.
 /// </summary>
 [ExecutionOrder(15)]
-public sealed class AnkyGrazer : Component
+public sealed class AnkyGrazer : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public anky_csDino? scr_Anky;
     public Vector3 mv_Home;
     /// <summary>How far from home it likes to be.</summary>

@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// is still up: one fight at a time. Two biting at once took a player from full health to nothing
 /// in ten seconds, and the last level was lost to that more often than won.
 /// </summary>
-public sealed class HostileArrivals : Component
+public sealed class HostileArrivals : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public List<GameObject> mlist_Hostiles = new();
     public float FirstAfter = 6f;
     public float Between = 35f;

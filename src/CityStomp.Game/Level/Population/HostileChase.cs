@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// stands and bites, it turns to face its prey.
 /// </summary>
 [ExecutionOrder(5)]
-public sealed class HostileChase : Component
+public sealed class HostileChase : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>
     /// Often enough that a running player cannot leave the aim point far behind: the bite rule reads
     /// the path left to that point, so a stale one would let the hostile bite from well out of reach.

@@ -9,12 +9,8 @@ namespace CityStomp.Game;
 /// (<see cref="Reach"/>) plus the player's own bite reach, the hostile takes the player's bite
 /// force through <see cref="AttackDino.ApplyDamage"/>. One hit per bite.
 /// </summary>
-public sealed class PlayerAttackReceiver : Component
+public sealed class PlayerAttackReceiver : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const string PlayerAttackState = "Attack";
     /// <summary>How far through the player's attack clip its jaws close.</summary>
     public const float SnapAt = 0.4f;

@@ -7,12 +7,8 @@ namespace CityStomp.Game;
 /// rest sleeps, and a sleeping body notices nothing that moves into it; awake, it feels the car or
 /// person that runs into it, and the destruction rules knock that down as they would any touch.
 /// </summary>
-public sealed class PlayerContactKeeper : Component
+public sealed class PlayerContactKeeper : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Centre to centre, over the ground, within which we keep the dinosaur awake.</summary>
     public float Near = 14f;
     public NavMeshAgent? Agent;

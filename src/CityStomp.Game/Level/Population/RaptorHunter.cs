@@ -9,12 +9,8 @@ namespace CityStomp.Game;
 /// pack bites it closes on the player, faces it and snaps. Down, it plays its death and stays.
 /// </summary>
 [ExecutionOrder(15)]
-public sealed class RaptorHunter : Component
+public sealed class RaptorHunter : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public rap_cs? scr_Raptor;
     public RaptorPack? scr_Pack;
     public int Slot;
