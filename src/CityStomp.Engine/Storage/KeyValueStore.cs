@@ -112,7 +112,7 @@ public sealed class KeyValueStore : IDisposable
             foreach (var extra in new[] { "-journal", "-wal", "-shm" })
                 if (File.Exists(FilePath + extra)) File.Move(FilePath + extra, aside + extra, overwrite: true);
             RecoveredFrom = aside;
-            Debug.LogError($"---- The saved progress at {FilePath} could not be read ({ex.Message}); it was moved to {aside} and a fresh save was started.");
+            Debug.LogError($"The saved progress at {FilePath} could not be read ({ex.Message}); it was moved to {aside} and a fresh save was started.");
             _db = Connect(ConnectionString(FilePath!));
             CreateSchema(_db);
         }
@@ -126,7 +126,7 @@ public sealed class KeyValueStore : IDisposable
     private void KeepInMemory(string why)
     {
         NotSaved = why;
-        Debug.LogError($"---- {char.ToUpperInvariant(why[0])}{why[1..]}; progress is kept in memory for this run.");
+        Debug.LogError($"{char.ToUpperInvariant(why[0])}{why[1..]}; progress is kept in memory for this run.");
         _db = Connect("Data Source=:memory:");
         CreateSchema(_db);
     }
@@ -174,7 +174,7 @@ public sealed class KeyValueStore : IDisposable
             else
             {
                 SkippedRows++;
-                Debug.LogWarning($"---- Row {r.GetInt64(0)} of the saved progress at {FilePath} was skipped ({why}); the rest was kept.");
+                Debug.LogWarning($"Row {r.GetInt64(0)} of the saved progress at {FilePath} was skipped ({why}); the rest was kept.");
             }
         }
     }
@@ -468,7 +468,7 @@ public sealed class KeyValueStore : IDisposable
         _unsaved.Clear();
         if (!_writeFailed) return;
         _writeFailed = false;
-        Debug.Log($"---- Progress is saved to {FilePath} again.");
+        Debug.Log($"Progress is saved to {FilePath} again.");
     }
 
     // Keep playing on the in-memory values; say so once rather than every write, until saving works again.
@@ -476,7 +476,7 @@ public sealed class KeyValueStore : IDisposable
     {
         if (_writeFailed) return;
         _writeFailed = true;
-        Debug.LogError($"---- Progress could not be saved to {FilePath} ({ex.Message}); it is kept in this run and saving is tried again with the next change.");
+        Debug.LogError($"Progress could not be saved to {FilePath} ({ex.Message}); it is kept in this run and saving is tried again with the next change.");
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>Where a building is on its way down.</summary>
-public enum e_CrumbleState
+public enum CrumbleState
 {
     Intact,
     Damaged,
@@ -17,15 +17,11 @@ public enum e_CrumbleState
 /// <summary>
 /// A building that crumbles. Intact it is its own single detailed mesh; the first hit swaps that
 /// for its pieces, one mesh per storey, and knocks the pieces near the hit loose. Every hit weakens
-/// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
+/// it; at <see cref="CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component
+public sealed class CrumbleBuilding : LevelComponent
 {
-    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
     /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
@@ -43,12 +39,12 @@ public sealed class CrumbleBuilding : Component
 
     /// <summary>The pieces, cut when first asked for: a city of a hundred towers only cuts the ones it hits.</summary>
     public List<BuildingPiece> mlist_Pieces => _pieces ??= _plan?.Invoke() ?? new List<BuildingPiece>();
-    public int mi_Storeys;
-    public float mf_StoreyHeight = BuildingPlan.FloorHeight;
-    public float mf_Damage;
-    public float mf_CollapseAt = 3f;
-    public e_CrumbleState m_State;
-    public bool mb_Night;
+    public int Storeys;
+    public float StoreyHeight = BuildingPlan.FloorHeight;
+    public float Damage;
+    public float CollapseAt = 3f;
+    public CrumbleState State;
+    public bool Night;
     /// <summary>Half the footprint (X, Z) and the full height of the pieces, in the building's space.</summary>
     public Vector3 mv_Extent;
     public CrumbleCity? scr_City;
@@ -73,11 +69,11 @@ public sealed class CrumbleBuilding : Component
     {
         var b = go.AddComponent<CrumbleBuilding>();
         b._plan = () => BuildingPlan.Plan(style, floors, width, depth, variant);
-        b.mi_Storeys = BuildingPlan.Storeys(style, floors);
-        b.mf_StoreyHeight = BuildingPlan.StoreyHeight(style);
-        b.mf_CollapseAt = Strength(b.mi_Storeys);
-        b.mb_Night = night;
-        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.mi_Storeys * b.mf_StoreyHeight, MathF.Max(4f, depth) * 0.5f);
+        b.Storeys = BuildingPlan.Storeys(style, floors);
+        b.StoreyHeight = BuildingPlan.StoreyHeight(style);
+        b.CollapseAt = Strength(b.Storeys);
+        b.Night = night;
+        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.Storeys * b.StoreyHeight, MathF.Max(4f, depth) * 0.5f);
         b.scr_City = city;
         b._materials = [ModelMaterials.Painted, night ? ModelMaterials.WindowsNight : ModelMaterials.WindowsDay];
         return b;
@@ -110,8 +106,8 @@ public sealed class CrumbleBuilding : Component
 
     private int Strike(Vector3 world, Vector3 push, bool groundFloor, float damage)
     {
-        if (m_State >= e_CrumbleState.Collapsing) return 0;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return 0;
+        if (State == CrumbleState.Intact) ShowPieces();
         var local = transform.InverseTransformPoint(world);
         var dirty = new HashSet<int>();
         int loosened = 0;
@@ -129,34 +125,34 @@ public sealed class CrumbleBuilding : Component
         foreach (int s in dirty) DrawStorey(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
         BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
-        mf_Damage += damage;
-        if (mf_Damage >= mf_CollapseAt) Collapse();
+        Damage += damage;
+        if (Damage >= CollapseAt) Collapse();
         return loosened;
     }
 
     /// <summary>Brings it down now: scored and counted at once, then storey by storey to rubble.</summary>
     public void Collapse()
     {
-        if (m_State >= e_CrumbleState.Collapsing) return;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return;
+        if (State == CrumbleState.Intact) ShowPieces();
         if (!_shown)
         {
             // Coming down before all its storeys were drawn: the rest are drawn now.
-            for (int s = 0; s <= mi_Storeys; s++)
+            for (int s = 0; s <= Storeys; s++)
                 if (_storeys[s] == null) DrawStorey(s);
             var intact = GetComponent<MeshRenderer>();
             if (intact != null) intact.enabled = false;
             _shown = true;
         }
-        m_State = e_CrumbleState.Collapsing;
-        if (scr_City != null) scr_City.mi_Collapses++;
+        State = CrumbleState.Collapsing;
+        if (scr_City != null) scr_City.Collapses++;
         BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 
     private IEnumerator FallStoreys()
     {
-        for (int s = mi_Storeys; s >= 0; s--)
+        for (int s = Storeys; s >= 0; s--)
         {
             DropStorey(s);
             yield return new WaitForSeconds(StoreySeconds);
@@ -181,7 +177,7 @@ public sealed class CrumbleBuilding : Component
         if (_box != null)
         {
             // What stands still blocks; the part that fell no longer does.
-            float h = storey * mf_StoreyHeight;
+            float h = storey * StoreyHeight;
             var size = _box.size;
             if (h > 0.5f)
             {
@@ -189,7 +185,7 @@ public sealed class CrumbleBuilding : Component
                 _box.center = new Vector3(_box.center.X, h * 0.5f, _box.center.Z);
             }
         }
-        float y = storey * mf_StoreyHeight;
+        float y = storey * StoreyHeight;
         if (scr_City != null)
         {
             var half = _box != null ? _box.size * 0.5f : new Vector3(3f);
@@ -200,7 +196,7 @@ public sealed class CrumbleBuilding : Component
 
     private void BecomeRubble()
     {
-        m_State = e_CrumbleState.Rubble;
+        State = CrumbleState.Rubble;
         if (_box != null)
         {
             var footprint = new Vector2(_box.size.X, _box.size.Z);
@@ -214,7 +210,7 @@ public sealed class CrumbleBuilding : Component
     private MeshBuilder RubbleHeap(Vector2 footprint)
     {
         var b = new MeshBuilder();
-        var rng = new Random(mlist_Pieces.Count * 31 + mi_Storeys);
+        var rng = new Random(mlist_Pieces.Count * 31 + Storeys);
         var colours = mlist_Pieces.Select(p => p.Colour).Distinct().Take(4).ToArray();
         if (colours.Length == 0) colours = [Palette.Stone];
         b.AddBox(new Vector3(footprint.X * 0.9f, 0.3f, footprint.Y * 0.9f), Placement.At(0f, 0.15f, 0f), colours[0].Shade(0.8f));
@@ -242,15 +238,15 @@ public sealed class CrumbleBuilding : Component
     /// </summary>
     private void ShowPieces()
     {
-        m_State = e_CrumbleState.Damaged;
-        _storeys = new GameObject?[mi_Storeys + 1];
+        State = CrumbleState.Damaged;
+        _storeys = new GameObject?[Storeys + 1];
         StartCoroutine(DrawAllStoreys());
     }
 
     private IEnumerator DrawAllStoreys()
     {
         int drawnThisStep = 0;
-        for (int s = 0; s <= mi_Storeys; s++)
+        for (int s = 0; s <= Storeys; s++)
         {
             if (_shown) yield break;
             if (_storeys[s] != null) continue;

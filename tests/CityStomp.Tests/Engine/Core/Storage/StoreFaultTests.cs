@@ -148,7 +148,7 @@ public sealed class StoreFaultTests : IDisposable
             Assert.Equal(0, store.UnsavedKeys);
         }
         Assert.Single(_host.Log, l => l.Contains("could not be saved"));
-        Assert.Single(_host.Log, l => l.StartsWith("---- Progress is saved to"));
+        Assert.Single(_host.Log, l => l.StartsWith("Progress is saved to"));
         using var reopened = KeyValueStore.Open(DbPath);
         Assert.Equal(400, reopened.GetInt("coins"));
         Assert.Equal(5, reopened.GetInt("level"));
