@@ -1,9 +1,11 @@
 #!/usr/bin/env python3
 """Folder pairs of the game project that reference each other both ways.
 
-A folder is a top-level folder of src/CityStomp.Game (files at its root count as "(root)").
+Only types declared at namespace level count (a nested type is reached through its outer type's
+name). A folder is a top-level folder of src/CityStomp.Game (files at its root count as "(root)").
 Folder A references folder B when a source file under A names a type declared under B
-(comments and string literals are ignored; a type name declared in more than one folder is
+(comments and string literals are ignored, and so are a member reached through a dot and the
+name a declaration gives, as in "string MenuScene"; a type name declared in more than one folder is
 left out, since a name alone cannot say which one is meant).
 
     tools/folder_coupling.py               the count and the two-way pairs
@@ -17,8 +19,47 @@ import re
 import sys
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "CityStomp.Game")
-DECL = re.compile(r"\b(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?|delegate\s+(?:ref\s+)?[\w<>\[\],.? ]+?)\s+([A-Za-z_]\w*)\s*[<({:;\n]")
+MODIFIERS = r"(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|unsafe|new|ref)\s+)*"
+DECL = re.compile(r"^[ \t]*" + MODIFIERS + r"(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?|delegate\s+(?:ref\s+)?[\w<>\[\],.? ]+?)\s+([A-Za-z_]\w*)", re.M)
 IDENT = re.compile(r"[A-Za-z_]\w*")
+USING_STATIC = re.compile(r"^\s*using\s+static\s+[\w.]*?(\w+)\s*;", re.M)
+KEYWORDS = set("""abstract as base bool break byte case catch char checked class const continue decimal default
+delegate do double else enum event explicit extern false finally fixed float for foreach goto if implicit in int
+interface internal is lock long namespace new null object operator out override params private protected public
+readonly ref return sbyte sealed short sizeof stackalloc static string struct switch this throw true try typeof uint
+ulong unchecked unsafe ushort using virtual void volatile while var await yield get set init when where record
+partial async nameof not and or with""".split())
+
+BUILT_IN_TYPES = set("bool byte char decimal double float int long object sbyte short string uint ulong ushort void var".split())
+
+
+def type_references(text):
+    """Identifiers that may name a type: not a member reached through a dot, not the name a declaration gives."""
+    names = set(USING_STATIC.findall(text))
+    declared_here = set()
+    for m in IDENT.finditer(text):
+        i = m.start() - 1
+        while i >= 0 and text[i] in " \t\r\n":
+            i -= 1
+        if i < 0:
+            names.add(m.group(0))
+            continue
+        if text[i] == ".":
+            continue
+        # "Wallet Wallet" or "string MenuScene": the second word is the name being declared.
+        after = text[m.end():m.end() + 3].lstrip()
+        declares = after[:1] in ("=", ";", ",", ")", "{", "(") and not after.startswith("==")
+        if declares and i < m.start() - 1:
+            if text[i] in "]?" or (text[i] == ">" and text[i - 1] != "="):
+                continue
+            word = re.search(r"(\w+)$", text[max(0, i - 63):i + 1])
+            if word and (word.group(1) not in KEYWORDS or word.group(1) in BUILT_IN_TYPES):
+                if word.group(1) in BUILT_IN_TYPES:
+                    declared_here.add(m.group(0))
+                continue
+        names.add(m.group(0))
+    # A constant or field of this file that shares a type's name ("const string MenuScene") is that member.
+    return names - declared_here
 # Comments, then verbatim/raw/interpolated/plain strings and char literals, stripped before looking.
 STRIP = re.compile(r'//[^\n]*|/\*.*?\*/|"""[\s\S]*?"""|@"(?:[^"]|"")*"|\$?"(?:\\.|[^"\\\n])*"|\'(?:\\.|[^\'\\\n])\'', re.S)
 
@@ -27,6 +68,20 @@ def folder_of(path):
     rel = os.path.relpath(path, ROOT)
     parts = rel.split(os.sep)
     return parts[0] if len(parts) > 1 else "(root)"
+
+
+def top_level_types(text):
+    """Names of the types declared at namespace level in one file's source."""
+    base = 0 if re.search(r"^\s*namespace\s+[\w.]+\s*;", text, re.M) else 1
+    depth_at = []
+    depth = 0
+    for ch in text:
+        depth_at.append(depth)
+        if ch == "{":
+            depth += 1
+        elif ch == "}":
+            depth -= 1
+    return [m.group(1) for m in DECL.finditer(text) if depth_at[m.start(1)] == base]
 
 
 def sources():
@@ -51,14 +106,14 @@ def main():
     files = list(sources())
     declared = {}
     for path, text in files:
-        for name in DECL.findall(text):
+        for name in top_level_types(text):
             declared.setdefault(name, set()).add(folder_of(path))
     owner = {name: next(iter(fs)) for name, fs in declared.items() if len(fs) == 1}
 
     refs = {}
     for path, text in files:
         here = folder_of(path)
-        for ident in set(IDENT.findall(text)):
+        for ident in type_references(text):
             there = owner.get(ident)
             if there and there != here:
                 refs.setdefault((here, there), set()).add(ident)

@@ -17,18 +17,18 @@ public sealed class PopupBot : Component
     /// <summary>Which button the bot presses on each popup, and what that press does.</summary>
     private static readonly (string Panel, string Button, Action Press)[] s_ways =
     [
-        ("WelcomeGiftPage", WelcomeGiftPage.ClaimButton, () => WelcomeGiftPage.instance?.claimBtnClick()),
-        ("SignInPanel", SignInPanel.DeclineButton, () => SignInPanel.instance?.Decline()),
-        ("RatePage", RatePage.NotNowButton, () => RatePage.instance?.NotNowClick()),
-        ("SharePage", SharePage.CloseButton, () => SharePage.instance?.Close()),
-        ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => CoinsAddedPopUp.instance?.Close()),
-        ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => LeaderboardPanel.instance?.Close()),
-        ("AchievementsPanel", AchievementsPanel.CloseButton, () => AchievementsPanel.instance?.Close()),
-        ("SocialLoginPanel", SocialLoginPanel.CancelButton, () => SocialLoginPanel.instance?.Cancel()),
-        ("MoreGamesView", MoreGamesView.CloseButton, () => MoreGamesView.instance?.CloseClick()),
-        ("ExitView", ExitView.CloseButton, () => ExitView.instance?.CloseClick()),
-        ("ExitInNoNet", ExitPopUp.NoButton, () => ExitPopUp.instance?.NoClick()),
-        ("MenuAdPage", "CloseBtn", () => MenuAdPage.instance?.Close()),
+        ("WelcomeGiftPage", WelcomeGiftPage.ClaimButton, () => HostServices.Find<WelcomeGiftPage>()?.claimBtnClick()),
+        ("SignInPanel", SignInPanel.DeclineButton, () => HostServices.Find<SignInPanel>()?.Decline()),
+        ("RatePage", RatePage.NotNowButton, () => HostServices.Find<RatePage>()?.NotNowClick()),
+        ("SharePage", SharePage.CloseButton, () => HostServices.Find<SharePage>()?.Close()),
+        ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => HostServices.Find<CoinsAddedPopUp>()?.Close()),
+        ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => HostServices.Find<LeaderboardPanel>()?.Close()),
+        ("AchievementsPanel", AchievementsPanel.CloseButton, () => HostServices.Find<AchievementsPanel>()?.Close()),
+        ("SocialLoginPanel", SocialLoginPanel.CancelButton, () => HostServices.Find<SocialLoginPanel>()?.Cancel()),
+        ("MoreGamesView", MoreGamesView.CloseButton, () => HostServices.Find<MoreGamesView>()?.CloseClick()),
+        ("ExitView", ExitView.CloseButton, () => HostServices.Find<ExitView>()?.CloseClick()),
+        ("ExitInNoNet", ExitPopUp.NoButton, () => HostServices.Find<ExitPopUp>()?.NoClick()),
+        ("MenuAdPage", "CloseBtn", () => HostServices.Find<MenuAdPage>()?.Close()),
         ("SponsorPanel", "Btn_Close", () => HostServices.Find<SponsorNetworks>()?.Panel?.Close()),
     ];
 

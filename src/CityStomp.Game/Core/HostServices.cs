@@ -19,6 +19,16 @@ public sealed class HostServices : IHostSystem
     public static T? Find<T>() where T : class
         => GameHost.CurrentOrNull is { } host && Of(host)._services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The <typeparamref name="T"/> of the current host, made by <paramref name="create"/> on first use.</summary>
+    public static T Get<T>(Func<T> create) where T : class
+    {
+        var table = Of(GameHost.Current)._services;
+        if (table.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        table[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Registers <paramref name="service"/> as the <typeparamref name="T"/> of the current host (null removes it).</summary>
     public static void Set<T>(T? service) where T : class
     {

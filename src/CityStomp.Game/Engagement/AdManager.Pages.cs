@@ -5,6 +5,8 @@ namespace CityStomp.Game;
 public sealed partial class AdManager
 {
     /// <summary>A page has opened: preload, schedule its interstitial, prompt, report.</summary>
+    void IMenuScheduler.ReportPage(int page, int level, int score) => RunActions((PageType)page, level, score);
+
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         Debug.Log("----- RunActions pageType=" + CurrentPage);

@@ -19,28 +19,13 @@ public static class LevelRewards
     public const int FailLevelReward = 50;
 
     /// <summary>The level is complete: the state says so and the clock stops.</summary>
-    public static void Complete(GameManager? gm, TimerHandler? timer)
-    {
-        if (gm != null) gm.m_GameState = e_Gamestate.LC;
-        if (timer != null) timer.TimerCanRun = false;
-    }
+    public static void Complete(LevelModel model) => model.ShowComplete();
 
     /// <summary>Starts the revive countdown during play only; false when the level is not in play.</summary>
-    public static bool BeginRevive(GameManager? gm, TimerHandler? timer)
-    {
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
-        gm.m_GameState = e_Gamestate.Revive;
-        if (timer != null) timer.TimerCanRun = false;
-        return true;
-    }
+    public static bool BeginRevive(LevelModel model) => model.BeginRevive();
 
     /// <summary>Fails the level from the countdown or during play only: a completed level cannot fail.</summary>
-    public static bool Fail(GameManager? gm)
-    {
-        if (gm == null || (gm.m_GameState != e_Gamestate.Revive && gm.m_GameState != e_Gamestate.GamePlay)) return false;
-        gm.m_GameState = e_Gamestate.LF;
-        return true;
-    }
+    public static bool Fail(LevelModel model) => model.Fail();
 
     /// <summary>
     /// Pays a completed level: unlocks the next level when this was the last open one, reckons the
@@ -52,7 +37,10 @@ public static class LevelRewards
         int levelShare = level * LevelRewardPerLevel;
         var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
         // One save: a crash between the unlock and the coins must not keep one without the other.
-        Wallet.Of(GameHost.Current).CompleteLevel(level, reward.Total);
+        var wallet = Wallet.Of(GameHost.Current);
+        // A daily challenge plays a level's city by the day's rules: it pays, but opens no level.
+        if (LevelLauncher.Current.Settings.Daily is not null) wallet.Credit(reward.Total, WalletReason.Level);
+        else wallet.CompleteLevel(level, reward.Total);
         return reward;
     }
 

@@ -20,7 +20,7 @@ public sealed class AssistsPage : OverlayPage
     public Image?[] im_Switches = new Image?[3];
     public Text?[] Text_Switches = new Text?[3];
 
-    public override void OnEnable() => Show();
+    protected override void Shown() => Show();
 
     /// <summary>Flips assist <paramref name="index"/> (0 clock, 1 health, 2 hostiles) and saves it.</summary>
     public void Flip(int index)

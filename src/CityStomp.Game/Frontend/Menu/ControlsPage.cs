@@ -23,7 +23,7 @@ public sealed class ControlsPage : OverlayPage
 
     protected override bool EscapeCloses => Listening is null;
 
-    public override void OnEnable()
+    protected override void Shown()
     {
         Listening = null;
         Say("Click a key to change it.");

@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// for it), switches the main and settings pages with their animations, opens and closes level
 /// and dinosaur selection, and handles the named buttons of its pages.
 /// </summary>
-public sealed class MenuHandler : Component
+public sealed class MenuHandler : Component, IMenuBack
 {
     public const float PageSwitchPause = 0.1f;
     public const float SoundLabelDelay = 0.1f;
@@ -25,11 +25,37 @@ public sealed class MenuHandler : Component
     /// <summary>The painted city behind the 2D pages; it steps aside while the dinosaur stage shows.</summary>
     public GameObject? mg_Backdrop;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        HostServices.Set<IMenuBack>(this);
+    }
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        HostServices.Clear<IMenuBack>(this);
+    }
+
+    bool IMenuBack.IsOnMainPage
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return false;
+            if (mg_UIObjs.Length == 0 || mg_UIObjs[0] is not GameObject main || !main.activeInHierarchy) return false;
+            for (int i = 1; i < mg_UIObjs.Length; i++)
+                if (mg_UIObjs[i] is GameObject other && other.activeSelf) return false;
+            return mg_LvlSel is not { activeSelf: true } && mg_Upgrade is not { activeSelf: true };
+        }
+    }
+
+    // The notification inbox is a panel of the main page: Back closes it before anything else.
+    bool IMenuBack.ClosePagePanel()
+    {
+        var inbox = GetComponentInChildren<NotificationInbox>();
+        if (inbox?.mg_Panel is not { activeSelf: true }) return false;
+        inbox.CloseInbox();
+        return true;
     }
 
     public override void Start()
@@ -52,7 +78,7 @@ public sealed class MenuHandler : Component
         // settings to the main page. On the main page it is left to the exit prompt.
         // A press that closed a popup (or the exit prompt) is spent; a page laid over the menu
         // (free play, assists, controls) takes its own Escape.
-        if (!Input.GetKeyDown(KeyCode.Escape) || ExitPopUp.BackTakenThisFrame || OverlayPage.OwnsEscape) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || BackKey.Current.TakenThisFrame || BackKey.Current.OverlayOwnsEscape) return;
         if (mg_Upgrade != null && mg_Upgrade.activeSelf)
         {
             if (HostServices.Find<UpgradeManager>() is { } upgrade) upgrade.OnBtnClick(UpgradeManager.BtnBack);

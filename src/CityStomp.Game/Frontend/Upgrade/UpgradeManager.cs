@@ -37,10 +37,13 @@ public sealed class UpgradeManager : Component
     public static Action<bool>? CallUpgrade { get => s_CallUpgradeSlot.Value; set => s_CallUpgradeSlot.Value = value; }
     public int mi_UpgradeID = 1;
 
-    /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
-    public Func<bool> FreeVideoReady = () => HostServices.Find<AdController>() is { } ads && ads.IsAnyRewardVideoReady() && HostServices.Find<AdManager>() != null;
-    /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
-    public Action ShowFreeVideo = () => HostServices.Find<AdManager>()?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
+    // The free-coins video is the engagement layer's; the menu scene hands it in. Without it none is offered.
+    /// <summary>Whether a free-coins video can be shown now.</summary>
+    public Func<bool> FreeVideoReady = static () => false;
+    /// <summary>Shows the free-coins video.</summary>
+    public Action ShowFreeVideo = static () => { };
+    /// <summary>What the free-coins video pays, for the offer's wording.</summary>
+    public int FreeVideoCoins;
     // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
     private int _videoOfferedFor;
 
@@ -154,7 +157,7 @@ public sealed class UpgradeManager : Component
         }
         string name = mi_UpgradeID - 1 < ms_DinoNames.Length ? ms_DinoNames[mi_UpgradeID - 1] : "This dinosaur";
         ToastOverlay.ShowMessage(video
-            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {LongLivedObjects.FreeCashCoins} free coins."
+            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {FreeVideoCoins} free coins."
             : $"{name} costs {price} coins: {missing} more needed. Finish levels to earn them.");
         _videoOfferedFor = video ? mi_UpgradeID : 0;
     }

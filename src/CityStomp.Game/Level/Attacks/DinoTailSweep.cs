@@ -37,7 +37,7 @@ public sealed class DinoTailSweep : DinoMove
     protected override void Begin()
     {
         _swept.Clear();
-        var swish = Sound_Manager._instance?.Sound_Tree;
+        var swish = Level.Sounds?.Sound_Tree;
         if (swish != null && !swish.isPlaying) swish.Play();
     }
 
@@ -66,6 +66,19 @@ public sealed class DinoTailSweep : DinoMove
                 if (!inside) yield return transform.TransformPoint(new Vector3(x, Height, z));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a sweep now would reach <paramref name="world"/>: it lies beside or behind the hind
+    /// half of the body, outside the box, within the reach less <paramref name="margin"/> metres.
+    /// </summary>
+    public bool Covers(Vector3 world, float margin = 0f)
+    {
+        var (halfWidth, back) = BodyOutline();
+        var local = transform.InverseTransformPoint(world);
+        float reach = MathF.Max(0f, mf_Reach - margin);
+        bool inBox = MathF.Abs(local.X) < halfWidth && local.Z > back;
+        return !inBox && MathF.Abs(local.X) <= halfWidth + reach && local.Z <= HipsAhead && local.Z >= back - reach;
     }
 
     /// <summary>How far ahead of the hips the sweep reaches along the flanks, in metres.</summary>

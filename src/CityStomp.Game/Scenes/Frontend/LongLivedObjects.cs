@@ -17,7 +17,7 @@ public static class LongLivedObjects
     public static readonly int[] SharingLevels = [5, 10];
     /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
     public const int PromptCoins = 50;
-    public const int FreeCashCoins = 100;
+    public const int FreeCashCoins = AdManager.FreeCashCoins;
     public const string SocialPageBase = "https://citystomp.example/";
 
     /// <summary>
@@ -29,6 +29,7 @@ public static class LongLivedObjects
     public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
         if (HostServices.Find<AdManager>() is { } built) return built;
+        PlayerSettings.ApplyUiScale();
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
         WelcomeGiftPage.Build(layer);

@@ -92,7 +92,7 @@ internal static class MainPageBuilder
         }
         Wire(b, menu);
         // Free cash is a rewarded video that pays through the reward sink.
-        if (coin) b.onClick.AddListener(() => HostServices.Find<AdManager>()?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins));
+        if (coin) b.onClick.AddListener(FreeCashVideo.Show);
         FrontendUi.PopIn(b.transform.parent!.gameObject, 0.45f, 0.25f);
     }
 
