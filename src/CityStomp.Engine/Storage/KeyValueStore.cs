@@ -423,6 +423,9 @@ public sealed class KeyValueStore : IDisposable
             if (Environment.TickCount64 >= _retryAt) FlushUnsaved();
             return;
         }
+        // This commit has failed already (and SQLite may have rolled it back itself): the rest of its
+        // writes are kept in this run and go out with the next write.
+        if (_tx is not null && _txFailure is not null) return;
         try
         {
             using var cmd = _db.CreateCommand();
@@ -431,7 +434,8 @@ public sealed class KeyValueStore : IDisposable
             cmd.ExecuteNonQuery();
             if (_tx is null) Saved();
         }
-        catch (SqliteException ex)
+        // After a full disk SQLite rolls the whole transaction back; the driver then calls it completed.
+        catch (Exception ex) when (ex is SqliteException || (_tx is not null && ex is InvalidOperationException))
         {
             // Inside a transaction the whole commit fails, not this one write.
             if (_tx is not null) _txFailure ??= ex;
