@@ -80,7 +80,7 @@ public static class RenderQueries
 
     /// <summary>
     /// Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the
-    /// scene), each with its shadow stand-in where it has one. <paramref name="kind"/> picks static
+    /// scene), each with its shadow stand-in or else its far version where it has one. <paramref name="kind"/> picks static
     /// or moving casters.
     /// </summary>
     public static void CollectShadowCasters(GameHost host, in Frustum volume, int cullingMask, List<RenderItem> into, CasterKind kind = CasterKind.All)
@@ -92,7 +92,10 @@ public static class RenderQueries
             var r = renderers[i];
             if (!r.castShadows || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             if (kind == CasterKind.Static && !r.isStatic || kind == CasterKind.Moving && r.isStatic) continue;
-            var mesh = r.shadowMesh is { vertexCount: > 0 } proxy ? proxy : r.drawnMesh;
+            // The sun sees outlines: a shadow stand-in, else the far version, else the mesh itself.
+            var drawn = r.drawnMesh;
+            var mesh = r.shadowMesh is { vertexCount: > 0 } proxy ? proxy
+                : (r.lodMesh ?? drawn?.lodMesh) is { vertexCount: > 0 } far ? far : drawn;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var b = r.bounds;
             if (!volume.Intersects(b)) continue;

@@ -92,6 +92,7 @@ public sealed class LevelBenchmark : IBenchmark
             samples.Add(watch.Elapsed.TotalMilliseconds);
             if (window is null) continue;
             if (i == frames - 1 && options.Screenshot is string shot) window.ScreenshotPath = shot;
+            if (i == frames - 1 && options.Profile) window.Stats.Census = new MeshCensus();
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
             if (options.Profile) drawn.Phase("sim", watch.Elapsed.TotalMilliseconds);
@@ -124,8 +125,10 @@ public sealed class LevelBenchmark : IBenchmark
             output.WriteLine($"quality_name: {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
             output.WriteLine($"gl_renderer: {RenderWorld.Of(host).Device.deviceName}");
             drawn.Print(output);
+            window.Stats.Census?.Print(output);
         }
-        CollapseScenario.Run(host, window, output);
+        if (window is not null) window.Stats.Census = null;
+        CollapseScenario.Run(host, window, options, output);
         return 0;
     }
 

@@ -28,9 +28,9 @@ internal static class BuildingModels
         // A house is cheap already: it casts and stays as it is.
         if (style != BuildingStyle.House)
         {
-            r.lodMesh = Model(style, floors, width, depth, wall, variant, seed, detail: false).ToMesh(go.name + " far");
+            r.lodMesh = MeshShare.Intern(Model(style, floors, width, depth, wall, variant, seed, detail: false).ToMesh(go.name + " far"));
             r.lodDistance = FarDistance;
-            r.shadowMesh = Hull(style, floors, width, depth).ToMesh(go.name + " hull");
+            r.shadowMesh = MeshShare.Intern(Hull(style, floors, width, depth).ToMesh(go.name + " hull"));
         }
         r.isStatic = true;
         ModelKit.FitBox(go);
