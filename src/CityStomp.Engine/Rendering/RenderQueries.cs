@@ -28,6 +28,7 @@ public static class RenderQueries
         float smallLimit = world.Quality.smallObjectDistance;
         var renderers = world.Renderers;
         into.considered = renderers.Count;
+        var occlusion = camera.occlusionCulling && !camera.orthographic ? DrawOccluders(world, camera, frustum, aspect, renderers) : null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -44,6 +45,7 @@ public static class RenderQueries
                 if (d > limit) continue;
             }
             if (!frustum.Intersects(b)) continue;
+            if (occlusion is not null && occlusion.Hidden(b)) { into.occluded++; continue; }
             float distance = toCentre.Length();
             // Street clutter a few pixels tall far off is not worth its triangles on a slow device.
             if (smallLimit > 0f && distance > smallLimit && IsSmall(b)) continue;
@@ -68,6 +70,26 @@ public static class RenderQueries
         }
         CollectionsMarshal.AsSpan(into.opaque).Sort(NearFirst);
         CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst);
+    }
+
+    /// <summary>Occluders farther than this are not drawn into the occlusion buffer: far off they hide little.</summary>
+    public const float OccluderDistance = 120f;
+
+    private static OcclusionBuffer? DrawOccluders(RenderWorld world, Camera camera, in Frustum frustum, float aspect, IReadOnlyList<MeshRenderer> renderers)
+    {
+        var buffer = world.Occlusion;
+        var camPos = camera.transform.position;
+        buffer.Begin(camera.worldToCameraMatrix * Projection.Build(camera, aspect), camera.nearClipPlane);
+        int mask = camera.cullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.occluderBox is not { } box || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var b = r.bounds;
+            if (DistanceToBox(camPos, b) > OccluderDistance || !frustum.Intersects(b)) continue;
+            buffer.AddBox(r.transform.localToWorldMatrix, box);
+        }
+        return buffer.Occluders > 0 ? buffer : null;
     }
 
     /// <summary>Which shadow casters a query wants: all, only the static ones, or only those that may move.</summary>

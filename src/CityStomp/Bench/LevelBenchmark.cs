@@ -126,6 +126,7 @@ public sealed class LevelBenchmark : IBenchmark
             output.WriteLine($"gl_renderer: {RenderWorld.Of(host).Device.deviceName}");
             drawn.Print(output);
             window.Stats.Census?.Print(output);
+            BenchStats.Line(output, "ui_unseen_quads_per_frame", window.UnseenQuads / (double)Math.Max(1, frames + Settle), "0.0");
         }
         if (window is not null) window.Stats.Census = null;
         CollapseScenario.Run(host, window, options, output);
@@ -197,6 +198,8 @@ internal sealed class LevelBenchWindow : IDisposable
     }
 
     public RenderStats Stats => _renderer.Stats;
+
+    public int UnseenQuads => _ui.UnseenQuads;
 
     /// <summary>Set: the next drawn frame is saved here.</summary>
     public string? ScreenshotPath;

@@ -10,7 +10,7 @@ namespace CityStomp.Bench;
 internal sealed class RenderFrameLog
 {
     private readonly List<double> _frameMs = new();
-    private readonly List<double> _trianglesMain = new(), _trianglesShadow = new(), _drawCalls = new();
+    private readonly List<double> _trianglesMain = new(), _trianglesShadow = new(), _drawCalls = new(), _occluded = new();
     private readonly Dictionary<string, List<double>> _phases = new();
     private readonly List<string> _phaseOrder = new();
     private int _shadowRedraws;
@@ -31,6 +31,7 @@ internal sealed class RenderFrameLog
         _trianglesMain.Add(stats.TrianglesMain);
         _trianglesShadow.Add(stats.TrianglesShadow);
         _drawCalls.Add(stats.DrawCalls);
+        _occluded.Add(stats.Occluded);
         if (stats.ShadowRedrawn) _shadowRedraws++;
     }
 
@@ -55,6 +56,7 @@ internal sealed class RenderFrameLog
         BenchStats.Line(output, prefix + "triangles_shadow", _trianglesShadow.Average(), "0");
         BenchStats.Line(output, prefix + "triangles_max", Enumerable.Range(0, _frameMs.Count).Max(i => _trianglesMain[i] + _trianglesShadow[i]), "0");
         BenchStats.Line(output, prefix + "draw_calls", _drawCalls.Average(), "0.0");
+        BenchStats.Line(output, prefix + "occluded_renderers", _occluded.Average(), "0.0");
         BenchStats.Line(output, prefix + "shadow_redraw_share", _shadowRedraws / (double)_frameMs.Count, "0.00");
         for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{prefix}drawn_gen{g}_collections", _gcAtEnd[g] - _gcAtStart[g]);
         foreach (var name in _phaseOrder) BenchStats.Line(output, prefix + "ms_" + name, _phases[name].Average());

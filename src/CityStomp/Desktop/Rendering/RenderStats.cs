@@ -12,6 +12,8 @@ public sealed class RenderStats
     public int ShadowCasters;
     public int PointLights;
     public int VisibleRenderers;
+    /// <summary>Renderers in view that the occluders hid.</summary>
+    public int Occluded;
     /// <summary>Whether the sun's map of moving objects was redrawn this frame.</summary>
     public bool ShadowRedrawn;
 
@@ -31,6 +33,7 @@ public sealed class RenderStats
         ShadowCasters = 0;
         PointLights = 0;
         VisibleRenderers = 0;
+        Occluded = 0;
         ShadowRedrawn = false;
         PrepareMs = ShadowMs = MainMs = 0;
     }

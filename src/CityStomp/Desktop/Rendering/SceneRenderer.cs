@@ -203,6 +203,7 @@ public sealed class SceneRenderer : IDesktopBackend
             _batcher.Grouped(pass.Visible.opaque, _instances, pass.Opaque);
             _batcher.InOrder(pass.Visible.transparent, _instances, pass.Transparent);
             Stats.VisibleRenderers += pass.Visible.opaque.Count + pass.Visible.transparent.Count;
+            Stats.Occluded += pass.Visible.occluded;
             Stats.PointLights = Math.Max(Stats.PointLights, pass.Lighting.PointCount);
             // One shadow map, for the first camera that draws the world from scratch.
             pass.Shadows = false;

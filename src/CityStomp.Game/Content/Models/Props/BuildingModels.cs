@@ -33,6 +33,9 @@ internal static class BuildingModels
             r.shadowMesh = MeshShare.Intern(Hull(style, floors, width, depth).ToMesh(go.name + " hull"));
         }
         r.isStatic = true;
+        // The block itself, a little inside the walls (sills and trim stand proud): it hides what is behind it.
+        float height = (style == BuildingStyle.House ? 1 : floors) * FloorHeight;
+        r.occluderBox = new Bounds(new Vector3(0f, height * 0.5f, 0f), new Vector3(width - 0.5f, height - 0.3f, depth - 0.5f));
         ModelKit.FitBox(go);
         return go;
     }
