@@ -67,7 +67,7 @@ public sealed class ReplayRecorder : IHostSystem
         _frames = new List<ReplayFrame>(4096);
         _ended = false;
         InputSystem.Of(_host).Polled += OnPolled;
-        _model = GameManager._instance?.Model;
+        _model = LevelServices.Of(_host).Model;
         if (_model is not null) _model.StateChanged += OnStateChanged;
     }
 

@@ -32,7 +32,7 @@ public static class DesktopRunner
         try
         {
             using var host = HostFactory.Create(options, clock);
-            Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
+            Debug.Log($"Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             WindowIcon.Apply();
             Application.hasWindow = true;
             CrashReport.Renderer = opened.Renderer;
@@ -81,7 +81,7 @@ public static class DesktopRunner
                 result = 1;
             }
             double seconds = clock.Now - started;
-            Debug.Log($"---- Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
+            Debug.Log($"Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
         }
         finally
         {

@@ -42,7 +42,7 @@ public sealed class ReplayTheater
         if (first is not null && !Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != first.Width || Raylib.GetScreenHeight() != first.Height))
             Raylib.SetWindowSize(first.Width, first.Height);
         foreach (var b in _backends) b.Retarget(player.Host);
-        Debug.Log($"---- Watching a replay of level {replay.Header.Level} ({replay.Frames.Count} frames)");
+        Debug.Log($"Watching a replay of level {replay.Header.Level} ({replay.Frames.Count} frames)");
         bool closed = false;
         double started = Raylib.GetTime();
         try

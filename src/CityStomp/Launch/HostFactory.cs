@@ -25,10 +25,10 @@ public static class HostFactory
         if (options.NotifyHourSeconds is int hour)
         {
             NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
-            Debug.Log($"---- One hour of the notification schedule lasts {hour} s");
+            Debug.Log($"One hour of the notification schedule lasts {hour} s");
         }
         if (!options.Headless) DesktopNotifications.Attach(LocalPushService.Current);
-        Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
+        Debug.Log($"CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,

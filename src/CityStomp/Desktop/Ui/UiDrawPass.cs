@@ -61,6 +61,9 @@ public sealed class UiDrawPass : IDesktopBackend
         }
     }
 
+    /// <summary>Quads left out so far because every corner was fully transparent.</summary>
+    public int UnseenQuads { get; private set; }
+
     public void Draw()
     {
         if (_host is null) return;
@@ -111,14 +114,19 @@ public sealed class UiDrawPass : IDesktopBackend
                 {
                     int a = indices[i], b = indices[i + 1], c2 = indices[i + 2];
                     // Two triangles (a b c)(c d a) are one quad; a lone triangle is a quad with its last corner doubled.
+                    // Fully transparent ones (faded panels, invisible hit areas) are skipped: on a CPU
+                    // rasteriser every blended pixel costs, seen or not.
                     if (i + 5 < end && indices[i + 3] == c2 && indices[i + 5] == a)
                     {
-                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[indices[i + 4]], height);
+                        int d = indices[i + 4];
+                        if ((vertices[a].a | vertices[b].a | vertices[c2].a | vertices[d].a) != 0) { Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[d], height); }
+                        else UnseenQuads++;
                         i += 6;
                     }
                     else
                     {
-                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[c2], height);
+                        if ((vertices[a].a | vertices[b].a | vertices[c2].a) != 0) { Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[c2], height); }
+                        else UnseenQuads++;
                         i += 3;
                     }
                 }
