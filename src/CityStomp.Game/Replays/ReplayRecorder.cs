@@ -89,7 +89,7 @@ public sealed class ReplayRecorder : IHostSystem
     private void OnPolled(InputSnapshot snapshot)
     {
         var t = _host.TimeState;
-        _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.From(snapshot)));
+        _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.Copy(snapshot)));
     }
 
     void IHostSystem.FrameEnd()

@@ -20,7 +20,7 @@ internal static class CollapseScenario
     public const int Frames = 2400;
     private const float FrameSeconds = 1f / 60f;
 
-    public static void Run(GameHost host, LevelBenchWindow? window, TextWriter output)
+    public static void Run(GameHost host, LevelBenchWindow? window, BenchOptions options, TextWriter output)
     {
         var dino = LevelServices.Of(host).Dino;
         var city = EngineObject.FindObjectOfType<CrumbleCity>();
@@ -55,6 +55,8 @@ internal static class CollapseScenario
             samples.Add(watch.Elapsed.TotalMilliseconds);
             peakLive = Math.Max(peakLive, field.LiveCount);
             if (window is null) continue;
+            // Profiled: the draws of one frame amid the falling debris, by mesh.
+            if (frame == FramesBetween * Buildings && options.Profile) window.Stats.Census = new Desktop.Rendering.MeshCensus();
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
         }
@@ -70,6 +72,7 @@ internal static class CollapseScenario
         BenchStats.Line(output, "collapse_debris_resting_end", field.RestingCount);
         // Drawn: the collapse stretch's fps, frame times and triangles, as the level's own lines.
         drawn.Print(output, "collapse_");
+        window?.Stats.Census?.Print(output);
     }
 
     // Bite number n on the side facing the dinosaur, spread over the front as bites would land.

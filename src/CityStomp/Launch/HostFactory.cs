@@ -33,6 +33,8 @@ public static class HostFactory
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
+        // =daily opens the daily challenge page over the menu, =watch plays the newest replay over it,
+        // =result keeps the bot on the level's result screen (with --level and --autoplay);
         // =crumble plays the game with the dinosaur biting a building down (with --level).
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
@@ -50,6 +52,9 @@ public static class HostFactory
             FrontendScenes.RegisterAll();
             CrumbleDemo.Attach();
         }
+        else if (demo == "daily") DailyDemo.Attach();
+        else if (demo == "watch") WatchDemo.Attach();
+        else if (demo == "result") ResultDemo.Attach();
         else FrontendScenes.RegisterAll();
         return host;
     }

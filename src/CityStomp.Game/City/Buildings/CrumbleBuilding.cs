@@ -60,6 +60,7 @@ public sealed class CrumbleBuilding : LevelComponent
     private BoxCollider? _box;
     private Material[] _materials = [ModelMaterials.Painted, ModelMaterials.WindowsDay];
     private readonly Dictionary<(Vector3, Color, int), Mesh> _debrisMeshes = new();
+    private readonly HashSet<int> _dirty = new();
 
     /// <summary>Hits it takes to come down: a few for a low building, more for a tall one.</summary>
     public static float Strength(int storeys) => 3f + storeys / 4;
@@ -109,7 +110,8 @@ public sealed class CrumbleBuilding : LevelComponent
         if (State >= CrumbleState.Collapsing) return 0;
         if (State == CrumbleState.Intact) ShowPieces();
         var local = transform.InverseTransformPoint(world);
-        var dirty = new HashSet<int>();
+        var dirty = _dirty;
+        dirty.Clear();
         int loosened = 0;
         foreach (var piece in mlist_Pieces)
         {
@@ -122,7 +124,7 @@ public sealed class CrumbleBuilding : LevelComponent
             // The first few fly as bodies; the rest of a big bite goes up in the dust.
             if (loosened++ < DebrisPerHit) Throw(piece, push, 4f);
         }
-        foreach (int s in dirty) DrawStorey(s);
+        foreach (int s in dirty) RemoveLoose(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
         BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
         Damage += damage;
@@ -202,7 +204,9 @@ public sealed class CrumbleBuilding : LevelComponent
             var footprint = new Vector2(_box.size.X, _box.size.Z);
             Destroy(_box);
             _box = null;
-            ModelKit.DrawnChild("Rubble", transform, RubbleHeap(footprint), Vector3.Zero, ModelMaterials.Painted);
+            // A knee-high heap throws next to no shadow: it is left out of the sun's map.
+            var rubble = ModelKit.DrawnChild("Rubble", transform, RubbleHeap(footprint), Vector3.Zero, ModelMaterials.Painted);
+            rubble.GetComponent<MeshRenderer>()!.castShadows = false;
         }
     }
 
@@ -270,19 +274,56 @@ public sealed class CrumbleBuilding : LevelComponent
         foreach (var p in mlist_Pieces)
         {
             if (p.Storey != storey || p.Loose) continue;
+            p.FirstVertex = b.vertexCount;
             AddPiece(b, p, Vector3.Zero);
+            p.VertexCount = b.vertexCount - p.FirstVertex;
         }
         var go = _storeys[storey];
         // A storey that has come down is not drawn again.
         if (go == null && b.vertexCount == 0) return;
         if (go == null)
         {
-            go = ModelKit.DrawnChild($"Storey {storey}", transform, b, Vector3.Zero, _materials);
+            // Its own mesh, never shared: it is redrawn as pieces fall away.
+            go = new GameObject($"Storey {storey}", transform);
+            go.AddComponent<MeshFilter>();
+            go.AddComponent<MeshRenderer>().sharedMaterials = _materials;
             go.transform.localRotation = Quaternion.Identity;
             _storeys[storey] = go;
-            return;
         }
-        go.GetComponent<MeshFilter>()!.sharedMesh = b.ToMesh(go.name);
+        var mesh = b.ToMesh(go.name);
+        go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+        // The sun sees a storey's block, not its hundreds of window boxes: one box around what stands.
+        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(mesh.bounds);
+    }
+
+    /// <summary>
+    /// Takes a storey's loose pieces out of its drawn mesh in place: their vertices fold onto one
+    /// point, so their triangles vanish without a new mesh (a bite costs no garbage and no rebuild).
+    /// A storey not drawn yet leaves its loose pieces out when it is.
+    /// </summary>
+    private void RemoveLoose(int storey)
+    {
+        if (storey >= _storeys.Length || _storeys[storey] is not { } go) return;
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh;
+        if (mesh is null) return;
+        var vertices = mesh.vertices;
+        bool changed = false;
+        foreach (var p in mlist_Pieces)
+        {
+            if (p.Storey != storey || !p.Loose || p.VertexCount == 0) continue;
+            int end = Math.Min(p.FirstVertex + p.VertexCount, vertices.Length);
+            for (int i = p.FirstVertex; i < end; i++) vertices[i] = vertices[p.FirstVertex];
+            p.VertexCount = 0;
+            changed = true;
+        }
+        if (changed) mesh.MarkModified();
+    }
+
+    private static Mesh Hull(Bounds bounds)
+    {
+        var hull = new MeshBuilder();
+        hull.AddBox(bounds.size, Placement.At(bounds.center.X, bounds.center.Y, bounds.center.Z), Palette.Stone);
+        return hull.ToMesh("Storey hull");
     }
 
     private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)
