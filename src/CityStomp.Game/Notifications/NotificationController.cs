@@ -21,7 +21,6 @@ public sealed class NotificationController : Component
 
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
     private static readonly HostSlot<DateTimeOffset> s_currentTime = new();
-    private static readonly HostSlot<TimeSpan> s_scheduleHour = new(TimeSpan.FromHours(1));
 
     public static NotificationController? instance { get => HostServices.Find<NotificationController>(); set => HostServices.Set(value); }
 
@@ -32,7 +31,10 @@ public sealed class NotificationController : Component
     public static DateTimeOffset currentTime { get => s_currentTime.Value; set => s_currentTime.Value = value; }
 
     /// <summary>How long one hour of the schedule lasts: an hour, shorter only to try notifications out.</summary>
-    public static TimeSpan ScheduleHour { get => s_scheduleHour.Value; set => s_scheduleHour.Value = value; }
+    public static TimeSpan ScheduleHour { get => Schedule.Hour; set => Schedule.Hour = value; }
+
+    private sealed class ScheduleUnit { public TimeSpan Hour = TimeSpan.FromHours(1); }
+    private static ScheduleUnit Schedule => HostServices.Get(static () => new ScheduleUnit());
 
     public List<string> LocalNotifications = new();
     public List<RewardType> RewardTypeList = new();

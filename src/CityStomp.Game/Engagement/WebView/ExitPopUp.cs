@@ -53,7 +53,7 @@ public sealed class ExitPopUp : Component
     public bool BackPressed()
     {
         // In a level Escape pauses and resumes; the level's own interface has it.
-        if (GameManager._instance != null) return false;
+        if (LevelServices.OfCurrentHost()?.Manager != null) return false;
         var web = HostServices.Find<WebViewController>();
         bool viewShowing = web != null && (web.showWebView || web.showExitView);
         var open = HostServices.Find<ModalLayer>()?.OpenPanel;

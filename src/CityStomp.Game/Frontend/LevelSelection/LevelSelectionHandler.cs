@@ -27,6 +27,9 @@ public sealed class LevelSelectionHandler : Component
     public List<Text?> mlist_LevelRewardTxt = new();
     public Scrollbar? _horzBar;
 
+    /// <summary>The menu it belongs to, handed in by the menu scene; without one a choice opens nothing.</summary>
+    public MenuHandler? Menu;
+
     private Wallet? _wallet;
 
     /// <summary>The open levels and the choice; the host's wallet unless one was handed in.</summary>
@@ -100,12 +103,12 @@ public sealed class LevelSelectionHandler : Component
         if (Wallet.UnlockedLevels < val) return;
         // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
         Wallet.ChooseLevel(val);
-        HostServices.Find<MenuHandler>()?.Call_Upgrade(true);
+        if (Menu != null) Menu.Call_Upgrade(true);
     }
 
     public void GotoUpgrade()
     {
         Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
-        HostServices.Find<MenuHandler>()?.Call_LvlSel(false);
+        if (Menu != null) Menu.Call_LvlSel(false);
     }
 }

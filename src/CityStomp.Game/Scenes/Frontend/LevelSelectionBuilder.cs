@@ -21,6 +21,7 @@ internal static class LevelSelectionBuilder
         var panel = UiFactory.Rect("LevelSelection", canvas);
         panel.StretchToParent();
         var handler = panel.gameObject.AddComponent<LevelSelectionHandler>();
+        handler.Menu = menu;
         var bests = panel.gameObject.AddComponent<LevelBestsView>();
 
         var title = FrontendUi.Title("Text_SelectLevel", panel, "SELECT LEVEL", 64);
