@@ -41,6 +41,9 @@ public sealed class CallbacksController : Component
             HostServices.Find<CoinsAddedPopUp>()?.Open(coins, rewardDescType);
     }
 
+    /// <summary>A notification's coins, thanked for as such (the popup shows the amount).</summary>
+    public void AddNotificationCoins(int coins) => AddCoins(coins, RewardDescType.Notification, RewardType.Coins);
+
     public void VideoRewardCallback(bool isRewarded)
     {
         if (!isRewarded) return;

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 public static class SavedRange
 {
     // The keys repaired this run, so each is reported once (per host).
-    private sealed class Reported { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
+    private sealed class Reported : IHostSystem { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
 
     /// <summary>
     /// The saved integer under <paramref name="key"/> within <paramref name="min"/> to
@@ -61,6 +61,6 @@ public static class SavedRange
 
     private static void Report(string key, string what, object used)
     {
-        if (HostServices.Get(static () => new Reported()).Keys.Add(key)) Debug.LogWarning($"---- The saved value of {key} was out of range ({what}); {used} is used.");
+        if (GameHost.Current.GetSystem(static _ => new Reported()).Keys.Add(key)) Debug.LogWarning($"---- The saved value of {key} was out of range ({what}); {used} is used.");
     }
 }

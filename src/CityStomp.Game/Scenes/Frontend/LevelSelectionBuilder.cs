@@ -14,7 +14,7 @@ internal static class LevelSelectionBuilder
     public const float ItemHeight = 330f;
     public const float ItemSpacing = 262f;
     public const float EdgePadding = 70f;
-    public static readonly Color LockedTint = new(0.36f, 0.37f, 0.46f, 1f);
+    public static readonly Color LockedTint = FrontendUi.LockedTint;
 
     public static GameObject Build(Transform canvas, MenuHandler menu)
     {

@@ -66,12 +66,12 @@ public static class LongLivedObjects
         ads.RunStartupSequence = runStartup;
         ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
-        engagement.AddComponent<CallbacksController>();
-        engagement.AddComponent<PlayServicesController>();
+        var callbacks = engagement.AddComponent<CallbacksController>();
+        engagement.AddComponent<PlayServicesController>().ShowToast = ads.ShowToast;
         var web = engagement.AddComponent<WebViewController>();
         web.MoreGamesPanel = moreGames;
         web.ExitPanel = exitView;
-        engagement.AddComponent<FacebookController>();
+        engagement.AddComponent<FacebookController>().ShareLink = () => ads.ShareUrl;
         PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
@@ -80,7 +80,10 @@ public static class LongLivedObjects
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
         // The reader starts it once the promotion document has been read; without a reader it starts itself.
-        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
+        var notifications = NotificationController.Create(push, NotificationTable.Default);
+        notifications.StartWithoutReader = !readConfiguration;
+        notifications.RewardSink = callbacks.AddNotificationCoins;
+        notifications.GameCategory = () => AdManager.CategoryName(ads.Game_Category);
         ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
         ButtonPressEffects.AddTo(layer.gameObject);
         ButtonPressEffects.AddTo(lcMoreGames.gameObject);
