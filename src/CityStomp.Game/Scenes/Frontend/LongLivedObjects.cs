@@ -32,7 +32,7 @@ public static class LongLivedObjects
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
         WelcomeGiftPage.Build(layer);
-        CoinsAddedPopUp.Build(layer);
+        var coinsPopup = CoinsAddedPopUp.Build(layer);
         RatePage.Build(layer);
         SharePage.Build(layer);
         SignInPanel.Build(layer);
@@ -67,6 +67,7 @@ public static class LongLivedObjects
         ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
         var callbacks = engagement.AddComponent<CallbacksController>();
+        callbacks.Popup = coinsPopup;
         engagement.AddComponent<PlayServicesController>().ShowToast = ads.ShowToast;
         var web = engagement.AddComponent<WebViewController>();
         web.MoreGamesPanel = moreGames;
@@ -75,7 +76,7 @@ public static class LongLivedObjects
         PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
-        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => HostServices.Find<LCMoreGames>()?.CreateMGList(count);
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += lcMoreGames.CreateMGList;
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
