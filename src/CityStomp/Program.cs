@@ -33,6 +33,7 @@ public static class Program
         var seed = NumberOptions.Whole("--seed", "Seed of the shared random source, for repeatable runs");
         var quitAfter = NumberOptions.Seconds("--quit-after", "Quit after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { HelpName = "PATH", Description = "Save the window as a PNG at this path when quitting (with --quit-after)" };
+        var windowSize = WindowSizeOption.Create();
         var level = NumberOptions.Whole("--level", "Start straight in this level (1 to " + LevelTable.LevelCount + ")", 1, LevelTable.LevelCount);
         var dino = NumberOptions.Whole("--dino", "With --level: the dinosaur to play it with (1 to " + PlayerDinos.Count + ")", 1, PlayerDinos.Count);
 
@@ -42,6 +43,7 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(quitAfter);
         root.Options.Add(screenshot);
+        root.Options.Add(windowSize);
         root.Options.Add(level);
         root.Options.Add(dino);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: through the menus and the levels, as an attract mode" };
@@ -72,6 +74,7 @@ public static class Program
                 Seed = parse.GetValue(seed),
                 QuitAfter = q,
                 Screenshot = parse.GetValue(screenshot),
+                WindowSize = parse.GetValue(windowSize),
                 Autoplay = parse.GetValue(autoplay),
                 Dev = parse.GetValue(dev),
                 ConfigBase = cb,
@@ -112,7 +115,7 @@ public static class Program
         bench.Options.Add(quality);
         bench.Options.Add(profile);
         bench.Options.Add(benchShot);
-        var size = new Option<string?>("--size") { Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
+        var size = new Option<string?>("--size") { HelpName = "WxH", Description = "With --render: the window's size as WIDTHxHEIGHT (default 1280x720)" };
         bench.Options.Add(size);
         bench.SetAction(parse =>
         {
@@ -131,6 +134,7 @@ public static class Program
         root.Subcommands.Add(bench);
         root.Subcommands.Add(Balance.BalanceCommand.Build());
         root.Subcommands.Add(Settings.ConfigBaseCommand.Build());
+        root.Subcommands.Add(Replays.ReplayCommand.Build());
         return root;
     }
 }

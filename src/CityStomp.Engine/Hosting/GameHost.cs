@@ -148,7 +148,17 @@ public sealed class GameHost : IDisposable
         RunFrame(realDelta, realtimeSinceStartup);
     }
 
+    /// <summary>True while a frame runs; false for work done between frames (start-up loads).</summary>
+    public bool InFrame { get; private set; }
+
     private void RunFrame(float realDelta, double? realtime = null)
+    {
+        InFrame = true;
+        try { RunFrameBody(realDelta, realtime); }
+        finally { InFrame = false; }
+    }
+
+    private void RunFrameBody(float realDelta, double? realtime)
     {
         MakeCurrent();
         var t = TimeState;

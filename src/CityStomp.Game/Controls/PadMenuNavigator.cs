@@ -43,7 +43,9 @@ public sealed class PadMenuNavigator : Component
             return;
         }
         var step = Step(input);
-        bool press = Input.GetKeyDown(KeyCode.JoystickButtonSouth);
+        // Return presses a framed button too, so a keyboard player can take the offered retry.
+        bool press = Input.GetKeyDown(KeyCode.JoystickButtonSouth)
+            || (Focused != null && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)));
         if (step == Vector2.Zero && !press)
         {
             // A focused button that went away (a page closed) loses its frame.
@@ -121,6 +123,9 @@ public sealed class PadMenuNavigator : Component
         }
         return best;
     }
+
+    /// <summary>Puts the focus frame on <paramref name="b"/>, as the next thing to press.</summary>
+    public void Offer(Button? b) => Focus(b);
 
     private void Focus(Button? b)
     {

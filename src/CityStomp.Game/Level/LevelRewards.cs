@@ -37,7 +37,10 @@ public static class LevelRewards
         int levelShare = level * LevelRewardPerLevel;
         var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
         // One save: a crash between the unlock and the coins must not keep one without the other.
-        Wallet.Of(GameHost.Current).CompleteLevel(level, reward.Total);
+        var wallet = Wallet.Of(GameHost.Current);
+        // A daily challenge plays a level's city by the day's rules: it pays, but opens no level.
+        if (LevelLauncher.Current.Settings.Daily is not null) wallet.Credit(reward.Total, WalletReason.Level);
+        else wallet.CompleteLevel(level, reward.Total);
         return reward;
     }
 

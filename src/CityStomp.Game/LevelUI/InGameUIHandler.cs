@@ -168,8 +168,8 @@ public sealed partial class InGameUIHandler : Component
         ["Btn_Home"] = LevelCommand.Home,
         ["ResumeGame"] = LevelCommand.ResumeByVideo,
         ["Btn_MG"] = LevelCommand.MoreGames,
-        ["Btn_Next"] = LevelCommand.BackToLevels,
-        ["Btn_LFRetry"] = LevelCommand.BackToLevels,
+        ["Btn_Next"] = LevelCommand.NextLevel,
+        ["Btn_LFRetry"] = LevelCommand.RetryLevel,
     };
 
     /// <summary>The command a button of this name gives; <see cref="LevelCommand.None"/> for a name the level does not act on.</summary>
@@ -238,7 +238,13 @@ public sealed partial class InGameUIHandler : Component
             case LevelCommand.MoreGames:
                 MenuSeams.ShowMoreGames?.Invoke();
                 break;
-            case LevelCommand.BackToLevels:
+            case LevelCommand.NextLevel:
+            case LevelCommand.RetryLevel:
+                // Level selection opens with this level (or the next) picked out for a quick start.
+                // The level just played is the launcher's, not read back from the save.
+                LevelSelectionHandler.Offered = command == LevelCommand.NextLevel
+                    ? Math.Min(LevelLauncher.CurrentLevel + 1, Math.Min(Wallet.Of(GameHost.Current).UnlockedLevels, StaticVariables.mi_TotalLevels))
+                    : LevelLauncher.CurrentLevel;
                 StaticVariables.mb_ShowLevelsel = true;
                 LeaveTo(StaticVariables.MenuScene);
                 break;

@@ -19,8 +19,10 @@ public enum LevelCommand
     Home,
     ResumeByVideo,
     MoreGames,
-    /// <summary>Back to the menu's level selection (the result screens' next and retry).</summary>
-    BackToLevels,
+    /// <summary>Back to the menu's level selection with the next level picked out (the complete screen's next).</summary>
+    NextLevel,
+    /// <summary>Back to the menu's level selection with the level just played picked out (the fail screen's retry).</summary>
+    RetryLevel,
     OpenTargetCheck,
     CloseTargetCheck,
 }

@@ -15,7 +15,7 @@ public sealed class NotificationController : Component
     public const string FirstTimeKey = "firstTime";
     public const string keyy = "NotificationTime";
     public const string LastUsedNotificationIDKey = "LastUsedNotificationID";
-    /// <summary>The ids of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
+    /// <summary>The keys (<see cref="NotificationKey"/>) of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
     public const string GrantedNotificationIDsKey = "GrantedNotificationIDs";
     public const int GrantedIdsKept = 64;
 
@@ -182,6 +182,9 @@ public sealed class NotificationController : Component
 
     private void StartFresh()
     {
+        // The schedule this one replaces must go: left in place, a clock moved back and forth would
+        // pile up sets that all come due (and all pay) at once.
+        PushClient.CancelScheduled();
         NoOfNotificationsToSet = TotalNotivationsCount;
         lasttime = currentTime = WallClock.LocalNow;
         SetNotification(NoOfNotificationsToSet);
@@ -289,18 +292,19 @@ public sealed class NotificationController : Component
         var notification = result.Notification;
         var data = notification.AdditionalData;
         if (data is null) Debug.Log("[HandleNotificationOpened] Additional Data == null");
-        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification.NotificationId, text);
+        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification, text);
         PushClient.ClearOneSignalNotifications();
     }
 
-    private void GrantOnce(string notificationId, string text)
+    private void GrantOnce(PushNotification notification, string text)
     {
+        var notificationId = notification.NotificationId;
         if (!NotificationPostBody.TryParseCoins(text, out int coins))
         {
             Debug.LogWarning($"---- Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
             return;
         }
-        var key = notificationId.Replace(' ', '_');
+        var key = NotificationKey.Of(notification);
         var granted = PlayerPrefs.GetString(GrantedNotificationIDsKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         if (granted.Contains(key, StringComparer.Ordinal))
         {

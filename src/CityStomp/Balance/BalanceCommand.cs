@@ -24,6 +24,9 @@ public static class BalanceCommand
         var seed = NumberOptions.Whole("--seed", "With --run-level: the seed", 1, int.MinValue, int.MaxValue);
         seed.Hidden = true;
 
+        var record = new Option<string?>("--record") { Description = "With --run-level: also save the run's replay to this file" };
+        record.Hidden = true;
+        var daily = new Option<string?>("--daily") { Description = "Let the bot play the daily challenge of this day (yyyy-MM-dd) and print its result line" };
         var command = new Command("balance", "Let the bot play every level at several seeds (headless) and print completion, times, damage and coins");
         command.Options.Add(seeds);
         command.Options.Add(levels);
@@ -32,12 +35,23 @@ public static class BalanceCommand
         command.Options.Add(plot);
         command.Options.Add(runLevel);
         command.Options.Add(seed);
+        command.Options.Add(record);
+        command.Options.Add(daily);
         command.SetAction(parse =>
         {
             int d = parse.GetValue(dino);
+            if (parse.GetValue(daily) is string dayText)
+            {
+                if (!DailyChallenge.TryParse(dayText, out var day)) { Console.Error.WriteLine($"--daily: '{dayText}' is not a day written yyyy-MM-dd."); return 2; }
+                var challenge = DailyChallenge.For(day);
+                Console.WriteLine($"daily: {challenge.Key}, level {challenge.Level}'s city ({challenge.City}), dinosaur {challenge.Dino}, seed {challenge.Seed}, {challenge.Record.Time:0} s, targets {LevelRun.TargetsText(challenge.Record)}, hostiles {challenge.Record.Hostiles}");
+                Console.WriteLine(LevelRun.PlayDaily(challenge, parse.GetValue(record)).ToLine());
+                return 0;
+            }
             if (parse.GetValue(runLevel) is int single)
             {
-                Console.WriteLine(LevelRun.Play(single, parse.GetValue(seed), d).ToLine());
+                var result = LevelRun.Play(single, parse.GetValue(seed), d, parse.GetValue(record));
+                Console.WriteLine(result.ToLine());
                 return 0;
             }
             int n = parse.GetValue(seeds);

@@ -14,7 +14,8 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
-        if (!WindowDisplay.Open("CityStomp", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
+        var (width, height) = options.WindowSize ?? (Width, Height);
+        if (!WindowDisplay.Open("CityStomp", width, height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
         {
             Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
             return 1;
@@ -39,6 +40,9 @@ public static class DesktopRunner
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
             HostFactory.LoadFirstScene(host, options);
+            string? watch = null;
+            Game.ReplayWatch.Handler = path => watch = path;
+            var theater = new ReplayTheater(backends.Where(b => b is not RaylibInputBackend and not RaylibAudioBackend).ToList());
             double started = clock.Now;
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -60,6 +64,11 @@ public static class DesktopRunner
                 Raylib.EndDrawing();
                 foreach (var b in backends) b.AfterFrame();
                 if (last) break;
+                if (watch is string asked)
+                {
+                    watch = null;
+                    if (Watch(theater, asked, host)) break;
+                }
             }
             if (options.Screenshot is not null && !shotTaken)
             {
@@ -75,6 +84,50 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    /// <summary>Plays the replay at <paramref name="path"/> over the game; true when the window closed meanwhile.</summary>
+    private static bool Watch(ReplayTheater theater, string path, GameHost host)
+    {
+        Game.Replay replay;
+        try { replay = Game.ReplayFile.Load(path); }
+        catch (Game.ReplayFileException e)
+        {
+            Debug.LogWarning($"The replay cannot be played: {e.Message}");
+            Game.ToastOverlay.ShowMessage($"The replay cannot be played: {e.Message}.");
+            return false;
+        }
+        return theater.Run(replay, host);
+    }
+
+    /// <summary>`citystomp replay FILE`: a window that shows just the replay.</summary>
+    public static int RunReplay(Game.Replay replay, int speed = 1, double? quitAfter = null, string? screenshot = null)
+    {
+        if (!WindowDisplay.Open("CityStomp replay", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out _, out var why))
+        {
+            Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var renderer = new SceneRenderer();
+        var backends = new List<IDesktopBackend> { renderer, new Ui.UiDrawPass(), new FpsOverlay(renderer) };
+        try
+        {
+            // The backends need a host to start on; the replay's own takes over at once.
+            using (var boot = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), LogToConsole = false, LogToFile = false }))
+            {
+                foreach (var b in backends) b.Attach(boot);
+            }
+            Application.hasWindow = true;
+            new ReplayTheater(backends) { Speed = speed }.Run(replay, null, quitAfter, screenshot);
+        }
+        finally
+        {
+            foreach (var b in backends) b.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
     }
 
     /// <summary>Saves the frame as a PNG; false (and a line saying so) when it could not be written.</summary>

@@ -29,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--seed", "1e3"], null, "--seed: '1e3' is not a whole number" },
         { ["balance", "--jobs", "0"], null, "--jobs must be from 1 to" },
         { ["balance", "--seeds", "999999999"], null, "--seeds must be from 1 to 1000" },
+        { ["--window-size", "1920by1080"], null, "--window-size must be WIDTHxHEIGHT, each 64 to 8192" },
+        { ["--window-size", "10000x100"], null, "--window-size must be WIDTHxHEIGHT, each 64 to 8192" },
         { ["balance", "--plot", "curve.txt"], null, "--plot: 'curve.txt' does not end in .png" },
         { ["--headless", "--config-base", "ftp://example.org/cfg"], null, "--config-base: only http, https and file URLs are read" },
         { ["--headless", "--config-base", "config"], null, "--config-base: it is not an absolute URL" },

@@ -17,6 +17,19 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
+    private sealed class Offer { public int Level; }
+    private static Offer OfferState => HostServices.Get(static () => new Offer());
+
+    /// <summary>
+    /// The level a result screen sends the player back to pick (the one just played for a retry,
+    /// the next for NEXT), 0 for none. Level selection opens with it picked out and framed, and the
+    /// dinosaur page then frames PLAY, so a retry is RETRY, Return, Return.
+    /// </summary>
+    public static int Offered { get => OfferState.Level; set => OfferState.Level = value; }
+
+    /// <summary>The ring round the offered level's card.</summary>
+    public GameObject? mg_OfferRing;
+    public PadMenuNavigator? scr_Navigator;
 
     public static LevelSelectionHandler? _instance { get => HostServices.Find<LevelSelectionHandler>(); set => HostServices.Set(value); }
     public Transform? _content;
@@ -72,6 +85,8 @@ public sealed class LevelSelectionHandler : Component
             if (reward != null) reward.text = (RewardStep * (j + 1)).ToString(CultureInfo.InvariantCulture);
         }
         Check_Locks();
+        // Back from a level the menu opens this page before its items are collected: offer now.
+        OfferLevel();
     }
 
     private static T? ChildComponent<T>(Transform item, int index) where T : Component
@@ -94,16 +109,70 @@ public sealed class LevelSelectionHandler : Component
         foreach (var item in mlist_Levels) Tween.Scale(item, Vector3.One, GrowTime).SetEase(EaseType.spring);
         int open = Wallet.UnlockedLevels;
         if (open >= 3 && _horzBar != null) _horzBar.value = (float)open / StaticVariables.mi_TotalLevels - ScrollLead;
+        OfferLevel();
+    }
+
+    /// <summary>Picks out the offered level: ring, scrolled into view, framed for Return and the pad.</summary>
+    private void OfferLevel()
+    {
+        int level = Offered;
+        if (level < 1 || level > Math.Min(Wallet.UnlockedLevels, mlist_Levels.Count))
+        {
+            mg_OfferRing?.SetActive(false);
+            return;
+        }
+        var card = mlist_Levels[level - 1];
+        if (_horzBar != null && StaticVariables.mi_TotalLevels > 1) _horzBar.value = Math.Clamp((level - 1f) / (StaticVariables.mi_TotalLevels - 1f), 0f, 1f);
+        if (mg_OfferRing != null)
+        {
+            mg_OfferRing.transform.SetParent(card.transform, false);
+            mg_OfferRing.transform.SetAsLastSibling();
+            mg_OfferRing.SetActive(true);
+        }
+        scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
+        scr_Navigator?.Offer(card.GetComponent<Button>());
     }
 
     public void Select_Level(int val)
     {
         var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
-        if (Wallet.UnlockedLevels < val) return;
+        if (Wallet.UnlockedLevels < val)
+        {
+            // A locked card says what opens it rather than doing nothing.
+            ToastOverlay.ShowMessage(LockedMessage(val));
+            return;
+        }
+        bool offered = val == Offered;
+        Offered = 0;
+        mg_OfferRing?.SetActive(false);
         // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
         Wallet.ChooseLevel(val);
         if (Menu != null) Menu.Call_Upgrade(true);
+        if (offered) OfferPlay();
+    }
+
+    /// <summary>What a tap on locked level <paramref name="level"/> tells the player.</summary>
+    public static string LockedMessage(int level) => level <= 1 ? "Level 1 is always open" :
+        level - 1 == Wallet.Of(GameHost.Current).UnlockedLevels
+            ? $"Complete level {level - 1} to unlock level {level}"
+            : $"Complete level {Wallet.Of(GameHost.Current).UnlockedLevels} and the levels after it to unlock level {level}";
+
+    // The dinosaur page of an offered retry frames PLAY, so Return plays at once.
+    private void OfferPlay()
+    {
+        var upgrade = Menu != null ? Menu.mg_Upgrade : null;
+        var play = upgrade != null ? FindButton(upgrade.transform, UpgradeManager.BtnPlay) : null;
+        scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
+        if (play != null) scr_Navigator?.Offer(play);
+    }
+
+    private static Button? FindButton(Transform root, string name)
+    {
+        if (root.name == name && root.GetComponent<Button>() is Button b) return b;
+        for (int i = 0; i < root.childCount; i++)
+            if (FindButton(root.GetChild(i), name) is Button found) return found;
+        return null;
     }
 
     public void GotoUpgrade()

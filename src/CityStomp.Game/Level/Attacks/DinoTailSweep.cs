@@ -68,6 +68,19 @@ public sealed class DinoTailSweep : DinoMove
         }
     }
 
+    /// <summary>
+    /// Whether a sweep now would reach <paramref name="world"/>: it lies beside or behind the hind
+    /// half of the body, outside the box, within the reach less <paramref name="margin"/> metres.
+    /// </summary>
+    public bool Covers(Vector3 world, float margin = 0f)
+    {
+        var (halfWidth, back) = BodyOutline();
+        var local = transform.InverseTransformPoint(world);
+        float reach = MathF.Max(0f, mf_Reach - margin);
+        bool inBox = MathF.Abs(local.X) < halfWidth && local.Z > back;
+        return !inBox && MathF.Abs(local.X) <= halfWidth + reach && local.Z <= HipsAhead && local.Z >= back - reach;
+    }
+
     /// <summary>How far ahead of the hips the sweep reaches along the flanks, in metres.</summary>
     public const float HipsAhead = 1f;
 

@@ -130,6 +130,17 @@ public sealed class PushStore : IDisposable
         return cmd.ExecuteNonQuery() == 1;
     }
 
+    /// <summary>Marks every scheduled notification of a player dropped; how many were.</summary>
+    public int DropScheduled(string playerId, DateTimeOffset at)
+    {
+        using var cmd = Command("UPDATE push_notifications SET state = $to, delivered_at = $at WHERE player_id = $p AND state = $from;");
+        cmd.Parameters.AddWithValue("$to", (int)PushState.Dropped);
+        cmd.Parameters.AddWithValue("$at", at.ToUnixTimeSeconds());
+        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.Parameters.AddWithValue("$from", (int)PushState.Scheduled);
+        return cmd.ExecuteNonQuery();
+    }
+
     private readonly HashSet<long> _reported = new();
 
     private List<PushRecord> Query(string where, Action<SqliteCommand> bind)

@@ -29,6 +29,7 @@ public static class LongLivedObjects
     public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
         if (HostServices.Find<AdManager>() is { } built) return built;
+        PlayerSettings.ApplyUiScale();
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
         WelcomeGiftPage.Build(layer);

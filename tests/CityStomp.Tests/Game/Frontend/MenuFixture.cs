@@ -12,9 +12,10 @@ internal sealed class MenuFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public MenuFixture(int unlocked = 1, int sound = 1, bool showLevelSel = false, bool sounds = true)
+    public MenuFixture(int unlocked = 1, int sound = 1, bool showLevelSel = false, bool sounds = true, Action? before = null)
     {
         T = new TestHost();
+        before?.Invoke();
         StaticVariables.mi_UnlockedLevels = unlocked;
         StaticVariables._iSoundStatus = sound;
         StaticVariables.mb_ShowLevelsel = showLevelSel;

@@ -38,7 +38,7 @@ public sealed class LogFileSafetyTests : IDisposable
     }
 
     [Fact]
-    public void AFifoInThePlaceOfTheLog_IsRefusedAtOnce()
+    public async Task AFifoInThePlaceOfTheLog_IsRefusedAtOnce()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         using (var mk = Process.Start("mkfifo", LogPath)) mk.WaitForExit();
@@ -47,7 +47,7 @@ public sealed class LogFileSafetyTests : IDisposable
             using var log = new Logger(console: true, LogPath, capture: false);
             log.Write(LogLevel.Info, "hello");
         });
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "the log waited on the FIFO");
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "the log waited on the FIFO");
         Assert.Contains("not a regular file", _errors.ToString());
     }
 
