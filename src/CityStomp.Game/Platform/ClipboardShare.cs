@@ -13,7 +13,7 @@ public static class ClipboardShare
         var why = UrlOpener.Check(link, out _);
         if (why != null)
         {
-            Debug.LogWarning("---- Share link not copied: " + why);
+            Debug.LogWarning("Share link not copied: " + why);
             return false;
         }
         try
@@ -22,7 +22,7 @@ public static class ClipboardShare
         }
         catch (Exception ex)
         {
-            Debug.LogWarning("---- Share link not copied: the clipboard failed (" + ex.Message + ")");
+            Debug.LogWarning("Share link not copied: the clipboard failed (" + ex.Message + ")");
             return false;
         }
         ToastOverlay.ShowMessage(CopiedToast);

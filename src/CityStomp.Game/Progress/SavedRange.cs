@@ -61,6 +61,6 @@ public static class SavedRange
 
     private static void Report(string key, string what, object used)
     {
-        if (GameHost.Current.GetSystem(static _ => new Reported()).Keys.Add(key)) Debug.LogWarning($"---- The saved value of {key} was out of range ({what}); {used} is used.");
+        if (GameHost.Current.GetSystem(static _ => new Reported()).Keys.Add(key)) Debug.LogWarning($"The saved value of {key} was out of range ({what}); {used} is used.");
     }
 }

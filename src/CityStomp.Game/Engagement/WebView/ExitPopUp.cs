@@ -92,7 +92,7 @@ public sealed class ExitPopUp : Component
             return;
         }
         // A panel that has not said how Back closes it (a sponsor's video, say) keeps its own buttons.
-        Debug.Log("---- Back: " + panel.name + " closes only by its own buttons");
+        Debug.Log("Back: " + panel.name + " closes only by its own buttons");
     }
 
     public void OpenOwnPopup()
@@ -112,7 +112,7 @@ public sealed class ExitPopUp : Component
 
     public void YesClick()
     {
-        Debug.Log("---- Exit popup: quit");
+        Debug.Log("Exit popup: quit");
         PlayerPrefs.Save();
         Application.Quit();
     }
