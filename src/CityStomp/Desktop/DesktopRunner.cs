@@ -35,8 +35,9 @@ public static class DesktopRunner
             Game.PlatformServices.Clipboard = new RaylibClipboard();
             display.Update(host);
             foreach (var b in backends) b.Attach(host);
-            HostFactory.LoadFirstScene(host, options);
             double started = clock.Now;
+            KeyScript.Install(host, () => clock.Now - started);
+            HostFactory.LoadFirstScene(host, options);
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
