@@ -151,8 +151,9 @@ public static class HudBuilder
             shade.fillAmount = 0f;
             shade.raycastTarget = false;
             shade.rectTransform.StretchToParent();
-            var seconds = Label("Text_Cooldown", b.transform, "", 30, Color.white, style: FontStyle.Bold);
-            seconds.rectTransform.StretchToParent();
+            // The seconds sit under the name, so both read while it cools down.
+            var seconds = Label("Text_Cooldown", b.transform, "", 20, Color.white, style: FontStyle.Bold);
+            seconds.rectTransform.Place(new Vector2(0f, 0.05f), new Vector2(1f, 0.4f), Vector2.Zero, Vector2.Zero);
             var view = b.gameObject.AddComponent<AttackButtonView>();
             view.im_Shade = shade;
             view.Text_Seconds = seconds;

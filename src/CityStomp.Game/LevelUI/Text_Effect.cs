@@ -44,8 +44,11 @@ public sealed class Text_Effect : Component
 
     public override void Update()
     {
-        // A developer's shortcut: P scores 50 as a hit would.
-        if (DevSettings.Enabled && Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
+        // A developer's shortcut: P scores 50 as a hit would, through the same entry as a hit (so it
+        // counts toward the damage target and joins the hit chain too).
+        if (!DevSettings.Enabled || !Input.GetKeyDown(KeyCode.P)) return;
+        if (InGameUIHandler._instance is { } ui) ui.UpdateScore(50);
+        else Instantaite_Text(50);
     }
 
     /// <summary>Adds <paramref name="_scoreval"/> to the level's damage score and floats it up, during play only.</summary>
