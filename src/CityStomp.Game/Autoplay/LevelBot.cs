@@ -13,6 +13,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class LevelBot : Component
 {
+    /// <summary>The level run the bot plays; handed over by the session, or resolved from the host.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
     /// <summary>
@@ -80,8 +84,13 @@ public sealed class LevelBot : Component
     /// <summary>Puts a bot into the current scene.</summary>
     public static LevelBot Create() => new GameObject("LevelBot").AddComponent<LevelBot>();
 
+    // The bot's own dice: a run it plays draws the game's random numbers as a player's run would,
+    // so its replay (input only, no bot) repeats.
+    private System.Random _random = new(1);
+
     public override void Awake()
     {
+        _random = new System.Random(LevelLauncher.Current.Seed ?? 1);
         _input = BotInputOverlay.Install(GameHost.Current);
         _skip = Skipped;
     }
@@ -100,8 +109,8 @@ public sealed class LevelBot : Component
 
     public override void Update()
     {
-        var gm = GameManager._instance;
-        var ui = InGameUIHandler._instance;
+        var gm = Level.Manager;
+        var ui = Level.Ui;
         if (gm == null || ui == null || _input == null) return;
         float now = Time.time;
         if (gm.m_GameState != _lastState)
@@ -148,7 +157,7 @@ public sealed class LevelBot : Component
     {
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
-        if (!BotTaps.TryTap(_input!, "ResumeGame")) InGameUIHandler._instance?.On_BtnClick("ResumeGame");
+        if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
         Debug.Log("---- Autoplay: tried the revive video");
     }
 
@@ -187,7 +196,7 @@ public sealed class LevelBot : Component
         if (AutoplayLevels.MenuAvailable && BotTaps.FindButton(button) != null)
         {
             if (_taps++ < 3 && BotTaps.TryTap(_input!, button)) return;
-            InGameUIHandler._instance?.On_BtnClick(button);
+            Level.Ui?.On_BtnClick(button);
             return;
         }
         AutoplayLevels.LoadNext(completed);
@@ -240,7 +249,7 @@ public sealed class LevelBot : Component
         if (Stuck(position, now))
         {
             _backOffUntil = now + BackOffTime;
-            _backOffTurn = GameRandom.value < 0.5f ? -1f : 1f;
+            _backOffTurn = _random.NextDouble() < 0.5 ? -1f : 1f;
             if (++_stuckTimes >= 3) Skip(_target, now);
             _nextPath = 0f;
             return;
@@ -332,7 +341,7 @@ public sealed class LevelBot : Component
         float distance = Vector3.Distance(Flat(position), Flat(at));
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
-        var player = GameManager._instance?.scr_Dino;
+        var player = Level.Dino;
         float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {

@@ -133,6 +133,7 @@ public static class CityHostiles
         var hits = lead.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
         hits.mf_Reach = front + PlayerFront;
+        HostileBeacon.Attach(group);
         // Asleep until its turn comes.
         group.SetActive(false);
         return group;

@@ -22,6 +22,9 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public Rigidbody? _rigid;
     public List<Transform> mlist_CamPos = new();
     public int mi_BuildingDoneCount;
+    /// <summary>The run this dinosaur plays in; the manager hands it over when it places the dinosaur.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
     public Transform? _tRayPos;
     public GameObject? mg_LookAt;
     public AudioClip? m_FootStep;
@@ -54,8 +57,8 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
 
     public override void FixedUpdate()
     {
-        var gm = GameManager._instance;
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay || _rigid == null) return;
+        var gm = Level.Manager;
+        if (gm == null || !Level.Model.IsPlaying || _rigid == null) return;
         float dt = Time.fixedDeltaTime;
 
         var stick = gm.scr_Joystick;
@@ -102,20 +105,30 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     {
         if (m_Animator != null) m_Animator.SetTrigger("Attack");
         // One roar per bite: a press while the last roar still sounds does not restart it.
-        var roar = Sound_Manager._instance?.Sound_Roar;
+        var roar = Level.Sounds?.Sound_Roar;
         if (roar != null && !roar.isPlaying) roar.Play();
+    }
+
+    /// <summary>Raised by a hostile's bite, with where the biter stands, so the HUD can show from which side it came.</summary>
+    public event Action<Vector3>? BittenFrom;
+
+    /// <summary>A bite from a hostile standing at <paramref name="from"/>.</summary>
+    public void ApplyDametoPlayer(float val, Vector3 from)
+    {
+        BittenFrom?.Invoke(from);
+        ApplyDametoPlayer(val);
     }
 
     /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>
     public void ApplyDametoPlayer(float val)
     {
         mf_CurrentHealth -= val;
-        var ui = InGameUIHandler._instance;
+        var ui = Level.Ui;
         // The bar shows the share of full health left, in hundredths: a bite costs its share of this dinosaur's health.
         if (ui != null) ui.BloodEffect(val / MathF.Max(1f, mf_MaxHealth) * 100f);
         if (mf_CurrentHealth > 0f) return;
         Debug.Log("---- LF Due to Health");
-        if (GameManager._instance != null) GameManager._instance._isTimeBasedLF = false;
+        Level.Model.TimeRanOut = false;
         if (ui != null) ui.Call_Revive();
     }
 
@@ -142,7 +155,7 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         {
             if (!other.tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
             if (other.GetComponent<Rigidbody>() == null) Knock(other, rule, push);
-            var sounds = Sound_Manager._instance;
+            var sounds = Level.Sounds;
             if (sounds != null) rule.Sound(sounds)?.Play();
         }
     }
@@ -181,28 +194,15 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
             else CheckForce(body, rule.Force);
         }
 
-        var ui = InGameUIHandler._instance;
-        if (ui != null) ui.UpdateScore(rule.Points);
+        var model = Level.Model;
+        model.AddDamage(rule.Points, rule.Icon, other.transform.position);
 
-        var info = GameManager._instance != null ? GameManager._instance.scr_LevelInfo : null;
+        var info = Level.Manager != null ? Level.Manager.scr_LevelInfo : null;
         if (info == null) return;
-        if (rule.Counter is null || rule.Target is null)
-        {
-            info.CheckLevelTargets();
-            return;
-        }
-        ref int counter = ref rule.Counter(info);
-        int target = rule.Target(info);
         // A kind already complete still scores, and its points may be what the damage target was
         // waiting for: check, or a level with every target met would not end until a bench is hit.
-        if (target < 0 || counter >= target)
-        {
-            info.CheckLevelTargets();
-            return;
-        }
-        counter++;
-        if (rule.Extra == DestructionExtra.Pedestrian) Debug.Log("---- People :::: " + counter);
-        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Image(rule.Icon);
+        if (rule.Kind is { } kind && model.TryCount(kind.Index) && rule.Extra == DestructionExtra.Pedestrian)
+            Debug.Log("---- People :::: " + model.Count(kind.Index));
         info.CheckLevelTargets();
     }
 

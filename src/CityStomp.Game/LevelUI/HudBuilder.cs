@@ -41,7 +41,7 @@ public static class HudBuilder
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
         ResultScreens.Build(hud, ui);
-        FreePlaySummary.Build(hud, ui);
+        ui.Summary = FreePlaySummary.Build(hud, ui);
         ButtonPressEffects.AddTo(hud.gameObject);
         return feedback;
     }
@@ -109,9 +109,9 @@ public static class HudBuilder
     private static void TopButtons(Transform hud, InGameUIHandler ui)
     {
         var pause = RoundButton("Btn_Pause", hud, "II", PanelColor, 26, new Vector2(1f, 1f), new Vector2(-56f, -56f), 64f);
-        pause.onClick.AddListener(() => { ui.On_BtnClick("Btn_Pause"); ui.Call_Pause(true); });
+        pause.onClick.AddListener(() => ui.Run(LevelCommand.Pause));
         var cam = RoundButton("Btn_Cam", hud, "CAM", PanelColor, 18, new Vector2(1f, 1f), new Vector2(-136f, -56f), 64f);
-        cam.onClick.AddListener(() => ui.On_BtnClick("Btn_Cam"));
+        cam.onClick.AddListener(() => ui.Run(LevelCommand.SwitchCamera));
         var check = RoundButton("Btn_TargetCheck", hud, "GOALS", PanelColor, 15, new Vector2(1f, 1f), new Vector2(-216f, -56f), 64f);
         check.onClick.AddListener(ui.OpenTargetCheck);
     }
@@ -122,7 +122,7 @@ public static class HudBuilder
         ring.raycastTarget = false;
         ring.rectTransform.PlaceAt(new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(186f, 186f), new Vector2(0.5f, 0.5f));
         var attack = RoundButton("Btn_Attack", hud, "SMASH", new Color(0.86f, 0.2f, 0.18f, 0.95f), 28, new Vector2(1f, 0f), new Vector2(-130f, 130f), 160f);
-        attack.onClick.AddListener(() => ui.On_BtnClick("Btn_Attack"));
+        attack.onClick.AddListener(() => ui.Run(LevelCommand.Attack));
     }
 
     /// <summary>The other attacks' buttons, on an arc round SMASH: name, label, colour, angle on the arc.</summary>
@@ -160,18 +160,22 @@ public static class HudBuilder
             view.m_Button = b;
             view.Move = name switch
             {
-                "Btn_Tail" => () => Move<DinoTailSweep>(),
-                "Btn_Stomp" => () => Move<DinoStomp>(),
-                "Btn_Roar" => () => Move<DinoRoar>(),
-                _ => () => Move<DinoCharge>(),
+                "Btn_Tail" => () => Move<DinoTailSweep>(ui),
+                "Btn_Stomp" => () => Move<DinoStomp>(ui),
+                "Btn_Roar" => () => Move<DinoRoar>(ui),
+                _ => () => Move<DinoCharge>(ui),
             };
             // The charge is held, not clicked: down builds it, up lets it go.
             if (name == "Btn_Charge") b.gameObject.AddComponent<ChargeHoldButton>();
-            else b.onClick.AddListener(() => ui.On_BtnClick(name));
+            else
+            {
+                var command = InGameUIHandler.CommandFor(name);
+                b.onClick.AddListener(() => ui.Run(command));
+            }
         }
     }
 
-    private static T? Move<T>() where T : DinoMove => GameManager._instance?.scr_Dino?.GetComponent<T>();
+    private static T? Move<T>(InGameUIHandler ui) where T : DinoMove => ui.Level.Dino?.GetComponent<T>();
 
     private static void ChainPanel(Transform hud, InGameUIHandler ui)
     {
@@ -251,7 +255,7 @@ public static class HudBuilder
 
         var tab = ShadowedPanel("Btn_TargetsOpen", hud, PanelColor,
             r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 356f), new Vector2(170f, 46f), new Vector2(0f, 1f)), 16);
-        tab.gameObject.AddComponent<Button>().onClick.AddListener(() => ui.On_BtnClick("Btn_TargetsOpen"));
+        tab.gameObject.AddComponent<Button>().onClick.AddListener(() => ui.Run(LevelCommand.ToggleTargets));
         var tabText = Label("Text", tab.transform, "TARGETS", 20, Color.white, TextAnchor.MiddleLeft, FontStyle.Bold);
         tabText.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(44f, 0f), new Vector2(-44f, 0f), new Vector2(0f, 0.5f));
         var dot = UiFactory.Image("im_TargetOpenStatus", tab.transform, UiSprites.circle, InGameUIHandler.IndicatorClosed);
@@ -313,7 +317,7 @@ public static class HudBuilder
         text.rectTransform.Place(new Vector2(0f, 0.17f), new Vector2(1f, 0.88f), Vector2.Zero, new Vector2(-56f, 0f));
         var close = UiFactory.Button("Btn_CloseHelp", panel.transform, "GOT IT", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 28);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 62f), new Vector2(0.5f, 0f));
-        close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseHelp"));
+        close.onClick.AddListener(() => ui.Run(LevelCommand.CloseHelp));
         return help.gameObject;
     }
 
@@ -344,9 +348,9 @@ public static class HudBuilder
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -22f), new Vector2(-40f, 60f), new Vector2(0.5f, 1f));
         (string name, string label, Color color, Action click)[] buttons =
         [
-            ("Btn_Resume", "RESUME", new Color(0.24f, 0.75f, 0.42f, 1f), () => { ui.On_BtnClick("Btn_Resume"); ui.Call_Pause(false); }),
-            ("Btn_PauseRetry", "RETRY", new Color(0.95f, 0.6f, 0.15f, 1f), () => ui.On_BtnClick("Btn_PauseRetry")),
-            ("Btn_Home", "HOME", new Color(0.3f, 0.5f, 0.9f, 1f), () => ui.On_BtnClick("Btn_Home")),
+            ("Btn_Resume", "RESUME", new Color(0.24f, 0.75f, 0.42f, 1f), () => ui.Run(LevelCommand.Resume)),
+            ("Btn_PauseRetry", "RETRY", new Color(0.95f, 0.6f, 0.15f, 1f), () => ui.Run(LevelCommand.PauseRetry)),
+            ("Btn_Home", "HOME", new Color(0.3f, 0.5f, 0.9f, 1f), () => ui.Run(LevelCommand.Home)),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {

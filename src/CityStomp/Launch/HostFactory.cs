@@ -16,7 +16,10 @@ public static class HostFactory
             Seed = options.Seed,
             Clock = clock,
         });
+        CrashReport.Folder = host.DataDirectory;
+        CrashReport.Log = host.Logger;
         AutoplaySettings.Enabled = options.Autoplay;
+        ReplayRecorder.Of(host).Library = ReplayLibrary.In(host);
         DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)
@@ -66,7 +69,11 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
-        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        // The first scene is skipped, but the level still reaches the scheduler and the game services,
+        // and the display still comes up the way the player left it.
+        var keep = new GameObject("PersistentSettings");
+        keep.AddComponent<DontDestroyOnLoad>();
+        DisplayStart.Apply(keep);
         LongLivedObjects.Build(runStartup: false);
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }

@@ -22,6 +22,10 @@ public enum e_CrumbleState
 /// </summary>
 public sealed class CrumbleBuilding : Component
 {
+    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
     /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
@@ -124,7 +128,7 @@ public sealed class CrumbleBuilding : Component
         }
         foreach (int s in dirty) DrawStorey(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
-        BuildingCrumbleRule.ScorePieces(loosened);
+        BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
         mf_Damage += damage;
         if (mf_Damage >= mf_CollapseAt) Collapse();
         return loosened;
@@ -146,7 +150,7 @@ public sealed class CrumbleBuilding : Component
         }
         m_State = e_CrumbleState.Collapsing;
         if (scr_City != null) scr_City.mi_Collapses++;
-        BuildingCrumbleRule.ScoreCollapse();
+        BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 

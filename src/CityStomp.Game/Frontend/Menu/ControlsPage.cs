@@ -23,7 +23,7 @@ public sealed class ControlsPage : OverlayPage
 
     protected override bool EscapeCloses => Listening is null;
 
-    public override void OnEnable()
+    protected override void Shown()
     {
         Listening = null;
         Say("Click a key to change it.");
@@ -32,7 +32,7 @@ public sealed class ControlsPage : OverlayPage
 
     public void Listen(ControlAction action)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         Listening = action;
         ShowKeys();
         Say($"Press the new key for {KeyBindings.ActionName(action)} (Esc to cancel).");
@@ -74,7 +74,7 @@ public sealed class ControlsPage : OverlayPage
 
     public void ResetKeys()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         KeyBindings.ResetToDefaults();
         Listening = null;
         ShowKeys();

@@ -115,7 +115,7 @@ public sealed class DinoCharge : DinoMove
         float speed = mf_LungeSpeed * (0.4f + 0.6f * MathF.Max(_build, MinBuild));
         float along = Vector3.Dot(body.velocity, forward);
         body.velocity = forward * MathF.Max(speed, along) + new Vector3(0f, body.velocity.Y, 0f);
-        var roar = Sound_Manager._instance?.Sound_Roar;
+        var roar = Level.Sounds?.Sound_Roar;
         if (roar != null && !roar.isPlaying) roar.Play();
     }
 }

@@ -9,6 +9,10 @@ namespace CityStomp.Game;
 /// </summary>
 public abstract class DinoMove : Component
 {
+    /// <summary>The level run this works in, resolved from the host by type.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Seconds from one start to the next.</summary>
     public float mf_Cooldown = 5f;
 
@@ -64,5 +68,5 @@ public abstract class DinoMove : Component
     /// <summary>What the move does the moment it starts.</summary>
     protected abstract void Begin();
 
-    protected static bool Playing => GameManager._instance is { } gm && gm.m_GameState == e_Gamestate.GamePlay;
+    protected bool Playing => Level.Model.IsPlaying;
 }

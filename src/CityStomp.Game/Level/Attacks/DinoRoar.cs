@@ -30,7 +30,7 @@ public sealed class DinoRoar : DinoMove
 
     protected override void Begin()
     {
-        var roar = Sound_Manager._instance?.Sound_Roar;
+        var roar = Level.Sounds?.Sound_Roar;
         if (roar != null)
         {
             roar.Stop();

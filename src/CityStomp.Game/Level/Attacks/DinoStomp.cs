@@ -92,8 +92,8 @@ public sealed class DinoStomp : DinoMove
                 city.Dust(centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (mf_Radius * 0.6f), 1.2f);
             }
         }
-        GameManager._instance?.Call_CamShakeEffect();
-        var thud = Sound_Manager._instance?.Sound_Explosion;
+        Level.Manager?.Call_CamShakeEffect();
+        var thud = Level.Sounds?.Sound_Explosion;
         if (thud != null && !thud.isPlaying) thud.Play();
     }
 }

@@ -37,7 +37,7 @@ public sealed class DinoTailSweep : DinoMove
     protected override void Begin()
     {
         _swept.Clear();
-        var swish = Sound_Manager._instance?.Sound_Tree;
+        var swish = Level.Sounds?.Sound_Tree;
         if (swish != null && !swish.isPlaying) swish.Play();
     }
 

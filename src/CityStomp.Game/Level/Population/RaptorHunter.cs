@@ -11,6 +11,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(15)]
 public sealed class RaptorHunter : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public rap_cs? scr_Raptor;
     public RaptorPack? scr_Pack;
     public int mi_Slot;
@@ -78,7 +82,7 @@ public sealed class RaptorHunter : Component
             return;
         }
 
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var prey = gm != null && gm.mg_CurrentDino != null ? gm.mg_CurrentDino.transform.position : (Vector3?)null;
         // The pack bites from wherever its lead stands; its raptors only close in when the prey is near.
         bool hunting = pack.Attacking && prey is { } at && Flat(at - pack.transform.position).Length() < mf_EngageWithin;

@@ -99,7 +99,7 @@ public class CrumbleInteractionTests
         using var f = new CrumbleFixture();
         f.Place(BuildingStyle.Shop, 3).Collapse();
         f.Place(BuildingStyle.House, 2, x: 20f).Collapse();
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally();
+        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Parts.Manager.Level);
         Assert.Contains((TargetKinds.Buildings, 2), tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 
