@@ -18,7 +18,7 @@ public sealed class DinoRoar : DinoMove
     public const float DriverStep = 2.2f;
 
     /// <summary>How far the roar carries, in metres (from the dinosaur's data).</summary>
-    public float mf_Range = 25f;
+    public float Range = 25f;
 
     private int _drivers;
 
@@ -37,7 +37,7 @@ public sealed class DinoRoar : DinoMove
             roar.Play();
         }
         LastEffect = Frighten();
-        RoarWave.Spawn(transform.position, mf_Range);
+        RoarWave.Spawn(transform.position, Range);
     }
 
     /// <summary>Frightens what is within range now and says how much it frightened.</summary>
@@ -69,7 +69,7 @@ public sealed class DinoRoar : DinoMove
         return (people, vehicles, drivers, raptors);
     }
 
-    private bool InRange(Vector3 at) => Vector3.Distance(Mathf.Flat(at), Mathf.Flat(transform.position)) <= mf_Range;
+    private bool InRange(Vector3 at) => Vector3.Distance(Mathf.Flat(at), Mathf.Flat(transform.position)) <= Range;
 
     /// <summary>How far from its vehicle a driver looks for the pavement to run along.</summary>
     public const float PavementReach = 10f;

@@ -15,7 +15,7 @@ public sealed class RoarWave : Component
 
     private static Mesh? s_band;
 
-    public float mf_Range = 25f;
+    public float Range = 25f;
     private float _born;
 
     /// <summary>A wave at <paramref name="at"/> that rings out to <paramref name="range"/> metres.</summary>
@@ -28,7 +28,7 @@ public sealed class RoarWave : Component
         r.sharedMaterial = ModelMaterials.Smoke;
         r.castShadows = false;
         var wave = go.AddComponent<RoarWave>();
-        wave.mf_Range = range;
+        wave.Range = range;
         return wave;
     }
 
@@ -53,7 +53,7 @@ public sealed class RoarWave : Component
     private void Grow(float t)
     {
         float spread = 1f - (1f - t) * (1f - t);
-        float radius = 1.5f + (mf_Range - 1.5f) * spread;
+        float radius = 1.5f + (Range - 1.5f) * spread;
         transform.localScale = new Vector3(radius, Height * MathF.Max(0.05f, 1f - t), radius);
     }
 

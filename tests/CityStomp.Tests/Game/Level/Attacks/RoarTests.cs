@@ -22,7 +22,7 @@ public class RoarTests
     {
         using var w = new AttackWorld();
         var roar = w.Move<DinoRoar>();
-        Assert.Equal(DinoTable.Default[1].RoarRange, roar.mf_Range);
+        Assert.Equal(DinoTable.Default[1].RoarRange, roar.Range);
         var go = kind switch
         {
             Kind.Person => w.Prop(CityTags.People, distance, 0f),
@@ -92,7 +92,7 @@ public class RoarTests
         w.Step(RoarWave.Life * 0.5f);
         var wave = Assert.Single(GameObject.FindObjectsOfType<RoarWave>());
         float halfway = wave.transform.localScale.X;
-        Assert.InRange(halfway, roar.mf_Range * 0.5f, roar.mf_Range);
+        Assert.InRange(halfway, roar.Range * 0.5f, roar.Range);
         w.Step(RoarWave.Life);
         Assert.Empty(GameObject.FindObjectsOfType<RoarWave>());
     }
