@@ -23,7 +23,7 @@ public sealed class MenuPageDemo : Component
 
     public override void Update()
     {
-        if (SignInPanel.instance is { } signIn && signIn.gameObject.activeInHierarchy) signIn.Decline();
+        if (HostServices.Find<SignInPanel>() is { } signIn && signIn.gameObject.activeInHierarchy) signIn.Decline();
         if (WelcomeGiftPage.instance is { } gift && gift.gameObject.activeInHierarchy) gift.claimBtnClick();
         if (_page == "levels")
         {

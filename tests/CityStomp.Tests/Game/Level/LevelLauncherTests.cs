@@ -37,9 +37,9 @@ public class LevelLauncherTests
         Assert.Equal(StaticVariables.NightScene, LevelLauncher.Launch(setup));
 
         Assert.Equal([StaticVariables.NightScene], built);
-        // Kept as given, with a seed drawn for it (so its replay can start the random numbers alike).
-        Assert.Equal(setup with { Seed = LevelLauncher.Current.Seed }, LevelLauncher.Current);
+        // An unseeded start is given a seed of its own (its replay starts the random numbers there); the rest is kept.
         Assert.NotNull(LevelLauncher.Current.Seed);
+        Assert.Equal(setup with { Seed = LevelLauncher.Current.Seed }, LevelLauncher.Current);
         Assert.Equal(5, StaticVariables.mi_CurrentLevel);
         Assert.Equal(3, StaticVariables.mi_SelectedDino);
         Assert.Equal(1, StaticVariables._iHelpDone);
