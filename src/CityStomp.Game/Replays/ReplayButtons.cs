@@ -28,6 +28,8 @@ public sealed class ResultReplayButtons : Component
             var button = UiFactory.Button(ButtonName, panel, "WATCH REPLAY", new Color(0.48f, 0.36f, 1f, 1f), Color.white, 18);
             button.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-22f, -92f), new Vector2(170f, 38f), new Vector2(1f, 1f));
             button.onClick.AddListener(buttons.Watch);
+            // Added after the HUD's buttons got theirs, so it takes its press effect here.
+            ButtonPressEffects.AddTo(button.gameObject);
             button.gameObject.SetActive(false);
             buttons._buttons.Add(button.gameObject);
         }
