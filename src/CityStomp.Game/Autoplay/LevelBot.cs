@@ -47,8 +47,7 @@ public sealed class LevelBot : LevelComponent
     private const float RoadSnap = 30f;
 
     /// <summary>Set by the balance runs: the bot plays, but leaves the result alone so the run can be read.</summary>
-    private static readonly HostSlot<bool> s_StayOnResultSlot = new();
-    public static bool StayOnResult { get => s_StayOnResultSlot.Value; set => s_StayOnResultSlot.Value = value; }
+    public static bool StayOnResult { get => AutoplaySettings.StayOnResult; set => AutoplaySettings.StayOnResult = value; }
     private BotInputOverlay? _input;
     private readonly List<BotCandidate> _candidates = new(512);
     private readonly bool[] _needed = new bool[DestructionRules.All.Count];

@@ -11,7 +11,7 @@ public sealed class PageTourBot : Component
 {
     public const float Glance = 1.5f;
     public const string BackStop = "Back";
-    public static readonly string[] Stops = [BackStop, "Btn_MG", SocialPanelBuilder.LoginButton];
+    public static readonly string[] Stops = [BackStop, "Btn_MG", FBLoginButtonLabel.ButtonName];
 
     private static readonly HostSlot<PageTourBot?> s_instance = new();
     public static PageTourBot? instance { get => s_instance.Value; set => s_instance.Value = value; }

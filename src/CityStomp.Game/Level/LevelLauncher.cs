@@ -44,7 +44,7 @@ public static class LevelLauncher
         }
         if (options.HelpSeen) StaticVariables._iHelpDone = 1;
         if (options.Autoplay is bool bot) AutoplaySettings.Enabled = bot;
-        LevelBot.StayOnResult = options.StayOnResult;
+        AutoplaySettings.StayOnResult = options.StayOnResult;
         if (setup.Seed is int seed) GameRandom.InitState(seed);
 
         StaticVariables.Set_SceneForLevel(setup.Level);

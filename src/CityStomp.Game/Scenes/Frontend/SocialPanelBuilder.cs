@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// </summary>
 internal static class SocialPanelBuilder
 {
-    public const string LoginButton = "Btn_FBLogin";
+    public const string LoginButton = FBLoginButtonLabel.ButtonName;
     public const string ShareButton = "Btn_FBShare";
     public static readonly string[] PlatformButtons = ["Btn_FollowFacebook", "Btn_FollowYoutube", "Btn_FollowTwitter", "Btn_FollowInstagram"];
     private static readonly (string Label, string Colour)[] s_platforms =

@@ -6,6 +6,8 @@ namespace CityStomp.Game;
 /// <summary>The login button says what a press will do: log in, or log out when logged in.</summary>
 public sealed class FBLoginButtonLabel : Component
 {
+    /// <summary>The button's name, which the page tour bot presses.</summary>
+    public const string ButtonName = "Btn_FBLogin";
     public const string LogInLabel = "LOG IN";
     public const string LogOutLabel = "LOG OUT";
 
