@@ -105,7 +105,7 @@ public sealed class LevelBot : LevelComponent
     public override void Update()
     {
         var gm = Level.Manager;
-        var ui = Level.Ui;
+        var ui = InGameUIHandler.Of(Level);
         if (gm == null || ui == null || _input == null) return;
         float now = Time.time;
         if (gm.m_GameState != _lastState)
@@ -152,7 +152,7 @@ public sealed class LevelBot : LevelComponent
     {
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
-        if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
+        if (!BotTaps.TryTap(_input!, "ResumeGame")) InGameUIHandler.Of(Level)?.Run(LevelCommand.ResumeByVideo);
         Debug.Log("Autoplay: tried the revive video");
     }
 
@@ -191,7 +191,7 @@ public sealed class LevelBot : LevelComponent
         if (AutoplayLevels.MenuAvailable && BotTaps.FindButton(button) != null)
         {
             if (_taps++ < 3 && BotTaps.TryTap(_input!, button)) return;
-            Level.Ui?.On_BtnClick(button);
+            InGameUIHandler.Of(Level)?.On_BtnClick(button);
             return;
         }
         AutoplayLevels.LoadNext(completed);

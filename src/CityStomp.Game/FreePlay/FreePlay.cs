@@ -27,7 +27,7 @@ public static class FreePlay
     /// <summary>Hides the clock and the target panels, which mean nothing here.</summary>
     public static void Begin(LevelServices level)
     {
-        var ui = level.Ui;
+        var ui = InGameUIHandler.Of(level);
         if (ui == null) return;
         ui.mg_TargetPopup?.SetActive(false);
         ui.mg_TargetsObj?.SetActive(false);
@@ -74,9 +74,9 @@ public static class FreePlay
     public static void End(LevelServices level, bool knockedOut)
     {
         level.Model.End();
-        level.Ui?.mg_Pause?.SetActive(false);
+        InGameUIHandler.Of(level)?.mg_Pause?.SetActive(false);
         Debug.Log("Free play over");
-        level.Ui?.Summary?.Show(CurrentTally(level), knockedOut);
+        InGameUIHandler.Of(level)?.Summary?.Show(CurrentTally(level), knockedOut);
     }
 }
 

@@ -15,12 +15,14 @@ public sealed class LevelServices : IHostSystem
     /// <summary>The run's model; a fresh one for every scene.</summary>
     public LevelModel Model => _model;
     public GameManager? Manager { get; set; }
-    public InGameUIHandler? Ui { get; set; }
+    /// <summary>The screens over the run (the interface implements them).</summary>
+    public ILevelScreens? Ui { get; set; }
     public TimerHandler? Timer { get; set; }
-    public Text_Effect? Feedback { get; set; }
+    /// <summary>The interface's floating feedback; kept here so it goes with the scene, the level never calls it.</summary>
+    public Component? Feedback { get; set; }
     public Camfollow? Camera { get; set; }
     /// <summary>Photo mode of the level, once its pause menu has one.</summary>
-    public PhotoMode? Photo { get; set; }
+    public IPhotoMode? Photo { get; set; }
 
     /// <summary>The sound players of the whole run (they outlive the scene), when there are any.</summary>
     public Sound_Manager? Sounds => _sounds != null ? _sounds : HostServices.Find<Sound_Manager>();

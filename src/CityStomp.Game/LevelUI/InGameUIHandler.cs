@@ -24,7 +24,7 @@ public sealed partial class InGameUIHandler : LevelComponent
 
     public static InGameUIHandler? _instance
     {
-        get => LevelServices.OfCurrentHost()?.Ui;
+        get => LevelServices.OfCurrentHost()?.Ui as InGameUIHandler;
         set => LevelServices.Of(GameHost.Current).Ui = value;
     }
 
@@ -102,7 +102,7 @@ public sealed partial class InGameUIHandler : LevelComponent
     public override void OnDestroy()
     {
         if (_shown != null) _shown.CounterChanged -= OnCounterChanged;
-        if (Level.Ui == this) Level.Ui = null;
+        if (ReferenceEquals(Level.Ui, this)) Level.Ui = null;
     }
 
     // Every change of the score or a counter redraws the lines, once they are built.

@@ -23,7 +23,7 @@ public sealed class Text_Effect : LevelComponent
 
     public static Text_Effect? _instance
     {
-        get => LevelServices.OfCurrentHost()?.Feedback;
+        get => LevelServices.OfCurrentHost()?.Feedback as Text_Effect;
         set => LevelServices.Of(GameHost.Current).Feedback = value;
     }
 
@@ -87,7 +87,7 @@ public sealed class Text_Effect : LevelComponent
     public void Instantaite_Image(int _val)
     {
         if (!Playing()) return;
-        var sprites = Level.Ui?.spr_Targets;
+        var sprites = InGameUIHandler.Of(Level)?.spr_Targets;
         if (sprites == null || _val < 0 || _val >= sprites.Length)
         {
             Debug.LogError($"No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// arrows and Page Up/Down). The screenshot key or SAVE PHOTO keeps the picture without the
 /// photo controls in it; Escape or BACK returns to the pause menu with the camera as it was.
 /// </summary>
-public sealed class PhotoMode : LevelComponent
+public sealed class PhotoMode : LevelComponent, IPhotoMode
 {
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
@@ -49,7 +49,7 @@ public sealed class PhotoMode : LevelComponent
 
     public override void OnDestroy()
     {
-        if (Level.Photo == this) Level.Photo = null;
+        if (ReferenceEquals(Level.Photo, this)) Level.Photo = null;
     }
 
     /// <summary>From the pause menu: frames the dinosaur from where the camera stands now.</summary>
@@ -70,7 +70,7 @@ public sealed class PhotoMode : LevelComponent
         Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
         Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
         Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
-        Level.Ui?.mg_Pause?.SetActive(false);
+        InGameUIHandler.Of(Level)?.mg_Pause?.SetActive(false);
         mg_Hud?.SetActive(false);
         mg_Controls?.SetActive(true);
         Place(target);
@@ -91,7 +91,7 @@ public sealed class PhotoMode : LevelComponent
         if (_follow != null) _follow.enabled = _followWasEnabled;
         mg_Controls?.SetActive(false);
         mg_Hud?.SetActive(true);
-        Level.Ui?.mg_Pause?.SetActive(true);
+        InGameUIHandler.Of(Level)?.mg_Pause?.SetActive(true);
     }
 
     /// <summary>SAVE PHOTO: the picture is taken this frame, with the controls out of it.</summary>

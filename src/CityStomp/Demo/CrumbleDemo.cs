@@ -27,7 +27,7 @@ public sealed class CrumbleDemo : Component
     {
         // The panels a player would close first; they hold the level still until then.
         var level = LevelServices.Of(GameHost.Current);
-        var ui = level.Ui;
+        var ui = InGameUIHandler.Of(level);
         if (ui != null && ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
         if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
         var dino = level.Dino;

@@ -48,7 +48,7 @@ public sealed class HostileArrivals : LevelComponent
         if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
         var ui = Level.Ui;
         if (ui == null) return true;
-        return !(ui.mg_TargetPopup != null && ui.mg_TargetPopup.activeSelf) && !(ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf);
+        return !ui.BriefingOpen;
     }
 
     public void LetNextIn()
