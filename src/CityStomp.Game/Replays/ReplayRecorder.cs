@@ -21,7 +21,11 @@ public sealed class ReplayRecorder : IHostSystem
     private bool _subscribed, _bot, _ended;
     private LevelModel? _model;
 
-    private ReplayRecorder(GameHost host) => _host = host;
+    private ReplayRecorder(GameHost host)
+    {
+        _host = host;
+        LevelLaunches.Of(host).Launching += LevelLaunching;
+    }
 
     public static ReplayRecorder Of(GameHost host) => host.GetSystem(static h => new ReplayRecorder(h));
 
@@ -40,7 +44,7 @@ public sealed class ReplayRecorder : IHostSystem
     /// <summary>Raised with each finished recording, stored or not (tests read it).</summary>
     public event Action<Replay>? Finished;
 
-    /// <summary>Called by the launcher with the start it is about to load (the seed already fixed).</summary>
+    /// <summary>Heard from the launcher with the start it is about to load (the seed already fixed).</summary>
     public void LevelLaunching(LevelSetup setup, string scene)
     {
         Stop();
