@@ -7,12 +7,13 @@ namespace CityStomp.Game;
 /// </summary>
 public static class LevelSeams
 {
+    // The page codes are the scheduler's own (its PageType); the level names them here so it need not know the scheduler.
     /// <summary>Page code the scheduler knows for a level start or a resumed level.</summary>
-    public const int InGamePage = (int)AdManager.PageType.InGame;
+    public const int InGamePage = 3;
     /// <summary>Page codes of the complete screen, the fail screen and the revive countdown.</summary>
-    public const int LCPage = (int)AdManager.PageType.LC;
-    public const int LFPage = (int)AdManager.PageType.LF;
-    public const int PreLFPage = (int)AdManager.PageType.PreLF;
+    public const int LCPage = 4;
+    public const int LFPage = 5;
+    public const int PreLFPage = 6;
 
     /// <summary>Reports a page to the ad scheduler: page code, level number, score.</summary>
     private static readonly HostSlot<Action<int, int, int>?> s_RunActionsSlot = new();

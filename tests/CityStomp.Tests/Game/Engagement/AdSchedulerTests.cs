@@ -180,4 +180,11 @@ public class AdSchedulerTests
     [InlineData((GameCategory)42, null)]
     public void ThePromotionDocument_IsNamedByTheCategory(GameCategory category, string? file)
         => Assert.Equal(file, PromotionFile(category));
+
+    [Theory]
+    [InlineData(LevelSeams.InGamePage, PageType.InGame)]
+    [InlineData(LevelSeams.LCPage, PageType.LC)]
+    [InlineData(LevelSeams.LFPage, PageType.LF)]
+    [InlineData(LevelSeams.PreLFPage, PageType.PreLF)]
+    public void TheLevelsPageCodes_AreTheSchedulersPages(int code, PageType page) => Assert.Equal((int)page, code);
 }
