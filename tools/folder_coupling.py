@@ -64,6 +64,18 @@ def type_references(text):
 STRIP = re.compile(r'//[^\n]*|/\*.*?\*/|"""[\s\S]*?"""|@"(?:[^"]|"")*"|\$?"(?:\\.|[^"\\\n])*"|\'(?:\\.|[^\'\\\n])\'', re.S)
 
 
+ENUM_BODY = re.compile(r"\benum\s+\w+\s*(?::\s*\w+\s*)?\{([^{}]*)\}")
+ENUM_MEMBER = re.compile(r"((?:^|,)\s*(?:\[[^\]]*\]\s*)*)([A-Za-z_]\w*)")
+
+
+def drop_enum_members(text):
+    """Blanks the names an enumeration declares ("Minimap," in an enum is a member, not the Minimap type)."""
+    def body(m):
+        inner = ENUM_MEMBER.sub(lambda e: e.group(1) + " " * len(e.group(2)), m.group(1))
+        return m.group(0)[:m.start(1) - m.start(0)] + inner + m.group(0)[m.end(1) - m.start(0):]
+    return ENUM_BODY.sub(body, text)
+
+
 def folder_of(path):
     rel = os.path.relpath(path, ROOT)
     parts = rel.split(os.sep)
@@ -91,7 +103,7 @@ def sources():
             if name.endswith(".cs"):
                 path = os.path.join(dirpath, name)
                 with open(path, encoding="utf-8") as f:
-                    yield path, STRIP.sub(" ", f.read())
+                    yield path, drop_enum_members(STRIP.sub(" ", f.read()))
 
 
 def main():
