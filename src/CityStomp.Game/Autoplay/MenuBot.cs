@@ -73,7 +73,7 @@ public sealed class MenuBot : Component
     // still played: through the page's own selection, as its item's tap would call it.
     private static bool SelectThroughHandler(int level)
     {
-        var page = LevelSelectionHandler._instance;
+        var page = HostServices.Find<LevelSelectionHandler>();
         if (page == null || !page.isActiveAndEnabled) return false;
         Debug.Log($"---- Autoplay: picked level {level} on the level page");
         page.Select_Level(level);

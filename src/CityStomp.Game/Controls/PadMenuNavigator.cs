@@ -29,7 +29,7 @@ public sealed class PadMenuNavigator : Component
     }
 
     /// <summary>True while a level is being played, when the pad belongs to the dinosaur.</summary>
-    public static bool InPlay => GameManager._instance is { } gm && gm.m_GameState == e_Gamestate.GamePlay;
+    public static bool InPlay => LevelServices.OfCurrentHost() is { Manager: not null } level && level.Model.IsPlaying;
 
     public override void Update()
     {

@@ -17,8 +17,7 @@ public sealed class AdController : Component
     private const int AdMob = SponsorNetworks.AdmobCode;
     private const int Orbis = SponsorNetworks.OrbisCode;
 
-    private static readonly HostSlot<AdController?> s_instance = new();
-    public static AdController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static AdController? instance { get => HostServices.Find<AdController>(); set => HostServices.Set(value); }
 
     public AdmobSponsorInterstitial? AdmobInterstitial;
     public AdmobSponsorRewardedVideo? AdmobRewardBasedVideo;
@@ -52,7 +51,7 @@ public sealed class AdController : Component
     {
         IsRequestedAdmobRewardBasedVideo = false;
         IsRewardVideoRequested = false;
-        _networks = SponsorNetworks.instance;
+        _networks = HostServices.Find<SponsorNetworks>();
         if (_networks == null)
         {
             Debug.LogWarning("---- No sponsor networks in this run; nothing will show");
@@ -252,7 +251,7 @@ public sealed class AdController : Component
     {
         if (RefuseSecondVideo()) return false;
         if (_networks != null && TryVideo(order)) return true;
-        AdManager.instance?.ShowToast(notReady);
+        HostServices.Find<AdManager>()?.ShowToast(notReady);
         return false;
     }
 
@@ -314,7 +313,7 @@ public sealed class AdController : Component
                 // The fallback keeps the video flag up until its own panel closes.
                 if (_networks != null && TryVideo(after.Where(c => c != Orbis).ToArray())) return;
                 IsRewardVideoRequested = false;
-                AdManager.instance?.ShowToast(VideoNotReady);
+                HostServices.Find<AdManager>()?.ShowToast(VideoNotReady);
                 Debug.Log("---- Orbis rewarded video failed and no other sponsor had one");
                 // The scheduler was told a video started; it hears now that none did.
                 Report(false);
@@ -331,7 +330,7 @@ public sealed class AdController : Component
             return;
         }
         _resultDue = false;
-        AdManager.instance?.VideoWatchedSuccessfully(rewarded);
+        HostServices.Find<AdManager>()?.VideoWatchedSuccessfully(rewarded);
     }
 
     // ---- AdMob interstitial events

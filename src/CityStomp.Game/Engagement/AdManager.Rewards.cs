@@ -48,7 +48,7 @@ public sealed partial class AdManager
 
     private bool ShowVideoAtCurrentSlot()
     {
-        var ads = AdController.instance;
+        var ads = HostServices.Find<AdController>();
         bool shown = CodeAt(RotationVideoAdsList, AdIndexAtVideoRAdsList) switch
         {
             IronSource => ads?.ShowIronSourceRewardVideo() ?? false,
@@ -82,30 +82,30 @@ public sealed partial class AdManager
         var callback = RewardSuccessEvent;
         RewardSuccessEvent = null;
         if (callback != null) callback(isRewarded);
-        else CallbacksController.instance?.VideoRewardCallback(isRewarded);
+        else HostServices.Find<CallbacksController>()?.VideoRewardCallback(isRewarded);
     }
 
     public void ShowToast(string msg)
     {
-        if (WebViewController.instance != null) WebViewController.instance.ShowToastMsg(msg);
+        if (HostServices.Find<WebViewController>() is { } web) web.ShowToastMsg(msg);
         else ToastOverlay.ShowMessage(msg);
     }
 
     /// <summary>The more-games view of the bridge; with no bridge, the configured page, or a word that there is none.</summary>
     public void ShowMoreGames()
     {
-        if (WebViewController.instance != null)
+        if (HostServices.Find<WebViewController>() is { } web)
         {
-            WebViewController.instance.ShowMoreGames();
+            web.ShowMoreGames();
             return;
         }
         if (MgLink.Length > 0 && UrlOpener.Open(MgLink)) return;
         ShowToast("More games are coming soon");
     }
 
-    public void ShowRatePopUp() => OpenPrompt(RatePage.instance, p => p.Open());
+    public void ShowRatePopUp() => OpenPrompt(HostServices.Find<RatePage>(), p => p.Open());
 
-    public void ShowSharePopUp() => OpenPrompt(SharePage.instance, p => p.Open());
+    public void ShowSharePopUp() => OpenPrompt(HostServices.Find<SharePage>(), p => p.Open());
 
     // A prompt scheduled by a page may fire after that page has gone and another popup has opened:
     // it waits for no one and stacks on nothing; it is simply skipped.
@@ -121,13 +121,13 @@ public sealed partial class AdManager
         open(page);
     }
 
-    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+    public void ShowLeaderBoards() => HostServices.Find<PlayServicesController>()?.ShowLeaderBoards();
 
-    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+    public void ShowAchievements() => HostServices.Find<PlayServicesController>()?.ShowAchievements();
 
-    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
+    public void SubmitScore(int score) => HostServices.Find<PlayServicesController>()?.SubmitScoreToLB(score);
 
-    public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
+    public void UnlockAchievements(int LvlNo) => HostServices.Find<PlayServicesController>()?.Check_UnlockAchievement(LvlNo);
 
     public void FBLike(int rewardCoins) => VisitSocialPage(FacebookPageUrl, FacebookUsedKey, rewardCoins);
 

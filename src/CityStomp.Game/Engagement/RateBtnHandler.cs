@@ -18,7 +18,7 @@ public sealed class RateBtnHandler : Component
             return;
         }
         _button.interactable = true;
-        _button.onClick.AddListener(() => AdManager.instance?.ShowRatePopUp());
+        _button.onClick.AddListener(() => HostServices.Find<AdManager>()?.ShowRatePopUp());
     }
 
     public override void OnEnable() => RatePage.RateSuccessCallBack += OnRated;

@@ -9,6 +9,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class BiteAimMarker : Component
 {
+    /// <summary>The level run this works in, resolved from the host by type.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>How far over the object's top the arrow's tip hangs, in metres.</summary>
     public const float Hover = 0.8f;
     public const float SpinDegreesPerSecond = 120f;
@@ -37,7 +41,7 @@ public sealed class BiteAimMarker : Component
 
     public override void LateUpdate()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var dino = gm != null ? gm.scr_Dino : null;
         var bite = dino != null ? dino.GetComponent<DinoBite>() : null;
         AimChoice? aim = bite != null && gm!.m_GameState == e_Gamestate.GamePlay ? bite.NextAim() : null;

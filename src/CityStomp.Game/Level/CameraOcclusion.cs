@@ -14,6 +14,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(110)]
 public sealed class CameraOcclusion : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>How far in front of a wall the pulled-in camera stays.</summary>
     public const float WallMargin = 0.4f;
     /// <summary>Opacity of a prop that hides the dinosaur.</summary>
@@ -60,8 +64,8 @@ public sealed class CameraOcclusion : Component
 
     public override void LateUpdate()
     {
-        var rig = Camfollow._instance;
-        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        var rig = Level.Camera;
+        var dino = Level.Dino;
         _cam = rig != null && rig._cam != null ? rig._cam.transform : null;
         if (_cam == null || dino == null)
         {

@@ -16,6 +16,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(100)]
 public sealed class Camfollow : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const int ViewCount = 3;
     /// <summary>How fast the camera glides to a view anchor, in units per second.</summary>
     public const float GlideSpeed = 50f;
@@ -37,9 +41,11 @@ public sealed class Camfollow : Component
     /// <summary>A turn bigger than this in one frame is a jump (a restart, a respawn): the rig follows at once.</summary>
     public const float SnapDegrees = 100f;
 
-    private static readonly HostSlot<Camfollow?> s_instanceSlot = new();
-
-    public static Camfollow? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static Camfollow? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Camera;
+        set => LevelServices.Of(GameHost.Current).Camera = value;
+    }
     public Transform? target;
     public Transform? _currentPos;
     public GameObject? _cam;
@@ -54,11 +60,11 @@ public sealed class Camfollow : Component
 
     private float _yaw = float.NaN;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Level.Camera = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Camera == this) Level.Camera = null;
     }
 
     public override void Start()
@@ -77,7 +83,7 @@ public sealed class Camfollow : Component
 
     public override void Update()
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         float dt = Time.deltaTime;
         for (int i = 0; i < Input.touchCount; i++) Swipe(Input.GetTouch(i).deltaPosition, dino, dt);
         if (Input.GetMouseButton(SwipeMouseButton))
@@ -138,7 +144,7 @@ public sealed class Camfollow : Component
 
     private Transform? ViewAnchor(int index)
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && index >= 0 && index < anchors.Count && anchors[index] != null) return anchors[index];
         Debug.LogWarning($"---- The player dinosaur has no camera anchor {index}");
         _canmove = false;
@@ -147,7 +153,7 @@ public sealed class Camfollow : Component
 
     private void FindRigAnchor()
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && anchors.Count > 0) _currentPos = anchors[0];
     }
 

@@ -11,6 +11,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class DinoBite : Component
 {
+    /// <summary>The level run this works in, resolved from the host by type.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Share of the attack clip from which the lunge reaches out...</summary>
     public const float StrikeFrom = 0.3f;
     /// <summary>...and after which the head is pulled back.</summary>
@@ -56,7 +60,7 @@ public sealed class DinoBite : Component
     public AimChoice? Locked => _locked;
 
     /// <summary>What the next bite would take if pressed now (the bite under way keeps its own).</summary>
-    public AimChoice? NextAim() => _locked ?? BiteAim.Find(this, GameManager._instance?.scr_LevelInfo);
+    public AimChoice? NextAim() => _locked ?? BiteAim.Find(this, Level.Manager?.scr_LevelInfo);
 
     /// <summary>Whether the attack clip plays (or is being blended in): from the press to the end of the clip.</summary>
     public bool InAttack
@@ -86,7 +90,7 @@ public sealed class DinoBite : Component
     {
         if (_dino == null || mt_Head == null) return;
         bool attacking = InAttack;
-        if (attacking && !_inAttack) _locked = BiteAim.Find(this, GameManager._instance?.scr_LevelInfo);
+        if (attacking && !_inAttack) _locked = BiteAim.Find(this, Level.Manager?.scr_LevelInfo);
         _inAttack = attacking;
         if (!attacking) _locked = null;
         else TurnToAim(Time.fixedDeltaTime);

@@ -13,6 +13,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(20)]
 public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollisionStayHandler
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Contact normals steeper than this (their up part smaller) count as walls.</summary>
     public const float WallNormalUp = 0.5f;
     /// <summary>Degrees a second the nose turns to follow a wall it walks into at a slant.</summary>
@@ -59,7 +63,7 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
 
     public override void FixedUpdate()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (_dino == null || _body == null || gm == null || gm.m_GameState != e_Gamestate.GamePlay)
         {
             _walls.Clear();

@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class HostileAlerts : Component
 {
+    /// <summary>The level run this works in, resolved from the host by type.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const float WarningSeconds = 4f;
     public const float FlashSeconds = 0.7f;
     /// <summary>How far in from the screen's edge the arrows ride, in canvas units.</summary>
@@ -80,7 +84,7 @@ public sealed class HostileAlerts : Component
 
     public override void Update()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var dino = gm?.scr_Dino;
         if (dino != _dino)
         {

@@ -15,16 +15,15 @@ public sealed class NotificationController : Component
     public const string FirstTimeKey = "firstTime";
     public const string keyy = "NotificationTime";
     public const string LastUsedNotificationIDKey = "LastUsedNotificationID";
-    /// <summary>The ids of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
+    /// <summary>The keys (<see cref="NotificationKey"/>) of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
     public const string GrantedNotificationIDsKey = "GrantedNotificationIDs";
     public const int GrantedIdsKept = 64;
 
-    private static readonly HostSlot<NotificationController?> s_instance = new();
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
     private static readonly HostSlot<DateTimeOffset> s_currentTime = new();
     private static readonly HostSlot<TimeSpan> s_scheduleHour = new(TimeSpan.FromHours(1));
 
-    public static NotificationController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static NotificationController? instance { get => HostServices.Find<NotificationController>(); set => HostServices.Set(value); }
 
     /// <summary>Delivery time of the last notification scheduled so far.</summary>
     public static DateTimeOffset lasttime { get => s_lasttime.Value; set => s_lasttime.Value = value; }
@@ -106,7 +105,7 @@ public sealed class NotificationController : Component
 
     /// <summary>The game category of the ad scheduler, by name; null without a scheduler or for a value outside the enumeration.</summary>
     private static string? GameCategoryName()
-        => AdManager.instance is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
+        => HostServices.Find<AdManager>() is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
 
     public void initOneSignalWithDisID(string appID, string googleId)
     {
@@ -177,6 +176,9 @@ public sealed class NotificationController : Component
 
     private void StartFresh()
     {
+        // The schedule this one replaces must go: left in place, a clock moved back and forth would
+        // pile up sets that all come due (and all pay) at once.
+        PushClient.CancelScheduled();
         NoOfNotificationsToSet = TotalNotivationsCount;
         lasttime = currentTime = WallClock.LocalNow;
         SetNotification(NoOfNotificationsToSet);
@@ -284,18 +286,19 @@ public sealed class NotificationController : Component
         var notification = result.Notification;
         var data = notification.AdditionalData;
         if (data is null) Debug.Log("[HandleNotificationOpened] Additional Data == null");
-        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification.NotificationId, text);
+        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification, text);
         PushClient.ClearOneSignalNotifications();
     }
 
-    private void GrantOnce(string notificationId, string text)
+    private void GrantOnce(PushNotification notification, string text)
     {
+        var notificationId = notification.NotificationId;
         if (!NotificationPostBody.TryParseCoins(text, out int coins))
         {
             Debug.LogWarning($"---- Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
             return;
         }
-        var key = notificationId.Replace(' ', '_');
+        var key = NotificationKey.Of(notification);
         var granted = PlayerPrefs.GetString(GrantedNotificationIDsKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         if (granted.Contains(key, StringComparer.Ordinal))
         {
@@ -315,12 +318,12 @@ public sealed class NotificationController : Component
     /// </summary>
     private static void GrantCoins(int coins)
     {
-        if (CallbacksController.instance is { } sink)
+        if (HostServices.Find<CallbacksController>() is { } sink)
         {
             sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
             return;
         }
         Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
-        StaticVariables.mi_TotalCoins = CallbacksController.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Notification);
     }
 }

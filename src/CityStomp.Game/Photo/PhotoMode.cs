@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class PhotoMode : Component
 {
+    /// <summary>The level run this works in; handed over by the session, or resolved from the host.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
     public const float MinPitch = -10f;
@@ -59,19 +63,19 @@ public sealed class PhotoMode : Component
         var cam = Camera.main;
         var focus = Focus();
         if (cam == null || focus is not Vector3 target || Active) return;
-        Sound_Manager._instance?.Sound_Button?.Play();
+        Level.Sounds?.Sound_Button?.Play();
         Active = true;
         _camera = cam.transform;
         _savedPosition = _camera.position;
         _savedRotation = _camera.rotation;
-        _follow = Camfollow._instance;
+        _follow = Level.Camera;
         _followWasEnabled = _follow != null && _follow.enabled;
         if (_follow != null) _follow.enabled = false;
         var offset = _savedPosition - target;
         Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
         Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
         Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
-        InGameUIHandler._instance?.mg_Pause?.SetActive(false);
+        Level.Ui?.mg_Pause?.SetActive(false);
         mg_Hud?.SetActive(false);
         mg_Controls?.SetActive(true);
         Place(target);
@@ -81,7 +85,7 @@ public sealed class PhotoMode : Component
     public void Exit()
     {
         if (!Active) return;
-        Sound_Manager._instance?.Sound_Button?.Play();
+        Level.Sounds?.Sound_Button?.Play();
         Active = false;
         _leftFrame = Time.frameCount;
         if (_camera != null)
@@ -92,7 +96,7 @@ public sealed class PhotoMode : Component
         if (_follow != null) _follow.enabled = _followWasEnabled;
         mg_Controls?.SetActive(false);
         mg_Hud?.SetActive(true);
-        InGameUIHandler._instance?.mg_Pause?.SetActive(true);
+        Level.Ui?.mg_Pause?.SetActive(true);
     }
 
     /// <summary>SAVE PHOTO: the picture is taken this frame, with the controls out of it.</summary>
@@ -165,9 +169,9 @@ public sealed class PhotoMode : Component
     /// How far the camera may stand from the dinosaur along <paramref name="direction"/>: a wall or
     /// building in the way pulls it in front of it, so the picture never looks out of a wall.
     /// </summary>
-    private static float Clearance(Vector3 target, Vector3 direction, float wanted)
+    private float Clearance(Vector3 target, Vector3 direction, float wanted)
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         float nearest = wanted;
         foreach (var hit in Physics.RaycastAll(target, direction, wanted))
         {
@@ -180,18 +184,19 @@ public sealed class PhotoMode : Component
 
     public const float WallMargin = 0.6f;
 
-    private static Vector3? Focus()
+    private Vector3? Focus()
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         if (dino == null) return null;
         return dino.mg_LookAt != null ? dino.mg_LookAt.transform.position : dino.transform.position;
     }
 
     /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>
-    public static PhotoMode Build(Transform hud)
+    public static PhotoMode Build(Transform hud, LevelServices? level = null)
     {
         var canvas = UiFactory.Canvas("PhotoCanvas", 20);
         var mode = canvas.gameObject.AddComponent<PhotoMode>();
+        if (level != null) mode.Level = level;
         mode.mg_Hud = hud.gameObject;
         var controls = UiFactory.Rect("mg_PhotoControls", canvas.transform);
         controls.StretchToParent();

@@ -16,9 +16,8 @@ public sealed class FadeInOut : Component
     public const float HoldTime = 0.15f;
     public const float HideAfter = 0.7f;
 
-    private static readonly HostSlot<FadeInOut?> s_instanceSlot = new();
 
-    public static FadeInOut? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static FadeInOut? _instance { get => HostServices.Find<FadeInOut>(); set => HostServices.Set(value); }
     /// <summary>The overlay, with a UI image; inactive except during a flash.</summary>
     public GameObject? FadeImage;
 

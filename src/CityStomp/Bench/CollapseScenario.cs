@@ -22,7 +22,7 @@ internal static class CollapseScenario
 
     public static void Run(GameHost host, LevelBenchWindow? window, TextWriter output)
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = LevelServices.Of(host).Dino;
         var city = EngineObject.FindObjectOfType<CrumbleCity>();
         var field = city?.scr_Debris;
         if (dino == null || city == null || field == null)

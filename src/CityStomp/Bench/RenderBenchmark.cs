@@ -27,7 +27,7 @@ public sealed class RenderBenchmark : IBenchmark
     public int Run(BenchOptions options, TextWriter output)
     {
         // The game's own window, without vsync or a frame cap.
-        if (!WindowDisplay.Open("CityStomp render benchmark", 1280, 720, 0, out var opened, out var why))
+        if (!WindowDisplay.Open("CityStomp render benchmark", options.WindowSize.Width, options.WindowSize.Height, 0, out var opened, out var why))
         {
             Console.Error.WriteLine($"The render benchmark needs a window, but {why}; run it under xvfb-run.");
             return 1;

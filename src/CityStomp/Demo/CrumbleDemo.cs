@@ -26,11 +26,11 @@ public sealed class CrumbleDemo : Component
     public override void Update()
     {
         // The panels a player would close first; they hold the level still until then.
-        var ui = InGameUIHandler._instance;
+        var level = LevelServices.Of(GameHost.Current);
+        var ui = level.Ui;
         if (ui != null && ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
         if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
-        var gm = GameManager._instance;
-        var dino = gm != null ? gm.scr_Dino : null;
+        var dino = level.Dino;
         if (dino == null || Time.time < _next) return;
         _next = Time.time + BiteEvery;
         _target ??= Nearest(dino.transform.position);

@@ -16,7 +16,10 @@ public static class HostFactory
             Seed = options.Seed,
             Clock = clock,
         });
+        CrashReport.Folder = host.DataDirectory;
+        CrashReport.Log = host.Logger;
         AutoplaySettings.Enabled = options.Autoplay;
+        ReplayRecorder.Of(host).Library = ReplayLibrary.In(host);
         DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)

@@ -13,20 +13,21 @@ public static class NumberOptions
 {
     /// <summary>An optional whole number within <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static Option<int?> Whole(string name, string description, int min = int.MinValue, int max = int.MaxValue)
-        => new(name) { Description = description, CustomParser = r => ParseWhole(r, name, min, max) };
+        => new(name) { Description = description, HelpName = "N", CustomParser = r => ParseWhole(r, name, min, max) };
 
     /// <summary>A whole number within range with a default when the option is left out.</summary>
     public static Option<int> Whole(string name, string description, int defaultValue, int min, int max)
         => new(name)
         {
             Description = description,
+            HelpName = "N",
             DefaultValueFactory = _ => defaultValue,
             CustomParser = r => ParseWhole(r, name, min, max) ?? defaultValue,
         };
 
     /// <summary>An optional number of seconds: finite and not negative.</summary>
     public static Option<double?> Seconds(string name, string description)
-        => new(name) { Description = description, CustomParser = r => ParseSeconds(r, name) };
+        => new(name) { Description = description, HelpName = "SECONDS", CustomParser = r => ParseSeconds(r, name) };
 
     private static int? ParseWhole(ArgumentResult r, string name, int min, int max)
     {
@@ -60,6 +61,17 @@ public static class NumberOptions
             return null;
         }
         return v;
+    }
+
+    /// <summary>A window size written WIDTHxHEIGHT (64 to 8192 each).</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
     }
 
     private static string? Token(ArgumentResult r)

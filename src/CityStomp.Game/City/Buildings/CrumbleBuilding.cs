@@ -20,14 +20,18 @@ public enum e_CrumbleState
 /// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
+public sealed class CrumbleBuilding : Component
 {
+    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
-    /// <summary>Speed into the wall (m/s) at which a running dinosaur's charge counts as a hit; walking only bumps.</summary>
-    public const float ChargeSpeed = 3.5f;
-    /// <summary>A body bouncing on a wall in one charge touches it again and again: one hit per this many seconds.</summary>
-    public const float ChargeInterval = 0.6f;
+    /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
+    public const float RamRadius = 5f;
+    /// <summary>A ram weakens a building as much as this many bites.</summary>
+    public const float RamDamage = 2f;
     public const float StoreySeconds = 0.2f;
     /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
     public const int DebrisPerStorey = 10;
@@ -51,7 +55,6 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     private GameObject?[] _storeys = [];
     private bool _shown;
-    private float _nextCharge;
     private List<BuildingPiece>? _pieces;
     private MeshBuilder? _builder;
     private Func<List<BuildingPiece>>? _plan;
@@ -82,26 +85,6 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     public override void Awake() => _box = GetComponent<BoxCollider>();
 
-    /// <summary>A running dinosaur's charge into the wall is a hit where it struck.</summary>
-    public void OnCollisionEnter(Collision collision)
-    {
-        var dino = collision.gameObject.GetComponent<DinoController>();
-        if (dino == null && collision.rigidbody != null) dino = collision.rigidbody.gameObject.GetComponent<DinoController>();
-        if (dino == null) return;
-        // Only the speed into the wall counts: sliding along a front at a run is no charge.
-        var v = Mathf.Flat(collision.relativeVelocity);
-        float into = v.Length();
-        if (collision.contactCount > 0)
-        {
-            var n = Mathf.Flat(collision.GetContact(0).normal);
-            if (n.LengthSquared() > 1e-4f) into = MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n)));
-        }
-        if (into < ChargeSpeed || Time.time < _nextCharge) return;
-        _nextCharge = Time.time + ChargeInterval;
-        var at = collision.contactCount > 0 ? collision.GetContact(0).point : dino.transform.position;
-        Hit(ClosestPoint(at), dino.transform.forward);
-    }
-
     /// <summary>The point of the building's walls nearest to <paramref name="world"/> (canopies and signs aside).</summary>
     public Vector3 ClosestPoint(Vector3 world)
     {
@@ -116,7 +99,16 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// along <paramref name="push"/>, they score, and the building is one hit weaker. Returns how
     /// many pieces came loose.
     /// </summary>
-    public int Hit(Vector3 world, Vector3 push)
+    public int Hit(Vector3 world, Vector3 push) => Strike(world, push, groundFloor: false, 1f);
+
+    /// <summary>
+    /// A charge's ram at <paramref name="world"/>: what a hit there takes, and the ground floor's
+    /// pieces within <see cref="RamRadius"/> of it along the wall as well; it weakens the building
+    /// by <see cref="RamDamage"/>. Returns how many pieces came loose.
+    /// </summary>
+    public int Ram(Vector3 world, Vector3 push) => Strike(world, push, groundFloor: true, RamDamage);
+
+    private int Strike(Vector3 world, Vector3 push, bool groundFloor, float damage)
     {
         if (m_State >= e_CrumbleState.Collapsing) return 0;
         if (m_State == e_CrumbleState.Intact) ShowPieces();
@@ -125,7 +117,10 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         int loosened = 0;
         foreach (var piece in mlist_Pieces)
         {
-            if (piece.Loose || piece.DistanceTo(local) > HitRadius) continue;
+            if (piece.Loose) continue;
+            bool near = piece.DistanceTo(local) <= HitRadius;
+            bool rammed = groundFloor && piece.Storey == 0 && Vector3.Distance(Mathf.Flat(piece.Centre), Mathf.Flat(local)) <= RamRadius;
+            if (!near && !rammed) continue;
             piece.Loose = true;
             dirty.Add(piece.Storey);
             // The first few fly as bodies; the rest of a big bite goes up in the dust.
@@ -133,8 +128,8 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         }
         foreach (int s in dirty) DrawStorey(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
-        BuildingCrumbleRule.ScorePieces(loosened);
-        mf_Damage += 1f;
+        BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
+        mf_Damage += damage;
         if (mf_Damage >= mf_CollapseAt) Collapse();
         return loosened;
     }
@@ -155,7 +150,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         }
         m_State = e_CrumbleState.Collapsing;
         if (scr_City != null) scr_City.mi_Collapses++;
-        BuildingCrumbleRule.ScoreCollapse();
+        BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 

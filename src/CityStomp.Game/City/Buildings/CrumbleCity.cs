@@ -11,6 +11,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class CrumbleCity : Component
 {
+    /// <summary>The run whose dinosaur bites here, resolved from the host: the city is built before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const int MaxDust = 24;
     /// <summary>Seconds between two crumble sounds.</summary>
     public const float SoundGap = 0.35f;
@@ -44,7 +48,7 @@ public sealed class CrumbleCity : Component
 
     public override void FixedUpdate()
     {
-        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        var dino = Level.Dino;
         var bite = dino != null ? dino.GetComponent<DinoBite>() : null;
         if (bite == null || !bite.IsStriking)
         {
@@ -86,6 +90,12 @@ public sealed class CrumbleCity : Component
             m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
             _nextSound = Time.time + SoundGap;
         }
+        Dust(at, size);
+    }
+
+    /// <summary>A cloud of dust at <paramref name="at"/>, without a sound (within the level's dust budget).</summary>
+    public void Dust(Vector3 at, float size)
+    {
         _puffs.RemoveAll(p => p == null);
         if (_puffs.Count >= MaxDust) return;
         _dust ??= DustMesh();

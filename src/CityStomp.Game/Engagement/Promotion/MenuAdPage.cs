@@ -15,8 +15,7 @@ public sealed class MenuAdPage : Component, IBackClosable
     public const float CloseDelay = 2.5f;
     public const float CloseGrow = 0.4f;
 
-    private static readonly HostSlot<MenuAdPage?> s_instance = new();
-    public static MenuAdPage? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static MenuAdPage? instance { get => HostServices.Find<MenuAdPage>(); set => HostServices.Set(value); }
 
     public Image? MenuAdImg;
     public GameObject? CloseBtn;
@@ -53,7 +52,7 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void Open()
     {
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         Invoke(showMenuAd, ad != null ? ad.menuAdDelay : 1f);
     }
 
@@ -96,7 +95,7 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void MenuAdClick()
     {
-        string link = AdManager.instance?.MenuAdLinkTo ?? "";
+        string link = HostServices.Find<AdManager>()?.MenuAdLinkTo ?? "";
         Debug.Log("MenuAdLink=" + link);
         if (link.Length > 0) UrlOpener.Open(link);
         Close();
@@ -112,6 +111,6 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void SetMenuAdTexture()
     {
-        if (MenuAdImg != null) MenuAdImg.sprite = AdManager.instance?.menuAdImg;
+        if (MenuAdImg != null) MenuAdImg.sprite = HostServices.Find<AdManager>()?.menuAdImg;
     }
 }

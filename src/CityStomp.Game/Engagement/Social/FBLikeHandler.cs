@@ -10,6 +10,6 @@ public sealed class FBLikeHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- FBLikeHandler BuyClicked");
-        AdManager.instance?.FBLike(RewardCoins);
+        HostServices.Find<AdManager>()?.FBLike(RewardCoins);
     }
 }

@@ -10,6 +10,6 @@ public sealed class FBShareHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- FBShareHandler BuyClicked");
-        AdManager.instance?.FacebookShare(RewardCoins);
+        HostServices.Find<AdManager>()?.FacebookShare(RewardCoins);
     }
 }

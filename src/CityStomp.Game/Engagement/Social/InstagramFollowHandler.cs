@@ -10,6 +10,6 @@ public sealed class InstagramFollowHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- InstagramFollowHandler BuyClicked");
-        AdManager.instance?.InstagramFollow(RewardCoins);
+        HostServices.Find<AdManager>()?.InstagramFollow(RewardCoins);
     }
 }

@@ -8,6 +8,6 @@ public sealed class ShowAchHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- ShowAchHandler BuyClicked");
-        AdManager.instance?.ShowAchievements();
+        HostServices.Find<AdManager>()?.ShowAchievements();
     }
 }

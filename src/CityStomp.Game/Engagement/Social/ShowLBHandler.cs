@@ -8,6 +8,6 @@ public sealed class ShowLBHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- ShowLBHandler BuyClicked");
-        AdManager.instance?.ShowLeaderBoards();
+        HostServices.Find<AdManager>()?.ShowLeaderBoards();
     }
 }

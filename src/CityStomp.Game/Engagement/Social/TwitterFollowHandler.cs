@@ -10,6 +10,6 @@ public sealed class TwitterFollowHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- TwitterFollowHandler BuyClicked");
-        AdManager.instance?.TwitterFollow(RewardCoins);
+        HostServices.Find<AdManager>()?.TwitterFollow(RewardCoins);
     }
 }

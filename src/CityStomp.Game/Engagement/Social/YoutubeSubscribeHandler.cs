@@ -10,6 +10,6 @@ public sealed class YoutubeSubscribeHandler : BuyClickedButton
     public override void BuyClicked()
     {
         Debug.Log("---- YoutubeSubscribeHandler BuyClicked");
-        AdManager.instance?.YoutubeSubscribe(RewardCoins);
+        HostServices.Find<AdManager>()?.YoutubeSubscribe(RewardCoins);
     }
 }

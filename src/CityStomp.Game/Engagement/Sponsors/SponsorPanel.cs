@@ -110,7 +110,7 @@ public sealed class SponsorPanel : Component
     private void PickPicture()
     {
         var pictures = new List<Sprite>();
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad != null)
         {
             if (ad.menuAdImg != null) pictures.Add(ad.menuAdImg);

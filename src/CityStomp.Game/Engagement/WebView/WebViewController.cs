@@ -14,8 +14,7 @@ public sealed class WebViewController : Component
     /// <summary>Longest piece of a call-back's text that goes into the log.</summary>
     public const int LoggedTextLimit = 120;
 
-    private static readonly HostSlot<WebViewController?> s_instance = new();
-    public static WebViewController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static WebViewController? instance { get => HostServices.Find<WebViewController>(); set => HostServices.Set(value); }
 
     public object? activityContext;
     public bool showWebView;
@@ -37,7 +36,7 @@ public sealed class WebViewController : Component
     /// <summary>Nothing to preload on the desktop: the views are panels of the game, built at start.</summary>
     public void LoadDummyUrls()
     {
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         Debug.Log($"---- LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
     }
 

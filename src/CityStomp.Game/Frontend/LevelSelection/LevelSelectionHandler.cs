@@ -17,7 +17,6 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
-    private static readonly HostSlot<LevelSelectionHandler?> s_instanceSlot = new();
     private static readonly HostSlot<int> s_offered = new();
 
     /// <summary>
@@ -31,7 +30,7 @@ public sealed class LevelSelectionHandler : Component
     public GameObject? mg_OfferRing;
     public PadMenuNavigator? scr_Navigator;
 
-    public static LevelSelectionHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static LevelSelectionHandler? _instance { get => HostServices.Find<LevelSelectionHandler>(); set => HostServices.Set(value); }
     public Transform? _content;
     public List<GameObject> mlist_Levels = new();
     public List<Text?> mlist_LevelNum = new();
@@ -39,6 +38,15 @@ public sealed class LevelSelectionHandler : Component
     public List<Image?> mlist_LvlImages = new();
     public List<Text?> mlist_LevelRewardTxt = new();
     public Scrollbar? _horzBar;
+
+    private Wallet? _wallet;
+
+    /// <summary>The open levels and the choice; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
 
     public override void Awake() => _instance = this;
 
@@ -82,7 +90,7 @@ public sealed class LevelSelectionHandler : Component
 
     public void Check_Locks()
     {
-        int open = Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Locks.Count);
+        int open = Math.Min(Wallet.UnlockedLevels, mlist_Locks.Count);
         for (int i = 0; i < open; i++)
         {
             var lockIcon = mlist_Locks[i];
@@ -95,7 +103,7 @@ public sealed class LevelSelectionHandler : Component
     {
         foreach (var item in mlist_Levels) item.transform.localScale = Vector3.Zero;
         foreach (var item in mlist_Levels) Tween.Scale(item, Vector3.One, GrowTime).SetEase(EaseType.spring);
-        int open = StaticVariables.mi_UnlockedLevels;
+        int open = Wallet.UnlockedLevels;
         if (open >= 3 && _horzBar != null) _horzBar.value = (float)open / StaticVariables.mi_TotalLevels - ScrollLead;
         OfferLevel();
     }
@@ -123,9 +131,9 @@ public sealed class LevelSelectionHandler : Component
 
     public void Select_Level(int val)
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
-        if (StaticVariables.mi_UnlockedLevels < val)
+        if (Wallet.UnlockedLevels < val)
         {
             // A locked card says what opens it rather than doing nothing.
             ToastOverlay.ShowMessage(LockedMessage(val));
@@ -134,8 +142,9 @@ public sealed class LevelSelectionHandler : Component
         bool offered = val == Offered;
         Offered = 0;
         mg_OfferRing?.SetActive(false);
-        StaticVariables.mi_CurrentLevel = val;
-        MenuHandler._instance?.Call_Upgrade(true);
+        // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
+        Wallet.ChooseLevel(val);
+        HostServices.Find<MenuHandler>()?.Call_Upgrade(true);
         if (offered) OfferPlay();
     }
 
@@ -148,7 +157,7 @@ public sealed class LevelSelectionHandler : Component
     // The dinosaur page of an offered retry frames PLAY, so Return plays at once.
     private void OfferPlay()
     {
-        var upgrade = MenuHandler._instance?.mg_Upgrade;
+        var upgrade = HostServices.Find<MenuHandler>()?.mg_Upgrade;
         var play = upgrade != null ? FindButton(upgrade.transform, UpgradeManager.BtnPlay) : null;
         scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
         if (play != null) scr_Navigator?.Offer(play);
@@ -164,7 +173,7 @@ public sealed class LevelSelectionHandler : Component
 
     public void GotoUpgrade()
     {
-        Debug.Log("---- Selected_Lvl :::: " + StaticVariables.mi_CurrentLevel.ToString(CultureInfo.InvariantCulture));
-        MenuHandler._instance?.Call_LvlSel(false);
+        Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
+        HostServices.Find<MenuHandler>()?.Call_LvlSel(false);
     }
 }

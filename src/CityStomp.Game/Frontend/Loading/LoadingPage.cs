@@ -28,7 +28,7 @@ public sealed class LoadingPage : Component
     public override void Awake()
     {
         AudioListener.volume = 0f;
-        Sound_Manager._instance?.Stop_AllSounds();
+        HostServices.Find<Sound_Manager>()?.Stop_AllSounds();
     }
 
     public override void Start()

@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(15)]
 public sealed class AnkyGrazer : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public anky_csDino? scr_Anky;
     public Vector3 mv_Home;
     /// <summary>How far from home it likes to be.</summary>
@@ -116,7 +120,7 @@ public sealed class AnkyGrazer : Component
     private Vector3? Player(out float speed, float dt)
     {
         speed = 0f;
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm == null || gm.mg_CurrentDino == null) return null;
         var t = gm.mg_CurrentDino.transform;
         var now = t.position;

@@ -13,6 +13,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(10)]
 public sealed class AttackDino : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const string AnimParameter = "AnimCount";
     public const float AttackRange = 50f;
     public const float FirstBiteDelay = 1f;
@@ -36,7 +40,7 @@ public sealed class AttackDino : Component
         m_Animator ??= GetComponent<Animator>();
         m_Agent ??= GetComponent<NavMeshAgent>();
         mf_Health = mf_MainHealth;
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm != null && gm.mg_CurrentDino != null) mt_Player = gm.mg_CurrentDino.transform;
     }
 
@@ -69,7 +73,7 @@ public sealed class AttackDino : Component
         if (m_AnimState != e_AnimState.Attack) yield break;
         Debug.Log(" ------- 10");
         StartCoroutine(Bite(BiteEvery));
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm != null && gm.scr_Dino != null) gm.scr_Dino.ApplyDametoPlayer(BiteDamage, Biter());
     }
 

@@ -7,11 +7,15 @@ namespace CityStomp.Game;
 [ExecutionOrder(50)]
 public sealed class FollowPosition : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public Vector3 mv_Offset = new(0f, 0.4f, 0f);
 
     public override void LateUpdate()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm == null || gm.mg_CurrentDino == null) return;
         transform.position = gm.mg_CurrentDino.transform.position + mv_Offset;
     }

@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class HostileArrivals : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public List<GameObject> mlist_Hostiles = new();
     public float mf_FirstAfter = 6f;
     public float mf_Between = 35f;
@@ -42,11 +46,11 @@ public sealed class HostileArrivals : Component
         return false;
     }
 
-    private static bool Playing()
+    private bool Playing()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
-        var ui = InGameUIHandler._instance;
+        var ui = Level.Ui;
         if (ui == null) return true;
         return !(ui.mg_TargetPopup != null && ui.mg_TargetPopup.activeSelf) && !(ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf);
     }

@@ -10,6 +10,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class HostileBeacon : Component
 {
+    /// <summary>The level run this works in, resolved from the host by type.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Nearer than this to the player (in metres), the arrow hides.</summary>
     public const float ShowBeyond = 14f;
     public const float Height = 5.5f;
@@ -32,7 +36,7 @@ public sealed class HostileBeacon : Component
     public override void LateUpdate()
     {
         if (_arrow == null || mg_Hostile == null) return;
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         bool up = HostileSighting.IsUp(mg_Hostile);
         var at = up ? HostileSighting.TruePosition(mg_Hostile) : Vector3.Zero;
         bool far = dino == null || Vector3.Distance(Mathf.Flat(at), Mathf.Flat(dino.transform.position)) > ShowBeyond;

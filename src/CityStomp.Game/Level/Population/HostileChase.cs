@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(5)]
 public sealed class HostileChase : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>
     /// Often enough that a running player cannot leave the aim point far behind: the bite rule reads
     /// the path left to that point, so a stale one would let the hostile bite from well out of reach.
@@ -48,7 +52,7 @@ public sealed class HostileChase : Component
     {
         get
         {
-            var gm = GameManager._instance;
+            var gm = Level.Manager;
             return gm != null && gm.mg_CurrentDino != null ? gm.mg_CurrentDino.transform : null;
         }
     }

@@ -38,6 +38,8 @@ public abstract class NavWanderer : Component
     public void ChangeDestination()
     {
         if (m_agent == null || !m_agent.isActiveAndEnabled) return;
+        // One running from a roar keeps to its way out.
+        if (GetComponent<RoarPanic>() is { IsFleeing: true }) return;
         m_agent.SetDestination(RandomNavmeshLocation(DestinationRadius));
     }
 

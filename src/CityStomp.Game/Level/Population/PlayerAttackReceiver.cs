@@ -11,6 +11,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class PlayerAttackReceiver : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const string PlayerAttackState = "Attack";
     /// <summary>How far through the player's attack clip its jaws close.</summary>
     public const float SnapAt = 0.4f;
@@ -28,7 +32,7 @@ public sealed class PlayerAttackReceiver : Component
 
     public override void Update()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var player = gm != null ? gm.scr_Dino : null;
         var animator = player != null ? player.m_Animator : null;
         if (scr_Attack == null || animator == null || scr_Attack.IsDead) return;

@@ -9,6 +9,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class PlayerContactKeeper : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     /// <summary>Centre to centre, over the ground, within which we keep the dinosaur awake.</summary>
     public float mf_Near = 14f;
     public NavMeshAgent? m_Agent;
@@ -18,7 +22,7 @@ public sealed class PlayerContactKeeper : Component
     public override void Update()
     {
         if (m_Agent == null || !m_Agent.enabled) return;
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var dino = gm != null ? gm.scr_Dino : null;
         var body = dino != null ? dino._rigid : null;
         if (body == null || !body.IsSleeping()) return;

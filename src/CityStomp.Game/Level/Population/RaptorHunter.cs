@@ -11,6 +11,10 @@ namespace CityStomp.Game;
 [ExecutionOrder(15)]
 public sealed class RaptorHunter : Component
 {
+    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public rap_cs? scr_Raptor;
     public RaptorPack? scr_Pack;
     public int mi_Slot;
@@ -30,6 +34,18 @@ public sealed class RaptorHunter : Component
 
     private float _nextBite;
     private float _downSince = -1f;
+    private float _hesitateUntil;
+
+    /// <summary>Holds it where it stands, facing the prey but not closing or biting, for <paramref name="seconds"/> (a roar).</summary>
+    public void Hesitate(float seconds)
+    {
+        _hesitateUntil = MathF.Max(_hesitateUntil, Time.time + seconds);
+        // The bite it had lined up waits until it has found its nerve again.
+        _nextBite = MathF.Max(_nextBite, _hesitateUntil);
+    }
+
+    /// <summary>Whether a roar holds it now.</summary>
+    public bool IsHesitating => Time.time < _hesitateUntil;
 
     public override void Start()
     {
@@ -59,7 +75,14 @@ public sealed class RaptorHunter : Component
             return;
         }
 
-        var gm = GameManager._instance;
+        if (IsHesitating)
+        {
+            raptor.ang = 0f;
+            Drive(a, 0, 0, false);
+            return;
+        }
+
+        var gm = Level.Manager;
         var prey = gm != null && gm.mg_CurrentDino != null ? gm.mg_CurrentDino.transform.position : (Vector3?)null;
         // The pack bites from wherever its lead stands; its raptors only close in when the prey is near.
         bool hunting = pack.Attacking && prey is { } at && Flat(at - pack.transform.position).Length() < mf_EngageWithin;

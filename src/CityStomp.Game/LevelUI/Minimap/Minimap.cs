@@ -12,6 +12,10 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class Minimap : Component
 {
+    /// <summary>The level run this works in; handed over by the session, or resolved from the host.</summary>
+    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
+    private LevelServices? _level;
+
     public const string ShownKey = "MinimapShown";
     public const float Size = 200f;
     /// <summary>The map shows the city out to this far from its centre, in metres.</summary>
@@ -40,13 +44,13 @@ public sealed class Minimap : Component
 
     public override void Update()
     {
-        if (KeyBindings.Down(ControlAction.Minimap) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay)
+        if (KeyBindings.Down(ControlAction.Minimap) && Level.Model.IsPlaying)
         {
             Shown = !Shown;
             mg_Map?.SetActive(Shown);
         }
         if (mg_Map == null || !mg_Map.activeSelf) return;
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         if (dino != null && mt_Dino != null)
         {
             mt_Dino.anchoredPosition = ToMap(dino.transform.position);
@@ -82,7 +86,7 @@ public sealed class Minimap : Component
     public void Refresh()
     {
         _markers.Clear();
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var dino = gm?.scr_Dino;
         if (dino != null)
         {
@@ -133,13 +137,14 @@ public sealed class Minimap : Component
     }
 
     /// <summary>Builds the map into the HUD's top-right corner, under the pause and camera buttons.</summary>
-    public static Minimap Build(Transform hud)
+    public static Minimap Build(Transform hud, LevelServices? level = null)
     {
         var root = UiFactory.Rect("Minimap", hud);
         root.PlaceAt(Vector2.One, new Vector2(-24f, -104f), new Vector2(Size, Size), Vector2.One);
         // Under the floating feedback and every panel, like the rest of the HUD.
         if (hud.Find("FeedbackLayer") is Transform feedback) root.SetSiblingIndex(feedback.GetSiblingIndex());
         var map = root.gameObject.AddComponent<Minimap>();
+        if (level != null) map.Level = level;
         map.spr_Icons = TargetIcons.NewArray();
         var body = UiFactory.Panel("MapBody", root, new Color(0.08f, 0.1f, 0.16f, 0.78f), 16);
         body.raycastTarget = false;

@@ -72,6 +72,8 @@ public sealed class LocalPushClient(LocalPushService service) : IPushClient
 
     public void ClearOneSignalNotifications() => service.ClearDesktop();
 
+    public void CancelScheduled() => service.CancelScheduled();
+
     private void Say(PushLogLevel level, string line)
     {
         if (level <= _logLevel) Debug.Log("[push] " + line);

@@ -151,6 +151,20 @@ public sealed class LocalPushService : IHostSystem
     /// <summary>Notifications posted to this device and not yet due, soonest first.</summary>
     internal IReadOnlyList<PushRecord> Scheduled() => _store.InState(DeviceId, PushState.Scheduled);
 
+    /// <summary>Drops the notifications of this device that are not due yet, so a fresh schedule replaces them instead of adding to them.</summary>
+    public void CancelScheduled()
+    {
+        try
+        {
+            int n = _store.DropScheduled(DeviceId, WallClock.UtcNow);
+            if (n > 0) Debug.Log($"---- {n} scheduled notification{(n == 1 ? "" : "s")} taken back for a fresh schedule");
+        }
+        catch (SqliteException ex)
+        {
+            Debug.LogError($"---- The scheduled notifications could not be taken back ({ex.Message}).");
+        }
+    }
+
     /// <summary>Takes this game's bubbles off the desktop; the inbox keeps what has not been opened.</summary>
     public void ClearDesktop() => _desktop?.CloseAll();
 
@@ -197,7 +211,7 @@ public sealed class LocalPushService : IHostSystem
     }
 
     private PushNotification ToNotification(PushRecord r)
-        => new(r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Body, r.Data, InFocusDisplaying);
+        => new(r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Body, r.Data, InFocusDisplaying, r.SendAfter);
 
     private void OnBubbleClicked(long id) => RunOnMainThread(() => Open(id));
 

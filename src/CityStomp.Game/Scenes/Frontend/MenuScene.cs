@@ -28,6 +28,12 @@ public static class MenuScene
         menu.mg_Backdrop = backdrop.gameObject;
 
         var (upgrade, stage) = UpgradePage.Build(canvas.transform);
+        if (upgrade.GetComponent<UpgradeManager>() is { } dinos)
+        {
+            dinos.FreeVideoReady = FreeCashVideo.Ready;
+            dinos.ShowFreeVideo = FreeCashVideo.Show;
+            dinos.FreeVideoCoins = AdManager.FreeCashCoins;
+        }
         menu.mg_Upgrade = upgrade;
         menu.mg_UpgradeEnvi = stage;
 

@@ -14,7 +14,7 @@ public static class StartScene
 
     public static void Build()
     {
-        if (Sound_Manager._instance == null) Sound_Manager.Create(Content.GameSounds.Shared);
+        if (HostServices.Find<Sound_Manager>() == null) Sound_Manager.Create(Content.GameSounds.Shared);
         var keep = new GameObject("PersistentSettings");
         keep.AddComponent<DontDestroyOnLoad>();
         keep.AddComponent<MasterVolumeKeeper>();

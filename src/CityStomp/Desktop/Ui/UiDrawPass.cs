@@ -31,6 +31,8 @@ public sealed class UiDrawPass : IDesktopBackend
     private Shader _sdf;
     private bool _sdfLoaded;
 
+    public void Retarget(GameHost host) => _host = host;
+
     public void Attach(GameHost host)
     {
         _host = host;

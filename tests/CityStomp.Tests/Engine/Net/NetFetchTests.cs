@@ -17,6 +17,7 @@ public sealed class NetFetchTests : IDisposable
             .Serve("/just-fits.xml", Route.Text(new string('y', 256 * 1024)))
             .Serve("/hop", Route.Redirect("/doc.xml"))
             .Serve("/away", Route.Redirect($"http://localhost:{_server.Port}/doc.xml"))
+            .Serve("/other-port", Route.Redirect($"http://127.0.0.1:{(_server.Port == 65535 ? 1 : _server.Port + 1)}/doc.xml"))
             .Serve("/to-file", Route.Redirect("file:///etc/hostname"))
             .Serve("/loop", Route.Redirect("/loop"))
             .Serve("/stall", Route.Stalls());
@@ -31,6 +32,7 @@ public sealed class NetFetchTests : IDisposable
         { "/missing", null, "HTTP 404" },
         { "/big.xml", null, "larger than 256 KiB" },
         { "/away", null, "another host" },
+        { "/other-port", null, "another port" },
         { "/to-file", null, "file: URL refused" },
         { "/loop", null, "more than 5 redirects" },
         { "/stall", null, "no answer within 0.5 s" },

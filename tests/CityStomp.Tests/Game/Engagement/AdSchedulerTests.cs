@@ -170,7 +170,7 @@ public class AdSchedulerTests
         f.Ads.ShowSharePopUp();
         Assert.True(RatePage.instance.IsOpen);
         Assert.False(SharePage.instance!.IsOpen);
-        Assert.Same(RatePage.instance.gameObject, ModalLayer.instance!.OpenPanel);
+        Assert.Same(RatePage.instance.gameObject, HostServices.Find<ModalLayer>()!.OpenPanel);
     }
 
     [Theory]

@@ -8,16 +8,36 @@ namespace CityStomp.Tests.Game.City.Buildings;
 public class CrumbleInteractionTests
 {
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(0.4f, false)]
-    public void A_charge_at_run_speed_knocks_the_front_in_and_a_walk_only_bumps(float stick, bool hits)
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    public void A_run_or_a_walk_into_a_wall_only_bumps(float stick)
     {
         using var f = new CrumbleFixture();
         var b = f.Place(BuildingStyle.Shop, 3, distance: 14f);
         f.Drive(stick, 6f);
-        Assert.Equal(hits, b.mlist_Pieces.Any(p => p.Loose));
-        Assert.Equal(hits, b.m_State != e_CrumbleState.Intact);
-        Assert.Equal(hits, b.mf_Damage >= 1f);
+        Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose);
+        Assert.Equal(e_CrumbleState.Intact, b.m_State);
+        Assert.Equal(0f, b.mf_Damage);
+    }
+
+    [Fact]
+    public void A_charge_held_then_let_go_lunges_into_the_wall_and_takes_the_ground_floor_in()
+    {
+        using var f = new CrumbleFixture();
+        var keys = new ScriptedInputBackend();
+        InputSystem.Of(f.T.Host).Backend = keys;
+        var b = f.Place(BuildingStyle.Shop, 3, width: 14f, distance: 16f);
+        keys.Press(KeyBindings.KeyOf(ControlAction.Charge));
+        f.T.Advance(1f, CrumbleFixture.Step);
+        var charge = f.Dino.GetComponent<DinoCharge>()!;
+        Assert.True(charge.IsCharging);
+        keys.Release(KeyBindings.KeyOf(ControlAction.Charge));
+        f.T.Advance(2f, CrumbleFixture.Step);
+        Assert.Equal(CrumbleBuilding.RamDamage, b.mf_Damage);
+        // The ram takes the ground floor along the wall, wider than a bite, and nothing above the first floor.
+        var loose = b.mlist_Pieces.Where(p => p.Loose).ToList();
+        Assert.Contains(loose, p => p.Storey == 0 && MathF.Abs(p.Centre.X) > CrumbleBuilding.HitRadius + 0.5f);
+        Assert.DoesNotContain(loose, p => p.Storey >= 2);
     }
 
     [Fact]
@@ -64,10 +84,12 @@ public class CrumbleInteractionTests
         Assert.Equal(0, f.Dino.mi_BuildingDoneCount);
         Assert.Equal(e_Gamestate.GamePlay, f.Parts.Manager.m_GameState);
 
-        // The pieces of the fall score nothing more, and a second collapse call is not a second collapse.
+        // The pieces of the fall score nothing more, and a second collapse call is not a second collapse;
+        // the hit and the collapse, close together, were a chain that pays its multiplier once it breaks.
         f.T.Advance(4f, CrumbleFixture.Step);
         b.Collapse();
-        Assert.Equal(score1 + BuildingCrumbleRule.CollapsePoints, f.Parts.Ui.mi_DamageReward);
+        var chain = loosened > 0 ? new ChainResult(2, loosened * BuildingCrumbleRule.PiecePoints + BuildingCrumbleRule.CollapsePoints, 2) : new ChainResult(1, 0, 1);
+        Assert.Equal(score1 + BuildingCrumbleRule.CollapsePoints + chain.Bonus, f.Parts.Ui.mi_DamageReward);
         Assert.Equal(after, f.Info.mi_CurrentBuildings);
     }
 
@@ -77,7 +99,7 @@ public class CrumbleInteractionTests
         using var f = new CrumbleFixture();
         f.Place(BuildingStyle.Shop, 3).Collapse();
         f.Place(BuildingStyle.House, 2, x: 20f).Collapse();
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally();
+        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Parts.Manager.Level);
         Assert.Contains((TargetKinds.Buildings, 2), tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 

@@ -129,6 +129,7 @@ public sealed class LocalPushServiceTests
         public PushSubscriptionState GetPermissionSubscriptionState() => inner.GetPermissionSubscriptionState();
         public void IdsAvailable(Action<string?, string?> answer) => inner.IdsAvailable(answer);
         public void ClearOneSignalNotifications() => inner.ClearOneSignalNotifications();
+        public void CancelScheduled() => inner.CancelScheduled();
 
         public void PostNotification(string json, Action<string> onSuccess, Action<string> onFailure)
         {

@@ -8,8 +8,7 @@ namespace CityStomp.Game;
 /// </summary>
 public abstract class PopupPage<T> : Component, IBackClosable where T : PopupPage<T>
 {
-    private static readonly HostSlot<T?> s_instance = new();
-    public static T? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static T? instance { get => HostServices.Find<T>(); set => HostServices.Set(value); }
 
     /// <summary>The card that drops in.</summary>
     public GameObject? PopUp;

@@ -11,8 +11,6 @@ public sealed class ModalLayer : Component
 {
     public const int SortingOrder = 800;
 
-    private static readonly HostSlot<ModalLayer?> s_instance = new();
-    public static ModalLayer? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public GameObject? Blocker;
     private readonly List<GameObject> _panels = new();
@@ -20,7 +18,7 @@ public sealed class ModalLayer : Component
     /// <summary>The layer of this run: a canvas kept across scene loads, with its blocker.</summary>
     public static ModalLayer Create()
     {
-        if (instance != null) return instance;
+        if (HostServices.Find<ModalLayer>() is { } alive) return alive;
         var canvas = UiFactory.Canvas("ModalLayer", SortingOrder);
         canvas.gameObject.AddComponent<DontDestroyOnLoad>();
         var layer = canvas.gameObject.AddComponent<ModalLayer>();
@@ -31,11 +29,11 @@ public sealed class ModalLayer : Component
         return layer;
     }
 
-    public override void Awake() => instance = this;
+    public override void Awake() => HostServices.Set(this);
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        HostServices.Clear(this);
     }
 
     /// <summary>Puts a panel on the layer; it starts hidden.</summary>
@@ -96,5 +94,5 @@ public sealed class ModalLayer : Component
     public override void LateUpdate() => Refresh();
 
     /// <summary>Whether a popup of the layer is showing on this host.</summary>
-    public static bool AnyOpen => instance != null && instance.IsOpen;
+    public static bool AnyOpen => HostServices.Find<ModalLayer>() is { IsOpen: true };
 }

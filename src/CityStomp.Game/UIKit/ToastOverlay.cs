@@ -19,8 +19,6 @@ public sealed class ToastOverlay : Component
     public const float Gap = 10f;
     public const float BottomMargin = 124f;
 
-    private static readonly HostSlot<ToastOverlay?> s_instance = new();
-    public static ToastOverlay? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     private sealed class Toast
     {
@@ -38,24 +36,24 @@ public sealed class ToastOverlay : Component
     /// <summary>The overlay of this run, made once and kept across scene loads.</summary>
     public static ToastOverlay Create()
     {
-        if (instance != null) return instance;
+        if (HostServices.Find<ToastOverlay>() is { } alive) return alive;
         var canvas = UiFactory.Canvas("ToastOverlay", SortingOrder);
         canvas.gameObject.AddComponent<DontDestroyOnLoad>();
         return canvas.gameObject.AddComponent<ToastOverlay>();
     }
 
-    public override void Awake() => instance = this;
+    public override void Awake() => HostServices.Set(this);
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        HostServices.Clear(this);
     }
 
     /// <summary>Shows <paramref name="msg"/> at the bottom; with no overlay it goes to the log only.</summary>
     public static void ShowMessage(string msg)
     {
         Debug.Log("---- Toast: " + msg);
-        instance?.Show(msg);
+        HostServices.Find<ToastOverlay>()?.Show(msg);
     }
 
     public void Show(string msg)

@@ -48,7 +48,7 @@ internal static class PopupKit
     public static void OnClick(Button b, Action click)
         => b.onClick.AddListener(() =>
         {
-            Sound_Manager._instance?.Sound_Button?.Play();
+            HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
             click();
         });
 
@@ -81,13 +81,13 @@ internal static class PopupShow
 {
     public static void Show(GameObject panel)
     {
-        if (ModalLayer.instance != null) ModalLayer.instance.Show(panel);
+        if (HostServices.Find<ModalLayer>() is { } layer) layer.Show(panel);
         else panel.SetActive(true);
     }
 
     public static void Hide(GameObject panel)
     {
-        if (ModalLayer.instance != null) ModalLayer.instance.Hide(panel);
+        if (HostServices.Find<ModalLayer>() is { } layer) layer.Hide(panel);
         else panel.SetActive(false);
     }
 }

@@ -5,7 +5,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// The desktop settings the player sets on the settings page, kept under keys of their own: a
 /// master volume (0 to 100, applied on top of the sound switch), full screen, notifications, the
-/// graphics quality (absent: the device's own choice) and the frames-per-second counter.
+/// graphics quality (absent: the device's own choice), the frames-per-second counter and the UI scale.
 /// </summary>
 public static class PlayerSettings
 {
@@ -14,6 +14,14 @@ public static class PlayerSettings
     public const string NotificationsKey = "NotificationsOn";
     public const string QualityKey = "GraphicsQuality";
     public const string ShowFpsKey = "ShowFps";
+    public const string UiScaleKey = "UiScalePercent";
+    /// <summary>
+    /// The UI scales the settings page steps through, in percent. Only down from the layout's own
+    /// size: the menus' largest panels (up to 1200 x 660 units) need the whole 1280 x 720 canvas
+    /// that 100 % gives a 16:9 window, so a larger UI would push them off the screen.
+    /// </summary>
+    public static readonly int[] UiScales = [80, 90, 100];
+    public const int DefaultUiScale = 100;
     public const int DefaultMasterVolume = 100;
 
     /// <summary>The player's quality preset; null leaves the choice to the device set-up.</summary>
@@ -38,6 +46,26 @@ public static class PlayerSettings
         get => PlayerPrefs.GetInt(ShowFpsKey, 0) != 0;
         set => PlayerPrefs.SetInt(ShowFpsKey, value ? 1 : 0);
     }
+
+    /// <summary>The player's UI scale in percent, one of <see cref="UiScales"/>; setting it applies it at once.</summary>
+    public static int UiScale
+    {
+        get
+        {
+            int v = PlayerPrefs.GetInt(UiScaleKey, DefaultUiScale);
+            // A value edited by hand or from another version falls back to the layout's own size.
+            return Array.IndexOf(UiScales, v) >= 0 ? v : DefaultUiScale;
+        }
+        set
+        {
+            int v = Array.IndexOf(UiScales, value) >= 0 ? value : DefaultUiScale;
+            PlayerPrefs.SetInt(UiScaleKey, v);
+            ApplyUiScale();
+        }
+    }
+
+    /// <summary>Hands the kept UI scale to the screen, which every canvas reads.</summary>
+    public static void ApplyUiScale() => GameHost.Current.Screen.uiScale = UiScale / 100f;
 
     public static int MasterVolume
     {
