@@ -13,10 +13,12 @@ namespace CityStomp.Game;
 [ExecutionOrder(100)]
 public sealed class TargetCountsHud : Component
 {
-    public const int PerRow = 3;
     public const float ChipWidth = 116f;
     public const float ChipHeight = 38f;
     public const float Gap = 6f;
+    public const float DamageChipWidth = 180f;
+    /// <summary>As wide as the health bar above.</summary>
+    public const float AreaWidth = 360f;
 
     private static readonly Color ChipColor = new(0.08f, 0.1f, 0.16f, 0.78f);
     private static readonly Color MetColor = new(0.16f, 0.5f, 0.26f, 0.9f);
@@ -36,12 +38,20 @@ public sealed class TargetCountsHud : Component
     {
         _model = scr_Ui != null ? scr_Ui.Model : LevelServices.Of(GameHost.Current).Model;
         _model.CounterChanged += OnCounter;
+        if (scr_Ui != null) scr_Ui.TargetsToggled += OnTargetsToggled;
         Refresh();
     }
 
     public override void OnDestroy()
     {
         if (_model != null) _model.CounterChanged -= OnCounter;
+        if (scr_Ui != null) scr_Ui.TargetsToggled -= OnTargetsToggled;
+    }
+
+    // The targets panel opens over the same corner and says the same, at more length: make way for it.
+    private void OnTargetsToggled(bool open)
+    {
+        if (mt_Chips != null && !FreePlay.IsOn) mt_Chips.gameObject.SetActive(!open);
     }
 
     private void OnCounter(CounterChange change) => Refresh();
@@ -55,7 +65,15 @@ public sealed class TargetCountsHud : Component
         if (!_built && _model.Record != null)
         {
             _built = true;
-            for (int i = 0; i < tallies.Count; i++) Chip(tallies[i].Kind, i);
+            float x = 0f, y = 0f;
+            foreach (var t in tallies)
+            {
+                // Damage runs to four digits on both sides: its chip is wider.
+                float width = t.Kind.Index == TargetKinds.Damage ? DamageChipWidth : ChipWidth;
+                if (x > 0f && x + width > AreaWidth) { x = 0f; y -= ChipHeight + Gap; }
+                Chip(t.Kind, new Vector2(x, y), width);
+                x += width + Gap;
+            }
         }
         _shown.Clear();
         foreach (var t in tallies)
@@ -73,12 +91,11 @@ public sealed class TargetCountsHud : Component
         return dino != null ? dino.mi_BuildingDoneCount : 0;
     }
 
-    private void Chip(TargetKind kind, int slot)
+    private void Chip(TargetKind kind, Vector2 at, float width)
     {
-        int row = slot / PerRow, col = slot % PerRow;
         var back = UiFactory.Panel("Chip_" + kind.Key, mt_Chips!, ChipColor, 12);
         back.raycastTarget = false;
-        back.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(col * (ChipWidth + Gap), -row * (ChipHeight + Gap)), new Vector2(ChipWidth, ChipHeight), new Vector2(0f, 1f));
+        back.rectTransform.PlaceAt(new Vector2(0f, 1f), at, new Vector2(width, ChipHeight), new Vector2(0f, 1f));
         var icons = TargetIcons.All;
         var icon = UiFactory.Image("Icon", back.transform, kind.Index < icons.Count ? icons[kind.Index] : UiSprites.circle);
         icon.raycastTarget = false;
@@ -93,7 +110,7 @@ public sealed class TargetCountsHud : Component
     public static TargetCountsHud Build(Transform hud, InGameUIHandler ui)
     {
         var area = UiFactory.Rect("TargetCounts", hud);
-        area.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), new Vector2(PerRow * ChipWidth + (PerRow - 1) * Gap, 4 * (ChipHeight + Gap)), new Vector2(0f, 1f));
+        area.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), new Vector2(AreaWidth, 4 * (ChipHeight + Gap)), new Vector2(0f, 1f));
         if (hud.Find("FeedbackLayer") is Transform feedback) area.SetSiblingIndex(feedback.GetSiblingIndex());
         var counts = area.gameObject.AddComponent<TargetCountsHud>();
         counts.mt_Chips = area;

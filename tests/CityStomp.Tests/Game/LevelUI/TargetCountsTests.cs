@@ -27,6 +27,12 @@ public class TargetCountsTests
         f.Ui.Model.AddDamage(120);
         Assert.Contains((TargetKinds.Trees, "2 / 5"), hud.Shown);
         Assert.Contains((TargetKinds.Damage, "120 / 300"), hud.Shown);
+
+        // The targets panel says the same at length over the same corner: the chips make way while it is open.
+        f.Ui.Run(LevelCommand.ToggleTargets);
+        Assert.False(hud.gameObject.activeSelf);
+        f.Ui.Run(LevelCommand.ToggleTargets);
+        Assert.True(hud.gameObject.activeSelf);
     }
 
     [Fact]
