@@ -18,10 +18,17 @@ public sealed class PhotoMode : Component
 
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
-    public const float MinPitch = -10f;
-    public const float MaxPitch = 85f;
+    // From a little over the street to a steep look down: straight down showed rubble, not a dinosaur.
+    public const float MinPitch = 3f;
+    public const float MaxPitch = 60f;
     /// <summary>Degrees per pixel of mouse drag, and per second at full stick or a held arrow.</summary>
-    public const float DragDegreesPerPixel = 0.3f;
+    public const float DragDegreesPerPixel = 0.2f;
+    /// <summary>Most a drag turns in one frame, so a jump of the pointer cannot swing the view away.</summary>
+    public const float MaxDragPerFrame = 15f;
+    /// <summary>The camera stands at least this many dinosaur sizes away, so the whole animal is in the picture.</summary>
+    public const float FrameSizes = 1.3f;
+    /// <summary>Widest view a zoom-out against a wall may give, in degrees.</summary>
+    public const float MaxFieldOfView = 90f;
     public const float TurnDegreesPerSecond = 90f;
     public const float ZoomPerWheelStep = 0.12f;
     public const float ZoomPerSecond = 1.2f;
@@ -47,6 +54,8 @@ public sealed class PhotoMode : Component
     private Transform? _camera;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation;
+    private Camera? _cam;
+    private float _savedFov;
     private bool _hideForShot;
     private int _leftFrame = -1;
 
@@ -66,13 +75,15 @@ public sealed class PhotoMode : Component
         Level.Sounds?.Sound_Button?.Play();
         Active = true;
         _camera = cam.transform;
+        _cam = cam;
+        _savedFov = cam.fieldOfView;
         _savedPosition = _camera.position;
         _savedRotation = _camera.rotation;
         _follow = Level.Camera;
         _followWasEnabled = _follow != null && _follow.enabled;
         if (_follow != null) _follow.enabled = false;
         var offset = _savedPosition - target;
-        Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
+        Distance = Math.Clamp(MathF.Max(offset.Length(), FrameDistance()), MinDistance, MaxDistance);
         Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
         Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
         Level.Ui?.mg_Pause?.SetActive(false);
@@ -93,6 +104,7 @@ public sealed class PhotoMode : Component
             _camera.position = _savedPosition;
             _camera.rotation = _savedRotation;
         }
+        if (_cam != null) _cam.fieldOfView = _savedFov;
         if (_follow != null) _follow.enabled = _followWasEnabled;
         mg_Controls?.SetActive(false);
         mg_Hud?.SetActive(true);
@@ -126,10 +138,12 @@ public sealed class PhotoMode : Component
     {
         var input = InputSystem.Of(GameHost.Current);
         float yaw = 0f, pitch = 0f, zoom = 0f;
-        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+        // The frame a button goes down carries the pointer's jump from wherever it was (the PHOTO button): not a drag.
+        bool pressed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1);
+        if ((Input.GetMouseButton(0) || Input.GetMouseButton(1)) && !pressed)
         {
-            yaw += input.MouseDelta.X * DragDegreesPerPixel;
-            pitch += input.MouseDelta.Y * DragDegreesPerPixel;
+            yaw += Math.Clamp(input.MouseDelta.X * DragDegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
+            pitch += Math.Clamp(input.MouseDelta.Y * DragDegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
         }
         var stick = input.RightStick != Vector2.Zero ? input.RightStick : input.LeftStick;
         float keysX = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
@@ -147,7 +161,31 @@ public sealed class PhotoMode : Component
     {
         Yaw = (Yaw + yawDegrees) % 360f;
         Pitch = Math.Clamp(Pitch + pitchDegrees, MinPitch, MaxPitch);
-        Distance = Math.Clamp(Distance * (1f + zoom), MinDistance, MaxDistance);
+        Distance = Math.Clamp(Distance * (1f + zoom), MathF.Max(MinDistance, FrameDistance()), MaxDistance);
+    }
+
+    /// <summary>Where the camera stands from the dinosaur now (a wall may hold it nearer than <see cref="Distance"/>).</summary>
+    public float PlacedDistance { get; private set; }
+
+    /// <summary>The nearest the camera comes: the dinosaur's size times <see cref="FrameSizes"/>.</summary>
+    public float FrameDistance() => DinoSize() * FrameSizes;
+
+    // The dinosaur's biggest extent, from what it draws (or its body box).
+    private float DinoSize()
+    {
+        var dino = Level.Dino;
+        if (dino == null) return MinDistance;
+        bool any = false;
+        var bounds = new Bounds(dino.transform.position, Vector3.Zero);
+        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!any) bounds = r.bounds;
+            else bounds.Encapsulate(r.bounds);
+            any = true;
+        }
+        if (!any && dino.GetComponent<BoxCollider>() is BoxCollider box) bounds = new Bounds(dino.transform.position, Vector3.Abs(box.size * dino.transform.lossyScale.X));
+        var size = bounds.size;
+        return MathF.Max(2f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
     }
 
     private void HideControlsForShot()
@@ -159,10 +197,28 @@ public sealed class PhotoMode : Component
     private void Place(Vector3 target)
     {
         if (_camera == null) return;
-        float yaw = Yaw * Mathf.Deg2Rad, pitch = Pitch * Mathf.Deg2Rad;
-        var direction = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-        _camera.position = target + direction * Clearance(target, direction, Distance);
+        float frame = FrameDistance();
+        var direction = Direction(Yaw, Pitch);
+        // A wall pulls the camera in front of it, but never nearer than the whole dinosaur: only its hide would show.
+        float placed = MathF.Min(Distance, MathF.Max(frame, Clearance(target, direction, Distance)));
+        PlacedDistance = placed;
+        _camera.position = target + direction * placed;
         _camera.LookAt(target);
+        // Held in by a wall, zooming out still shows more: the view widens for what the distance cannot give.
+        if (_cam != null) _cam.fieldOfView = placed < Distance - 0.01f ? WidenedFov(_savedFov, Distance / placed) : _savedFov;
+    }
+
+    /// <summary>The view angle that shows as wide a scene as <paramref name="ratio"/> times the distance would, up to <see cref="MaxFieldOfView"/>.</summary>
+    public static float WidenedFov(float fov, float ratio)
+    {
+        float half = MathF.Atan(MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * ratio) * Mathf.Rad2Deg;
+        return Math.Clamp(half * 2f, fov, MaxFieldOfView);
+    }
+
+    private static Vector3 Direction(float yawDegrees, float pitchDegrees)
+    {
+        float yaw = yawDegrees * Mathf.Deg2Rad, pitch = pitchDegrees * Mathf.Deg2Rad;
+        return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
     }
 
     /// <summary>
@@ -175,7 +231,7 @@ public sealed class PhotoMode : Component
         float nearest = wanted;
         foreach (var hit in Physics.RaycastAll(target, direction, wanted))
         {
-            if (hit.collider == null || hit.collider.isTrigger || hit.rigidbody != null) continue;
+            if (hit.collider == null || hit.collider.isTrigger || hit.rigidbody != null || hit.collider.gameObject.layer == DebrisField.Layer) continue;
             if (dino != null && hit.collider.transform.IsChildOf(dino.transform)) continue;
             nearest = MathF.Min(nearest, hit.distance - WallMargin);
         }
@@ -184,11 +240,20 @@ public sealed class PhotoMode : Component
 
     public const float WallMargin = 0.6f;
 
+    // The middle of the dinosaur's body: the look-at point ahead of its head left the tail out of the picture.
     private Vector3? Focus()
     {
         var dino = Level.Dino;
         if (dino == null) return null;
-        return dino.mg_LookAt != null ? dino.mg_LookAt.transform.position : dino.transform.position;
+        bool any = false;
+        var bounds = new Bounds(dino.transform.position, Vector3.Zero);
+        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!any) bounds = r.bounds;
+            else bounds.Encapsulate(r.bounds);
+            any = true;
+        }
+        return any ? bounds.center : dino.transform.position;
     }
 
     /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>
