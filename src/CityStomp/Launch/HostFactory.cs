@@ -33,7 +33,8 @@ public static class HostFactory
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
-        // =crumble plays the game with the dinosaur biting a building down (with --level).
+        // =crumble plays the game with the dinosaur biting a building down (with --level);
+        // =fail and =photo open the fail screen or photo mode a few seconds into a level (with --level).
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
         else if (demo == "models") SceneManager.Register(ModelGallery.SceneName, 0, ModelGallery.Build);
@@ -45,6 +46,11 @@ public static class HostFactory
             LevelScenes.Register();
         }
         else if (demo is "City_Day" or "City_Night" or "Office") CityDemo.Register(demo);
+        else if (demo is "fail" or "photo")
+        {
+            FrontendScenes.RegisterAll();
+            ScreenDemo.Attach(demo);
+        }
         else if (demo == "crumble")
         {
             FrontendScenes.RegisterAll();
