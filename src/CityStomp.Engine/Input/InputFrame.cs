@@ -3,89 +3,78 @@ using System.Numerics;
 namespace CityStomp.Engine;
 
 /// <summary>
-/// One frame of raw device state, kept apart from the live snapshot: every key, tap, finger, the
-/// mouse and both sticks. A replay stores these and gives them back through
-/// <see cref="RecordedInputBackend"/>, so whatever the game reads (new actions included) repeats.
+/// Keeping and giving back whole frames of raw device state: a replay copies each frame's
+/// <see cref="InputSnapshot"/> (every key, tap, finger, the mouse and both sticks), writes it, and
+/// hands it back through <see cref="RecordedInputBackend"/>, so whatever the game reads (new
+/// actions included) repeats. Keys keep the order the devices reported them in.
 /// </summary>
-public sealed class InputFrame
+public static class InputFrame
 {
-    public readonly List<KeyCode> Held = new();
-    public readonly List<KeyCode> Tapped = new();
-    public readonly List<RawTouch> Touches = new();
-    public Vector2 MousePosition;
-    public Vector2 MouseDelta;
-    public float ScrollDelta;
-    public Vector2 LeftStick;
-    public Vector2 RightStick;
+    private const int MaxKeys = 256;
+    private const int MaxTouches = 32;
 
-    public static InputFrame From(InputSnapshot s)
+    /// <summary>A copy of <paramref name="s"/> to keep.</summary>
+    public static InputSnapshot Copy(InputSnapshot s)
     {
-        var f = new InputFrame { MousePosition = s.MousePosition, MouseDelta = s.MouseDelta, ScrollDelta = s.ScrollDelta, LeftStick = s.LeftStick, RightStick = s.RightStick };
-        // Sorted, so the same state is written the same way whatever order the devices reported it in.
-        f.Held.AddRange(s.KeysHeld);
-        f.Held.Sort();
-        f.Tapped.AddRange(s.KeysTapped);
-        f.Tapped.Sort();
-        f.Touches.AddRange(s.Touches);
-        return f;
+        var copy = new InputSnapshot();
+        ApplyTo(s, copy);
+        return copy;
     }
 
-    public void ApplyTo(InputSnapshot s)
+    /// <summary>Puts <paramref name="from"/>'s state into <paramref name="to"/> (cleared by the input system before a poll).</summary>
+    public static void ApplyTo(InputSnapshot from, InputSnapshot to)
     {
-        foreach (var k in Held) s.KeysHeld.Add(k);
-        foreach (var k in Tapped) s.KeysTapped.Add(k);
-        s.Touches.AddRange(Touches);
-        s.MousePosition = MousePosition;
-        s.MouseDelta = MouseDelta;
-        s.ScrollDelta = ScrollDelta;
-        s.LeftStick = LeftStick;
-        s.RightStick = RightStick;
+        foreach (var k in from.KeysHeld) to.KeysHeld.Add(k);
+        foreach (var k in from.KeysTapped) to.KeysTapped.Add(k);
+        to.Touches.AddRange(from.Touches);
+        to.MousePosition = from.MousePosition;
+        to.MouseDelta = from.MouseDelta;
+        to.ScrollDelta = from.ScrollDelta;
+        to.LeftStick = from.LeftStick;
+        to.RightStick = from.RightStick;
     }
 
-    public void Write(BinaryWriter w)
+    public static void Write(BinaryWriter w, InputSnapshot s)
     {
-        WriteKeys(w, Held);
-        WriteKeys(w, Tapped);
-        w.Write((ushort)Touches.Count);
-        foreach (var t in Touches)
+        WriteKeys(w, s.KeysHeld);
+        WriteKeys(w, s.KeysTapped);
+        w.Write((ushort)s.Touches.Count);
+        foreach (var t in s.Touches)
         {
             w.Write(t.FingerId);
             WriteVector(w, t.Position);
         }
-        WriteVector(w, MousePosition);
-        WriteVector(w, MouseDelta);
-        w.Write(ScrollDelta);
-        WriteVector(w, LeftStick);
-        WriteVector(w, RightStick);
+        WriteVector(w, s.MousePosition);
+        WriteVector(w, s.MouseDelta);
+        w.Write(s.ScrollDelta);
+        WriteVector(w, s.LeftStick);
+        WriteVector(w, s.RightStick);
     }
 
     /// <summary>Reads a frame written by <see cref="Write"/>; throws <see cref="InvalidDataException"/> on nonsense.</summary>
-    public static InputFrame Read(BinaryReader r)
+    public static InputSnapshot Read(BinaryReader r)
     {
-        var f = new InputFrame();
-        ReadKeys(r, f.Held);
-        ReadKeys(r, f.Tapped);
+        var s = new InputSnapshot();
+        ReadKeys(r, s.KeysHeld);
+        ReadKeys(r, s.KeysTapped);
         int touches = r.ReadUInt16();
         if (touches > MaxTouches) throw new InvalidDataException($"a frame claims {touches} fingers");
-        for (int i = 0; i < touches; i++) f.Touches.Add(new RawTouch(r.ReadInt32(), ReadVector(r)));
-        f.MousePosition = ReadVector(r);
-        f.MouseDelta = ReadVector(r);
-        f.ScrollDelta = r.ReadSingle();
-        f.LeftStick = ReadVector(r);
-        f.RightStick = ReadVector(r);
-        return f;
+        for (int i = 0; i < touches; i++) s.Touches.Add(new RawTouch(r.ReadInt32(), ReadVector(r)));
+        s.MousePosition = ReadVector(r);
+        s.MouseDelta = ReadVector(r);
+        s.ScrollDelta = r.ReadSingle();
+        s.LeftStick = ReadVector(r);
+        s.RightStick = ReadVector(r);
+        return s;
     }
 
-    private const int MaxKeys = 256;
-    private const int MaxTouches = 32;
-
-    private static void WriteKeys(BinaryWriter w, List<KeyCode> keys)
+    private static void WriteKeys(BinaryWriter w, HashSet<KeyCode> keys)
     {
         w.Write((ushort)keys.Count);
         foreach (var k in keys) w.Write((ushort)k);
     }
 
-    private static void ReadKeys(BinaryReader r, List<KeyCode> into)
+    private static void ReadKeys(BinaryReader r, HashSet<KeyCode> into)
     {
         int n = r.ReadUInt16();
         if (n > MaxKeys) throw new InvalidDataException($"a frame claims {n} keys");
@@ -109,7 +98,10 @@ public sealed class InputFrame
 /// <summary>Input from a recording: each frame the player sets <see cref="Frame"/>; it is handed over as the devices' state.</summary>
 public sealed class RecordedInputBackend : IInputBackend
 {
-    public InputFrame? Frame { get; set; }
+    public InputSnapshot? Frame { get; set; }
 
-    public void Poll(InputSnapshot snapshot) => Frame?.ApplyTo(snapshot);
+    public void Poll(InputSnapshot snapshot)
+    {
+        if (Frame is not null) InputFrame.ApplyTo(Frame, snapshot);
+    }
 }

@@ -33,6 +33,9 @@ public sealed class Camera : Component
 
     public bool orthographic { get; set; }
 
+    /// <summary>Leave out what renderers' occluder boxes hide wholly (see <see cref="MeshRenderer.occluderBox"/>).</summary>
+    public bool occlusionCulling { get; set; } = true;
+
     /// <summary>Half the view height in world units, when orthographic.</summary>
     public float orthographicSize { get; set; } = 5f;
 

@@ -47,7 +47,8 @@ public static class StaticBatching
     /// Like <see cref="Combine(GameObject, string)"/>, but one merged object per square cell of
     /// <paramref name="cellSize"/> metres on the ground (by the centre of each part's bounds), so the
     /// camera can leave out the cells it does not see. A size of 0 or less makes one cell. The merged
-    /// objects are marked static.
+    /// objects are marked static. Where parts have far versions, each cell gets a far version too,
+    /// shown beyond the nearest of their LOD distances.
     /// </summary>
     public static List<GameObject> CombineByCell(GameObject root, float cellSize, string name = "Static batch")
     {
@@ -67,13 +68,17 @@ public static class StaticBatching
             }
             if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new Cell();
             var toRoot = r.transform.localToWorldMatrix * worldToRoot;
+            var far = r.lodMesh ?? mesh.lodMesh;
+            if (far is not null) cell.FarDistance = MathF.Min(cell.FarDistance, r.lodMesh is not null ? r.lodDistance : mesh.lodDistance);
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var m = r.GetMaterialFor(s);
                 int slot = cell.Slots.IndexOf(m);
                 if (slot < 0) { slot = cell.Slots.Count; cell.Slots.Add(m); }
                 cell.Parts.Add(new CombineInstance(mesh, toRoot, Color.white, s, slot));
+                cell.FarParts.Add(new CombineInstance(far ?? mesh, toRoot, Color.white, s, slot));
             }
+            cell.AnyFar |= far is not null;
             cell.AnyShadow |= r.castShadows;
             merged.Add(r);
         }
@@ -83,7 +88,15 @@ public static class StaticBatching
             string cellName = cellSize > 0f ? $"{name} {key.Item1},{key.Item2}" : name;
             var go = new GameObject(cellName, root.transform) { layer = root.layer };
             go.AddComponent<StaticBatchMarker>();
-            go.AddComponent<MeshFilter>().sharedMesh = MeshCombiner.Combine(cell.Parts, cellName);
+            var combined = MeshCombiner.Combine(cell.Parts, cellName);
+            // Parts with far versions make the cell's far version (the others join it as they are).
+            if (cell.AnyFar)
+            {
+                combined.lodMesh = MeshCombiner.Combine(cell.FarParts, cellName + " far");
+                combined.lodMesh.subMeshCount = Math.Max(combined.lodMesh.subMeshCount, combined.subMeshCount);
+                combined.lodDistance = cell.FarDistance;
+            }
+            go.AddComponent<MeshFilter>().sharedMesh = combined;
             var batch = go.AddComponent<MeshRenderer>();
             batch.sharedMaterials = cell.Slots.ToArray();
             batch.castShadows = cell.AnyShadow;
@@ -98,7 +111,10 @@ public static class StaticBatching
     {
         public readonly List<Material> Slots = new();
         public readonly List<CombineInstance> Parts = new();
+        public readonly List<CombineInstance> FarParts = new();
         public bool AnyShadow;
+        public bool AnyFar;
+        public float FarDistance = float.MaxValue;
     }
 }
 

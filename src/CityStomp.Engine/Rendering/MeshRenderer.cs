@@ -41,6 +41,12 @@ public sealed class MeshRenderer : Component
     public Mesh? shadowMesh { get; set; }
 
     /// <summary>
+    /// A box in the object's own space that is solid from outside (a building's block): while the
+    /// renderer is drawn, cameras leave out what hides wholly behind it. Null: hides nothing.
+    /// </summary>
+    public Bounds? occluderBox { get; set; }
+
+    /// <summary>
     /// Never moves while the scene lasts (buildings, the ground): the renderer may keep its shadow in
     /// a map drawn once instead of every frame.
     /// </summary>

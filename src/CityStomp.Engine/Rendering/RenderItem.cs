@@ -23,10 +23,14 @@ public sealed class VisibleSet
     /// <summary>Renderers looked at before culling (for statistics).</summary>
     public int considered;
 
+    /// <summary>Renderers in the view volume left out because big solid boxes hide them.</summary>
+    public int occluded;
+
     public void Clear()
     {
         opaque.Clear();
         transparent.Clear();
         considered = 0;
+        occluded = 0;
     }
 }

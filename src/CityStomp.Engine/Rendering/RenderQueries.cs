@@ -28,6 +28,7 @@ public static class RenderQueries
         float smallLimit = world.Quality.smallObjectDistance;
         var renderers = world.Renderers;
         into.considered = renderers.Count;
+        var occlusion = camera.occlusionCulling && !camera.orthographic ? DrawOccluders(world, camera, frustum, aspect, renderers) : null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -44,6 +45,7 @@ public static class RenderQueries
                 if (d > limit) continue;
             }
             if (!frustum.Intersects(b)) continue;
+            if (occlusion is not null && occlusion.Hidden(b)) { into.occluded++; continue; }
             float distance = toCentre.Length();
             // Street clutter a few pixels tall far off is not worth its triangles on a slow device.
             if (smallLimit > 0f && distance > smallLimit && IsSmall(b)) continue;
@@ -70,6 +72,26 @@ public static class RenderQueries
         CollectionsMarshal.AsSpan(into.transparent).Sort(FarFirst);
     }
 
+    /// <summary>Occluders farther than this are not drawn into the occlusion buffer: far off they hide little.</summary>
+    public const float OccluderDistance = 120f;
+
+    private static OcclusionBuffer? DrawOccluders(RenderWorld world, Camera camera, in Frustum frustum, float aspect, IReadOnlyList<MeshRenderer> renderers)
+    {
+        var buffer = world.Occlusion;
+        var camPos = camera.transform.position;
+        buffer.Begin(camera.worldToCameraMatrix * Projection.Build(camera, aspect), camera.nearClipPlane);
+        int mask = camera.cullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.occluderBox is not { } box || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var b = r.bounds;
+            if (DistanceToBox(camPos, b) > OccluderDistance || !frustum.Intersects(b)) continue;
+            buffer.AddBox(r.transform.localToWorldMatrix, box);
+        }
+        return buffer.Occluders > 0 ? buffer : null;
+    }
+
     /// <summary>Which shadow casters a query wants: all, only the static ones, or only those that may move.</summary>
     public enum CasterKind
     {
@@ -80,7 +102,7 @@ public static class RenderQueries
 
     /// <summary>
     /// Opaque renderers that cast shadows and touch <paramref name="volume"/> (the sun's view of the
-    /// scene), each with its shadow stand-in where it has one. <paramref name="kind"/> picks static
+    /// scene), each with its shadow stand-in or else its far version where it has one. <paramref name="kind"/> picks static
     /// or moving casters.
     /// </summary>
     public static void CollectShadowCasters(GameHost host, in Frustum volume, int cullingMask, List<RenderItem> into, CasterKind kind = CasterKind.All)
@@ -92,7 +114,10 @@ public static class RenderQueries
             var r = renderers[i];
             if (!r.castShadows || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             if (kind == CasterKind.Static && !r.isStatic || kind == CasterKind.Moving && r.isStatic) continue;
-            var mesh = r.shadowMesh is { vertexCount: > 0 } proxy ? proxy : r.drawnMesh;
+            // The sun sees outlines: a shadow stand-in, else the far version, else the mesh itself.
+            var drawn = r.drawnMesh;
+            var mesh = r.shadowMesh is { vertexCount: > 0 } proxy ? proxy
+                : (r.lodMesh ?? drawn?.lodMesh) is { vertexCount: > 0 } far ? far : drawn;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var b = r.bounds;
             if (!volume.Intersects(b)) continue;

@@ -29,6 +29,9 @@ public sealed class RenderWorld : IHostSystem
 
     public GraphicsDeviceInfo Device { get; } = new();
 
+    /// <summary>The cameras' coarse depth picture of the occluders, redrawn by each camera that culls with it.</summary>
+    public OcclusionBuffer Occlusion { get; } = new();
+
     internal void Add(Camera c) => _cameras.Add(c);
 
     internal void Remove(Camera c) => _cameras.Remove(c);

@@ -17,6 +17,7 @@ public sealed class KeyValueStore : IDisposable
     private Dictionary<string, Value?>? _undo;
     private Exception? _txFailure;
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private long _retryAt;
 
     private readonly record struct Value(long? Int, string? Text);
 
@@ -112,7 +113,7 @@ public sealed class KeyValueStore : IDisposable
             foreach (var extra in new[] { "-journal", "-wal", "-shm" })
                 if (File.Exists(FilePath + extra)) File.Move(FilePath + extra, aside + extra, overwrite: true);
             RecoveredFrom = aside;
-            Debug.LogError($"---- The saved progress at {FilePath} could not be read ({ex.Message}); it was moved to {aside} and a fresh save was started.");
+            Debug.LogError($"The saved progress at {FilePath} could not be read ({ex.Message}); it was moved to {aside} and a fresh save was started.");
             _db = Connect(ConnectionString(FilePath!));
             CreateSchema(_db);
         }
@@ -126,7 +127,7 @@ public sealed class KeyValueStore : IDisposable
     private void KeepInMemory(string why)
     {
         NotSaved = why;
-        Debug.LogError($"---- {char.ToUpperInvariant(why[0])}{why[1..]}; progress is kept in memory for this run.");
+        Debug.LogError($"{char.ToUpperInvariant(why[0])}{why[1..]}; progress is kept in memory for this run.");
         _db = Connect("Data Source=:memory:");
         CreateSchema(_db);
     }
@@ -174,7 +175,7 @@ public sealed class KeyValueStore : IDisposable
             else
             {
                 SkippedRows++;
-                Debug.LogWarning($"---- Row {r.GetInt64(0)} of the saved progress at {FilePath} was skipped ({why}); the rest was kept.");
+                Debug.LogWarning($"Row {r.GetInt64(0)} of the saved progress at {FilePath} was skipped ({why}); the rest was kept.");
             }
         }
     }
@@ -416,11 +417,15 @@ public sealed class KeyValueStore : IDisposable
         if (_db is null) return;
         if (_tx is null && _unsaved.Count > 0)
         {
-            // Earlier writes failed: send them together with this one, all or none.
+            // Earlier writes failed: send them together with this one, all or none. A file another
+            // program holds is tried again only now and then, since each try waits for its lock.
             foreach (var key in keys) _unsaved.Add(key);
-            FlushUnsaved();
+            if (Environment.TickCount64 >= _retryAt) FlushUnsaved();
             return;
         }
+        // This commit has failed already (and SQLite may have rolled it back itself): the rest of its
+        // writes are kept in this run and go out with the next write.
+        if (_tx is not null && _txFailure is not null) return;
         try
         {
             using var cmd = _db.CreateCommand();
@@ -429,7 +434,8 @@ public sealed class KeyValueStore : IDisposable
             cmd.ExecuteNonQuery();
             if (_tx is null) Saved();
         }
-        catch (SqliteException ex)
+        // After a full disk SQLite rolls the whole transaction back; the driver then calls it completed.
+        catch (Exception ex) when (ex is SqliteException || (_tx is not null && ex is InvalidOperationException))
         {
             // Inside a transaction the whole commit fails, not this one write.
             if (_tx is not null) _txFailure ??= ex;
@@ -468,15 +474,16 @@ public sealed class KeyValueStore : IDisposable
         _unsaved.Clear();
         if (!_writeFailed) return;
         _writeFailed = false;
-        Debug.Log($"---- Progress is saved to {FilePath} again.");
+        Debug.Log($"Progress is saved to {FilePath} again.");
     }
 
     // Keep playing on the in-memory values; say so once rather than every write, until saving works again.
     private void WriteFailed(Exception ex)
     {
+        _retryAt = ex is SqliteException busy && IsBusy(busy) ? Environment.TickCount64 + 5000 : 0;
         if (_writeFailed) return;
         _writeFailed = true;
-        Debug.LogError($"---- Progress could not be saved to {FilePath} ({ex.Message}); it is kept in this run and saving is tried again with the next change.");
+        Debug.LogError($"Progress could not be saved to {FilePath} ({ex.Message}); it is kept in this run and saving is tried again with the next change.");
     }
 
     public void Dispose()

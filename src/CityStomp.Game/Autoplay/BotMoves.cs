@@ -29,7 +29,7 @@ public static class BotMoves
     {
         if (!stomp.Ready) return false;
         var at = stomp.transform.position;
-        float reach = stomp.mf_Radius - Margin;
+        float reach = stomp.Radius - Margin;
         foreach (var c in candidates)
         {
             if (!Needed(c, needed) || !BotTargets.Standing(c) || !DinoStomp.Knocks(c.Go.tag)) continue;
@@ -43,7 +43,7 @@ public static class BotMoves
     {
         if (!tail.Ready) return false;
         var at = tail.transform.position;
-        float far = tail.mf_Reach + 16f;
+        float far = tail.Reach + 16f;
         foreach (var c in candidates)
         {
             if (!Needed(c, needed) || !BotTargets.Standing(c)) continue;
@@ -62,7 +62,7 @@ public static class BotMoves
         var agent = target.GetComponent<NavMeshAgent>();
         if (agent == null || !agent.enabled) return false;
         float d = Vector3.Distance(Flat(target.transform.position), Flat(roar.transform.position));
-        return d > biteRange && d <= roar.mf_Range * RoarShare;
+        return d > biteRange && d <= roar.Range * RoarShare;
     }
 
     /// <summary>Whether to roar at raptors: one is within range and the roar is ready.</summary>
@@ -71,7 +71,7 @@ public static class BotMoves
         if (!roar.Ready) return false;
         var at = Flat(roar.transform.position);
         foreach (var r in raptors)
-            if (r != null && r.isActiveAndEnabled && !r.IsHesitating && Vector3.Distance(Flat(r.transform.position), at) <= roar.mf_Range * RoarShare)
+            if (r != null && r.isActiveAndEnabled && !r.IsHesitating && Vector3.Distance(Flat(r.transform.position), at) <= roar.Range * RoarShare)
                 return true;
         return false;
     }

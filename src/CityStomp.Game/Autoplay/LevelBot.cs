@@ -11,12 +11,8 @@ namespace CityStomp.Game;
 /// It sweeps its tail, stomps, roars and charges when <see cref="BotMoves"/> says they pay (the
 /// charge held on its key through the input model). It doubles as the attract mode.
 /// </summary>
-public sealed class LevelBot : Component
+public sealed class LevelBot : LevelComponent
 {
-    /// <summary>The level run the bot plays; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
     /// <summary>
@@ -157,7 +153,7 @@ public sealed class LevelBot : Component
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
         if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
-        Debug.Log("---- Autoplay: tried the revive video");
+        Debug.Log("Autoplay: tried the revive video");
     }
 
     private bool ClosePopups(InGameUIHandler ui, float now)
@@ -336,7 +332,7 @@ public sealed class LevelBot : Component
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
         var player = Level.Dino;
-        float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
+        float reach = receiver != null ? receiver.Reach + (player != null ? player.AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {
             // Still a block or more away: along the roads, as to any target.

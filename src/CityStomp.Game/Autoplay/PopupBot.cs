@@ -67,18 +67,18 @@ public sealed class PopupBot : Component
             if (way.Panel != panel.name) continue;
             if (BotTaps.TryTap(_input, way.Button))
             {
-                Debug.Log($"---- Autoplay: tapped {way.Button} on {way.Panel}");
+                Debug.Log($"Autoplay: tapped {way.Button} on {way.Panel}");
                 return;
             }
             // Something keeps covering it (or it is still growing in): press it the way its tap would.
             if (++_taps >= TapsBeforePress)
             {
-                Debug.Log($"---- Autoplay: pressed {way.Button} on {way.Panel}");
+                Debug.Log($"Autoplay: pressed {way.Button} on {way.Panel}");
                 way.Press();
             }
             return;
         }
-        Debug.LogWarning("---- Autoplay: no way out of popup " + panel.name);
+        Debug.LogWarning("Autoplay: no way out of popup " + panel.name);
         HostServices.Find<ModalLayer>()!.Hide(panel);
     }
 }

@@ -25,7 +25,7 @@ public static class DailyRuns
         Listen();
         bool scored = DailyBoard.BeginTry(challenge.Key);
         s_scoredDay.Value = scored ? challenge.Key : null;
-        Debug.Log($"---- Daily challenge {challenge.Key}: level {challenge.Level}'s city, dinosaur {challenge.Dino}, {(scored ? "the scored try" : "an unscored try")}");
+        Debug.Log($"Daily challenge {challenge.Key}: level {challenge.Level}'s city, dinosaur {challenge.Dino}, {(scored ? "the scored try" : "an unscored try")}");
         LevelLauncher.Launch(SetupOf(challenge, entry, bot));
         return scored;
     }

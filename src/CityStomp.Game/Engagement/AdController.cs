@@ -54,7 +54,7 @@ public sealed class AdController : Component
         _networks = HostServices.Find<SponsorNetworks>();
         if (_networks == null)
         {
-            Debug.LogWarning("---- No sponsor networks in this run; nothing will show");
+            Debug.LogWarning("No sponsor networks in this run; nothing will show");
             return;
         }
         _networks.Admob.Initialize(AdmobAdUnitID);
@@ -81,7 +81,7 @@ public sealed class AdController : Component
         iron.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
         if (_networks.Orbis.isSupported) _networks.Orbis.Initialize(OrbisGameID);
         iron.init(IronSourceID);
-        Debug.Log("---- Sponsor networks ready: 1, 2 and 3");
+        Debug.Log("Sponsor networks ready: 1, 2 and 3");
     }
 
     private void Unsubscribe()
@@ -141,7 +141,7 @@ public sealed class AdController : Component
     {
         if (_networks == null) return;
         bool ready = IsIronSourceInterstitialAvailable();
-        Debug.Log("---- ironSource interstitial ready=" + ready);
+        Debug.Log("ironSource interstitial ready=" + ready);
         if (!ready) _networks.IronSource.loadInterstitial();
     }
 
@@ -172,7 +172,7 @@ public sealed class AdController : Component
 
     public void ShowAdmobInterstitial()
     {
-        if (!ShowInterstitialChain([AdMob, IronSource, Orbis])) Debug.Log("---- No interstitial from any sponsor");
+        if (!ShowInterstitialChain([AdMob, IronSource, Orbis])) Debug.Log("No interstitial from any sponsor");
     }
 
     public void ShowIronSourceInterstitial()
@@ -219,10 +219,10 @@ public sealed class AdController : Component
     private void AdCallbackhandler(ShowResult result, int[] after)
     {
         IsOrbisAdRequested = false;
-        Debug.Log("---- Orbis interstitial result " + result);
+        Debug.Log("Orbis interstitial result " + result);
         if (result != ShowResult.Failed) return;
         // Only the networks not yet asked in this request; the Orbis network is not asked again.
-        if (!ShowInterstitialChain(after.Where(c => c != Orbis).ToArray())) Debug.Log("---- Orbis interstitial failed and no other sponsor had one");
+        if (!ShowInterstitialChain(after.Where(c => c != Orbis).ToArray())) Debug.Log("Orbis interstitial failed and no other sponsor had one");
     }
 
     // ---- Rewarded videos
@@ -243,7 +243,7 @@ public sealed class AdController : Component
     private bool RefuseSecondVideo()
     {
         if (!IsRewardVideoRequested) return false;
-        Debug.Log("---- A rewarded video is already showing; the second request is refused");
+        Debug.Log("A rewarded video is already showing; the second request is refused");
         return true;
     }
 
@@ -298,7 +298,7 @@ public sealed class AdController : Component
     private void VideoAdCallbackhandler(ShowResult result, int[] after)
     {
         IsOrbisVideoRequested = false;
-        Debug.Log("---- Orbis rewarded video result " + result);
+        Debug.Log("Orbis rewarded video result " + result);
         switch (result)
         {
             case ShowResult.Finished:
@@ -314,7 +314,7 @@ public sealed class AdController : Component
                 if (_networks != null && TryVideo(after.Where(c => c != Orbis).ToArray())) return;
                 IsRewardVideoRequested = false;
                 HostServices.Find<AdManager>()?.ShowToast(VideoNotReady);
-                Debug.Log("---- Orbis rewarded video failed and no other sponsor had one");
+                Debug.Log("Orbis rewarded video failed and no other sponsor had one");
                 // The scheduler was told a video started; it hears now that none did.
                 Report(false);
                 break;
@@ -326,7 +326,7 @@ public sealed class AdController : Component
     {
         if (!_resultDue)
         {
-            Debug.Log("---- A second result for the same video is ignored");
+            Debug.Log("A second result for the same video is ignored");
             return;
         }
         _resultDue = false;
@@ -335,19 +335,19 @@ public sealed class AdController : Component
 
     // ---- AdMob interstitial events
 
-    private void HandleOnAdLoaded() => Debug.Log("---- Admob interstitial loaded");
+    private void HandleOnAdLoaded() => Debug.Log("Admob interstitial loaded");
 
     private void HandleOnAdFailedToLoad(string message)
     {
-        Debug.Log("---- Admob interstitial failed to load: " + message);
+        Debug.Log("Admob interstitial failed to load: " + message);
         DropAdmobInterstitial();
     }
 
-    private void HandleOnAdOpened() => Debug.Log("---- Admob interstitial opened");
+    private void HandleOnAdOpened() => Debug.Log("Admob interstitial opened");
 
     private void HandleOnAdClosed()
     {
-        Debug.Log("---- Admob interstitial closed");
+        Debug.Log("Admob interstitial closed");
         DropAdmobInterstitial();
     }
 
@@ -364,11 +364,11 @@ public sealed class AdController : Component
 
     // ---- AdMob rewarded-video events
 
-    private void HandleRewardBasedVideoLoaded() => Debug.Log("---- Admob rewarded video loaded");
+    private void HandleRewardBasedVideoLoaded() => Debug.Log("Admob rewarded video loaded");
 
     private void HandleRewardBasedVideoFailedToLoad(string message)
     {
-        Debug.Log("---- Admob rewarded video failed to load: " + message);
+        Debug.Log("Admob rewarded video failed to load: " + message);
         IsRequestedAdmobRewardBasedVideo = false;
         if (RequestCount != 0) return;
         RequestCount = 1;
@@ -378,18 +378,18 @@ public sealed class AdController : Component
     private void HandleRewardBasedVideoOpened()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- Admob rewarded video opened");
+        Debug.Log("Admob rewarded video opened");
     }
 
     private void HandleRewardBasedVideoStarted()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- Admob rewarded video started");
+        Debug.Log("Admob rewarded video started");
     }
 
     private void HandleRewardBasedVideoRewarded(string type, double amount)
     {
-        Debug.Log($"---- Admob rewarded video rewarded {amount} {type}");
+        Debug.Log($"Admob rewarded video rewarded {amount} {type}");
         IsVideoRewarded = true;
         RequestCount = 0;
         RequestAdmobRewardBasedVideo();
@@ -398,7 +398,7 @@ public sealed class AdController : Component
 
     private void HandleRewardBasedVideoClosed()
     {
-        Debug.Log("---- Admob rewarded video closed");
+        Debug.Log("Admob rewarded video closed");
         RequestCount = 0;
         IsRequestedAdmobRewardBasedVideo = false;
         IsRewardVideoRequested = false;
@@ -408,30 +408,30 @@ public sealed class AdController : Component
 
     // ---- ironSource interstitial events
 
-    private void InterstitialAdReadyEvent() => Debug.Log("---- ironSource interstitial ready");
-    private void InterstitialAdLoadFailedEvent(string error) => Debug.Log("---- ironSource interstitial load failed: " + error);
-    private void InterstitialAdShowSucceededEvent() => Debug.Log("---- ironSource interstitial shown");
-    private void InterstitialAdShowFailedEvent(string error) => Debug.Log("---- ironSource interstitial show failed: " + error);
-    private void InterstitialAdOpenedEvent() => Debug.Log("---- ironSource interstitial opened");
-    private void InterstitialAdClosedEvent() => Debug.Log("---- ironSource interstitial closed");
+    private void InterstitialAdReadyEvent() => Debug.Log("ironSource interstitial ready");
+    private void InterstitialAdLoadFailedEvent(string error) => Debug.Log("ironSource interstitial load failed: " + error);
+    private void InterstitialAdShowSucceededEvent() => Debug.Log("ironSource interstitial shown");
+    private void InterstitialAdShowFailedEvent(string error) => Debug.Log("ironSource interstitial show failed: " + error);
+    private void InterstitialAdOpenedEvent() => Debug.Log("ironSource interstitial opened");
+    private void InterstitialAdClosedEvent() => Debug.Log("ironSource interstitial closed");
 
     // ---- ironSource rewarded-video events
 
     private void RewardedVideoAdOpenedEvent()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- ironSource rewarded video opened");
+        Debug.Log("ironSource rewarded video opened");
     }
 
     private void RewardedVideoAdRewardedEvent(string placement)
     {
         IsVideoRewarded = true;
-        Debug.Log("---- ironSource rewarded video rewarded, placement " + placement);
+        Debug.Log("ironSource rewarded video rewarded, placement " + placement);
     }
 
     private void RewardedVideoAdClosedEvent()
     {
-        Debug.Log("---- ironSource rewarded video closed, rewarded=" + IsVideoRewarded);
+        Debug.Log("ironSource rewarded video closed, rewarded=" + IsVideoRewarded);
         IsRewardVideoRequested = false;
         Report(IsVideoRewarded);
     }
@@ -439,11 +439,11 @@ public sealed class AdController : Component
     private void RewardedVideoAdShowFailedEvent(string error)
     {
         IsRewardVideoRequested = false;
-        Debug.Log("---- ironSource rewarded video show failed: " + error);
+        Debug.Log("ironSource rewarded video show failed: " + error);
         Report(false);
     }
 
-    private void RewardedVideoAvailabilityChangedEvent(bool available) => Debug.Log("---- ironSource rewarded video available=" + available);
-    private void RewardedVideoAdStartedEvent() => Debug.Log("---- ironSource rewarded video started");
-    private void RewardedVideoAdEndedEvent() => Debug.Log("---- ironSource rewarded video ended");
+    private void RewardedVideoAvailabilityChangedEvent(bool available) => Debug.Log("ironSource rewarded video available=" + available);
+    private void RewardedVideoAdStartedEvent() => Debug.Log("ironSource rewarded video started");
+    private void RewardedVideoAdEndedEvent() => Debug.Log("ironSource rewarded video ended");
 }

@@ -51,7 +51,7 @@ public sealed partial class AdManager
 
     public void RequestAd()
     {
-        Debug.Log("---- RequestAd");
+        Debug.Log("RequestAd");
         if (!isWifi_OR_Data_Availble()) return;
         CancelInvoke(RequestAdWithDelay);
         float ready = LastAdShownTime + AdDelay;
@@ -69,7 +69,7 @@ public sealed partial class AdManager
             if (RotationAdsList.Count >= 1 && RotationAdsList[0] != NoNetwork && cur == IronSource) ads.LoadIronSourceInterstitial();
             if (RotationAdsList.Contains(Orbis)) ads.IsEnableOrbisInterstital = true;
         }
-        Debug.Log("---- IsEnableOrbisInterstital=" + (ads != null && ads.IsEnableOrbisInterstital));
+        Debug.Log("IsEnableOrbisInterstital=" + (ads != null && ads.IsEnableOrbisInterstital));
     }
 
     public void RequestRewardVideo()
@@ -85,7 +85,7 @@ public sealed partial class AdManager
     {
         float ready = LastAdShownTime + AdDelay;
         int code = CodeAt(RotationAdsList, AdIndexAtRAdsList);
-        Debug.Log($"---- ShowAd time={Now:0.0} ready={ready:0.0} index={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
+        Debug.Log($"ShowAd time={Now:0.0} ready={ready:0.0} index={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
         if (code >= 0 && Now >= ready && PanelPacing.MayInterrupt("Interstitial"))
         {
             var ads = HostServices.Find<AdController>();

@@ -10,7 +10,7 @@ public sealed partial class AdManager
     /// <summary>A rewarded video whose result goes to the reward sink (pays <paramref name="coins"/> for <see cref="RewardType.Coins"/>).</summary>
     public void ShowRewardVideo(int coins, RewardType type)
     {
-        Debug.Log("---- ShowRewardVideo index=" + AdIndexAtVideoRAdsList);
+        Debug.Log("ShowRewardVideo index=" + AdIndexAtVideoRAdsList);
         VideoRewardCoins = coins;
         VideoRewardType = type;
         if (VideoBusy()) return;
@@ -21,7 +21,7 @@ public sealed partial class AdManager
     /// <summary>A rewarded video whose result goes to <paramref name="SuccessCallback"/>, once.</summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
-        Debug.Log("---- ShowRewardVideoWithCallback index=" + AdIndexAtVideoRAdsList);
+        Debug.Log("ShowRewardVideoWithCallback index=" + AdIndexAtVideoRAdsList);
         if (VideoBusy())
         {
             // The video on screen keeps its own listener; this request gets its answer now.
@@ -42,7 +42,7 @@ public sealed partial class AdManager
     private bool VideoBusy()
     {
         if (!_videoShowing) return false;
-        Debug.Log("---- A rewarded video is already showing; request refused");
+        Debug.Log("A rewarded video is already showing; request refused");
         return true;
     }
 
@@ -66,7 +66,7 @@ public sealed partial class AdManager
         var pending = RewardSuccessEvent;
         RewardSuccessEvent = null;
         if (pending == null) return;
-        Debug.Log("---- Rewarded video not shown (" + why + ")");
+        Debug.Log("Rewarded video not shown (" + why + ")");
         pending(false);
     }
 
@@ -75,7 +75,7 @@ public sealed partial class AdManager
     {
         if (!_videoShowing)
         {
-            Debug.LogWarning("---- A video result came with no video showing; ignored");
+            Debug.LogWarning("A video result came with no video showing; ignored");
             return;
         }
         _videoShowing = false;
@@ -114,7 +114,7 @@ public sealed partial class AdManager
         if (page == null) return;
         if (ModalLayer.AnyOpen)
         {
-            Debug.Log("---- A popup is already open; " + typeof(T).Name + " skipped");
+            Debug.Log("A popup is already open; " + typeof(T).Name + " skipped");
             return;
         }
         if (!PanelPacing.MayInterrupt(typeof(T).Name)) return;

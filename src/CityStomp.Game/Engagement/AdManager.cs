@@ -157,7 +157,7 @@ public sealed partial class AdManager : Component, IMenuScheduler
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        Debug.Log("---- OnSceneLoaded mode=" + mode);
+        Debug.Log("OnSceneLoaded mode=" + mode);
         if (scene.buildIndex != SceneIndex.Menu) return;
         Loading?.SetActive(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened && OpenMenuPromotion != null)

@@ -27,7 +27,7 @@ public sealed class RateBtnHandler : Component
 
     private void OnRated()
     {
-        Debug.Log("---- Rated: the rate button rests");
+        Debug.Log("Rated: the rate button rests");
         var button = _button ?? GetComponent<Button>();
         if (button != null) button.interactable = false;
     }

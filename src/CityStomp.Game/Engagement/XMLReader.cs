@@ -71,7 +71,7 @@ public sealed class XMLReader : Component
     public override void Start()
     {
         BaseUrl = ConfigSource.Base;
-        Debug.Log($"---- Reading the configuration from {BaseUrl}");
+        Debug.Log($"Reading the configuration from {BaseUrl}");
         StartCoroutine(LoadAllCommonXML());
         StartCoroutine(LoadMenuAdXML());
         StartCoroutine(StopWaitingForMenuAd());
@@ -84,7 +84,7 @@ public sealed class XMLReader : Component
         yield return new WaitForSecondsRealtime(MenuAdPatience);
         var ad = HostServices.Find<AdManager>();
         if (IsMenuAdSettled || ad == null || !ad.IsMenuAdPending) yield break;
-        Debug.Log($"---- The promotion picture has not come within {MenuAdPatience:0.#} s; the menu opens without it");
+        Debug.Log($"The promotion picture has not come within {MenuAdPatience:0.#} s; the menu opens without it");
         ad.IsMenuAdPending = false;
         OpenMenuNowIfDue(ad);
     }
@@ -151,7 +151,7 @@ public sealed class XMLReader : Component
         var ad = HostServices.Find<AdManager>();
         if (ad == null)
         {
-            Debug.LogWarning("---- The common document was read but there is no scheduler to take it");
+            Debug.LogWarning("The common document was read but there is no scheduler to take it");
             return;
         }
         if (c.RateInLvls is { } rate) Replace(ad.RatingPopInLevels, rate);
@@ -180,9 +180,9 @@ public sealed class XMLReader : Component
         if (c.urlFB is { } share2) ad.ShareUrl = share2;
         if (c.pages is { } pages)
             for (int i = 0; i < pages.Count && i < ad.AdInPages.Length; i++) ad.AdInPages[i] = pages[i];
-        if (c.IgnoredPages > 0) Debug.LogWarning($"---- \"AdIn\" \"pages\" has {c.IgnoredPages} entries past the sixth; they are ignored");
+        if (c.IgnoredPages > 0) Debug.LogWarning($"\"AdIn\" \"pages\" has {c.IgnoredPages} entries past the sixth; they are ignored");
         if (c.onesignal is { } ids) SetPushIds(ids);
-        if (c.StoppedAt is not null) Debug.LogWarning($"---- Common document read only in part, stopped at: {c.StoppedAt}");
+        if (c.StoppedAt is not null) Debug.LogWarning($"Common document read only in part, stopped at: {c.StoppedAt}");
         if (!c.HasMoreGames || c.MgImgLinks is null || c.MgLinkTos is null) return;
         MoreGamesNode = ConfigXml.Child(MainNode, "moregames");
         Replace(ad.MgImgLinkList, c.MgImgLinks);
@@ -224,7 +224,7 @@ public sealed class XMLReader : Component
             if (p.MgLink is { } mg) ad.MgLink = mg;
             if (p.exitLink is { } exit) ad.ExitLink = exit;
         }
-        if (p.StoppedAt is not null) Debug.LogWarning($"---- Promotion document read only in part, stopped at: {p.StoppedAt}");
+        if (p.StoppedAt is not null) Debug.LogWarning($"Promotion document read only in part, stopped at: {p.StoppedAt}");
         if (ad != null && !string.IsNullOrEmpty(ad.MenuAdImgLink)) StartCoroutine(LoadMenuAd());
         else SettleMenuAd();
         StartPush(true);
@@ -268,7 +268,7 @@ public sealed class XMLReader : Component
                 yield return request;
                 // A picture that fails leaves its entry empty; the chain goes on to the next one.
                 if (request.texture is not null && index < ad.MgImgList.Count) ad.MgImgList[index] = MakeSprite(request.texture);
-                else Debug.LogWarning($"---- More-games picture {index + 1} not loaded={request.error} ({link})");
+                else Debug.LogWarning($"More-games picture {index + 1} not loaded={request.error} ({link})");
             }
         }
         FinishMoreGames(ad);
@@ -289,7 +289,7 @@ public sealed class XMLReader : Component
         if (IsCreatedMGList) return;
         IsCreatedMGList = true;
         int pictures = ad.MgImgList.Count(s => s != null);
-        Debug.Log($"---- More-games list ready: {ad.MgImgList.Count} entries, {pictures} with a picture");
+        Debug.Log($"More-games list ready: {ad.MgImgList.Count} entries, {pictures} with a picture");
         MoreGamesListReady?.Invoke(ad.MgImgList.Count);
     }
 
@@ -337,7 +337,7 @@ public sealed class XMLReader : Component
         _pushStarted = true;
         var push = HostServices.Find<NotificationController>();
         if (push == null) return;
-        Debug.Log($"---- Push set-up starts ({(documentCame ? "after the promotion document" : "without the promotion document")})");
+        Debug.Log($"Push set-up starts ({(documentCame ? "after the promotion document" : "without the promotion document")})");
         push.initOneSignalLocally();
     }
 

@@ -73,7 +73,7 @@ public static class BiteAim
         var go = collider.gameObject;
         string tag = go.tag;
         if (tag.Contains(DestructionRules.WallTrigger, StringComparison.Ordinal)) return AimTier.Masonry;
-        if (!collider.isTrigger && go.GetComponent<CrumbleBuilding>() is CrumbleBuilding building && building.m_State is e_CrumbleState.Intact or e_CrumbleState.Damaged) return AimTier.Masonry;
+        if (!collider.isTrigger && go.GetComponent<CrumbleBuilding>() is CrumbleBuilding building && building.State is CrumbleState.Intact or CrumbleState.Damaged) return AimTier.Masonry;
         if (collider.isTrigger) return null;
         // A knocked object already has a body (or is tagged done): it is not taken twice.
         if (go.GetComponent<Rigidbody>() != null) return null;

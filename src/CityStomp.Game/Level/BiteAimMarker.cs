@@ -7,12 +7,8 @@ namespace CityStomp.Game;
 /// Shows which object the next bite will take: a bright arrow spinning over it, pointing down.
 /// Hidden when nothing is in reach, outside play and in photo mode's frozen world.
 /// </summary>
-public sealed class BiteAimMarker : Component
+public sealed class BiteAimMarker : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>How far over the object's top the arrow's tip hangs, in metres.</summary>
     public const float Hover = 0.8f;
     public const float SpinDegreesPerSecond = 120f;

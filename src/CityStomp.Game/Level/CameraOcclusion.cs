@@ -12,12 +12,8 @@ namespace CityStomp.Game;
 /// </summary>
 // After the rig, which places the camera first.
 [ExecutionOrder(110)]
-public sealed class CameraOcclusion : Component
+public sealed class CameraOcclusion : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>How far in front of a wall the pulled-in camera stays.</summary>
     public const float WallMargin = 0.4f;
     /// <summary>Opacity of a prop that hides the dinosaur.</summary>

@@ -14,12 +14,8 @@ namespace CityStomp.Game;
 /// </summary>
 // Starts after the level play manager, whose Start creates the dinosaur this rig reads.
 [ExecutionOrder(100)]
-public sealed class Camfollow : Component
+public sealed class Camfollow : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const int ViewCount = 3;
     /// <summary>How fast the camera glides to a view anchor, in units per second.</summary>
     public const float GlideSpeed = 50f;
@@ -70,7 +66,7 @@ public sealed class Camfollow : Component
     public override void Start()
     {
         FindCamera();
-        if (_cam == null) Debug.LogWarning("---- The camera rig has no camera child");
+        if (_cam == null) Debug.LogWarning("The camera rig has no camera child");
         FindRigAnchor();
     }
 
@@ -146,7 +142,7 @@ public sealed class Camfollow : Component
     {
         var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && index >= 0 && index < anchors.Count && anchors[index] != null) return anchors[index];
-        Debug.LogWarning($"---- The player dinosaur has no camera anchor {index}");
+        Debug.LogWarning($"The player dinosaur has no camera anchor {index}");
         _canmove = false;
         return null;
     }

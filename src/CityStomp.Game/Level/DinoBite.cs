@@ -9,12 +9,8 @@ namespace CityStomp.Game;
 /// the column touches is hit by the same rules as a touch of the body (a wall's trigger brings the
 /// wall down). The body box alone never let a bite knock anything: the head moved, nothing touched.
 /// </summary>
-public sealed class DinoBite : Component
+public sealed class DinoBite : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Share of the attack clip from which the lunge reaches out...</summary>
     public const float StrikeFrom = 0.3f;
     /// <summary>...and after which the head is pulled back.</summary>
@@ -25,7 +21,7 @@ public sealed class DinoBite : Component
     /// <summary>The snout's tip in the head bone's own space.</summary>
     public Vector3 mv_Tip;
     /// <summary>Radius of each sphere of the sweep.</summary>
-    public float mf_Radius = 1f;
+    public float Radius = 1f;
 
     /// <summary>Fastest turn of the body toward the aimed object, in degrees per second.</summary>
     public const float AimTurnSpeed = 420f;
@@ -50,7 +46,7 @@ public sealed class DinoBite : Component
             if (_reach < 0f)
             {
                 float tip = mt_Head != null ? Vector3.Dot(Mathf.Flat(mt_Head.TransformPoint(mv_Tip) - transform.position), Mathf.Flat(transform.forward)) : 0f;
-                _reach = MathF.Max(tip, 0f) + 2f * mf_Radius;
+                _reach = MathF.Max(tip, 0f) + 2f * Radius;
             }
             return _reach;
         }
@@ -138,9 +134,9 @@ public sealed class DinoBite : Component
         if (mt_Head == null) yield break;
         var tip = mt_Head.TransformPoint(mv_Tip);
         var ahead = Mathf.Flat(transform.forward);
-        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * mf_Radius : Vector3.Zero;
-        float ground = transform.position.Y + mf_Radius * 0.5f;
-        float step = mf_Radius * 1.2f;
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * Radius : Vector3.Zero;
+        float ground = transform.position.Y + Radius * 0.5f;
+        float step = Radius * 1.2f;
         foreach (var top in new[] { tip, tip + ahead })
         {
             for (float y = top.Y; y > ground; y -= step) yield return new Vector3(top.X, y, top.Z);
@@ -160,7 +156,7 @@ public sealed class DinoBite : Component
 
     private void Bite(Vector3 centre)
     {
-        int n = Physics.OverlapSphereNonAlloc(centre, mf_Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
+        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
         for (int i = 0; i < n; i++)
         {
             var collider = _found[i];

@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// ground when the stick is let go, plays footsteps and the attack, keeps its health and knocks
 /// down what it touches by the destruction rules.
 /// </summary>
-public sealed class DinoController : Component, ICollisionEnterHandler, ITriggerEnterHandler
+public sealed class DinoController : LevelComponent, ICollisionEnterHandler, ITriggerEnterHandler
 {
     public const float GroundRayLength = 4f;
     public const string PeopleDieTrigger = "DieAnim";
@@ -22,9 +22,6 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public Rigidbody? _rigid;
     public List<Transform> mlist_CamPos = new();
     public int mi_BuildingDoneCount;
-    /// <summary>The run this dinosaur plays in; the manager hands it over when it places the dinosaur.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     public Transform? _tRayPos;
     public GameObject? mg_LookAt;
     public AudioClip? m_FootStep;
@@ -35,9 +32,9 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float mf_MaxHealth = 100f;
     public float mf_CurrentHealth;
     /// <summary>How far past its snout the bite lands on a hostile dinosaur, in metres.</summary>
-    public float mf_AttackReach = 3f;
+    public float AttackReach = 3f;
     /// <summary>The damage one bite does to a hostile dinosaur.</summary>
-    public float mf_AttackForce = 60f;
+    public float AttackForce = 60f;
     private DinoCharge? _charge;
 
     public override void Start()

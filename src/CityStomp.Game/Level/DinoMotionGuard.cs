@@ -11,12 +11,8 @@ namespace CityStomp.Game;
 /// </summary>
 // After the controller, whose drive this step it corrects.
 [ExecutionOrder(20)]
-public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollisionStayHandler
+public sealed class DinoMotionGuard : LevelComponent, ICollisionEnterHandler, ICollisionStayHandler
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Contact normals steeper than this (their up part smaller) count as walls.</summary>
     public const float WallNormalUp = 0.5f;
     /// <summary>Degrees a second the nose turns to follow a wall it walks into at a slant.</summary>
@@ -40,7 +36,7 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
     private float _drivenSince = -1f;
 
     /// <summary>How many times it has been freed in this run.</summary>
-    public int mi_Freed;
+    public int Freed;
 
     public override void Start()
     {
@@ -148,8 +144,8 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
         }
         transform.position = to;
         _body!.velocity = Vector3.Zero;
-        mi_Freed++;
-        Debug.Log($"---- Dino freed after {StuckSeconds:0} s without headway");
+        Freed++;
+        Debug.Log($"Dino freed after {StuckSeconds:0} s without headway");
         _anchor = to;
         _drivenSince = Time.time;
     }

@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// level time to the clock, lets it rain on rain levels, holds the level state and resumes play
 /// after a rewarded revive.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : LevelComponent
 {
     public const float ReviveTime = 30f;
     /// <summary>A revive after health ran out brings the dinosaur back at half its full health (50 of 100).</summary>
@@ -20,9 +20,6 @@ public sealed class GameManager : Component
         set => LevelServices.Of(GameHost.Current).Manager = value;
     }
 
-    /// <summary>What this run is handed by its session; resolved from the host when built without one.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     public LevelModel Model => Level.Model;
 
     public e_Gamestate m_GameState { get => Model.State; set => Model.SetState(value); }
@@ -110,7 +107,7 @@ public sealed class GameManager : Component
             var rotation = start != null ? start.rotation : Quaternion.Identity;
             mg_CurrentDino = Instantiate(prefab, position, rotation);
             scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
-            if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
+            if (scr_Dino == null) Debug.LogError($"Dinosaur template \"{prefab.name}\" has no DinoController");
             else
             {
                 scr_Dino.mf_MaxHealth = options.Assists.HealthFor(scr_Dino.mf_MaxHealth);
@@ -150,7 +147,7 @@ public sealed class GameManager : Component
         {
             Model.Revive();
             if (scr_Dino != null) scr_Dino.mf_CurrentHealth = scr_Dino.mf_MaxHealth * ReviveHealthShare;
-            if (ui != null) ui.mf_HealthFill = ReviveHealthShare;
+            if (ui != null) ui.HealthFill = ReviveHealthShare;
         }
         LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
@@ -172,7 +169,7 @@ public sealed class GameManager : Component
             value = list[number - 1];
             return true;
         }
-        Debug.LogError($"---- No {what} for number {number} (the scene has {list.Count})");
+        Debug.LogError($"No {what} for number {number} (the scene has {list.Count})");
         value = default!;
         return false;
     }

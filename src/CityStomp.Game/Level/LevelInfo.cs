@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// run's <see cref="LevelModel"/> counters (the fields below read and write through to them), which
 /// the destruction rules raise before they run <see cref="CheckLevelTargets"/>.
 /// </summary>
-public sealed class LevelInfo : Component
+public sealed class LevelInfo : LevelComponent
 {
     public const float CompleteScreenDelay = 1.2f;
 
@@ -40,10 +40,6 @@ public sealed class LevelInfo : Component
 
     private readonly int[] _ownCounts = new int[TargetKinds.Count];
     private LevelModel? _model;
-
-    /// <summary>The run this record belongs to; resolved from the host when the record was built without one.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
 
     /// <summary>The model this record is played in; the run's model when it was not opened in one.</summary>
     public LevelModel Model

@@ -50,7 +50,7 @@ public static class LevelLauncher
         StaticVariables.Set_SceneForLevel(setup.Level);
         string scene = StaticVariables._sSceneToLoad;
         ReplayRecorder.Of(GameHost.Current).LevelLaunching(setup, scene);
-        Debug.Log($"---- Starting level {setup.Level} with dinosaur {setup.Dino} in {scene}");
+        Debug.Log($"Starting level {setup.Level} with dinosaur {setup.Dino} in {scene}");
         switch (options.Entry)
         {
             case LevelEntry.Now:

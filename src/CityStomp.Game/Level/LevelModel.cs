@@ -6,7 +6,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// One level run: its state machine (play, pause, revive, complete, fail), its damage score, its
 /// target counters, its clock and its time scale. The rules change it through these methods only;
-/// the HUD, the floating numbers and the result screens listen to its events and show. The spec's
+/// the HUD, the floating numbers and the result screens listen to its events and show. The named
 /// fields (<c>GameManager.m_GameState</c>, <c>mi_DamageScore</c>, the record's counters, the
 /// timer's <c>TimeInSec</c>) read through to here, so every reader sees the same numbers.
 /// </summary>
@@ -128,7 +128,7 @@ public sealed class LevelModel
         return true;
     }
 
-    /// <summary>Sets a counter outright (set-up, tests, the spec's fields); listeners hear it.</summary>
+    /// <summary>Sets a counter outright (set-up, tests, the record's named fields); listeners hear it.</summary>
     public void SetCount(int kind, int value)
     {
         if (_counts[kind] == value) return;
@@ -201,7 +201,7 @@ public sealed class LevelModel
         Freeze(paused);
     }
 
-    /// <summary>Sets the state outright (the spec's <c>m_GameState</c> field and tests).</summary>
+    /// <summary>Sets the state outright (<c>GameManager.m_GameState</c> and tests).</summary>
     public void SetState(e_Gamestate state)
     {
         if (_state == state) return;
@@ -210,7 +210,7 @@ public sealed class LevelModel
         StateChanged?.Invoke(new LevelStateChange(from, state));
     }
 
-    /// <summary>Sets the damage score outright (the spec's <c>mi_DamageScore</c> field and tests).</summary>
+    /// <summary>Sets the damage score outright (<c>GameManager.mi_DamageScore</c> and tests).</summary>
     public void SetDamage(int value) => SetCount(TargetKinds.Damage, value);
 
     // The clock and the time scale.

@@ -19,6 +19,8 @@ public sealed class LevelServices : IHostSystem
     public TimerHandler? Timer { get; set; }
     public Text_Effect? Feedback { get; set; }
     public Camfollow? Camera { get; set; }
+    /// <summary>Photo mode of the level, once its pause menu has one.</summary>
+    public PhotoMode? Photo { get; set; }
 
     /// <summary>The sound players of the whole run (they outlive the scene), when there are any.</summary>
     public Sound_Manager? Sounds => _sounds != null ? _sounds : HostServices.Find<Sound_Manager>();
@@ -50,5 +52,6 @@ public sealed class LevelServices : IHostSystem
         Timer = null;
         Feedback = null;
         Camera = null;
+        Photo = null;
     }
 }

@@ -47,6 +47,7 @@ public static class LevelSession
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
+            ResultReplayButtons.Attach(hud.gameObject, ui);
             TouchControlsFade.Attach(hud.gameObject, joystick,
                 [joystick.gameObject, hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject,
                  .. HudBuilder.MoveButtonSpecs.Select(b => hud.transform.Find(b.Name)?.gameObject)]);

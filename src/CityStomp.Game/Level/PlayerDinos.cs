@@ -52,8 +52,8 @@ public static class PlayerDinos
             controller._fWalkSpeed = stats.WalkSpeed;
             controller._fRunSpeed = stats.RunSpeed;
             controller.mf_MaxHealth = stats.Health;
-            controller.mf_AttackReach = stats.AttackReach;
-            controller.mf_AttackForce = stats.AttackForce;
+            controller.AttackReach = stats.AttackReach;
+            controller.AttackForce = stats.AttackForce;
             return root;
         });
     }

@@ -102,7 +102,7 @@ public sealed class Sound_Manager : Component
                 var source = new GameObject(field, root.transform).AddComponent<AudioSource>();
                 source.playOnAwake = false;
                 if (sounds.TryGet(clipName, out var clip)) source.clip = clip;
-                else Debug.LogError($"---- Sound_Manager: no clip \"{clipName}\" for {field}");
+                else Debug.LogError($"Sound_Manager: no clip \"{clipName}\" for {field}");
                 source.loop = GameSounds.Names.Contains(clipName) && GameSounds.IsLoop(clipName);
                 sources[field] = source;
             }

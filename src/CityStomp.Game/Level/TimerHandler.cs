@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// The level clock. Counting down, it asks for the revive offer once when the time is up; the
 /// text changes only while the clock runs.
 /// </summary>
-public sealed class TimerHandler : Component
+public sealed class TimerHandler : LevelComponent
 {
     public static TimerHandler? _instance
     {
@@ -15,9 +15,6 @@ public sealed class TimerHandler : Component
         set => LevelServices.Of(GameHost.Current).Timer = value;
     }
 
-    /// <summary>The run whose clock this shows; resolved from the host when built without a session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     private LevelModel Model => Level.Model;
 
     public Text? Text_Timer;

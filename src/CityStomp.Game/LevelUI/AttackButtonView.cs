@@ -12,7 +12,7 @@ public sealed class AttackButtonView : Component
 {
     public Image? im_Shade;
     public Text? Text_Seconds;
-    public Button? m_Button;
+    public Button? Button;
     /// <summary>Finds the attack on the player dinosaur (it comes into the level after the HUD).</summary>
     public Func<DinoMove?>? Move;
 
@@ -27,7 +27,7 @@ public sealed class AttackButtonView : Component
             im_Shade.fillAmount = share;
             im_Shade.enabled = share > 0f;
         }
-        if (m_Button != null) m_Button.interactable = share <= 0f;
+        if (Button != null) Button.interactable = share <= 0f;
         int seconds = move != null && share > 0f ? (int)MathF.Ceiling(move.CooldownLeft) : 0;
         if (seconds == _shownSeconds || Text_Seconds == null) return;
         _shownSeconds = seconds;

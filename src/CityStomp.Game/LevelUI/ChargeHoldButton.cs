@@ -4,12 +4,8 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>The charge button: held down it charges, let go it lunges.</summary>
-public sealed class ChargeHoldButton : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class ChargeHoldButton : LevelComponent, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public void OnPointerDown(PointerEventData eventData) => Hold(true);
 
     public void OnPointerUp(PointerEventData eventData) => Hold(false);
@@ -19,6 +15,6 @@ public sealed class ChargeHoldButton : Component, IPointerDownHandler, IPointerU
     private void Hold(bool held)
     {
         var charge = Level.Dino?.GetComponent<DinoCharge>();
-        if (charge != null) charge.mb_TouchHeld = held;
+        if (charge != null) charge.TouchHeld = held;
     }
 }

@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// edge a bite came from when the biter is off screen. A pack that bit from behind with nothing
 /// on screen knocked new players out before they knew it was there.
 /// </summary>
-public sealed class HostileAlerts : Component
+public sealed class HostileAlerts : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const float WarningSeconds = 4f;
     public const float FlashSeconds = 0.7f;
     /// <summary>How far in from the screen's edge the arrows ride, in canvas units.</summary>

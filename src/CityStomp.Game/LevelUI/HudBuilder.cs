@@ -156,7 +156,7 @@ public static class HudBuilder
             var view = b.gameObject.AddComponent<AttackButtonView>();
             view.im_Shade = shade;
             view.Text_Seconds = seconds;
-            view.m_Button = b;
+            view.Button = b;
             view.Move = name switch
             {
                 "Btn_Tail" => () => Move<DinoTailSweep>(ui),

@@ -61,7 +61,7 @@ public sealed partial class InGameUIHandler
         }
         else
         {
-            Debug.LogError("---- The revive panel has no ring; failing without a countdown");
+            Debug.LogError("The revive panel has no ring; failing without a countdown");
             Invoke(Call_LF, ReviveRingDelay + ReviveRingTime + FailAfterRing);
         }
         LevelSeams.RunActions?.Invoke(LevelSeams.PreLFPage, 1, 0);
@@ -95,7 +95,7 @@ public sealed partial class InGameUIHandler
         if (show == null)
         {
             // No ad scheduler in this build: there is no video to watch, so the countdown just goes on.
-            if (!_warnedNoVideo) Debug.LogWarning("---- No rewarded video available; the countdown goes on");
+            if (!_warnedNoVideo) Debug.LogWarning("No rewarded video available; the countdown goes on");
             _warnedNoVideo = true;
             return;
         }

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// the help and pause panels and the dispatch of every in-level button by its name. The result
 /// screens and the revive countdown live in the other half of this class.
 /// </summary>
-public sealed partial class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : LevelComponent
 {
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
@@ -28,9 +28,6 @@ public sealed partial class InGameUIHandler : Component
         set => LevelServices.Of(GameHost.Current).Ui = value;
     }
 
-    /// <summary>The run this interface shows; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     private LevelModel? _shown;
     public LevelModel Model => Level.Model;
     public PageAnimHandler? Obj_LC;
@@ -69,7 +66,7 @@ public sealed partial class InGameUIHandler : Component
     public FreePlaySummary? Summary { get; set; }
 
     /// <summary>Fill of the health bar, 1 full; may run below 0 (the image clamps what it shows).</summary>
-    public float mf_HealthFill = 1f;
+    public float HealthFill = 1f;
     /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
     public Text? Text_Status;
 
@@ -130,7 +127,7 @@ public sealed partial class InGameUIHandler : Component
         else if (Input.GetKeyDown(KeyCode.Tab) && Model.IsPlaying && !FreePlay.IsOn) OpenTargetCheck();
         var state = Model.State;
         if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) Run(LevelCommand.SwitchCamera);
-        if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
+        if (KeyBindings.Down(ControlAction.Pause) && !(Level.Photo is { } photo && photo.OwnsEscape))
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
@@ -138,7 +135,7 @@ public sealed partial class InGameUIHandler : Component
         bool focused = Application.isFocused;
         if (_wasFocused && !focused && Model.IsPlaying) Call_Pause(true);
         _wasFocused = focused;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
         ShowStoppedClock();
         // The plain status line is hidden under the HUD; build its text every frame only while it shows.
         if (Text_Status != null && Text_Status.gameObject.activeInHierarchy) RefreshStatus();
@@ -314,7 +311,7 @@ public sealed partial class InGameUIHandler : Component
             int t = TargetID[k];
             if (k >= mg_TargetObjs.Length || k >= mg_Targets.Length)
             {
-                Debug.LogError("---- The HUD has too few target slots for target " + t);
+                Debug.LogError("The HUD has too few target slots for target " + t);
                 break;
             }
             mg_TargetObjs[k]?.SetActive(true);
@@ -376,8 +373,8 @@ public sealed partial class InGameUIHandler : Component
     public void Call_BloodEffect(float _val)
     {
         if (BloodFlash != null) StartCoroutine(BloodFlash.Call_Fade(0.1f));
-        mf_HealthFill -= _val / 100f;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        HealthFill -= _val / 100f;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
     }
 
     public void BloodEffect(float val) => Call_BloodEffect(val);
@@ -429,7 +426,7 @@ public sealed partial class InGameUIHandler : Component
         }
         catch (ArgumentException e)
         {
-            Debug.LogError("---- Cannot leave the level: " + e.Message);
+            Debug.LogError("Cannot leave the level: " + e.Message);
         }
     }
 

@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// with an elastic bounce while drifting up and to the left, and is gone after one second. It
 /// listens to the run's model: a number for every scored hit, an icon for every counted one.
 /// </summary>
-public sealed class Text_Effect : Component
+public sealed class Text_Effect : LevelComponent
 {
     public const float PopupLife = 1f;
     public static readonly Vector3 TextStart = new(0f, 110f, 0f);
@@ -27,9 +27,6 @@ public sealed class Text_Effect : Component
         set => LevelServices.Of(GameHost.Current).Feedback = value;
     }
 
-    /// <summary>The run whose hits this shows; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
     private LevelModel? _shown;
     /// <summary>The in-level canvas every popup is placed under.</summary>
     public GameObject? GameCanvas;
@@ -93,7 +90,7 @@ public sealed class Text_Effect : Component
         var sprites = Level.Ui?.spr_Targets;
         if (sprites == null || _val < 0 || _val >= sprites.Length)
         {
-            Debug.LogError($"---- No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
+            Debug.LogError($"No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
             return;
         }
         var popup = Spawn(MainImage, "MainImage");
@@ -124,7 +121,7 @@ public sealed class Text_Effect : Component
     {
         if (template == null || GameCanvas == null)
         {
-            if (!_warned) Debug.LogError($"---- Text_Effect needs its canvas and its {what} template");
+            if (!_warned) Debug.LogError($"Text_Effect needs its canvas and its {what} template");
             _warned = true;
             return null;
         }

@@ -97,7 +97,7 @@ public sealed class NotificationController : Component
         var key = category is "Tapping" or "Other" ? "Action" : category;
         if (key is null || !BuiltInAppIds.TryGetValue(key, out var appId))
         {
-            Debug.LogWarning($"---- No push application for game category {category ?? "(none)"}; notifications stay off");
+            Debug.LogWarning($"No push application for game category {category ?? "(none)"}; notifications stay off");
             return;
         }
         initOneSignalWithDisID(appId, "");
@@ -113,7 +113,7 @@ public sealed class NotificationController : Component
         // while the first is still posting would post a second set.
         if (_started)
         {
-            Debug.Log("---- Push set-up already done in this run");
+            Debug.Log("Push set-up already done in this run");
             return;
         }
         _started = true;
@@ -121,10 +121,10 @@ public sealed class NotificationController : Component
         client.StartInit(appID, HandleNotificationReceived, HandleNotificationOpened);
         client.EndInit();
         client.InFocusDisplaying = PushDisplayType.Notification;
-        client.PermissionChanged += (from, to) => Debug.Log($"---- Push permission changed from {from} to {to}");
-        client.SubscriptionChanged += (user, subscribed) => Debug.Log($"---- Push subscription changed: userId={user} subscribed={subscribed}");
+        client.PermissionChanged += (from, to) => Debug.Log($"Push permission changed from {from} to {to}");
+        client.SubscriptionChanged += (user, subscribed) => Debug.Log($"Push subscription changed: userId={user} subscribed={subscribed}");
         var state = client.GetPermissionSubscriptionState();
-        Debug.Log($"---- Push subscribed={state.Subscribed} userId={state.UserId}");
+        Debug.Log($"Push subscribed={state.Subscribed} userId={state.UserId}");
         GetTimeNSetNotification();
     }
 
@@ -132,7 +132,7 @@ public sealed class NotificationController : Component
     {
         if (duration <= 0)
         {
-            Debug.LogError($"---- Notification spacing is {duration} hours; it must be at least 1, so nothing is scheduled");
+            Debug.LogError($"Notification spacing is {duration} hours; it must be at least 1, so nothing is scheduled");
             return;
         }
         if (!PlayerPrefs.HasKey(FirstTimeKey))
@@ -148,7 +148,7 @@ public sealed class NotificationController : Component
         var stored = PlayerPrefs.GetString(keyy, "");
         if (!NotificationTimeText.TryParseStored(stored, out var last))
         {
-            Debug.LogWarning($"---- The stored notification time \"{stored}\" cannot be read; scheduling afresh");
+            Debug.LogWarning($"The stored notification time \"{stored}\" cannot be read; scheduling afresh");
             StartFresh();
             return;
         }
@@ -157,7 +157,7 @@ public sealed class NotificationController : Component
         if (remaining > (double)duration * TotalNotivationsCount + 1.0)
         {
             // Further ahead than a whole schedule can reach: edited by hand, or the clock went back.
-            Debug.LogWarning($"---- The stored notification time {stored} lies beyond the whole schedule; scheduling afresh");
+            Debug.LogWarning($"The stored notification time {stored} lies beyond the whole schedule; scheduling afresh");
             StartFresh();
             return;
         }
@@ -189,7 +189,7 @@ public sealed class NotificationController : Component
         if (NotificationsCount <= 0) return;
         if (!EntriesUsable())
         {
-            Debug.LogError("---- The notification lists are empty or of different lengths; nothing is posted");
+            Debug.LogError("The notification lists are empty or of different lengths; nothing is posted");
             return;
         }
         PushClient.IdsAvailable((userId, pushToken) =>
@@ -267,7 +267,7 @@ public sealed class NotificationController : Component
         }
         if (!NotificationTimeText.TryParseStored(PlayerPrefs.GetString(keyy, ""), out var last))
         {
-            Debug.LogWarning("---- The stored notification time cannot be read");
+            Debug.LogWarning("The stored notification time cannot be read");
             return TimeSpan.Zero;
         }
         return WallClock.LocalNow - last;
@@ -295,20 +295,20 @@ public sealed class NotificationController : Component
         var notificationId = notification.NotificationId;
         if (!NotificationPostBody.TryParseCoins(text, out int coins))
         {
-            Debug.LogWarning($"---- Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
+            Debug.LogWarning($"Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
             return;
         }
         var key = NotificationKey.Of(notification);
         var granted = PlayerPrefs.GetString(GrantedNotificationIDsKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         if (granted.Contains(key, StringComparer.Ordinal))
         {
-            Debug.LogWarning($"---- Notification {notificationId} has paid its coins already");
+            Debug.LogWarning($"Notification {notificationId} has paid its coins already");
             return;
         }
         // Remembered before the coins are added: a crash in between loses one grant rather than paying twice.
         granted.Add(key);
         PlayerPrefs.SetString(GrantedNotificationIDsKey, string.Join(' ', granted.TakeLast(GrantedIdsKept)));
-        Debug.Log($"---- Notification {notificationId} grants {coins} coins");
+        Debug.Log($"Notification {notificationId} grants {coins} coins");
         GrantCoins(coins);
     }
 
@@ -323,7 +323,7 @@ public sealed class NotificationController : Component
             sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
             return;
         }
-        Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
+        Debug.LogWarning("No reward sink; the notification's coins go straight to the total");
         Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Notification);
     }
 }

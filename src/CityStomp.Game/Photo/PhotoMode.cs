@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// arrows and Page Up/Down). The screenshot key or SAVE PHOTO keeps the picture without the
 /// photo controls in it; Escape or BACK returns to the pause menu with the camera as it was.
 /// </summary>
-public sealed class PhotoMode : Component
+public sealed class PhotoMode : LevelComponent
 {
-    /// <summary>The level run this works in; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
     // From a little over the street to a steep look down: straight down showed rubble, not a dinosaur.
@@ -33,11 +29,10 @@ public sealed class PhotoMode : Component
     public const float ZoomPerWheelStep = 0.12f;
     public const float ZoomPerSecond = 1.2f;
 
-    private static readonly HostSlot<PhotoMode?> s_instanceSlot = new();
-    public static PhotoMode? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
-    public static bool IsActive => _instance != null && _instance.Active;
+    /// <summary>Whether photo mode is open in the running level (the pad's menu navigation asks, from outside the level).</summary>
+    public static bool IsActive => LevelServices.OfCurrentHost()?.Photo is { Active: true };
     /// <summary>Photo mode is open, or closed this very frame: the Escape that closed it must not also resume play.</summary>
-    public static bool OwnsEscape => _instance != null && (_instance.Active || _instance._leftFrame == Time.frameCount);
+    public bool OwnsEscape => Active || _leftFrame == Time.frameCount;
 
     /// <summary>The level HUD, hidden while a photo is framed.</summary>
     public GameObject? mg_Hud;
@@ -59,11 +54,11 @@ public sealed class PhotoMode : Component
     private bool _hideForShot;
     private int _leftFrame = -1;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Level.Photo = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Photo == this) Level.Photo = null;
     }
 
     /// <summary>From the pause menu: frames the dinosaur from where the camera stands now.</summary>

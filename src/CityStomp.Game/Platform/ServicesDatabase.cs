@@ -43,13 +43,13 @@ public sealed class ServicesDatabase : IDisposable
             try
             {
                 File.Move(path, aside);
-                Debug.LogError($"---- The game-services record {path} could not be read ({e.Message}); it was moved to {aside} and a fresh one started.");
+                Debug.LogError($"The game-services record {path} could not be read ({e.Message}); it was moved to {aside} and a fresh one started.");
                 var fresh = new ServicesDatabase(path, Prepare(Connect(ConnectionString(path)), path)) { RecoveredFrom = aside };
                 return fresh;
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException or SqliteException)
             {
-                Debug.LogError($"---- The game-services record {path} cannot be used ({moveEx.Message}); achievements and scores are kept in memory for this run.");
+                Debug.LogError($"The game-services record {path} cannot be used ({moveEx.Message}); achievements and scores are kept in memory for this run.");
                 return InMemory();
             }
         }
@@ -58,8 +58,8 @@ public sealed class ServicesDatabase : IDisposable
             // Busy, locked, a path SQLite cannot open: the record may be fine, so it stays untouched.
             SqliteConnection.ClearAllPools();
             Debug.LogError(KeyValueStore.IsBusy(e)
-                ? $"---- The game-services record {path} is in use by another program; it was left as it is, and this run's achievements and scores are kept in memory."
-                : $"---- The game-services record {path} cannot be opened ({e.Message}); it was left as it is, and this run's achievements and scores are kept in memory.");
+                ? $"The game-services record {path} is in use by another program; it was left as it is, and this run's achievements and scores are kept in memory."
+                : $"The game-services record {path} cannot be opened ({e.Message}); it was left as it is, and this run's achievements and scores are kept in memory.");
             return InMemory();
         }
     }
@@ -178,7 +178,7 @@ public sealed class ServicesDatabase : IDisposable
     private void Skipped(string table, string row, string why)
     {
         if (_reported.Add(table + "/" + row))
-            Debug.LogWarning($"---- Row {row} of table {table} in the game-services record was left out: {why}.");
+            Debug.LogWarning($"Row {row} of table {table} in the game-services record was left out: {why}.");
     }
 
     private static string Stamp(DateTime at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
@@ -195,12 +195,12 @@ public sealed class ServicesDatabase : IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode == 19)
         {
             // A value the table's checks refuse (a level out of range): leave it out, keep the record.
-            Debug.LogWarning($"---- The game-services record refused a value ({e.Message}); it was not kept.");
+            Debug.LogWarning($"The game-services record refused a value ({e.Message}); it was not kept.");
         }
         catch (SqliteException e)
         {
             // A full disk or a file taken away: keep playing on a copy in memory, and say so once.
-            Debug.LogError($"---- The game-services record could not be written ({e.Message}); this run's achievements and scores are kept in memory.");
+            Debug.LogError($"The game-services record could not be written ({e.Message}); this run's achievements and scores are kept in memory.");
             MoveToMemory();
             try
             {
@@ -209,7 +209,7 @@ public sealed class ServicesDatabase : IDisposable
                 foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
                 cmd.ExecuteNonQuery();
             }
-            catch (SqliteException again) { Debug.LogWarning($"---- The game-services record refused a value ({again.Message}); it was not kept."); }
+            catch (SqliteException again) { Debug.LogWarning($"The game-services record refused a value ({again.Message}); it was not kept."); }
         }
     }
 

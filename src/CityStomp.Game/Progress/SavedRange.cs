@@ -60,6 +60,6 @@ public static class SavedRange
 
     private static void Report(string key, string what, object used)
     {
-        if ((s_reported.Value ??= new HashSet<string>(StringComparer.Ordinal)).Add(key)) Debug.LogWarning($"---- The saved value of {key} was out of range ({what}); {used} is used.");
+        if ((s_reported.Value ??= new HashSet<string>(StringComparer.Ordinal)).Add(key)) Debug.LogWarning($"The saved value of {key} was out of range ({what}); {used} is used.");
     }
 }

@@ -39,4 +39,4 @@ public sealed record ReplayHeader
 }
 
 /// <summary>One recorded frame: the real time step, the real time since start, the screen, and the devices.</summary>
-public sealed record ReplayFrame(float Delta, double Realtime, int Width, int Height, InputFrame Input);
+public sealed record ReplayFrame(float Delta, double Realtime, int Width, int Height, InputSnapshot Input);

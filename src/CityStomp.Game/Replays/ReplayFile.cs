@@ -72,7 +72,7 @@ public static class ReplayFile
                 w.Write(f.Realtime);
                 w.Write((ushort)f.Width);
                 w.Write((ushort)f.Height);
-                f.Input.Write(w);
+                InputFrame.Write(w, f.Input);
             }
         }
         return buffer.ToArray();

@@ -89,14 +89,14 @@ public sealed class ReplayRecorder : IHostSystem
     private void OnPolled(InputSnapshot snapshot)
     {
         var t = _host.TimeState;
-        _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.From(snapshot)));
+        _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.Copy(snapshot)));
     }
 
     void IHostSystem.FrameEnd()
     {
         if (_frames is null || _setup is null) return;
-        var gm = GameManager._instance;
-        if (gm == null || gm.m_GameState is not (e_Gamestate.LC or e_Gamestate.LF)) return;
+        var level = LevelServices.Of(_host);
+        if (level.Manager == null || level.Model.State is not (e_Gamestate.LC or e_Gamestate.LF)) return;
         var replay = Build(RunEndState.Capture(_frames.Count));
         Stop();
         Finished?.Invoke(replay);

@@ -26,13 +26,14 @@ public sealed record RunEndState
     public static RunEndState Capture(int frames)
     {
         var host = GameHost.Current;
-        var gm = GameManager._instance;
+        var level = LevelServices.Of(host);
+        var gm = level.Manager;
         var (count, hash) = HashBodies(host);
         return new RunEndState
         {
             Frames = frames,
             GameTime = host.TimeState.time,
-            LevelClock = TimerHandler._instance?.TimeInSec ?? 0f,
+            LevelClock = level.Timer != null ? level.Model.TimeLeft : 0f,
             State = gm?.m_GameState.ToString() ?? "none",
             Damage = gm?.mi_DamageScore ?? 0,
             Counters = TargetKinds.ReachedOf(gm?.scr_LevelInfo).ToArray(),

@@ -59,7 +59,7 @@ public static class LevelScenes
     private static void Leave(string sceneName, Exception e)
     {
         int level = LevelLauncher.Current.Level;
-        Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
+        Debug.LogError($"Level {level} could not be built in {sceneName}: {e}");
         StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
         if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
     }

@@ -61,7 +61,7 @@ public sealed class FacebookController : Component
     public void FBLogOut()
     {
         Sdk?.LogOut();
-        Debug.Log("------ FB logged out");
+        Debug.Log("FB logged out");
     }
 
     public void AuthCallback(SocialLoginResult result)

@@ -49,7 +49,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         var panel = HostServices.Find<SignInPanel>();
         if (DeclinedThisRun || panel == null)
         {
-            if (panel == null) Debug.LogWarning("---- No sign-in panel in this run");
+            if (panel == null) Debug.LogWarning("No sign-in panel in this run");
             Reply(callback, false);
             return;
         }

@@ -74,7 +74,7 @@ public sealed class PlayServicesController : Component
     public void SignInCallback(bool success)
     {
         if (success) PlayerPrefs.SetString(AuthenticateKey, "true");
-        else Debug.Log("---------- Google sign-in failed");
+        else Debug.Log("Google sign-in failed");
     }
 
     public void Check_UnlockAchievement(int LvlNo)
@@ -84,7 +84,7 @@ public sealed class PlayServicesController : Component
         // The level list is a scene setting: one longer than the ids reaches no achievement.
         if (i >= AchievementIds.Length || string.IsNullOrEmpty(AchievementIds[i]))
         {
-            Debug.LogWarning($"---- Level {LvlNo} is listed for achievement {i}, which has no id");
+            Debug.LogWarning($"Level {LvlNo} is listed for achievement {i}, which has no id");
             return;
         }
         if (!Authenticated) return;

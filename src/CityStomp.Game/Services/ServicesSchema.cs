@@ -88,14 +88,14 @@ public static class ServicesSchema
             long copied = Exec(db, tx, $"INSERT OR IGNORE INTO {t.Name} ({t.Columns}) SELECT {t.Columns} FROM {old} WHERE {t.Fits};");
             Exec(db, tx, $"DROP TABLE {old};");
             if (copied < before)
-                Debug.LogWarning($"---- {before - copied} row{(before - copied == 1 ? "" : "s")} of table {t.Name} in {where} did not fit (a cell of the wrong kind, empty or out of range) and {(before - copied == 1 ? "was" : "were")} left out.");
+                Debug.LogWarning($"{before - copied} row{(before - copied == 1 ? "" : "s")} of table {t.Name} in {where} did not fit (a cell of the wrong kind, empty or out of range) and {(before - copied == 1 ? "was" : "were")} left out.");
         }
         catch (SqliteException ex)
         {
             // Columns that are not ours: nothing of it can be read, but nothing is thrown away either.
             string kept = $"{t.Name}_unread_{DateTime.UtcNow:yyyyMMddHHmmss}";
             Exec(db, tx, $"ALTER TABLE {old} RENAME TO {kept};");
-            Debug.LogWarning($"---- Table {t.Name} in {where} has columns the game does not know ({ex.Message}); it was kept as {kept} and a fresh one started.");
+            Debug.LogWarning($"Table {t.Name} in {where} has columns the game does not know ({ex.Message}); it was kept as {kept} and a fresh one started.");
         }
     }
 

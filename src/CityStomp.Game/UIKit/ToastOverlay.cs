@@ -52,7 +52,7 @@ public sealed class ToastOverlay : Component
     /// <summary>Shows <paramref name="msg"/> at the bottom; with no overlay it goes to the log only.</summary>
     public static void ShowMessage(string msg)
     {
-        Debug.Log("---- Toast: " + msg);
+        Debug.Log("Toast: " + msg);
         HostServices.Find<ToastOverlay>()?.Show(msg);
     }
 

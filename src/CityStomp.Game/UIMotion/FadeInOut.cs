@@ -34,7 +34,7 @@ public sealed class FadeInOut : Component
         yield return new WaitForSeconds(_delay);
         if (FadeImage == null)
         {
-            Debug.LogError("---- FadeInOut has no overlay image to flash");
+            Debug.LogError("FadeInOut has no overlay image to flash");
             yield break;
         }
         FadeImage.SetActive(true);

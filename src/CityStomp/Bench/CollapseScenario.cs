@@ -20,7 +20,7 @@ internal static class CollapseScenario
     public const int Frames = 2400;
     private const float FrameSeconds = 1f / 60f;
 
-    public static void Run(GameHost host, LevelBenchWindow? window, TextWriter output)
+    public static void Run(GameHost host, LevelBenchWindow? window, BenchOptions options, TextWriter output)
     {
         var dino = LevelServices.Of(host).Dino;
         var city = EngineObject.FindObjectOfType<CrumbleCity>();
@@ -32,10 +32,10 @@ internal static class CollapseScenario
         }
         var origin = dino.transform.position;
         var targets = EngineObject.FindObjectsOfType<CrumbleBuilding>()
-            .Where(b => b.m_State < e_CrumbleState.Collapsing)
+            .Where(b => b.State < CrumbleState.Collapsing)
             .OrderBy(b => Vector3.DistanceSquared(b.transform.position, origin))
             .Take(Buildings).ToList();
-        int collapsesBefore = city.mi_Collapses;
+        int collapsesBefore = city.Collapses;
         int spawnedBefore = field.Spawned;
         var samples = new List<double>(Frames);
         int peakLive = 0;
@@ -45,7 +45,7 @@ internal static class CollapseScenario
         int target = 0, bite = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
-            while (target < targets.Count && targets[target].m_State >= e_CrumbleState.Collapsing) { target++; bite = 0; }
+            while (target < targets.Count && targets[target].State >= CrumbleState.Collapsing) { target++; bite = 0; }
             frameWatch.Restart();
             watch.Restart();
             // The bite is timed with the step it comes in, as a real one lands inside a physics step.
@@ -55,21 +55,24 @@ internal static class CollapseScenario
             samples.Add(watch.Elapsed.TotalMilliseconds);
             peakLive = Math.Max(peakLive, field.LiveCount);
             if (window is null) continue;
+            // Profiled: the draws of one frame amid the falling debris, by mesh.
+            if (frame == FramesBetween * Buildings && options.Profile) window.Stats.Census = new Desktop.Rendering.MeshCensus();
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
         }
-        BenchStats.Line(output, "collapse_buildings", city.mi_Collapses - collapsesBefore);
+        BenchStats.Line(output, "collapse_buildings", city.Collapses - collapsesBefore);
         BenchStats.Line(output, "collapse_frames", Frames);
         BenchStats.Line(output, "collapse_step_ms_p50", BenchStats.Percentile(samples, 50));
         BenchStats.Line(output, "collapse_step_ms_p99", BenchStats.Percentile(samples, 99));
         BenchStats.Line(output, "collapse_step_ms_max", samples.Max());
         BenchStats.Line(output, "collapse_debris_thrown", field.Spawned - spawnedBefore);
         BenchStats.Line(output, "collapse_debris_live_peak", peakLive);
-        BenchStats.Line(output, "collapse_debris_live_budget", field.mi_MaxLive);
+        BenchStats.Line(output, "collapse_debris_live_budget", field.MaxLive);
         BenchStats.Line(output, "collapse_debris_live_end", field.LiveCount);
         BenchStats.Line(output, "collapse_debris_resting_end", field.RestingCount);
         // Drawn: the collapse stretch's fps, frame times and triangles, as the level's own lines.
         drawn.Print(output, "collapse_");
+        window?.Stats.Census?.Print(output);
     }
 
     // Bite number n on the side facing the dinosaur, spread over the front as bites would land.

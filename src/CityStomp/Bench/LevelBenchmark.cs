@@ -93,6 +93,7 @@ public sealed class LevelBenchmark : IBenchmark
             samples.Add(watch.Elapsed.TotalMilliseconds);
             if (window is null) continue;
             if (i == frames - 1 && options.Screenshot is string shot) window.ScreenshotPath = shot;
+            if (i == frames - 1 && options.Profile) window.Stats.Census = new MeshCensus();
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
             if (options.Profile) drawn.Phase("sim", watch.Elapsed.TotalMilliseconds);
@@ -125,8 +126,11 @@ public sealed class LevelBenchmark : IBenchmark
             output.WriteLine($"quality_name: {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
             output.WriteLine($"gl_renderer: {RenderWorld.Of(host).Device.deviceName}");
             drawn.Print(output);
+            window.Stats.Census?.Print(output);
+            BenchStats.Line(output, "ui_unseen_quads_per_frame", window.UnseenQuads / (double)Math.Max(1, frames + Settle), "0.0");
         }
-        CollapseScenario.Run(host, window, output);
+        if (window is not null) window.Stats.Census = null;
+        CollapseScenario.Run(host, window, options, output);
         return 0;
     }
 
@@ -195,6 +199,8 @@ internal sealed class LevelBenchWindow : IDisposable
     }
 
     public RenderStats Stats => _renderer.Stats;
+
+    public int UnseenQuads => _ui.UnseenQuads;
 
     /// <summary>Set: the next drawn frame is saved here.</summary>
     public string? ScreenshotPath;

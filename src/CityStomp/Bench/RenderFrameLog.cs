@@ -4,24 +4,34 @@ namespace CityStomp.Bench;
 
 /// <summary>
 /// Per-frame figures of a drawn benchmark: the whole frame's time, the triangles of each pass, the
-/// draw calls, and with profiling the milliseconds of each phase. Prints them in one block.
+/// draw calls, the garbage collections of each generation meanwhile, and with profiling the
+/// milliseconds of each phase. Prints them in one block.
 /// </summary>
 internal sealed class RenderFrameLog
 {
     private readonly List<double> _frameMs = new();
-    private readonly List<double> _trianglesMain = new(), _trianglesShadow = new(), _drawCalls = new();
+    private readonly List<double> _trianglesMain = new(), _trianglesShadow = new(), _drawCalls = new(), _occluded = new();
     private readonly Dictionary<string, List<double>> _phases = new();
     private readonly List<string> _phaseOrder = new();
     private int _shadowRedraws;
+    // Garbage collections since the first logged frame: a gen1 or gen2 one is a frame spike.
+    private readonly int[] _gcAtStart = new int[3];
+    private readonly int[] _gcAtEnd = new int[3];
 
     public int Count => _frameMs.Count;
 
     public void Add(double frameMs, RenderStats stats)
     {
+        for (int g = 0; g < 3; g++)
+        {
+            if (_frameMs.Count == 0) _gcAtStart[g] = GC.CollectionCount(g);
+            _gcAtEnd[g] = GC.CollectionCount(g);
+        }
         _frameMs.Add(frameMs);
         _trianglesMain.Add(stats.TrianglesMain);
         _trianglesShadow.Add(stats.TrianglesShadow);
         _drawCalls.Add(stats.DrawCalls);
+        _occluded.Add(stats.Occluded);
         if (stats.ShadowRedrawn) _shadowRedraws++;
     }
 
@@ -46,7 +56,9 @@ internal sealed class RenderFrameLog
         BenchStats.Line(output, prefix + "triangles_shadow", _trianglesShadow.Average(), "0");
         BenchStats.Line(output, prefix + "triangles_max", Enumerable.Range(0, _frameMs.Count).Max(i => _trianglesMain[i] + _trianglesShadow[i]), "0");
         BenchStats.Line(output, prefix + "draw_calls", _drawCalls.Average(), "0.0");
+        BenchStats.Line(output, prefix + "occluded_renderers", _occluded.Average(), "0.0");
         BenchStats.Line(output, prefix + "shadow_redraw_share", _shadowRedraws / (double)_frameMs.Count, "0.00");
+        for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{prefix}drawn_gen{g}_collections", _gcAtEnd[g] - _gcAtStart[g]);
         foreach (var name in _phaseOrder) BenchStats.Line(output, prefix + "ms_" + name, _phases[name].Average());
     }
 }

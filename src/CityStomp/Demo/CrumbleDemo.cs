@@ -35,7 +35,7 @@ public sealed class CrumbleDemo : Component
         _next = Time.time + BiteEvery;
         _target ??= Nearest(dino.transform.position);
         if (_target == null) return;
-        if (_target.m_State >= e_CrumbleState.Collapsing)
+        if (_target.State >= CrumbleState.Collapsing)
         {
             if (_backed) return;
             _backed = true;
@@ -50,7 +50,7 @@ public sealed class CrumbleDemo : Component
     // The building of a few storeys whose front is nearest, so the dinosaur can stand in the street before it.
     private static CrumbleBuilding? Nearest(Vector3 from)
         => EngineObject.FindObjectsOfType<CrumbleBuilding>()
-            .Where(b => b.mi_Storeys >= 3)
+            .Where(b => b.Storeys >= 3)
             .OrderBy(b => Vector3.DistanceSquared(Front(b), from)).FirstOrDefault();
 
     private static Vector3 Front(CrumbleBuilding b) => b.transform.TransformPoint(new Vector3(0f, 0f, b.mv_Extent.Z));

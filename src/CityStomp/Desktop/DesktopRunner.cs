@@ -32,7 +32,7 @@ public static class DesktopRunner
         try
         {
             using var host = HostFactory.Create(options, clock);
-            Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
+            Debug.Log($"Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             WindowIcon.Apply();
             Application.hasWindow = true;
             CrashReport.Renderer = opened.Renderer;
@@ -67,7 +67,12 @@ public static class DesktopRunner
                 if (watch is string asked)
                 {
                     watch = null;
-                    if (Watch(theater, asked, host)) break;
+                    double? left = options.QuitAfter is double limit2 ? limit2 - (clock.Now - started) : null;
+                    if (Watch(theater, asked, host, left, options.Screenshot))
+                    {
+                        shotTaken |= theater.ShotTaken;
+                        break;
+                    }
                 }
             }
             if (options.Screenshot is not null && !shotTaken)
@@ -76,7 +81,7 @@ public static class DesktopRunner
                 result = 1;
             }
             double seconds = clock.Now - started;
-            Debug.Log($"---- Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
+            Debug.Log($"Window closed after {host.TimeState.frameCount} frames in {seconds:0.0} s ({host.TimeState.frameCount / Math.Max(seconds, 1e-3):0.0} frames per second)");
         }
         finally
         {
@@ -87,7 +92,7 @@ public static class DesktopRunner
     }
 
     /// <summary>Plays the replay at <paramref name="path"/> over the game; true when the window closed meanwhile.</summary>
-    private static bool Watch(ReplayTheater theater, string path, GameHost host)
+    private static bool Watch(ReplayTheater theater, string path, GameHost host, double? quitAfter, string? screenshot)
     {
         Game.Replay replay;
         try { replay = Game.ReplayFile.Load(path); }
@@ -97,11 +102,11 @@ public static class DesktopRunner
             Game.ToastOverlay.ShowMessage($"The replay cannot be played: {e.Message}.");
             return false;
         }
-        return theater.Run(replay, host);
+        return theater.Run(replay, host, quitAfter, screenshot);
     }
 
     /// <summary>`citystomp replay FILE`: a window that shows just the replay.</summary>
-    public static int RunReplay(Game.Replay replay, int speed = 1, double? quitAfter = null, string? screenshot = null)
+    public static int RunReplay(Game.Replay replay, int speed = 1, double? quitAfter = null, string? screenshot = null, bool freeCamera = false)
     {
         if (!WindowDisplay.Open("CityStomp replay", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out _, out var why))
         {
@@ -114,13 +119,11 @@ public static class DesktopRunner
         var backends = new List<IDesktopBackend> { renderer, new Ui.UiDrawPass(), new FpsOverlay(renderer) };
         try
         {
-            // The backends need a host to start on; the replay's own takes over at once.
-            using (var boot = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), LogToConsole = false, LogToFile = false }))
-            {
-                foreach (var b in backends) b.Attach(boot);
-            }
-            Application.hasWindow = true;
-            new ReplayTheater(backends) { Speed = speed }.Run(replay, null, quitAfter, screenshot);
+            // The backends start on a host of their own (fonts and shaders are made there and live
+            // as long as it); the replay's host is drawn in its place.
+            using var boot = new GameHost(new HostOptions { InMemoryStore = true, Clock = new ManualClock(), LogToConsole = false, LogToFile = false });
+            foreach (var b in backends) b.Attach(boot);
+            new ReplayTheater(backends) { Speed = speed, StartInFreeCamera = freeCamera }.Run(replay, boot, quitAfter, screenshot);
         }
         finally
         {

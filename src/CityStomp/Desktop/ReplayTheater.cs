@@ -23,18 +23,26 @@ public sealed class ReplayTheater
 
     public ReplayTheater(IReadOnlyList<IDesktopBackend> backends) => _backends = backends;
 
+    /// <summary>Start with the free camera (once the level's camera stands).</summary>
+    public bool StartInFreeCamera { get; set; }
+
     /// <summary>Speed shown at the start (tests and screenshots ask for 2x).</summary>
     public int Speed { get => _speed; set => _speed = Speeds.Contains(value) ? value : 1; }
 
-    /// <summary>Plays until the viewer leaves; true when the window was closed meanwhile.</summary>
+    /// <summary>Whether the last <see cref="Run"/> saved its screenshot.</summary>
+    public bool ShotTaken { get; private set; }
+
+    /// <summary>Plays until the viewer leaves; true when the window was closed meanwhile (or the time ran out).</summary>
     public bool Run(Replay replay, GameHost? back, double? quitAfter = null, string? screenshot = null)
     {
+        ShotTaken = false;
+        _leave = false;
         var player = ReplayPlayer.Start(replay, LevelScenes.Register, logToConsole: true);
         var first = replay.Frames.Count > 0 ? replay.Frames[0] : null;
         if (first is not null && !Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != first.Width || Raylib.GetScreenHeight() != first.Height))
             Raylib.SetWindowSize(first.Width, first.Height);
         foreach (var b in _backends) b.Retarget(player.Host);
-        Debug.Log($"---- Watching a replay of level {replay.Header.Level} ({replay.Frames.Count} frames)");
+        Debug.Log($"Watching a replay of level {replay.Header.Level} ({replay.Frames.Count} frames)");
         bool closed = false;
         double started = Raylib.GetTime();
         try
@@ -43,6 +51,14 @@ public sealed class ReplayTheater
             {
                 if (Raylib.WindowShouldClose()) { closed = true; break; }
                 Controls(player);
+                if (StartInFreeCamera && player.Frame > 0)
+                {
+                    StartInFreeCamera = false;
+                    ToggleFreeCamera(player);
+                    // A step back and up from the follow camera, so the view is plainly its own.
+                    _camPosition += new Vector3(0f, 12f, 0f) - Vector3.Transform(Vector3.UnitZ, Rotation()) * 10f;
+                    _pitch = Math.Clamp(_pitch + 20f, -85f, 85f);
+                }
                 if (!_paused)
                     for (int i = 0; i < _speed; i++)
                     {
@@ -51,6 +67,7 @@ public sealed class ReplayTheater
                     }
                 bool last = quitAfter is double limit && Raylib.GetTime() - started >= limit;
                 Draw(player, last ? screenshot : null);
+                if (last && screenshot is not null) ShotTaken = true;
                 if (last) { closed = true; break; }
             }
         }
@@ -180,16 +197,18 @@ public sealed class ReplayTheater
     {
         var h = player.Replay.Header;
         int w = Raylib.GetScreenWidth();
-        Raylib.DrawRectangle(w / 2 - 330, 8, 660, 40, new Color(0, 0, 0, 170));
+        // Just over the controls, clear of the level's clock and buttons at the top.
+        int top = Raylib.GetScreenHeight() - 110;
+        Raylib.DrawRectangle(w / 2 - 330, top, 660, 40, new Color(0, 0, 0, 170));
         string what = h.Daily is null ? $"LEVEL {h.Level}" : $"DAILY {h.Daily}";
         string state = _paused ? "PAUSED" : $"{_speed}x";
         string title = $"REPLAY  {what}  {state}  frame {player.Frame}/{player.FrameCount}";
-        Raylib.DrawText(title, w / 2 - Raylib.MeasureText(title, 22) / 2, 17, 22, Color.White);
+        Raylib.DrawText(title, w / 2 - Raylib.MeasureText(title, 22) / 2, top + 9, 22, Color.White);
         if (player.End is not null)
         {
             string verdict = player.Matches ? "Replay over: the same end as the recorded run" : "Replay over: the end differs from the recorded run";
-            Raylib.DrawRectangle(w / 2 - 330, 52, 660, 34, player.Matches ? new Color(30, 120, 60, 200) : new Color(150, 40, 30, 200));
-            Raylib.DrawText(verdict, w / 2 - Raylib.MeasureText(verdict, 20) / 2, 59, 20, Color.White);
+            Raylib.DrawRectangle(w / 2 - 330, top - 38, 660, 34, player.Matches ? new Color(30, 120, 60, 200) : new Color(150, 40, 30, 200));
+            Raylib.DrawText(verdict, w / 2 - Raylib.MeasureText(verdict, 20) / 2, top - 31, 20, Color.White);
         }
         foreach (var (rect, action) in Buttons())
         {
@@ -199,6 +218,6 @@ public sealed class ReplayTheater
             int tw = Raylib.MeasureText(label, 20);
             Raylib.DrawText(label, (int)(rect.X + rect.Width / 2 - tw / 2f), (int)(rect.Y + 12), 20, on ? Color.Black : Color.White);
         }
-        if (_freeCamera) Raylib.DrawText("W A S D, Q E to fly, right mouse to look, Shift to hurry", 16, Raylib.GetScreenHeight() - 96, 18, Color.White);
+        if (_freeCamera) Raylib.DrawText("W A S D, Q E to fly, right mouse to look, Shift to hurry", 16, top - 60, 18, Color.White);
     }
 }

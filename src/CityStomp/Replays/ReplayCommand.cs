@@ -18,6 +18,8 @@ public static class ReplayCommand
         var quitAfter = Launch.NumberOptions.Seconds("--quit-after", "In the window: stop after this many seconds");
         var screenshot = new Option<string?>("--screenshot") { Description = "In the window: save a PNG here when quitting (with --quit-after)" };
         command.Options.Add(speed);
+        var freeCamera = new Option<bool>("--free-camera") { Description = "In the window: start with the free camera (W A S D, Q E, right mouse)" };
+        command.Options.Add(freeCamera);
         command.Options.Add(quitAfter);
         command.Options.Add(screenshot);
         command.SetAction(parse =>
@@ -30,7 +32,7 @@ public static class ReplayCommand
                 Console.Error.WriteLine($"The replay cannot be played: {e.Message}.");
                 return 2;
             }
-            if (!parse.GetValue(headless)) return Desktop.DesktopRunner.RunReplay(replay, parse.GetValue(speed), parse.GetValue(quitAfter), parse.GetValue(screenshot));
+            if (!parse.GetValue(headless)) return Desktop.DesktopRunner.RunReplay(replay, parse.GetValue(speed), parse.GetValue(quitAfter), parse.GetValue(screenshot), parse.GetValue(freeCamera));
             var end = PlayHeadless(replay);
             return Report(replay, end, Console.Out);
         });
@@ -48,6 +50,11 @@ public static class ReplayCommand
     {
         var h = replay.Header;
         output.WriteLine($"replay: level {h.Level}, dinosaur {h.Dino}, seed {h.Seed}{(h.Daily is null ? "" : ", daily " + h.Daily)}, {replay.Frames.Count} frames, recorded {h.RecordedAt}");
+        if (replay.Frames.Count > 0)
+        {
+            var steps = replay.Frames.Select(f => f.Delta * 1000f).ToList();
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame times: {steps.Min():0.0} to {steps.Max():0.0} ms, {steps.Distinct().Count()} different"));
+        }
         output.WriteLine("recorded " + h.End.ToLine());
         output.WriteLine("played   " + played.ToLine());
         bool same = played.ToLine() == h.End.ToLine();

@@ -29,6 +29,9 @@ public sealed class BuildingPiece
     /// <summary>Knocked out of the building (debris, dust or rubble now).</summary>
     public bool Loose { get; set; }
 
+    /// <summary>Where the piece's vertices start in its storey's mesh, and how many (0: not drawn there).</summary>
+    internal int FirstVertex, VertexCount;
+
     /// <summary>Distance from a point in building space to the piece's box; 0 inside.</summary>
     public float DistanceTo(Vector3 local)
     {

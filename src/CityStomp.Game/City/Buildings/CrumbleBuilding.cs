@@ -6,7 +6,7 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>Where a building is on its way down.</summary>
-public enum e_CrumbleState
+public enum CrumbleState
 {
     Intact,
     Damaged,
@@ -17,15 +17,11 @@ public enum e_CrumbleState
 /// <summary>
 /// A building that crumbles. Intact it is its own single detailed mesh; the first hit swaps that
 /// for its pieces, one mesh per storey, and knocks the pieces near the hit loose. Every hit weakens
-/// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
+/// it; at <see cref="CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component
+public sealed class CrumbleBuilding : LevelComponent
 {
-    /// <summary>The run this building scores in, resolved from the host: the city is built before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
     /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
@@ -43,12 +39,12 @@ public sealed class CrumbleBuilding : Component
 
     /// <summary>The pieces, cut when first asked for: a city of a hundred towers only cuts the ones it hits.</summary>
     public List<BuildingPiece> mlist_Pieces => _pieces ??= _plan?.Invoke() ?? new List<BuildingPiece>();
-    public int mi_Storeys;
-    public float mf_StoreyHeight = BuildingPlan.FloorHeight;
-    public float mf_Damage;
-    public float mf_CollapseAt = 3f;
-    public e_CrumbleState m_State;
-    public bool mb_Night;
+    public int Storeys;
+    public float StoreyHeight = BuildingPlan.FloorHeight;
+    public float Damage;
+    public float CollapseAt = 3f;
+    public CrumbleState State;
+    public bool Night;
     /// <summary>Half the footprint (X, Z) and the full height of the pieces, in the building's space.</summary>
     public Vector3 mv_Extent;
     public CrumbleCity? scr_City;
@@ -64,6 +60,7 @@ public sealed class CrumbleBuilding : Component
     private BoxCollider? _box;
     private Material[] _materials = [ModelMaterials.Painted, ModelMaterials.WindowsDay];
     private readonly Dictionary<(Vector3, Color, int), Mesh> _debrisMeshes = new();
+    private readonly HashSet<int> _dirty = new();
 
     /// <summary>Hits it takes to come down: a few for a low building, more for a tall one.</summary>
     public static float Strength(int storeys) => 3f + storeys / 4;
@@ -73,11 +70,11 @@ public sealed class CrumbleBuilding : Component
     {
         var b = go.AddComponent<CrumbleBuilding>();
         b._plan = () => BuildingPlan.Plan(style, floors, width, depth, variant);
-        b.mi_Storeys = BuildingPlan.Storeys(style, floors);
-        b.mf_StoreyHeight = BuildingPlan.StoreyHeight(style);
-        b.mf_CollapseAt = Strength(b.mi_Storeys);
-        b.mb_Night = night;
-        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.mi_Storeys * b.mf_StoreyHeight, MathF.Max(4f, depth) * 0.5f);
+        b.Storeys = BuildingPlan.Storeys(style, floors);
+        b.StoreyHeight = BuildingPlan.StoreyHeight(style);
+        b.CollapseAt = Strength(b.Storeys);
+        b.Night = night;
+        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.Storeys * b.StoreyHeight, MathF.Max(4f, depth) * 0.5f);
         b.scr_City = city;
         b._materials = [ModelMaterials.Painted, night ? ModelMaterials.WindowsNight : ModelMaterials.WindowsDay];
         return b;
@@ -110,10 +107,11 @@ public sealed class CrumbleBuilding : Component
 
     private int Strike(Vector3 world, Vector3 push, bool groundFloor, float damage)
     {
-        if (m_State >= e_CrumbleState.Collapsing) return 0;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return 0;
+        if (State == CrumbleState.Intact) ShowPieces();
         var local = transform.InverseTransformPoint(world);
-        var dirty = new HashSet<int>();
+        var dirty = _dirty;
+        dirty.Clear();
         int loosened = 0;
         foreach (var piece in mlist_Pieces)
         {
@@ -126,37 +124,37 @@ public sealed class CrumbleBuilding : Component
             // The first few fly as bodies; the rest of a big bite goes up in the dust.
             if (loosened++ < DebrisPerHit) Throw(piece, push, 4f);
         }
-        foreach (int s in dirty) DrawStorey(s);
+        foreach (int s in dirty) RemoveLoose(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
         BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
-        mf_Damage += damage;
-        if (mf_Damage >= mf_CollapseAt) Collapse();
+        Damage += damage;
+        if (Damage >= CollapseAt) Collapse();
         return loosened;
     }
 
     /// <summary>Brings it down now: scored and counted at once, then storey by storey to rubble.</summary>
     public void Collapse()
     {
-        if (m_State >= e_CrumbleState.Collapsing) return;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return;
+        if (State == CrumbleState.Intact) ShowPieces();
         if (!_shown)
         {
             // Coming down before all its storeys were drawn: the rest are drawn now.
-            for (int s = 0; s <= mi_Storeys; s++)
+            for (int s = 0; s <= Storeys; s++)
                 if (_storeys[s] == null) DrawStorey(s);
             var intact = GetComponent<MeshRenderer>();
             if (intact != null) intact.enabled = false;
             _shown = true;
         }
-        m_State = e_CrumbleState.Collapsing;
-        if (scr_City != null) scr_City.mi_Collapses++;
+        State = CrumbleState.Collapsing;
+        if (scr_City != null) scr_City.Collapses++;
         BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 
     private IEnumerator FallStoreys()
     {
-        for (int s = mi_Storeys; s >= 0; s--)
+        for (int s = Storeys; s >= 0; s--)
         {
             DropStorey(s);
             yield return new WaitForSeconds(StoreySeconds);
@@ -181,7 +179,7 @@ public sealed class CrumbleBuilding : Component
         if (_box != null)
         {
             // What stands still blocks; the part that fell no longer does.
-            float h = storey * mf_StoreyHeight;
+            float h = storey * StoreyHeight;
             var size = _box.size;
             if (h > 0.5f)
             {
@@ -189,7 +187,7 @@ public sealed class CrumbleBuilding : Component
                 _box.center = new Vector3(_box.center.X, h * 0.5f, _box.center.Z);
             }
         }
-        float y = storey * mf_StoreyHeight;
+        float y = storey * StoreyHeight;
         if (scr_City != null)
         {
             var half = _box != null ? _box.size * 0.5f : new Vector3(3f);
@@ -200,13 +198,15 @@ public sealed class CrumbleBuilding : Component
 
     private void BecomeRubble()
     {
-        m_State = e_CrumbleState.Rubble;
+        State = CrumbleState.Rubble;
         if (_box != null)
         {
             var footprint = new Vector2(_box.size.X, _box.size.Z);
             Destroy(_box);
             _box = null;
-            ModelKit.DrawnChild("Rubble", transform, RubbleHeap(footprint), Vector3.Zero, ModelMaterials.Painted);
+            // A knee-high heap throws next to no shadow: it is left out of the sun's map.
+            var rubble = ModelKit.DrawnChild("Rubble", transform, RubbleHeap(footprint), Vector3.Zero, ModelMaterials.Painted);
+            rubble.GetComponent<MeshRenderer>()!.castShadows = false;
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class CrumbleBuilding : Component
     private MeshBuilder RubbleHeap(Vector2 footprint)
     {
         var b = new MeshBuilder();
-        var rng = new Random(mlist_Pieces.Count * 31 + mi_Storeys);
+        var rng = new Random(mlist_Pieces.Count * 31 + Storeys);
         var colours = mlist_Pieces.Select(p => p.Colour).Distinct().Take(4).ToArray();
         if (colours.Length == 0) colours = [Palette.Stone];
         b.AddBox(new Vector3(footprint.X * 0.9f, 0.3f, footprint.Y * 0.9f), Placement.At(0f, 0.15f, 0f), colours[0].Shade(0.8f));
@@ -242,15 +242,15 @@ public sealed class CrumbleBuilding : Component
     /// </summary>
     private void ShowPieces()
     {
-        m_State = e_CrumbleState.Damaged;
-        _storeys = new GameObject?[mi_Storeys + 1];
+        State = CrumbleState.Damaged;
+        _storeys = new GameObject?[Storeys + 1];
         StartCoroutine(DrawAllStoreys());
     }
 
     private IEnumerator DrawAllStoreys()
     {
         int drawnThisStep = 0;
-        for (int s = 0; s <= mi_Storeys; s++)
+        for (int s = 0; s <= Storeys; s++)
         {
             if (_shown) yield break;
             if (_storeys[s] != null) continue;
@@ -274,19 +274,56 @@ public sealed class CrumbleBuilding : Component
         foreach (var p in mlist_Pieces)
         {
             if (p.Storey != storey || p.Loose) continue;
+            p.FirstVertex = b.vertexCount;
             AddPiece(b, p, Vector3.Zero);
+            p.VertexCount = b.vertexCount - p.FirstVertex;
         }
         var go = _storeys[storey];
         // A storey that has come down is not drawn again.
         if (go == null && b.vertexCount == 0) return;
         if (go == null)
         {
-            go = ModelKit.DrawnChild($"Storey {storey}", transform, b, Vector3.Zero, _materials);
+            // Its own mesh, never shared: it is redrawn as pieces fall away.
+            go = new GameObject($"Storey {storey}", transform);
+            go.AddComponent<MeshFilter>();
+            go.AddComponent<MeshRenderer>().sharedMaterials = _materials;
             go.transform.localRotation = Quaternion.Identity;
             _storeys[storey] = go;
-            return;
         }
-        go.GetComponent<MeshFilter>()!.sharedMesh = b.ToMesh(go.name);
+        var mesh = b.ToMesh(go.name);
+        go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+        // The sun sees a storey's block, not its hundreds of window boxes: one box around what stands.
+        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(mesh.bounds);
+    }
+
+    /// <summary>
+    /// Takes a storey's loose pieces out of its drawn mesh in place: their vertices fold onto one
+    /// point, so their triangles vanish without a new mesh (a bite costs no garbage and no rebuild).
+    /// A storey not drawn yet leaves its loose pieces out when it is.
+    /// </summary>
+    private void RemoveLoose(int storey)
+    {
+        if (storey >= _storeys.Length || _storeys[storey] is not { } go) return;
+        var mesh = go.GetComponent<MeshFilter>()!.sharedMesh;
+        if (mesh is null) return;
+        var vertices = mesh.vertices;
+        bool changed = false;
+        foreach (var p in mlist_Pieces)
+        {
+            if (p.Storey != storey || !p.Loose || p.VertexCount == 0) continue;
+            int end = Math.Min(p.FirstVertex + p.VertexCount, vertices.Length);
+            for (int i = p.FirstVertex; i < end; i++) vertices[i] = vertices[p.FirstVertex];
+            p.VertexCount = 0;
+            changed = true;
+        }
+        if (changed) mesh.MarkModified();
+    }
+
+    private static Mesh Hull(Bounds bounds)
+    {
+        var hull = new MeshBuilder();
+        hull.AddBox(bounds.size, Placement.At(bounds.center.X, bounds.center.Y, bounds.center.Z), Palette.Stone);
+        return hull.ToMesh("Storey hull");
     }
 
     private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)

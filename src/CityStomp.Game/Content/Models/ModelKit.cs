@@ -55,11 +55,26 @@ internal static class ModelKit
     public static MeshBuilder Profile(this MeshBuilder b, ReadOnlySpan<Vector2> outline, float width, Vector3 at, Color c)
         => b.AddExtrusion(outline, width, Placement.TR(at, SideProfile), c);
 
-    /// <summary>Puts the builder's mesh on <paramref name="go"/> with one material per sub-mesh.</summary>
+    /// <summary>
+    /// Puts the builder's mesh on <paramref name="go"/> with one material per sub-mesh. Objects built
+    /// alike get the very same mesh, so the renderer draws them all in one instanced call.
+    /// </summary>
     public static MeshRenderer Draw(GameObject go, MeshBuilder b, params Material[] materials)
     {
-        var mesh = b.ToMesh(go.name);
+        var mesh = MeshShare.Intern(b.ToMesh(go.name));
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterials = materials.Length == 0 ? [ModelMaterials.Painted] : materials;
+        return r;
+    }
+
+    /// <summary>Like <see cref="Draw(GameObject, MeshBuilder, Material[])"/>, with a far version shown beyond <paramref name="farDistance"/> (at LOD bias 1).</summary>
+    public static MeshRenderer Draw(GameObject go, MeshBuilder b, MeshBuilder far, float farDistance, params Material[] materials)
+    {
+        var mesh = b.ToMesh(go.name);
+        mesh.lodMesh = far.ToMesh(go.name + " far");
+        mesh.lodDistance = farDistance;
+        go.AddComponent<MeshFilter>().sharedMesh = MeshShare.Intern(mesh);
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterials = materials.Length == 0 ? [ModelMaterials.Painted] : materials;
         return r;

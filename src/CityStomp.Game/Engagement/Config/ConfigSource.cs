@@ -60,7 +60,7 @@ public static class ConfigSource
             if (candidate is null) continue;
             if (Check(candidate) is { } why)
             {
-                Debug.LogWarning($"---- Configuration base \"{candidate}\" from {from} is not used: {why}");
+                Debug.LogWarning($"Configuration base \"{candidate}\" from {from} is not used: {why}");
                 continue;
             }
             chosen = candidate;

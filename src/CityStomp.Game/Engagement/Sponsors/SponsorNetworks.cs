@@ -86,7 +86,7 @@ public sealed class SponsorNetworks : Component
         foreach (var report in _running)
         {
             try { report(); }
-            catch (Exception e) { Debug.LogError("---- A sponsor report failed: " + e); }
+            catch (Exception e) { Debug.LogError("A sponsor report failed: " + e); }
         }
         _running.Clear();
     }

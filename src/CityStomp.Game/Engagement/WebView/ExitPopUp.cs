@@ -53,7 +53,7 @@ public sealed class ExitPopUp : Component
     public bool BackPressed()
     {
         // In a level Escape pauses and resumes; the level's own interface has it.
-        if (GameManager._instance != null) return false;
+        if (LevelServices.OfCurrentHost()?.Manager != null) return false;
         var web = HostServices.Find<WebViewController>();
         bool viewShowing = web != null && (web.showWebView || web.showExitView);
         var open = HostServices.Find<ModalLayer>()?.OpenPanel;
@@ -92,7 +92,7 @@ public sealed class ExitPopUp : Component
             return;
         }
         // A panel that has not said how Back closes it (a sponsor's video, say) keeps its own buttons.
-        Debug.Log("---- Back: " + panel.name + " closes only by its own buttons");
+        Debug.Log("Back: " + panel.name + " closes only by its own buttons");
     }
 
     public void OpenOwnPopup()
@@ -112,7 +112,7 @@ public sealed class ExitPopUp : Component
 
     public void YesClick()
     {
-        Debug.Log("---- Exit popup: quit");
+        Debug.Log("Exit popup: quit");
         PlayerPrefs.Save();
         Application.Quit();
     }

@@ -35,11 +35,11 @@ public static class MoreGamesLinks
         var why = Refusal(index);
         if (why != null)
         {
-            Debug.LogWarning($"---- More games: entry {index} not opened: {why}");
+            Debug.LogWarning($"More games: entry {index} not opened: {why}");
             return false;
         }
         string link = HostServices.Find<AdManager>()!.MgLinkToList[index];
-        Debug.Log($"---- More games: opening entry {index}");
+        Debug.Log($"More games: opening entry {index}");
         return UrlOpener.Open(link);
     }
 }

@@ -31,18 +31,18 @@ public sealed class WebViewController : Component
         if (instance == this) instance = null;
     }
 
-    public override void Start() => Debug.Log("---- SetToastObj: the desktop views are ready");
+    public override void Start() => Debug.Log("SetToastObj: the desktop views are ready");
 
     /// <summary>Nothing to preload on the desktop: the views are panels of the game, built at start.</summary>
     public void LoadDummyUrls()
     {
         var ads = HostServices.Find<AdManager>();
-        Debug.Log($"---- LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
+        Debug.Log($"LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
     }
 
     public void ShowToastMsg(string msg)
     {
-        Debug.Log("---- ShowToastMsg " + msg);
+        Debug.Log("ShowToastMsg " + msg);
         ToastOverlay.ShowMessage(msg);
     }
 
@@ -79,7 +79,7 @@ public sealed class WebViewController : Component
     public void OpenLink(string str)
     {
         Debug.Log("---------- OpenLink=" + Clip(str));
-        Debug.LogWarning("---- A store link made from a page's text is not opened");
+        Debug.LogWarning("A store link made from a page's text is not opened");
     }
 
     /// <summary>The exit view's Quit: progress is on disk already; it is flushed once more and the game ends.</summary>
@@ -93,7 +93,7 @@ public sealed class WebViewController : Component
     /// <summary>A view closed itself.</summary>
     public void orbishideWebView(string str)
     {
-        Debug.Log("---- orbishideWebView");
+        Debug.Log("orbishideWebView");
         HideViews();
         showWebView = false;
         showExitView = false;
@@ -112,7 +112,7 @@ public sealed class WebViewController : Component
         var why = UrlOpener.Check(link, out _);
         if (why != null)
         {
-            Debug.LogWarning("---- Share link not copied: " + why);
+            Debug.LogWarning("Share link not copied: " + why);
             return false;
         }
         try
@@ -121,7 +121,7 @@ public sealed class WebViewController : Component
         }
         catch (Exception ex)
         {
-            Debug.LogWarning("---- Share link not copied: the clipboard failed (" + ex.Message + ")");
+            Debug.LogWarning("Share link not copied: the clipboard failed (" + ex.Message + ")");
             return false;
         }
         if (instance != null) instance.ShowToastMsg(ShareToast);

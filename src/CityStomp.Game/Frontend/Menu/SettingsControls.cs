@@ -12,7 +12,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class SettingsControls : Component
 {
-    public Slider? m_VolumeSlider;
+    public Slider? VolumeSlider;
     public Text? Text_Volume;
     /// <summary>Says that no sound device was found, so the volume cannot be heard; hidden when one plays.</summary>
     public Text? Text_NoSound;
@@ -30,7 +30,7 @@ public sealed class SettingsControls : Component
 
     public override void OnEnable()
     {
-        if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
+        if (VolumeSlider != null) VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
         ShowSwitch();
         ShowQuality();
@@ -40,7 +40,7 @@ public sealed class SettingsControls : Component
 
     public override void Start()
     {
-        m_VolumeSlider?.onValueChanged.AddListener(Change_Volume);
+        VolumeSlider?.onValueChanged.AddListener(Change_Volume);
     }
 
     // Full screen can also change from the keyboard (F11), so the switch follows the display.

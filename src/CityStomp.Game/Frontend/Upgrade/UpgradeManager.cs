@@ -136,7 +136,7 @@ public sealed class UpgradeManager : Component
             case BtnBack:
                 if (HostServices.Find<MenuHandler>() is { } menuHandler) menuHandler.Call_Upgrade(false);
                 else if (CallUpgrade is { } back) back(false);
-                else Debug.LogWarning("---- UpgradeManager: no menu to go back to");
+                else Debug.LogWarning("UpgradeManager: no menu to go back to");
                 break;
         }
     }
@@ -173,13 +173,13 @@ public sealed class UpgradeManager : Component
     {
         if (ModelCount == 0)
         {
-            Debug.LogWarning("---- UpgradeManager: no dinosaur models on the stage");
+            Debug.LogWarning("UpgradeManager: no dinosaur models on the stage");
             return;
         }
         if (mi_UpgradeID < 1 || mi_UpgradeID > ModelCount)
         {
             // A save from a build with more dinosaurs, or a hand-edited one: show the nearest.
-            Debug.LogWarning($"---- UpgradeManager: dinosaur {mi_UpgradeID} is not on the stage; showing the nearest");
+            Debug.LogWarning($"UpgradeManager: dinosaur {mi_UpgradeID} is not on the stage; showing the nearest");
             mi_UpgradeID = Math.Clamp(mi_UpgradeID, 1, ModelCount);
         }
         foreach (var model in mg_Dinos)

@@ -22,10 +22,10 @@ public sealed class DinoCharge : DinoMove
     public const float ChargeCooldown = 1.5f;
 
     /// <summary>Speed of a fully built lunge, in m/s (from the dinosaur's data).</summary>
-    public float mf_LungeSpeed = 14f;
+    public float LungeSpeed = 14f;
 
     /// <summary>Held by the on-screen button while a finger is on it.</summary>
-    public bool mb_TouchHeld;
+    public bool TouchHeld;
 
     /// <summary>Radius of the probe for a wall just ahead of the body during a lunge.</summary>
     public const float ProbeRadius = 1.2f;
@@ -37,7 +37,7 @@ public sealed class DinoCharge : DinoMove
     private bool _rammed = true;
     private readonly Collider[] _found = new Collider[16];
 
-    public DinoCharge() => mf_Cooldown = ChargeCooldown;
+    public DinoCharge() => Cooldown = ChargeCooldown;
 
     public override ControlAction Action => ControlAction.Charge;
     public override float Duration => LungeTime;
@@ -56,7 +56,7 @@ public sealed class DinoCharge : DinoMove
 
     public override void Update()
     {
-        bool held = Playing && (KeyBindings.Held(Action) || mb_TouchHeld);
+        bool held = Playing && (KeyBindings.Held(Action) || TouchHeld);
         if (held)
         {
             if (!_charging && Ready) { _charging = true; _build = 0f; }
@@ -87,7 +87,7 @@ public sealed class DinoCharge : DinoMove
             {
                 var building = _found[i].GetComponent<CrumbleBuilding>();
                 _found[i] = null!;
-                if (building == null || building.m_State >= e_CrumbleState.Collapsing) continue;
+                if (building == null || building.State >= CrumbleState.Collapsing) continue;
                 _rammed = true;
                 building.Ram(building.ClosestPoint(centre), forward);
                 Rammed?.Invoke(building);
@@ -112,7 +112,7 @@ public sealed class DinoCharge : DinoMove
         if (forward.LengthSquared() < 1e-6f) return;
         forward = Vector3.Normalize(forward);
         // The charge the lunge was let go at is kept in its speed: a short charge is a short lunge.
-        float speed = mf_LungeSpeed * (0.4f + 0.6f * MathF.Max(_build, MinBuild));
+        float speed = LungeSpeed * (0.4f + 0.6f * MathF.Max(_build, MinBuild));
         float along = Vector3.Dot(body.velocity, forward);
         body.velocity = forward * MathF.Max(speed, along) + new Vector3(0f, body.velocity.Y, 0f);
         var roar = Level.Sounds?.Sound_Roar;

@@ -7,14 +7,10 @@ namespace CityStomp.Game;
 /// replays and the bot's keys drive it like a player's), its cooldown and the start of the move.
 /// A move only starts during play, when its cooldown has run out and it is not still under way.
 /// </summary>
-public abstract class DinoMove : Component
+public abstract class DinoMove : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Seconds from one start to the next.</summary>
-    public float mf_Cooldown = 5f;
+    public float Cooldown = 5f;
 
     private float _readyAt;
     private float _startedAt = float.NegativeInfinity;
@@ -39,7 +35,7 @@ public abstract class DinoMove : Component
     public float CooldownLeft => MathF.Max(0f, _readyAt - Time.time);
 
     /// <summary>Share of the cooldown still to run, 1 just after the start, 0 when ready: what the button's shade shows.</summary>
-    public float CooldownShare => mf_Cooldown > 0f ? Math.Clamp(CooldownLeft / mf_Cooldown, 0f, 1f) : 0f;
+    public float CooldownShare => Cooldown > 0f ? Math.Clamp(CooldownLeft / Cooldown, 0f, 1f) : 0f;
 
     public bool Ready => !Busy && CooldownLeft <= 0f;
 
@@ -59,7 +55,7 @@ public abstract class DinoMove : Component
         Dino ??= GetComponent<DinoController>();
         if (!Playing || !Ready || Dino == null) return false;
         _startedAt = Time.time;
-        _readyAt = Time.time + mf_Cooldown;
+        _readyAt = Time.time + Cooldown;
         Begin();
         Started?.Invoke(this);
         return true;

@@ -8,14 +8,14 @@ public static class DinoMoves
     public static void Fit(GameObject root, DinoRecord stats)
     {
         var tail = root.AddComponent<DinoTailSweep>();
-        tail.mf_Reach = stats.TailReach * stats.Size;
-        tail.mf_Cooldown = stats.TailCooldown;
+        tail.Reach = stats.TailReach * stats.Size;
+        tail.Cooldown = stats.TailCooldown;
         var stomp = root.AddComponent<DinoStomp>();
-        stomp.mf_Radius = stats.StompRadius * stats.Size;
-        stomp.mf_Cooldown = stats.StompCooldown;
+        stomp.Radius = stats.StompRadius * stats.Size;
+        stomp.Cooldown = stats.StompCooldown;
         var roar = root.AddComponent<DinoRoar>();
-        roar.mf_Range = stats.RoarRange;
-        roar.mf_Cooldown = stats.RoarCooldown;
-        root.AddComponent<DinoCharge>().mf_LungeSpeed = stats.LungeSpeed;
+        roar.Range = stats.RoarRange;
+        roar.Cooldown = stats.RoarCooldown;
+        root.AddComponent<DinoCharge>().LungeSpeed = stats.LungeSpeed;
     }
 }

@@ -18,7 +18,7 @@ public sealed class DinoRoar : DinoMove
     public const float DriverStep = 2.2f;
 
     /// <summary>How far the roar carries, in metres (from the dinosaur's data).</summary>
-    public float mf_Range = 25f;
+    public float Range = 25f;
 
     private int _drivers;
 
@@ -68,7 +68,7 @@ public sealed class DinoRoar : DinoMove
         return (people, vehicles, drivers, raptors);
     }
 
-    private bool InRange(Vector3 at) => Vector3.Distance(Mathf.Flat(at), Mathf.Flat(transform.position)) <= mf_Range;
+    private bool InRange(Vector3 at) => Vector3.Distance(Mathf.Flat(at), Mathf.Flat(transform.position)) <= Range;
 
     // The driver gets out on the side away from the dinosaur, a pedestrian like any other, running.
     private bool DriverOut(GameObject vehicle, Vector3 from)

@@ -25,7 +25,7 @@ public sealed class DinoStomp : DinoMove
     };
 
     /// <summary>How far the shock spreads, in metres (from the dinosaur's data).</summary>
-    public float mf_Radius = 6f;
+    public float Radius = 6f;
 
     private readonly Collider[] _found = new Collider[256];
     private bool _landed = true;
@@ -60,7 +60,7 @@ public sealed class DinoStomp : DinoMove
     public int Shock()
     {
         var centre = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(centre, mf_Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         var hit = new List<GameObject>(n);
         for (int i = 0; i < n; i++)
         {
@@ -89,7 +89,7 @@ public sealed class DinoStomp : DinoMove
             for (int i = 0; i < DustPuffs; i++)
             {
                 float a = i * MathF.Tau / DustPuffs;
-                city.Dust(centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (mf_Radius * 0.6f), 1.2f);
+                city.Dust(centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (Radius * 0.6f), 1.2f);
             }
         }
         Level.Manager?.Call_CamShakeEffect();

@@ -21,9 +21,9 @@ public sealed class DinoTailSweep : DinoMove
     public const float Push = 1200f;
 
     /// <summary>How far past the body's flanks and back end the tail reaches, in metres (from the dinosaur's data).</summary>
-    public float mf_Reach = 5f;
+    public float Reach = 5f;
     /// <summary>Radius of each sphere of the sweep.</summary>
-    public float mf_Radius = 1.2f;
+    public float Radius = 1.2f;
 
     private readonly HashSet<GameObject> _swept = new();
     private readonly Collider[] _found = new Collider[32];
@@ -55,14 +55,14 @@ public sealed class DinoTailSweep : DinoMove
     public IEnumerable<Vector3> SweepCentres()
     {
         var (halfWidth, back) = BodyOutline();
-        float step = mf_Radius * 1.5f;
-        float side = halfWidth + mf_Reach - mf_Radius * 0.5f;
-        float end = back - mf_Reach + mf_Radius * 0.5f;
+        float step = Radius * 1.5f;
+        float side = halfWidth + Reach - Radius * 0.5f;
+        float end = back - Reach + Radius * 0.5f;
         for (float z = HipsAhead; z >= end - 0.01f; z -= step)
         {
             for (float x = -side; x <= side + 0.01f; x += step)
             {
-                bool inside = MathF.Abs(x) + mf_Radius < halfWidth && z - mf_Radius > back;
+                bool inside = MathF.Abs(x) + Radius < halfWidth && z - Radius > back;
                 if (!inside) yield return transform.TransformPoint(new Vector3(x, Height, z));
             }
         }
@@ -76,7 +76,7 @@ public sealed class DinoTailSweep : DinoMove
     {
         var (halfWidth, back) = BodyOutline();
         var local = transform.InverseTransformPoint(world);
-        float reach = MathF.Max(0f, mf_Reach - margin);
+        float reach = MathF.Max(0f, Reach - margin);
         bool inBox = MathF.Abs(local.X) < halfWidth && local.Z > back;
         return !inBox && MathF.Abs(local.X) <= halfWidth + reach && local.Z <= HipsAhead && local.Z >= back - reach;
     }
@@ -94,7 +94,7 @@ public sealed class DinoTailSweep : DinoMove
 
     private void Sweep(Vector3 centre)
     {
-        int n = Physics.OverlapSphereNonAlloc(centre, mf_Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
+        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
         for (int i = 0; i < n; i++)
         {
             var collider = _found[i];

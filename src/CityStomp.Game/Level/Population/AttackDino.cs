@@ -11,12 +11,8 @@ namespace CityStomp.Game;
 /// topples, and we switch its agent and body off so that it stays down.
 /// </summary>
 [ExecutionOrder(10)]
-public sealed class AttackDino : Component
+public sealed class AttackDino : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const string AnimParameter = "AnimCount";
     public const float AttackRange = 50f;
     public const float FirstBiteDelay = 1f;

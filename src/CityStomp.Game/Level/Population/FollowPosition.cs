@@ -5,12 +5,8 @@ namespace CityStomp.Game;
 
 /// <summary>Keeps this object at the player dinosaur's feet (position only), e.g. a ground pointer.</summary>
 [ExecutionOrder(50)]
-public sealed class FollowPosition : Component
+public sealed class FollowPosition : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public Vector3 mv_Offset = new(0f, 0.4f, 0f);
 
     public override void LateUpdate()

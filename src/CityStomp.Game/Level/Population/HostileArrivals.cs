@@ -4,21 +4,17 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// Lets a level's hostile dinosaurs into the city one after another: entry k wakes up (is switched on)
-/// <see cref="mf_FirstAfter"/> + k · <see cref="mf_Between"/> seconds into play. The arrival clock
+/// <see cref="FirstAfter"/> + k · <see cref="Between"/> seconds into play. The arrival clock
 /// only runs while the player is playing with the targets popup and the help closed, so nobody is
 /// bitten while still reading what the level asks for, and it waits while a hostile that came in
 /// is still up: one fight at a time. Two biting at once took a player from full health to nothing
 /// in ten seconds, and the last level was lost to that more often than won.
 /// </summary>
-public sealed class HostileArrivals : Component
+public sealed class HostileArrivals : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host: it is built with the city, before the session.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public List<GameObject> mlist_Hostiles = new();
-    public float mf_FirstAfter = 6f;
-    public float mf_Between = 35f;
+    public float FirstAfter = 6f;
+    public float Between = 35f;
 
     /// <summary>Raised when a hostile is let in, with the hostile and its number (1 for the first).</summary>
     public event Action<GameObject, int>? Arrived;
@@ -30,7 +26,7 @@ public sealed class HostileArrivals : Component
     {
         if (_next >= mlist_Hostiles.Count || !Playing() || OneIsUp() || LevelLauncher.Current.Settings.Assists.NoHostiles) return;
         _played += Time.deltaTime;
-        while (_next < mlist_Hostiles.Count && _played >= mf_FirstAfter + _next * mf_Between) LetNextIn();
+        while (_next < mlist_Hostiles.Count && _played >= FirstAfter + _next * Between) LetNextIn();
     }
 
     /// <summary>Whether a hostile already let in is still in the fight.</summary>
@@ -60,7 +56,7 @@ public sealed class HostileArrivals : Component
         var hostile = mlist_Hostiles[_next++];
         if (hostile == null) return;
         hostile.SetActive(true);
-        Debug.Log("---- Hostile dinosaur " + _next + " is coming");
+        Debug.Log("Hostile dinosaur " + _next + " is coming");
         Arrived?.Invoke(hostile, _next);
     }
 }

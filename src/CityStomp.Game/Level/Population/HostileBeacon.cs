@@ -8,12 +8,8 @@ namespace CityStomp.Game;
 /// lost against the street from the top camera, the arrow is not. Close by, the raptors themselves
 /// are plain to see and the arrow goes.
 /// </summary>
-public sealed class HostileBeacon : Component
+public sealed class HostileBeacon : LevelComponent
 {
-    /// <summary>The level run this works in, resolved from the host by type.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     /// <summary>Nearer than this to the player (in metres), the arrow hides.</summary>
     public const float ShowBeyond = 14f;
     public const float Height = 5.5f;

@@ -10,12 +10,8 @@ namespace CityStomp.Game;
 /// the nearest object of each kind the level still asks for (its target icon). The minimap key
 /// shows and hides it; the choice is kept with the settings.
 /// </summary>
-public sealed class Minimap : Component
+public sealed class Minimap : LevelComponent
 {
-    /// <summary>The level run this works in; handed over by the session, or resolved from the host.</summary>
-    public LevelServices Level { get => _level ??= LevelServices.Of(GameHost.Current); set => _level = value; }
-    private LevelServices? _level;
-
     public const string ShownKey = "MinimapShown";
     public const string HeadingUpKey = "MinimapHeadingUp";
     /// <summary>How much nearer than the whole city the centred map shows (2: 100 m out from the dinosaur).</summary>

@@ -37,7 +37,7 @@ public sealed class PushStore : IDisposable
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Notifications are a bonus: without the file they work for this run only.
-            Debug.LogError($"---- The notification store {path} cannot be used ({ex.Message}); notifications are kept for this run only.");
+            Debug.LogError($"The notification store {path} cannot be used ({ex.Message}); notifications are kept for this run only.");
             return new PushStore(Connect("Data Source=:memory:", "memory"), null);
         }
     }
@@ -68,7 +68,7 @@ public sealed class PushStore : IDisposable
                 case string id when id.Length > 0: return id;
                 case null or DBNull: break;
                 default:
-                    Debug.LogWarning("---- The stored push user id is not text; a new one is made.");
+                    Debug.LogWarning("The stored push user id is not text; a new one is made.");
                     using (var drop = Command("DELETE FROM push_device;")) drop.ExecuteNonQuery();
                     break;
             }
@@ -159,7 +159,7 @@ public sealed class PushStore : IDisposable
             if (!fits)
             {
                 // Read every second by the delivery pump: named once.
-                if (_reported.Add(id)) Debug.LogWarning($"---- Stored notification {id} has a cell of the wrong kind; it is left out.");
+                if (_reported.Add(id)) Debug.LogWarning($"Stored notification {id} has a cell of the wrong kind; it is left out.");
                 continue;
             }
             list.Add(new PushRecord(id, r.GetString(1), r.GetString(2), r.GetString(3),
@@ -175,7 +175,7 @@ public sealed class PushStore : IDisposable
         catch (JsonException)
         {
             // A row edited by hand loses its extras, never the notification.
-            Debug.LogWarning("---- A stored notification's data could not be read; it is delivered without it.");
+            Debug.LogWarning("A stored notification's data could not be read; it is delivered without it.");
             return null;
         }
     }

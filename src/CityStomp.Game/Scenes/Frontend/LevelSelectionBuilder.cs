@@ -66,6 +66,7 @@ internal static class LevelSelectionBuilder
         var hint = FrontendUi.Label("Text_Hint", panel, "DRAG OR SCROLL TO SEE MORE LEVELS", 20, new Color(1f, 1f, 1f, 0.75f));
         hint.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(700f, 30f));
         hint.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -2f);
+        LevelReplayButtons.Attach(panel.gameObject, content);
         return panel.gameObject;
     }
 

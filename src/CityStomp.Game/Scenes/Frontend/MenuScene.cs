@@ -41,6 +41,7 @@ public static class MenuScene
         var settings = SettingsPageBuilder.Build(canvas.transform, menu);
         var levels = LevelSelectionBuilder.Build(canvas.transform, menu);
         FreePlayPage.Build(canvas.transform, main);
+        DailyPage.Build(canvas.transform, main);
         SettingsExtrasBuilder.Build(canvas.transform, settings);
         menu.mg_UIObjs = [main, settings];
         menu.mg_LvlSel = levels;

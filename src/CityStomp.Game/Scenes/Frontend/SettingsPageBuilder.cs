@@ -126,7 +126,7 @@ internal static class SettingsPageBuilder
         slider.wholeNumbers = true;
         var value = FrontendUi.Label("Text_Volume", row, "100 %", 26, FrontendUi.Gold, TextAnchor.MiddleRight);
         value.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(86f, 40f), new Vector2(1f, 0.5f));
-        controls.m_VolumeSlider = slider;
+        controls.VolumeSlider = slider;
         controls.Text_Volume = value;
         var silent = FrontendUi.Label("Text_NoSound", row, "No sound device found: the game plays silently.", 18, FrontendUi.Gold, TextAnchor.MiddleRight);
         silent.rectTransform.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, -6f), new Vector2(520f, 24f), new Vector2(1f, 0.5f));

@@ -85,7 +85,7 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
     private void Odd(string what)
     {
         if (Interlocked.Increment(ref _oddMessages) == 1)
-            Debug.LogWarning($"---- The desktop notification service sent {what} of the wrong shape; it and any like it are ignored.");
+            Debug.LogWarning($"The desktop notification service sent {what} of the wrong shape; it and any like it are ignored.");
     }
 
     public void Show(long entryId, string title, string body) => _ = ShowAsync(entryId, title, body);
@@ -101,7 +101,7 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Debug.LogWarning($"---- Desktop notification not shown ({ex.Message})");
+            Debug.LogWarning($"Desktop notification not shown ({ex.Message})");
         }
     }
 

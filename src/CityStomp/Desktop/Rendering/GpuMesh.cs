@@ -28,43 +28,70 @@ internal sealed class GpuMesh : IDisposable
 
     public int LastUsedFrame { get; set; }
 
-    public static GpuMesh Upload(Mesh mesh)
+    /// <summary>Scratch arrays of the uploads, kept between them: a mesh's upload makes no garbage.</summary>
+    internal sealed class Scratch
+    {
+        public readonly MeshChunker Chunker = new(1024);
+        public float[] Positions = [], Normals = [], Uvs = [];
+        public byte[] Colors = [];
+        public Vector3[] DerivedNormals = [];
+        public readonly List<GpuChunk> Chunks = new(1);
+
+        public void Ensure(int vertices)
+        {
+            Chunker.Reset(vertices);
+            int n = Math.Min(vertices, MeshChunker.MaxVertices);
+            if (Positions.Length >= n * 3) return;
+            Positions = new float[n * 3];
+            Normals = new float[n * 3];
+            Uvs = new float[n * 2];
+            Colors = new byte[n * 4];
+        }
+    }
+
+    public static GpuMesh Upload(Mesh mesh) => Upload(mesh, new Scratch());
+
+    public static GpuMesh Upload(Mesh mesh, Scratch scratch)
     {
         var vertices = mesh.vertices;
         var normals = mesh.normals;
         if (normals.Length != vertices.Length)
         {
             // A mesh without normals still shades: derive smooth ones for the upload.
-            normals = new Vector3[vertices.Length];
+            if (scratch.DerivedNormals.Length < vertices.Length) scratch.DerivedNormals = new Vector3[vertices.Length];
+            normals = scratch.DerivedNormals;
+            Array.Clear(normals, 0, vertices.Length);
             for (int s = 0; s < mesh.subMeshCount; s++) Mesh.AccumulateNormals(vertices, mesh.GetTriangles(s), normals);
-            Mesh.NormalizeAll(normals);
+            Mesh.NormalizeAll(normals.AsSpan(0, vertices.Length));
         }
         var colors = mesh.colors.Length == vertices.Length ? mesh.colors : null;
         var uvs = mesh.uv.Length == vertices.Length ? mesh.uv : null;
         var result = new GpuChunk[mesh.subMeshCount][];
-        var scratch = new MeshChunker(vertices.Length);
+        scratch.Ensure(vertices.Length);
+        var chunker = scratch.Chunker;
+        var chunks = scratch.Chunks;
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
-            var chunks = new List<GpuChunk>(1);
+            chunks.Clear();
             var indices = mesh.GetTriangles(s);
             int start = 0;
             while (start < indices.Length)
             {
-                start = scratch.Gather(indices, start);
-                chunks.Add(UploadChunk(scratch, vertices, normals, colors, uvs));
+                start = chunker.Gather(indices, start);
+                chunks.Add(UploadChunk(chunker, scratch, vertices, normals, colors, uvs));
             }
-            result[s] = chunks.ToArray();
+            result[s] = chunks.Count == 0 ? [] : chunks.ToArray();
         }
         return new GpuMesh(result, mesh.version);
     }
 
-    private static unsafe GpuChunk UploadChunk(MeshChunker c, Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs)
+    private static unsafe GpuChunk UploadChunk(MeshChunker c, Scratch scratch, Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs)
     {
         int n = c.VertexCount;
-        var pos = new float[n * 3];
-        var nrm = new float[n * 3];
-        var uv = new float[n * 2];
-        var col = new byte[n * 4];
+        var pos = scratch.Positions;
+        var nrm = scratch.Normals;
+        var uv = scratch.Uvs;
+        var col = scratch.Colors;
         for (int i = 0; i < n; i++)
         {
             int g = c.Global[i];
@@ -73,30 +100,32 @@ internal sealed class GpuMesh : IDisposable
             var q = normals[g];
             nrm[i * 3] = q.X; nrm[i * 3 + 1] = q.Y; nrm[i * 3 + 2] = q.Z;
             if (uvs is not null) { uv[i * 2] = uvs[g].X; uv[i * 2 + 1] = uvs[g].Y; }
+            else uv[i * 2] = uv[i * 2 + 1] = 0f;
             var k = colors is null ? Color.white : colors[g];
             col[i * 4] = ToByte(k.r); col[i * 4 + 1] = ToByte(k.g); col[i * 4 + 2] = ToByte(k.b); col[i * 4 + 3] = ToByte(k.a);
         }
-        var idx = c.Local.AsSpan(0, c.IndexCount).ToArray();
+        var idx = c.Local;
+        int indexCount = c.IndexCount;
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         uint vPos, vNrm, vUv, vCol, ebo;
-        fixed (float* p = pos) vPos = Rlgl.LoadVertexBuffer(p, pos.Length * sizeof(float), false);
+        fixed (float* p = pos) vPos = Rlgl.LoadVertexBuffer(p, n * 3 * sizeof(float), false);
         Rlgl.SetVertexAttribute(AttribPosition, 3, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(AttribPosition);
-        fixed (float* p = nrm) vNrm = Rlgl.LoadVertexBuffer(p, nrm.Length * sizeof(float), false);
+        fixed (float* p = nrm) vNrm = Rlgl.LoadVertexBuffer(p, n * 3 * sizeof(float), false);
         Rlgl.SetVertexAttribute(AttribNormal, 3, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(AttribNormal);
-        fixed (float* p = uv) vUv = Rlgl.LoadVertexBuffer(p, uv.Length * sizeof(float), false);
+        fixed (float* p = uv) vUv = Rlgl.LoadVertexBuffer(p, n * 2 * sizeof(float), false);
         Rlgl.SetVertexAttribute(AttribTexCoord, 2, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(AttribTexCoord);
-        fixed (byte* p = col) vCol = Rlgl.LoadVertexBuffer(p, col.Length, false);
+        fixed (byte* p = col) vCol = Rlgl.LoadVertexBuffer(p, n * 4, false);
         Rlgl.SetVertexAttribute(AttribColor, 4, UnsignedByte, true, 0, 0);
         Rlgl.EnableVertexAttribute(AttribColor);
-        fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+        fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
-        return new GpuChunk(vao, vPos, vNrm, vUv, vCol, ebo, idx.Length);
+        return new GpuChunk(vao, vPos, vNrm, vUv, vCol, ebo, indexCount);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -4,7 +4,8 @@ namespace CityStomp.Desktop.Rendering;
 
 /// <summary>
 /// Meshes uploaded once and kept by identity; a new version uploads again. Meshes that no enabled
-/// renderer holds any more, and that have not been drawn for a while, are freed.
+/// renderer holds any more, and that have not been drawn for a while, are freed. Meshes not seen yet
+/// are uploaded ahead, a little each frame, so turning the camera never waits for an upload.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -19,17 +20,61 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    /// <summary>Renderers looked at per frame for meshes to upload ahead.</summary>
+    private const int PrefetchRenderers = 256;
+
+    private readonly GpuMesh.Scratch _scratch = new();
+    private int _cursor;
+
     public GpuMesh Get(Mesh mesh, int frame)
+    {
+        var gpu = Ensure(mesh, frame);
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    private GpuMesh Ensure(Mesh mesh, int frame)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.version)
         {
             gpu?.Dispose();
-            gpu = GpuMesh.Upload(mesh);
+            gpu = GpuMesh.Upload(mesh, _scratch);
+            gpu.LastUsedFrame = frame;
             _meshes[mesh] = gpu;
             Uploads++;
         }
-        gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    /// <summary>
+    /// Uploads meshes of enabled renderers that are not on the GPU yet (full, far and shadow
+    /// versions), for at most <paramref name="budgetMs"/> this frame: a level's thousand meshes
+    /// arrive over its first frames instead of in the frame each first comes into view.
+    /// </summary>
+    public void Prefetch(RenderWorld world, int frame, double budgetMs)
+    {
+        var renderers = world.Renderers;
+        if (renderers.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        for (int n = 0; n < PrefetchRenderers && n < renderers.Count; n++)
+        {
+            if (_cursor >= renderers.Count) _cursor = 0;
+            var r = renderers[_cursor];
+            var drawn = r.drawnMesh;
+            if (!Ahead(drawn, frame, start, budget) || !Ahead(drawn?.lodMesh, frame, start, budget)
+                || !Ahead(r.lodMesh, frame, start, budget) || !Ahead(r.shadowMesh, frame, start, budget)) return;
+            _cursor++;
+        }
+    }
+
+    // True when the mesh is on the GPU now; false when the frame's budget ran out first.
+    private bool Ahead(Mesh? mesh, int frame, long start, long budget)
+    {
+        if (mesh is null || mesh.vertexCount == 0 || (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.version)) return true;
+        if (System.Diagnostics.Stopwatch.GetTimestamp() - start > budget) return false;
+        Ensure(mesh, frame);
+        return true;
     }
 
     public void Sweep(RenderWorld world, int frame)

@@ -8,9 +8,18 @@ internal sealed class MeshChunker(int vertexCount)
 {
     public const int MaxVertices = 65535;
 
-    private readonly int[] _stamp = new int[vertexCount];
-    private readonly int[] _localOf = new int[vertexCount];
+    private int[] _stamp = new int[vertexCount];
+    private int[] _localOf = new int[vertexCount];
     private int _chunk;
+
+    /// <summary>Readies the chunker for a mesh of <paramref name="vertices"/> vertices, keeping its arrays when they are big enough.</summary>
+    public void Reset(int vertices)
+    {
+        if (_stamp.Length >= vertices) return;
+        _stamp = new int[Math.Max(vertices, _stamp.Length * 2)];
+        _localOf = new int[_stamp.Length];
+        _chunk = 0;
+    }
 
     /// <summary>The mesh's vertex index of each vertex of the current run.</summary>
     public readonly List<int> Global = new();

@@ -42,6 +42,9 @@ public sealed class SceneRenderer : IDesktopBackend
     private int _failures;
     private int _frame;
 
+    /// <summary>Milliseconds a frame may spend uploading meshes before they are first seen.</summary>
+    private const double PrefetchMs = 1.0;
+
     public RenderStats Stats { get; } = new();
 
     /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
@@ -142,6 +145,8 @@ public sealed class SceneRenderer : IDesktopBackend
         }
         Stats.MainMs = PhaseEnd(ref mark);
         Restore();
+        if (Stats.Census is { } done) done.Done = true;
+        _meshes.Prefetch(world, _frame, PrefetchMs);
         _meshes.Sweep(world, _frame);
         _textures.Sweep(_frame);
     }
@@ -200,6 +205,7 @@ public sealed class SceneRenderer : IDesktopBackend
             _batcher.Grouped(pass.Visible.opaque, _instances, pass.Opaque);
             _batcher.InOrder(pass.Visible.transparent, _instances, pass.Transparent);
             Stats.VisibleRenderers += pass.Visible.opaque.Count + pass.Visible.transparent.Count;
+            Stats.Occluded += pass.Visible.occluded;
             Stats.PointLights = Math.Max(Stats.PointLights, pass.Lighting.PointCount);
             // One shadow map, for the first camera that draws the world from scratch.
             pass.Shadows = false;
@@ -362,6 +368,7 @@ public sealed class SceneRenderer : IDesktopBackend
                 unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, b.Count); }
                 Stats.DrawCalls++;
                 Stats.Triangles += chunk.IndexCount / 3 * b.Count;
+                if (Stats.Census is { Done: false } census) census.Add(material ? "main" : "shadow", b.Mesh, b.Count, chunk.IndexCount / 3 * (long)b.Count);
             }
             Stats.Instances += b.Count;
         }

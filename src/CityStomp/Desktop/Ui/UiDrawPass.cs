@@ -31,12 +31,18 @@ public sealed class UiDrawPass : IDesktopBackend
     private Shader _sdf;
     private bool _sdfLoaded;
 
-    public void Retarget(GameHost host) => _host = host;
+    private UiFont? _font;
+
+    public void Retarget(GameHost host)
+    {
+        _host = host;
+        if (_font is not null) UiSystem.Of(host).defaultFont = _font;
+    }
 
     public void Attach(GameHost host)
     {
         _host = host;
-        var font = UiFontLoader.LoadDefault();
+        var font = _font = UiFontLoader.LoadDefault();
         if (font is not null) UiSystem.Of(host).defaultFont = font;
         _sdf = Raylib.LoadShaderFromMemory(null, DistanceFieldFragment);
         _sdfLoaded = Raylib.IsShaderValid(_sdf);
@@ -54,6 +60,9 @@ public sealed class UiDrawPass : IDesktopBackend
             _host.Screen.height = h;
         }
     }
+
+    /// <summary>Quads left out so far because every corner was fully transparent.</summary>
+    public int UnseenQuads { get; private set; }
 
     public void Draw()
     {
@@ -105,14 +114,19 @@ public sealed class UiDrawPass : IDesktopBackend
                 {
                     int a = indices[i], b = indices[i + 1], c2 = indices[i + 2];
                     // Two triangles (a b c)(c d a) are one quad; a lone triangle is a quad with its last corner doubled.
+                    // Fully transparent ones (faded panels, invisible hit areas) are skipped: on a CPU
+                    // rasteriser every blended pixel costs, seen or not.
                     if (i + 5 < end && indices[i + 3] == c2 && indices[i + 5] == a)
                     {
-                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[indices[i + 4]], height);
+                        int d = indices[i + 4];
+                        if ((vertices[a].a | vertices[b].a | vertices[c2].a | vertices[d].a) != 0) { Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[d], height); }
+                        else UnseenQuads++;
                         i += 6;
                     }
                     else
                     {
-                        Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[c2], height);
+                        if ((vertices[a].a | vertices[b].a | vertices[c2].a) != 0) { Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[c2], height); }
+                        else UnseenQuads++;
                         i += 3;
                     }
                 }

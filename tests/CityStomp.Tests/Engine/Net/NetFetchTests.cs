@@ -90,6 +90,7 @@ public sealed class NetFetchTests : IDisposable
         { "/page.html", Encoding.UTF8.GetBytes("<html>a page, not a picture</html>"), "not a picture" },
         { "/empty.png", [], "not a picture" },
         { "/huge.bmp", TestPictures.BmpHeaderClaiming(4096, 16), "larger than 2048 x 2048" },
+        { "/cut.png", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "config", "ads2018", "promo", "menu-night.png"))[..700], "picture" },
         { "/broken.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 8, 0, 0, 0, 8, 8, 6, 0, 0, 0, 1, 2, 3, 4], "picture" },
     };
 
@@ -101,6 +102,10 @@ public sealed class NetFetchTests : IDisposable
         var r = NetWait.Done(_host, CityStomp.Engine.Net.GetTexture(_server.Base + path));
         Assert.Null(r.texture);
         Assert.Contains(error, r.error);
+        // The decoder's own words reach the log as one clean line, whatever bytes they carry.
+        Debug.LogWarning($"picture {path}: {r.error}");
+        var line = Assert.Single(_host.Log, l => l.StartsWith($"picture {path}"));
+        Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
     [Fact]

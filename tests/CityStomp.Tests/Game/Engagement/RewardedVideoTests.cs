@@ -99,6 +99,6 @@ public class RewardedVideoTests
         LevelSeams.ShowRewardVideoWithCallback!(heard.Add);
         videos.Close(true);
         Assert.Equal([true], heard);
-        Assert.True(f.IsLogged("---- ShowRewardVideoWithCallback"));
+        Assert.True(f.IsLogged("ShowRewardVideoWithCallback"));
     }
 }

@@ -67,7 +67,7 @@ public class FreePlayTests
         f.Dino.HitObject(CityObject("Dustbin"));
         f.Ui.Call_Pause(true);
         f.Ui.On_BtnClick(button);
-        var summary = FreePlaySummary._instance!;
+        var summary = f.Ui.Summary!;
         Assert.True(summary.IsShown);
         Assert.Equal("SCORE  20", summary.Text_Score!.text);
         Assert.Equal("Dustbins  1", summary.Text_Lines[0]!.text);
@@ -88,8 +88,8 @@ public class FreePlayTests
         var pages = new List<int>();
         using var f = Start(pages);
         f.Dino.ApplyDametoPlayer(150f);
-        Assert.True(FreePlaySummary._instance!.IsShown);
-        Assert.Equal("KNOCKED OUT!", FreePlaySummary._instance.Text_Title!.text);
+        Assert.True(f.Ui.Summary!.IsShown);
+        Assert.Equal("KNOCKED OUT!", f.Ui.Summary!.Text_Title!.text);
         Assert.DoesNotContain(LevelSeams.PreLFPage, pages);
     }
 

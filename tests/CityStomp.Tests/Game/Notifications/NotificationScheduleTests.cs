@@ -123,7 +123,7 @@ public sealed class NotificationScheduleTests
         w.C.initOneSignalWithDisID(NotificationWorld.AppId, "");
         w.Run();
         Assert.Equal(new[] { 48.0, 96.0, 144.0 }, w.ScheduledHours);
-        Assert.Contains("---- Push set-up already done in this run", w.Log);
+        Assert.Contains("Push set-up already done in this run", w.Log);
     }
 
     [Theory]

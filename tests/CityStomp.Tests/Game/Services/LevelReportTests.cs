@@ -43,7 +43,7 @@ public class LevelReportTests
         HostServices.Find<SponsorNetworks>()!.SetFillAll(false);
         f.Ui.Call_Revive();
         f.Ui.On_BtnClick("ResumeGame");
-        Assert.Contains(f.T.Log, l => l.StartsWith("---- ShowRewardVideoWithCallback", StringComparison.Ordinal));
+        Assert.Contains(f.T.Log, l => l.StartsWith("ShowRewardVideoWithCallback", StringComparison.Ordinal));
         Assert.Contains(AdController.VideoNotReady, HostServices.Find<ToastOverlay>()!.Messages);
         Assert.Equal(e_Gamestate.Revive, f.Gm.m_GameState);
         f.T.Advance(InGameUIHandler.ReviveRingDelay + InGameUIHandler.ReviveRingTime + 0.5f, LevelFixture.Step);

@@ -28,11 +28,14 @@ internal static class BuildingModels
         // A house is cheap already: it casts and stays as it is.
         if (style != BuildingStyle.House)
         {
-            r.lodMesh = Model(style, floors, width, depth, wall, variant, seed, detail: false).ToMesh(go.name + " far");
+            r.lodMesh = MeshShare.Intern(Model(style, floors, width, depth, wall, variant, seed, detail: false).ToMesh(go.name + " far"));
             r.lodDistance = FarDistance;
-            r.shadowMesh = Hull(style, floors, width, depth).ToMesh(go.name + " hull");
+            r.shadowMesh = MeshShare.Intern(Hull(style, floors, width, depth).ToMesh(go.name + " hull"));
         }
         r.isStatic = true;
+        // The block itself, a little inside the walls (sills and trim stand proud): it hides what is behind it.
+        float height = (style == BuildingStyle.House ? 1 : floors) * FloorHeight;
+        r.occluderBox = new Bounds(new Vector3(0f, height * 0.5f, 0f), new Vector3(width - 0.5f, height - 0.3f, depth - 0.5f));
         ModelKit.FitBox(go);
         return go;
     }

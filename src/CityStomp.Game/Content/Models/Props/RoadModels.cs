@@ -17,7 +17,15 @@ internal static class RoadModels
         size = MathF.Max(2f, size);
         var go = ModelKit.NewRoot(piece + " Tile", parent);
         var b = new MeshBuilder();
-        if (piece == RoadPiece.Pavement) Pavement(b, size);
+        if (piece == RoadPiece.Pavement)
+        {
+            Pavement(b, size);
+            var far = new MeshBuilder();
+            FarPavement(far, size);
+            ModelKit.Draw(go, b, far, FarDistance);
+            ModelKit.FitBox(go);
+            return go;
+        }
         else
         {
             b.Slab(0f, 0f, 0f, size, RoadTop, size, Palette.Asphalt, BoxSides.Standing);
@@ -63,9 +71,32 @@ internal static class RoadModels
     private static void Paint(MeshBuilder b, float x, float y, float z, float sx, float sz, Color c)
         => b.AddBox(new Vector3(sx, 0.01f, sz), Placement.At(x, y, z), c, BoxSides.Top);
 
+    /// <summary>Beyond this (at LOD bias 1) paving shows as one even surface instead of its slabs.</summary>
+    public const float FarDistance = 30f;
+
+    private const float KerbWidth = 0.3f;
+
+    /// <summary>
+    /// Paving seen from afar: the slabs' chequer and hairline gaps blend into one colour, so the top is
+    /// one quad and the kerb stones show only their tops (a block's paving is over a thousand triangles
+    /// near, twenty far).
+    /// </summary>
+    private static void FarPavement(MeshBuilder b, float size)
+    {
+        float kerb = KerbWidth;
+        b.Slab(0f, 0f, 0f, size, PavementTop - 0.01f, size, Palette.Kerb, BoxSides.Standing);
+        // Slab colours half and half, with the gaps' 8 % of kerb colour showing between them.
+        var blended = Palette.Pavement.Mix(Palette.Pavement.Shade(0.93f), 0.5f).Mix(Palette.Kerb, 0.08f);
+        b.Slab(0f, PavementTop - 0.02f, 0f, size - kerb * 2f, 0.02f, size - kerb * 2f, blended, BoxSides.Top);
+        b.Slab(0f, PavementTop - 0.02f, size * 0.5f - kerb * 0.5f, size, 0.02f, kerb, Palette.Stone, BoxSides.Top);
+        b.Slab(0f, PavementTop - 0.02f, -size * 0.5f + kerb * 0.5f, size, 0.02f, kerb, Palette.Stone, BoxSides.Top);
+        b.Slab(size * 0.5f - kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone, BoxSides.Top);
+        b.Slab(-size * 0.5f + kerb * 0.5f, PavementTop - 0.02f, 0f, kerb, 0.02f, size - kerb * 2f, Palette.Stone, BoxSides.Top);
+    }
+
     private static void Pavement(MeshBuilder b, float size)
     {
-        float kerb = 0.3f;
+        float kerb = KerbWidth;
         b.Slab(0f, 0f, 0f, size, PavementTop - 0.01f, size, Palette.Kerb, BoxSides.Standing);
         // Slabs in a chequer of two greys with hairline gaps.
         int n = Math.Max(1, (int)(size / 1.25f));

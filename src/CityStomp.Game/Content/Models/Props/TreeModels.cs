@@ -23,7 +23,7 @@ internal static class TreeModels
             // The round crown is most of a street's triangles; far off a coarser one looks the same.
             var far = new MeshBuilder();
             Round(far, detail: false);
-            r.lodMesh = far.ToMesh(go.name + " far");
+            r.lodMesh = MeshShare.Intern(far.ToMesh(go.name + " far"));
             r.lodDistance = FarDistance;
         }
         ModelKit.UprightCapsule(go, 0.6f, height);

@@ -127,6 +127,39 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal("2", reopened.GetString("selected"));
     }
 
+    // A write inside the transaction hits the full disk and SQLite rolls everything back at once:
+    // the writes after it must not meet the dead transaction.
+    [Fact]
+    public void AWriteThatEndsTheTransaction_LeavesTheRestOfItForTheNextWrite()
+    {
+        Seed(100);
+        using (var store = KeyValueStore.Open(DbPath))
+        {
+            store.BeforePersist = key =>
+            {
+                if (key != "unlocked") return;
+                store.BeforePersist = null;
+                using var cmd = store.ConnectionForTests!.CreateCommand();
+                cmd.CommandText = "ROLLBACK;";
+                cmd.ExecuteNonQuery();
+            };
+            store.Transaction(() =>
+            {
+                store.SetInt("coins", 250);
+                store.SetInt("unlocked", 4);
+                store.SetInt("best", 900);
+            });
+            Assert.Equal(3, store.UnsavedKeys);
+            Assert.Equal(900, store.GetInt("best"));
+            store.SetInt("selected", 2);
+            Assert.Equal(0, store.UnsavedKeys);
+        }
+        using var reopened = KeyValueStore.Open(DbPath);
+        Assert.Equal(250, reopened.GetInt("coins"));
+        Assert.Equal(4, reopened.GetInt("unlocked"));
+        Assert.Equal(900, reopened.GetInt("best"));
+    }
+
     [Fact]
     public void AFullDisk_KeepsValuesInMemory_AndSavesThemOnceThereIsRoom()
     {
@@ -148,7 +181,7 @@ public sealed class StoreFaultTests : IDisposable
             Assert.Equal(0, store.UnsavedKeys);
         }
         Assert.Single(_host.Log, l => l.Contains("could not be saved"));
-        Assert.Single(_host.Log, l => l.StartsWith("---- Progress is saved to"));
+        Assert.Single(_host.Log, l => l.StartsWith("Progress is saved to"));
         using var reopened = KeyValueStore.Open(DbPath);
         Assert.Equal(400, reopened.GetInt("coins"));
         Assert.Equal(5, reopened.GetInt("level"));

@@ -16,8 +16,8 @@ public class CrumbleInteractionTests
         var b = f.Place(BuildingStyle.Shop, 3, distance: 14f);
         f.Drive(stick, 6f);
         Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose);
-        Assert.Equal(e_CrumbleState.Intact, b.m_State);
-        Assert.Equal(0f, b.mf_Damage);
+        Assert.Equal(CrumbleState.Intact, b.State);
+        Assert.Equal(0f, b.Damage);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class CrumbleInteractionTests
         Assert.True(charge.IsCharging);
         keys.Release(KeyBindings.KeyOf(ControlAction.Charge));
         f.T.Advance(2f, CrumbleFixture.Step);
-        Assert.Equal(CrumbleBuilding.RamDamage, b.mf_Damage);
+        Assert.Equal(CrumbleBuilding.RamDamage, b.Damage);
         // The ram takes the ground floor along the wall, wider than a bite, and nothing above the first floor.
         var loose = b.mlist_Pieces.Where(p => p.Loose).ToList();
         Assert.Contains(loose, p => p.Storey == 0 && MathF.Abs(p.Centre.X) > CrumbleBuilding.HitRadius + 0.5f);
@@ -49,13 +49,13 @@ public class CrumbleInteractionTests
         var b = f.Place(BuildingStyle.Tower, 6, distance: front + 0.5f);
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
-        Assert.Equal(1f, b.mf_Damage);
+        Assert.Equal(1f, b.Damage);
         // The jaws take pieces at about the head's height, nothing from the top floor or the roof.
         Assert.Contains(b.mlist_Pieces, p => p.Loose);
         Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose && p.Storey >= 5);
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
-        Assert.Equal(2f, b.mf_Damage);
+        Assert.Equal(2f, b.Damage);
     }
 
     [Theory]
@@ -123,27 +123,27 @@ public class CrumbleInteractionTests
         for (int round = 0; round < 6; round++)
         {
             foreach (var t in towers)
-                if (t.m_State < e_CrumbleState.Collapsing) t.Hit(t.ClosestPoint(new Vector3(t.transform.position.X + round - 3f, 1.5f + round, 0f)), Vector3.UnitZ);
+                if (t.State < CrumbleState.Collapsing) t.Hit(t.ClosestPoint(new Vector3(t.transform.position.X + round - 3f, 1.5f + round, 0f)), Vector3.UnitZ);
             for (int i = 0; i < 10; i++)
             {
                 f.T.Step(CrumbleFixture.Step);
-                Assert.True(f.Debris.LiveCount <= f.Debris.mi_MaxLive, $"{f.Debris.LiveCount} live pieces");
+                Assert.True(f.Debris.LiveCount <= f.Debris.MaxLive, $"{f.Debris.LiveCount} live pieces");
                 peak = Math.Max(peak, physics.RigidbodyCount - bodiesBefore);
             }
         }
-        Assert.All(towers, t => Assert.True(t.m_State >= e_CrumbleState.Collapsing));
+        Assert.All(towers, t => Assert.True(t.State >= CrumbleState.Collapsing));
         for (int i = 0; i < 300; i++)
         {
             f.T.Step(CrumbleFixture.Step);
-            Assert.True(f.Debris.LiveCount <= f.Debris.mi_MaxLive);
+            Assert.True(f.Debris.LiveCount <= f.Debris.MaxLive);
             peak = Math.Max(peak, physics.RigidbodyCount - bodiesBefore);
         }
-        Assert.True(f.Debris.Spawned > f.Debris.mi_MaxLive, $"only {f.Debris.Spawned} pieces thrown: the budget was never tested");
-        Assert.True(peak <= f.Debris.mi_MaxLive, $"{peak} bodies at once");
-        Assert.Equal(f.Debris.mi_MaxLive, f.Debris.PeakLive);
+        Assert.True(f.Debris.Spawned > f.Debris.MaxLive, $"only {f.Debris.Spawned} pieces thrown: the budget was never tested");
+        Assert.True(peak <= f.Debris.MaxLive, $"{peak} bodies at once");
+        Assert.Equal(f.Debris.MaxLive, f.Debris.PeakLive);
         Assert.Equal(0, f.Debris.LiveCount);
-        Assert.InRange(f.Debris.RestingCount, 1, f.Debris.mi_MaxResting);
-        Assert.All(towers, t => Assert.Equal(e_CrumbleState.Rubble, t.m_State));
+        Assert.InRange(f.Debris.RestingCount, 1, f.Debris.MaxResting);
+        Assert.All(towers, t => Assert.Equal(CrumbleState.Rubble, t.State));
         // What rests lies on the ground: a piece whose time ran out in flight shrank away instead.
         var resting = f.Debris.transform.children.Select(c => c.gameObject).Where(g => g.GetComponent<Rigidbody>() == null).ToList();
         Assert.NotEmpty(resting);
@@ -163,7 +163,7 @@ public class CrumbleInteractionTests
 
         b.Collapse();
         f.T.Advance(3f, CrumbleFixture.Step);
-        Assert.Equal(e_CrumbleState.Rubble, b.m_State);
+        Assert.Equal(CrumbleState.Rubble, b.State);
         f.Drive(0.45f, 12f);
         Assert.True(f.Dino.transform.position.Z > far + 1f, $"stopped at {f.Dino.transform.position.Z}, the far side is {far}");
     }

@@ -27,12 +27,12 @@ public class DebrisRestTests
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, Vector3.One * 0.6f, Color.white);
         var piece = field.Spawn(b.ToMesh("Piece"), [new Material(Color.white, "Stone")], Vector3.One * 0.6f, new Vector3(0f, 7.2f, 0f), Quaternion.Identity, Vector3.Zero);
-        t.Advance(field.mf_SettleAfter + 0.5f, 0.02f);
+        t.Advance(field.SettleAfter + 0.5f, 0.02f);
         Assert.Null(piece.GetComponent<Rigidbody>());
         Assert.InRange(piece.transform.position.Y, 6.6f, 7.0f);
 
         if (removeSupport) EngineObject.Destroy(box);
-        t.Advance(field.mf_SettleAfter * 2f + 1f, 0.02f);
+        t.Advance(field.SettleAfter * 2f + 1f, 0.02f);
 
         Assert.False(piece.IsDestroyed);
         if (removeSupport) Assert.InRange(piece.transform.position.Y, 0f, 0.6f);

@@ -45,7 +45,7 @@ public class ChargeTests
         if (lunges)
         {
             float speed = w.Dino._rigid!.velocity.Z;
-            Assert.True(speed >= charge.mf_LungeSpeed * (0.4f + 0.6f * MathF.Min(1f, hold / DinoCharge.BuildTime)) * 0.9f, $"lunge at {speed:0.0} m/s");
+            Assert.True(speed >= charge.LungeSpeed * (0.4f + 0.6f * MathF.Min(1f, hold / DinoCharge.BuildTime)) * 0.9f, $"lunge at {speed:0.0} m/s");
         }
     }
 
@@ -57,14 +57,14 @@ public class ChargeTests
         int rams = 0;
         w.Move<DinoCharge>().Rammed += _ => rams++;
         w.F.Drive(1f, 3f);
-        Assert.Equal(0f, building.mf_Damage);
+        Assert.Equal(0f, building.Damage);
         var key = KeyBindings.KeyOf(ControlAction.Charge);
         w.Keys.Press(key);
         w.Step(0.5f);
         w.Keys.Release(key);
         w.Step(1.5f);
         Assert.Equal(1, rams);
-        Assert.Equal(CrumbleBuilding.RamDamage, building.mf_Damage);
+        Assert.Equal(CrumbleBuilding.RamDamage, building.Damage);
         Assert.Contains(building.mlist_Pieces, p => p.Loose && p.Storey == 0);
     }
 }

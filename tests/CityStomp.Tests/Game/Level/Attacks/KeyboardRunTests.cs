@@ -50,7 +50,7 @@ public class KeyboardRunTests
         w.Step(0.6f);
         w.Keys.Release(charge);
         w.Step(1.5f);
-        Assert.Equal(CrumbleBuilding.RamDamage, building.mf_Damage);
+        Assert.Equal(CrumbleBuilding.RamDamage, building.Damage);
 
         Assert.Equal(["TailSweep", "Stomp", "Roar", "Charge"], started);
     }

@@ -22,7 +22,7 @@ public class RoarTests
     {
         using var w = new AttackWorld();
         var roar = w.Move<DinoRoar>();
-        Assert.Equal(DinoTable.Default[1].RoarRange, roar.mf_Range);
+        Assert.Equal(DinoTable.Default[1].RoarRange, roar.Range);
         var go = kind switch
         {
             Kind.Person => w.Prop(CityTags.People, distance, 0f),

@@ -50,10 +50,10 @@ public class StompTests
         w.Step(0.5f);
         Assert.True(Tween.Count(camera.gameObject) > 0, "the camera shakes");
         Assert.True(w.F.City.transform.GetComponentsInChildren<DustPuff>().Length >= DinoStomp.DustPuffs);
-        Assert.Equal(0f, building.mf_Damage);
+        Assert.Equal(0f, building.Damage);
         Assert.False(stomp.TryStart());
         Assert.InRange(stomp.CooldownShare, 0.01f, 1f);
-        w.Step(stomp.mf_Cooldown);
+        w.Step(stomp.Cooldown);
         Assert.Equal(0f, stomp.CooldownShare);
         Assert.True(stomp.TryStart());
     }

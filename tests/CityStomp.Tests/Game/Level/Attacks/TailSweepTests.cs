@@ -48,9 +48,9 @@ public class TailSweepTests
         w.Step(0.3f);
         Assert.True(tail.IsSweeping);
         w.Step(0.5f);
-        Assert.Equal(0f, building.mf_Damage);
+        Assert.Equal(0f, building.Damage);
         Assert.False(tail.Ready);
-        w.Step(tail.mf_Cooldown);
+        w.Step(tail.Cooldown);
         Assert.True(tail.TryStart());
     }
 }

@@ -42,7 +42,7 @@ public sealed class LocalPushServiceTests
         Assert.Empty(w.Service.Inbox);
         Assert.Empty(w.Service.Scheduled());
         Assert.Contains(w.Log, l => l.Contains("not shown: notifications are off"));
-        Assert.Contains("---- Push permission changed from True to False", w.Log);
+        Assert.Contains("Push permission changed from True to False", w.Log);
     }
 
     [Fact]
