@@ -244,6 +244,7 @@ public sealed class Minimap : LevelComponent
         var turn = UiFactory.Button("Btn_MapOrientation", body.transform, "", new Color(0f, 0f, 0f, 0.45f), Color.white, 13);
         turn.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(86f, 24f), new Vector2(0f, 1f));
         turn.onClick.AddListener(map.ToggleOrientation);
+        ButtonPressEffects.AddTo(turn.gameObject);
         map.Text_Orientation = turn.transform.Find("Text")?.GetComponent<Text>();
         map.mg_Map = body.gameObject;
         map.mt_Dino = dino.rectTransform;
