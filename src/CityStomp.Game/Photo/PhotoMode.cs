@@ -170,17 +170,25 @@ public sealed class PhotoMode : LevelComponent
     {
         var dino = Level.Dino;
         if (dino == null) return MinDistance;
-        bool any = false;
-        var bounds = new Bounds(dino.transform.position, Vector3.Zero);
+        var size = DrawnBounds(dino) is Bounds drawn ? drawn.size
+            : dino.GetComponent<BoxCollider>() is BoxCollider box ? Vector3.Abs(box.size * dino.transform.lossyScale.X) : Vector3.Zero;
+        return MathF.Max(2f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+    }
+
+    /// <summary>What the dinosaur draws, all its parts together; null when it draws nothing.</summary>
+    private static Bounds? DrawnBounds(DinoController dino)
+    {
+        Bounds? all = null;
         foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!any) bounds = r.bounds;
-            else bounds.Encapsulate(r.bounds);
-            any = true;
+            if (all is Bounds b)
+            {
+                b.Encapsulate(r.bounds);
+                all = b;
+            }
+            else all = r.bounds;
         }
-        if (!any && dino.GetComponent<BoxCollider>() is BoxCollider box) bounds = new Bounds(dino.transform.position, Vector3.Abs(box.size * dino.transform.lossyScale.X));
-        var size = bounds.size;
-        return MathF.Max(2f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        return all;
     }
 
     private void HideControlsForShot()
@@ -240,15 +248,7 @@ public sealed class PhotoMode : LevelComponent
     {
         var dino = Level.Dino;
         if (dino == null) return null;
-        bool any = false;
-        var bounds = new Bounds(dino.transform.position, Vector3.Zero);
-        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!any) bounds = r.bounds;
-            else bounds.Encapsulate(r.bounds);
-            any = true;
-        }
-        return any ? bounds.center : dino.transform.position;
+        return DrawnBounds(dino)?.center ?? dino.transform.position;
     }
 
     /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>
