@@ -163,5 +163,5 @@ public sealed partial class AdManager
 
     public void ShareIT() => CopyShareLink();
 
-    private bool CopyShareLink() => WebViewController.CopyLink(ShareUrl);
+    private bool CopyShareLink() => ClipboardShare.Copy(ShareUrl);
 }

@@ -154,17 +154,5 @@ public sealed class DinoBite : LevelComponent
         }
     }
 
-    private void Bite(Vector3 centre)
-    {
-        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
-        for (int i = 0; i < n; i++)
-        {
-            var collider = _found[i];
-            _found[i] = null!;
-            var go = collider.gameObject;
-            if (go.transform.IsChildOf(transform) || !_bitten.Add(go)) continue;
-            if (collider.isTrigger) _dino!.OnTriggerEnter(collider);
-            else _dino!.HitObject(go);
-        }
-    }
+    private void Bite(Vector3 centre) => _dino!.TouchAround(centre, Radius, _found, _bitten);
 }

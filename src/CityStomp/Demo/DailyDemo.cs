@@ -18,7 +18,7 @@ public sealed class DailyDemo : Component
 
     public override void Update()
     {
-        if (SignInPanel.instance is { } signIn && signIn.gameObject.activeInHierarchy) signIn.Decline();
+        if (HostServices.Find<SignInPanel>() is { } signIn && signIn.gameObject.activeInHierarchy) signIn.Decline();
         var page = FindObjectsOfType<DailyPage>(includeInactive: true).FirstOrDefault();
         if (page != null && !page.gameObject.activeSelf) page.Open();
     }

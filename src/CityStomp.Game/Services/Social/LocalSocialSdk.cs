@@ -68,7 +68,7 @@ public sealed class LocalSocialSdk : ISocialSdk
             callback(new SocialShareResult(false, "no link to share", ""));
             return;
         }
-        bool copied = WebViewController.CopyLink(contentUrl.ToString());
+        bool copied = ClipboardShare.Copy(contentUrl.ToString());
         callback(copied ? new SocialShareResult(false, "", "") : new SocialShareResult(false, "the link could not be copied", ""));
     }
 }
