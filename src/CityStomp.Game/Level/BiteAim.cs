@@ -31,11 +31,16 @@ public static class BiteAim
     public const int HostileLookEvery = 30;
 
     /// <summary>
-    /// Whether a hostile that is up stands within a bite and a half: then the fight is on and the
-    /// jaws go where the player faces, as a bite turned toward a tree would miss the raptors.
+    /// Whether a hostile that is up stands within a bite and a half in front: then the fight is on and
+    /// the jaws go for the pack, as a bite turned toward a tree would miss the raptors.
     /// </summary>
-    public static bool HostileClose(DinoController dino)
+    public static bool HostileClose(DinoController dino) => CloseHostile(dino) != null;
+
+    /// <summary>The nearest hostile that is up within a bite and a half of <paramref name="dino"/>, or null.</summary>
+    public static PlayerAttackReceiver? CloseHostile(DinoController dino)
     {
+        PlayerAttackReceiver? nearest = null;
+        float best = float.MaxValue;
         var cache = s_hostiles.Value;
         int frame = Time.frameCount;
         if (frame - cache.Frame >= HostileLookEvery || frame < cache.Frame)
@@ -46,9 +51,11 @@ public static class BiteAim
         foreach (var hostile in cache.Hostiles)
         {
             if (hostile == null || !hostile.isActiveAndEnabled || hostile.scr_Attack == null || hostile.scr_Attack.IsDead) continue;
-            if (hostile.InReach(dino.transform, hostile.transform.position, dino.AttackReach * 1.5f + 2f)) return true;
+            if (!hostile.InReach(dino.transform, hostile.transform.position, dino.AttackReach * 1.5f + 2f)) continue;
+            float d = Vector3.DistanceSquared(hostile.transform.position, dino.transform.position);
+            if (d < best) { best = d; nearest = hostile; }
         }
-        return false;
+        return nearest;
     }
 
     /// <summary>The object the next bite of <paramref name="bite"/> would take, or null when nothing is in reach.</summary>

@@ -107,7 +107,7 @@ public class BiteAimProbeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void With_a_hostile_in_front_the_jaws_are_not_turned_away_from_it()
+    public void With_a_hostile_in_front_the_jaws_go_for_it_not_for_the_lamp_beside_it()
     {
         using var f = new StreetFixture(1);
         f.Place(new Vector3(0f, CityGrid.PavementTop, 20f), 0f);
@@ -125,6 +125,16 @@ public class BiteAimProbeTests(ITestOutputHelper output)
         f.T.Advance(1f, 0.02f);
 
         Assert.Null(bite.NextAim());
+
+        // Off to one side but still in front, the bite turns the jaws to the pack.
+        lead.transform.position = origin + new Vector3(5f, 0f, 6f);
+        f.T.Advance(1f, 0.02f);
+        Assert.True(Bearing(f.Dino, lead) > 30f);
+        f.Input.Press(KeyCode.M);
+        f.T.Step(1f / 60f);
+        f.Input.Release(KeyCode.M);
+        f.T.Advance(0.5f);
+        Assert.True(MathF.Abs(Bearing(f.Dino, lead)) < 10f, $"the pack is still {Bearing(f.Dino, lead):0} degrees off");
     }
 
     private static float Bearing(DinoController dino, GameObject target)
