@@ -165,7 +165,9 @@ public sealed partial class InGameUIHandler
     {
         var reward = LevelRewards.PayFail(Model.DamageScore);
         if (LevelLauncher.Current.Settings.Daily is null) PersonalBests.RecordLoss(LevelLauncher.Current.Level);
-        ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists);
+        var dino = Level.Dino;
+        ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists,
+            TargetProgress.MissedText(TargetProgress.Asked(Model, dino != null ? dino.mi_BuildingDoneCount : 0)));
         mi_LFLevelReward = reward.Level;
         mi_LFTimerReward = 0;
         mi_LFDamageReward = reward.Damage;

@@ -401,10 +401,14 @@ public sealed partial class InGameUIHandler : LevelComponent
         return string.Join("   ", parts);
     }
 
+    /// <summary>Raised when the targets panel on the left edge opens (true) or closes (false).</summary>
+    public event Action<bool>? TargetsToggled;
+
     private void ToggleTargets()
     {
         bool wasOpen = _isTargetsopen;
         _isTargetsopen = !_isTargetsopen;
+        TargetsToggled?.Invoke(_isTargetsopen);
         if (mg_TargetsObj != null)
         {
             Tween.Rotate(mg_TargetsObj, new Vector3(0f, 0f, wasOpen ? 0f : TargetsOpenAngle), TargetsTurnTime).SetEase(EaseType.spring);
