@@ -25,7 +25,7 @@ public sealed class ScreenDemo : Component
     public override void Update()
     {
         var level = LevelServices.Of(GameHost.Current);
-        var ui = level.Ui;
+        var ui = InGameUIHandler.Of(level);
         if (_done || ui == null) return;
         // The panels a player would close first; they hold the level still until then.
         if (ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
