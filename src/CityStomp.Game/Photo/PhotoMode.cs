@@ -30,6 +30,9 @@ public sealed class PhotoMode : LevelComponent, IPhotoMode
     public const float ZoomPerSecond = 1.2f;
 
     /// <summary>Whether photo mode is open in the running level (the pad's menu navigation asks, from outside the level).</summary>
+    /// <summary>Photo mode of <paramref name="level"/>'s run, once its pause menu has one.</summary>
+    public static PhotoMode? Of(LevelServices level) => level.Photo as PhotoMode;
+
     public static bool IsActive => LevelServices.OfCurrentHost()?.Photo is { Active: true };
     /// <summary>Photo mode is open, or closed this very frame: the Escape that closed it must not also resume play.</summary>
     public bool OwnsEscape => Active || _leftFrame == Time.frameCount;

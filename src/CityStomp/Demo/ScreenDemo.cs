@@ -40,7 +40,7 @@ public sealed class ScreenDemo : Component
             return;
         }
         ui.Call_Pause(true);
-        var photo = level.Photo;
+        var photo = PhotoMode.Of(level);
         if (photo == null) return;
         photo.Enter();
         photo.Turn(40f, 200f, 0.12f * 3f);

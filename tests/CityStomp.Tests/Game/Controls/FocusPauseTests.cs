@@ -29,7 +29,7 @@ public class FocusPauseTests
         using var f = new LevelFixture();
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         f.Ui.Call_Pause(true);
-        ((PhotoMode)f.Gm.Level.Photo!).Enter();
+        PhotoMode.Of(f.Gm.Level)!.Enter();
         Application.isFocused = false;
         f.T.Step(LevelFixture.Step);
         Assert.True(PhotoMode.IsActive);

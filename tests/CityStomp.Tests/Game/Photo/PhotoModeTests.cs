@@ -27,7 +27,7 @@ public class PhotoModeTests
         using var _f = f;
         var photo = f.Ui.mg_Pause!.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "Btn_Photo");
         photo.onClick.Invoke();
-        var mode = (PhotoMode)f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         Assert.True(mode.Active);
         Assert.False(f.Parts.Hud.gameObject.activeSelf);
         Assert.False(f.Ui.mg_Pause.activeSelf);
@@ -50,7 +50,7 @@ public class PhotoModeTests
     {
         var (f, _, _) = Open();
         using var _f = f;
-        var mode = (PhotoMode)f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         mode.Turn(0f, pitch, zoom);
         // -100 and -1 mark the figure a case does not look at.
@@ -63,7 +63,7 @@ public class PhotoModeTests
     {
         var (f, cam, keys) = Open();
         using var _f = f;
-        var mode = f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         float pitch = mode.Pitch, yaw = mode.Yaw;
         // The press comes with the pointer's jump from the PHOTO button: 600 px at once.
@@ -98,7 +98,7 @@ public class PhotoModeTests
         using var _f = f;
         var camera = cam.GetComponent<Camera>()!;
         float fov = camera.fieldOfView;
-        var mode = f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         if (wallAt > 0f) Wall(f, cam, wallAt, 60f);
         mode.Turn(0f, 0f, 5f / mode.Distance - 1f);
@@ -123,7 +123,7 @@ public class PhotoModeTests
     {
         var (f, cam, _) = Open();
         using var _f = f;
-        var mode = f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         Wall(f, cam, 1f, 60f);
         f.T.Step(1f / 60f);
@@ -145,7 +145,7 @@ public class PhotoModeTests
     {
         var (f, _, keys) = Open();
         using var _f = f;
-        var mode = (PhotoMode)f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         float yaw = mode.Yaw;
         keys.Press(KeyCode.RightArrow);
@@ -158,7 +158,7 @@ public class PhotoModeTests
     {
         var (f, cam, keys) = Open();
         using var _f = f;
-        var mode = (PhotoMode)f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         var before = cam.position;
         mode.Enter();
         mode.Turn(90f, 20f, 0.5f);
@@ -179,7 +179,7 @@ public class PhotoModeTests
     {
         var (f, _, _) = Open();
         using var _f = f;
-        var mode = (PhotoMode)f.Gm.Level.Photo!;
+        var mode = PhotoMode.Of(f.Gm.Level)!;
         mode.Enter();
         mode.Save();
         Assert.False(mode.mg_Controls!.activeSelf);
