@@ -5,7 +5,7 @@ namespace CityStomp.Game;
 /// <summary>The three level cities by scene name, and a way to build one into the current scene.</summary>
 public static class CityScenes
 {
-    public static readonly string[] Names = [StaticVariables.DayScene, StaticVariables.NightScene, StaticVariables.OfficeScene];
+    public static readonly string[] Names = LevelSceneNames.All;
 
     /// <summary>The theme of a level scene name; null for any other name.</summary>
     public static CityTheme? ThemeOf(string sceneName) => sceneName switch

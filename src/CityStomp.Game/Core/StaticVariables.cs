@@ -18,9 +18,9 @@ public static class StaticVariables
 
     public const string MenuScene = "0_Menu";
     public const string LoadingScene = "LoadingScene";
-    public const string DayScene = "City_Day";
-    public const string NightScene = "City_Night";
-    public const string OfficeScene = "Office";
+    public const string DayScene = LevelSceneNames.Day;
+    public const string NightScene = LevelSceneNames.Night;
+    public const string OfficeScene = LevelSceneNames.Office;
 
     // The progress values belong to the wallet; these are its names as the rest of the game knows
     // them, so a value read here is always the wallet's.

@@ -68,11 +68,11 @@ public sealed class LevelTable
         if (levels.Count != LevelCount)
             throw Error($"{FileName} lists {levels.Count} levels; it needs exactly {LevelCount}.", null);
         for (int i = 0; i < levels.Count; i++) CheckLevel(check, $"level {i + 1}", levels[i]);
-        foreach (var scene in CityScenes.Names)
+        foreach (var scene in LevelSceneNames.All)
             if (!file.Scenes.TryGetValue(scene, out var preset)) throw Error($"{FileName}, scenes: the lighting of \"{scene}\" is missing.", null);
             else CheckLighting(check, "scene " + scene, preset);
         foreach (var name in file.Scenes.Keys)
-            if (!CityScenes.Names.Contains(name)) throw Error($"{FileName}, scenes: \"{name}\" is not a level scene.", null);
+            if (!LevelSceneNames.All.Contains(name)) throw Error($"{FileName}, scenes: \"{name}\" is not a level scene.", null);
         return new LevelTable(levels, file.Scenes);
     }
 
@@ -86,8 +86,8 @@ public sealed class LevelTable
         check.Range(entry, "start.y", l.Start.Y, 0f, MaxStartHeight);
         check.Range(entry, "start.z", l.Start.Z, -StartExtent, StartExtent);
         check.Range(entry, "start.yaw", l.Start.Yaw, -360f, 360f);
-        if (!CityScenes.Names.Contains(l.Scene))
-            throw check.Fail(entry, "scene", $"\"{l.Scene}\" is not a level scene; the scenes are {string.Join(", ", CityScenes.Names)}.");
+        if (!LevelSceneNames.All.Contains(l.Scene))
+            throw check.Fail(entry, "scene", $"\"{l.Scene}\" is not a level scene; the scenes are {string.Join(", ", LevelSceneNames.All)}.");
         if (l.Recommend is { } r)
         {
             check.Range(entry, "recommend.dino", r.Dino, 1, DinoTable.MaxDinos);
