@@ -15,15 +15,6 @@ public static class FreePlay
 {
     public static bool IsOn => LevelLauncher.Current.Settings.FreePlay;
 
-    /// <summary>
-    /// Opens the level's record without limits: every hit of a kind is counted (the counters only
-    /// rise below their target), and no target can ever be met.
-    /// </summary>
-    public static void OpenRecord(LevelInfo info)
-    {
-        foreach (var kind in TargetKinds.All) kind.Required(info) = int.MaxValue;
-    }
-
     /// <summary>Hides the clock and the target panels, which mean nothing here.</summary>
     public static void Begin(LevelServices level)
     {

@@ -124,10 +124,10 @@ public sealed class GameManager : LevelComponent
             scr_LevelInfo = info;
             info.Level = Level;
             Model.Open(info);
-            if (options.FreePlay) FreePlay.OpenRecord(info);
+            if (options.FreePlay) TargetKinds.OpenWithoutLimits(info);
         }
 
-        if (options.FreePlay) FreePlay.Begin(Level);
+        if (options.FreePlay) Level.Ui?.BeginFreePlay();
         else Level.Ui?.Set_LevelTargets();
     }
 

@@ -9,6 +9,9 @@ public interface ILevelScreens
     /// <summary>Shows the level's targets as a run begins.</summary>
     void Set_LevelTargets();
 
+    /// <summary>Starts a free-play run instead: no clock and no target panels.</summary>
+    void BeginFreePlay();
+
     /// <summary>Brings the target lines up to date with the counters.</summary>
     void UpdateTargetText();
 

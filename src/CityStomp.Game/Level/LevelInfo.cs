@@ -75,7 +75,7 @@ public sealed class LevelInfo : LevelComponent
     {
         Level.Ui?.UpdateTargetText();
         // Free play has no targets to meet.
-        if (FreePlay.IsOn || !AllTargetsMet()) return;
+        if (LevelLauncher.Current.Settings.FreePlay || !AllTargetsMet()) return;
         if (!Model.TryComplete()) return;
         Debug.Log("---- LEVEL COMPLETE");
         Invoke(OpenCompleteScreen, CompleteScreenDelay);

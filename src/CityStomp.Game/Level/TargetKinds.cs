@@ -67,6 +67,15 @@ public static class TargetKinds
         foreach (var kind in All) kind.Required(info) = kind.InRecord(record);
     }
 
+    /// <summary>
+    /// Opens a level's record without limits, for free play: every hit of a kind is counted (the
+    /// counters only rise below their target), and no target can ever be met.
+    /// </summary>
+    public static void OpenWithoutLimits(LevelInfo info)
+    {
+        foreach (var kind in All) kind.Required(info) = int.MaxValue;
+    }
+
     private static int[] Read(LevelInfo? info, Func<TargetKind, LevelCounter> counter)
     {
         var values = new int[Count];
