@@ -55,7 +55,6 @@ public sealed class LevelBot : LevelComponent
     private readonly Dictionary<GameObject, float> _skipUntil = new();
     private readonly NavMeshPath _path = new();
     private readonly List<AttackDino> _hostiles = new(8);
-    private readonly List<RaptorHunter> _raptors = new(8);
     /// <summary>Seconds between two looks at whether an attack beside the bite pays.</summary>
     public const float MoveInterval = 0.25f;
     private float _nextMove;
@@ -209,9 +208,9 @@ public sealed class LevelBot : LevelComponent
 
         var position = dino.transform.position;
         var forward = dino.transform.forward;
-        // Raptors closing in are held off with a roar, whatever else is going on.
+        // A pack biting within the roar's reach is held off with a roar, whatever else is going on.
         var roar = dino.GetComponent<DinoRoar>();
-        if (roar != null && now >= _nextMove && BotMoves.RoarAtRaptors(roar, _raptors))
+        if (roar != null && now >= _nextMove && BotMoves.RoarAtPack(roar, _hostiles))
         {
             _nextMove = now + MoveInterval;
             ui.On_BtnClick("Btn_Roar");
@@ -261,7 +260,9 @@ public sealed class LevelBot : LevelComponent
             _nextAttack = now + AttackInterval;
             ui.On_BtnClick("Btn_Attack");
         }
-        UseMoves(dino, ui, position, forward, goal, now);
+        // With a hostile up the bot keeps to plain bites and the fight; the other attacks wait for a calm street.
+        if (!HostileUp()) UseMoves(dino, ui, position, forward, goal, now);
+        else ReleaseCharge();
         if (now - _targetSince > GiveUpTime) Skip(_target, now);
         if (Trace && now >= _nextTrace)
         {
@@ -302,6 +303,14 @@ public sealed class LevelBot : LevelComponent
     public static readonly bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
     private float _nextTrace;
 
+    /// <summary>Whether a hostile that came in is still up, anywhere in the city.</summary>
+    private bool HostileUp()
+    {
+        foreach (var h in _hostiles)
+            if (h != null && !h.IsDead && h.isActiveAndEnabled) return true;
+        return false;
+    }
+
     private AttackDino? NearestHostile(Vector3 position, float now)
     {
         if (now >= _nextHostileRefresh)
@@ -309,8 +318,6 @@ public sealed class LevelBot : LevelComponent
             _nextHostileRefresh = now + HostileRefresh;
             _hostiles.Clear();
             _hostiles.AddRange(FindObjectsOfType<AttackDino>());
-            _raptors.Clear();
-            _raptors.AddRange(FindObjectsOfType<RaptorHunter>());
         }
         AttackDino? best = null;
         float bestDistance = FightRange;
