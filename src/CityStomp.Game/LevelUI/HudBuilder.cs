@@ -332,8 +332,8 @@ public static class HudBuilder
             + $"ROAR ({K(ControlAction.Roar)}, pad RB) sends people running, stops cars, unsettles raptors.\n"
             + $"CHARGE: hold {K(ControlAction.Charge)} (pad RT) to build speed, let go to lunge; it breaks a building's ground floor.\n"
             + "Hits close together build a chain (x2, x3 ...) that multiplies its points.\n"
-            + "The yellow arrow on the ground leads to a brick wall to knock down (its yellow ring).\n"
-            + "CAM changes the view; GOALS (or Tab) shows the targets. Smash every target before the clock runs out!";
+            + "The yellow arrow leads to a brick wall (its yellow ring): it scores, but it is not a target.\n"
+            + "The counts under your health bar show what is left; CAM changes the view, GOALS (or Tab) lists the targets.\nSmash every target before the clock runs out!";
     }
 
     private static GameObject PausePanel(Transform hud, InGameUIHandler ui)
