@@ -7,14 +7,18 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed record TargetKind(
     int Index,
-    string Key,
     string Label,
     string? Tag,
     string IconName,
-    Func<LevelRecord, int> InRecord,
     LevelCounter Required,
     LevelCounter Reached)
 {
+    /// <summary>The kind's key in the level file.</summary>
+    public string Key => LevelTargetFields.All[Index].Key;
+
+    /// <summary>The kind's target in a level record.</summary>
+    public int InRecord(LevelRecord record) => LevelTargetFields.All[Index].Read(record);
+
     /// <summary>The label without its colon, as the status line and the balance table word it ("Street Lights").</summary>
     public string Name => Label.TrimEnd(' ', ':');
 }
@@ -31,17 +35,17 @@ public static class TargetKinds
 
     public static readonly IReadOnlyList<TargetKind> All =
     [
-        new(Damage, "damage", "Damage :", null, "Damage", r => r.Damage, l => ref l.mi_Damage, l => ref l.mi_CurrentDamage),
-        new(Buildings, "buildings", "Buildings :", null, "Building", r => r.Buildings, l => ref l.mi_Buildings, l => ref l.mi_CurrentBuildings),
-        new(Trees, "trees", "Trees :", CityTags.Tree, "Tree", r => r.Trees, l => ref l.mi_Trees, l => ref l.mi_CurrentTrees),
-        new(Vehicles, "vehicles", "Vehicles :", CityTags.Vehicle, "Vehicle", r => r.Vehicles, l => ref l.mi_Vehicles, l => ref l.mi_CurrentVehicles),
-        new(People, "people", "People :", CityTags.People, "Person", r => r.People, l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
-        new(Dustbins, "dustbins", "Dustbins :", CityTags.Dustbin, "Dustbin", r => r.Dustbins, l => ref l.mi_Dustbins, l => ref l.mi_CurrentDustbins),
-        new(ElectricBoxes, "electricBoxes", "Electric Boxes :", CityTags.ElectricBoxes, "ElectricBox", r => r.ElectricBoxes, l => ref l.mi_ElectricBoxes, l => ref l.mi_CurrentElectricBoxes),
-        new(GarbageContainers, "garbageContainers", "Garbage Containers :", CityTags.GarbageContainer, "GarbageContainer", r => r.GarbageContainers, l => ref l.mi_GarbageContainers, l => ref l.mi_CurrentGarbageContainers),
-        new(StreetLights, "streetLights", "Street Lights :", CityTags.StreetLight, "StreetLight", r => r.StreetLights, l => ref l.mi_StreetLights, l => ref l.mi_CurrentStreetLights),
-        new(TeleBooths, "teleBooths", "Telephone Booth :", CityTags.TeleBooth, "TelephoneBooth", r => r.TeleBooths, l => ref l.mi_TelephoneBooth, l => ref l.mi_CurrentTelephoneBooth),
-        new(TrafficSignals, "trafficSignals", "Traffic Signals :", CityTags.TrafficSignal, "TrafficSignal", r => r.TrafficSignals, l => ref l.mi_TrafficSignals, l => ref l.mi_CurrentTrafficSignals),
+        new(Damage, "Damage :", null, "Damage", l => ref l.mi_Damage, l => ref l.mi_CurrentDamage),
+        new(Buildings, "Buildings :", null, "Building", l => ref l.mi_Buildings, l => ref l.mi_CurrentBuildings),
+        new(Trees, "Trees :", CityTags.Tree, "Tree", l => ref l.mi_Trees, l => ref l.mi_CurrentTrees),
+        new(Vehicles, "Vehicles :", CityTags.Vehicle, "Vehicle", l => ref l.mi_Vehicles, l => ref l.mi_CurrentVehicles),
+        new(People, "People :", CityTags.People, "Person", l => ref l.mi_Peoples, l => ref l.mi_CurrentPeoples),
+        new(Dustbins, "Dustbins :", CityTags.Dustbin, "Dustbin", l => ref l.mi_Dustbins, l => ref l.mi_CurrentDustbins),
+        new(ElectricBoxes, "Electric Boxes :", CityTags.ElectricBoxes, "ElectricBox", l => ref l.mi_ElectricBoxes, l => ref l.mi_CurrentElectricBoxes),
+        new(GarbageContainers, "Garbage Containers :", CityTags.GarbageContainer, "GarbageContainer", l => ref l.mi_GarbageContainers, l => ref l.mi_CurrentGarbageContainers),
+        new(StreetLights, "Street Lights :", CityTags.StreetLight, "StreetLight", l => ref l.mi_StreetLights, l => ref l.mi_CurrentStreetLights),
+        new(TeleBooths, "Telephone Booth :", CityTags.TeleBooth, "TelephoneBooth", l => ref l.mi_TelephoneBooth, l => ref l.mi_CurrentTelephoneBooth),
+        new(TrafficSignals, "Traffic Signals :", CityTags.TrafficSignal, "TrafficSignal", l => ref l.mi_TrafficSignals, l => ref l.mi_CurrentTrafficSignals),
     ];
 
     /// <summary>The kinds that count city objects by tag (trees to traffic signals).</summary>
@@ -60,6 +64,10 @@ public static class TargetKinds
 
     /// <summary>The reached counts of a level's record by target index; all 0 without one.</summary>
     public static int[] ReachedOf(LevelInfo? info) => Read(info, k => k.Reached);
+
+    /// <summary>The object targets of a level record with the tag each one counts.</summary>
+    public static IEnumerable<(string Tag, int Target)> ObjectTargets(LevelRecord record)
+        => ObjectKinds.Select(k => (k.Tag!, k.InRecord(record)));
 
     /// <summary>Sets a level's required counts from its table entry.</summary>
     public static void ApplyTargets(LevelRecord record, LevelInfo info)

@@ -39,10 +39,6 @@ public sealed record LevelRecord(
     bool Rain = false,
     LevelRecommendation? Recommend = null)
 {
-    /// <summary>The object targets with the tag each one counts.</summary>
-    public IEnumerable<(string Tag, int Target)> ObjectTargets()
-        => TargetKinds.ObjectKinds.Select(k => (k.Tag!, k.InRecord(this)));
-
     /// <summary>Every target added up, damage included: a rough size of the level.</summary>
-    public int TargetSum => Damage + Buildings + ObjectTargets().Sum(t => t.Target);
+    public int TargetSum => LevelTargetFields.All.Sum(f => f.Read(this));
 }

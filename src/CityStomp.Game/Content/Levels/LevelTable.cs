@@ -78,8 +78,8 @@ public sealed class LevelTable
 
     private static void CheckLevel(ContentCheck check, string entry, LevelRecord l)
     {
-        foreach (var kind in TargetKinds.All)
-            check.Range(entry, kind.Key, kind.InRecord(l), 0, kind.Index == TargetKinds.Damage ? MaxDamage : MaxTarget);
+        foreach (var field in LevelTargetFields.All)
+            check.Range(entry, field.Key, field.Read(l), 0, field.Max);
         check.Range(entry, "time", l.Time, MinTime, MaxTime);
         check.Range(entry, "hostiles", l.Hostiles, 0, MaxHostiles);
         check.Range(entry, "start.x", l.Start.X, -StartExtent, StartExtent);

@@ -136,7 +136,7 @@ public class CitySceneTests
         {
             if (LevelScene(level) != (int)theme) continue;
             var record = LevelTable.Default[level];
-            foreach (var (tag, target) in record.ObjectTargets())
+            foreach (var (tag, target) in TargetKinds.ObjectTargets(record))
                 Assert.True(target <= city.Count(tag), $"level {level}: {target} x {tag} asked, {city.Count(tag)} in {theme}");
             Assert.True(record.Damage <= available, $"level {level}: damage {record.Damage} of {available} possible");
         }
