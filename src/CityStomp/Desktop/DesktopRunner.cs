@@ -14,11 +14,15 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
+        var startup = new StartupTimeline();
+        // The fonts rasterise on other cores while the window opens and the host starts.
+        Ui.UiFontLoader.StartLoading();
         if (!WindowDisplay.Open("CityStomp", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
         {
             Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
             return 1;
         }
+        startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
@@ -33,9 +37,15 @@ public static class DesktopRunner
             Debug.Log($"---- Window on {opened.Renderer}, {(opened.Samples > 0 ? opened.Samples + "x multisampling" : "no multisampling")}");
             Application.hasWindow = true;
             Game.PlatformServices.Clipboard = new RaylibClipboard();
+            startup.Mark("host");
             display.Update(host);
-            foreach (var b in backends) b.Attach(host);
+            foreach (var b in backends)
+            {
+                b.Attach(host);
+                startup.Mark(b.GetType().Name);
+            }
             HostFactory.LoadFirstScene(host, options);
+            startup.Mark("first scene");
             double started = clock.Now;
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -54,6 +64,7 @@ public static class DesktopRunner
                 if (Game.Screenshots.TakeRequest())
                     TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
+                if (startup.Mark("first frame", once: true)) Debug.Log(startup.Summary());
                 foreach (var b in backends) b.AfterFrame();
                 if (last) break;
             }
