@@ -61,7 +61,11 @@ public sealed class AudioSource : Component
         if (_main is not null) System.Stop(_main);
         if (clip is null) return;
         _main = System.Start(this, clip, oneShot: false, volumeScale: 1f);
+        PlayCount++;
     }
+
+    /// <summary>How many times <see cref="Play"/> started the clip: a sound restarted in the same frame is still heard as two starts.</summary>
+    public int PlayCount { get; private set; }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)

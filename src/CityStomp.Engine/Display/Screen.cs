@@ -8,6 +8,17 @@ public sealed class ScreenState
     public bool fullScreen;
     /// <summary>Set by game code; the window backend applies it and clears it.</summary>
     public bool? requestedFullScreen;
+    private float _uiScale = 1f;
+
+    /// <summary>The player's own factor on top of every canvas scaler's (1: as laid out).</summary>
+    public float uiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
+    public const float MinUiScale = 0.5f;
+    public const float MaxUiScale = 2f;
 }
 
 public static class Screen

@@ -138,12 +138,32 @@ public sealed class GameHost : IDisposable
         if (rest > 1e-6) Step((float)rest);
     }
 
-    private void RunFrame(float realDelta)
+    /// <summary>
+    /// Runs one frame with a real time step and a real time since start taken from another run (a
+    /// replay), whatever the host's own clock says.
+    /// </summary>
+    public void ReplayFrame(float realDelta, double realtimeSinceStartup)
+    {
+        _lastTick = _clock.Now;
+        RunFrame(realDelta, realtimeSinceStartup);
+    }
+
+    /// <summary>True while a frame runs; false for work done between frames (start-up loads).</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float realDelta, double? realtime = null)
+    {
+        InFrame = true;
+        try { RunFrameBody(realDelta, realtime); }
+        finally { InFrame = false; }
+    }
+
+    private void RunFrameBody(float realDelta, double? realtime)
     {
         MakeCurrent();
         var t = TimeState;
         realDelta = Math.Max(0f, realDelta);
-        t.realtimeSinceStartup = _clock.Now - _clockStart;
+        t.realtimeSinceStartup = realtime ?? _clock.Now - _clockStart;
         t.unscaledDeltaTime = realDelta;
         t.unscaledTime += realDelta;
         float clamped = Math.Min(realDelta, t.maximumDeltaTime);

@@ -36,4 +36,24 @@ public sealed class TimeState
             _fixedDeltaTime = value;
         }
     }
+
+    /// <summary>The clock's readings now, so another host can start from the same instant (a replay).</summary>
+    public TimeMark Capture() => new(time, unscaledTime, fixedTime, realtimeSinceStartup, frameCount, fixedAccumulator, _timeScale, _fixedDeltaTime, maximumDeltaTime);
+
+    public void Restore(TimeMark m)
+    {
+        time = m.Time;
+        unscaledTime = m.UnscaledTime;
+        fixedTime = m.FixedTime;
+        realtimeSinceStartup = m.RealtimeSinceStartup;
+        frameCount = m.FrameCount;
+        fixedAccumulator = m.FixedAccumulator;
+        timeScale = m.TimeScale;
+        fixedDeltaTime = m.FixedDeltaTime;
+        maximumDeltaTime = m.MaximumDeltaTime;
+    }
 }
+
+/// <summary>A frame clock's readings at one instant; game code keeps absolute times, so a replay restores them exactly.</summary>
+public readonly record struct TimeMark(double Time, double UnscaledTime, double FixedTime, double RealtimeSinceStartup, int FrameCount,
+    double FixedAccumulator, float TimeScale, float FixedDeltaTime, float MaximumDeltaTime);

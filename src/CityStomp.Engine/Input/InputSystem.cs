@@ -58,6 +58,12 @@ public sealed class InputSystem : IHostSystem
         set => _backAlias = value;
     }
 
+    /// <summary>
+    /// Raised each frame with the devices' raw state as the backend gave it, before anything is
+    /// derived from it: a recorder that keeps this can feed the same frame back later.
+    /// </summary>
+    public event Action<InputSnapshot>? Polled;
+
     public static InputSystem Of(GameHost host) => host.GetSystem(static h => new InputSystem(h));
 
     public void FrameStart()
@@ -69,6 +75,7 @@ public sealed class InputSystem : IHostSystem
             if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _previousTouches[t.fingerId] = t.position;
         _now.Clear();
         _backend.Poll(_now);
+        Polled?.Invoke(_now);
         // A press let go before the frame began still counts: held for this frame, released the next.
         foreach (var k in _now.KeysTapped) _now.KeysHeld.Add(k);
         // The pad's Back button and the mouse's back button are Back, as the phone's Back key is.

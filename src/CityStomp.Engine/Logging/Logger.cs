@@ -13,11 +13,17 @@ public readonly record struct LogLine(LogLevel Level, string Message);
 
 /// <summary>
 /// Writes log lines to the console (mark-up stripped) and to a log file (mark-up kept). The file is
-/// rotated at start-up when it has grown large, and again when it passes the cap while running.
+/// rotated at start-up when it has grown large, and again when it passes the cap while running;
+/// a few earlier files are kept (citystomp.1.log is the newest). Control characters that outside
+/// text brings in (a decoder's message, a server's error) are replaced, so a line stays one line.
 /// </summary>
 public sealed partial class Logger : IDisposable
 {
-    private const long MaxFileBytes = 8 * 1024 * 1024;
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+    /// <summary>How many rotated files are kept beside the current one.</summary>
+    public const int KeptFiles = 3;
+    private const int RecentKept = 200;
+    private readonly Queue<string> _recent = new();
     private const int CaptureLimit = 2000;
     private readonly object _gate = new();
     private readonly bool _console;
@@ -72,9 +78,32 @@ public sealed partial class Logger : IDisposable
         foreach (var line in due) Write(LogLevel.Error, line);
     }
 
+    /// <summary>The last lines written (up to 200), oldest first, for a crash report.</summary>
+    public IReadOnlyList<string> Recent
+    {
+        get { lock (_gate) return _recent.ToArray(); }
+    }
+
+    /// <summary>
+    /// Replaces control characters other than line feed and tab (NUL, BEL, escape, carriage return)
+    /// and the invisible direction overrides with U+FFFD.
+    /// </summary>
+    public static string Clean(string message)
+    {
+        int i = 0;
+        while (i < message.Length && !IsUnwanted(message[i])) i++;
+        if (i == message.Length) return message;
+        var chars = message.ToCharArray();
+        for (; i < chars.Length; i++) if (IsUnwanted(chars[i])) chars[i] = '\uFFFD';
+        return new string(chars);
+    }
+
+    private static bool IsUnwanted(char c)
+        => (char.IsControl(c) && c is not ('\n' or '\t')) || c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+
     public void Write(LogLevel level, string message)
     {
-        message ??= "";
+        message = Clean(message ?? "");
         var line = new LogLine(level, message);
         lock (_gate)
         {
@@ -90,6 +119,8 @@ public sealed partial class Logger : IDisposable
                 else Console.Error.WriteLine(level == LogLevel.Warning ? "Warning: " + text : "Error: " + text);
             }
             WriteFile(level, message);
+            if (_recent.Count >= RecentKept) _recent.Dequeue();
+            _recent.Enqueue($"[{level}] {StripMarkup(message)}");
         }
         LineLogged?.Invoke(line);
     }
@@ -125,12 +156,23 @@ public sealed partial class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             var info = new FileInfo(_path);
-            if (rotateIfLarge && info.Exists && info.Length > MaxFileBytes / 4)
-                File.Move(_path, Path.ChangeExtension(_path, ".previous.log"), overwrite: true);
-            _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            if (rotateIfLarge && info.Exists && info.LinkTarget is null && info.Length > MaxFileBytes / 4) Rotate(_path);
+            _file = new StreamWriter(LogFileOpener.Open(_path)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { FileFailed(ex); }
     }
+
+    /// <summary>citystomp.log becomes citystomp.1.log, .1 becomes .2, and so on; the oldest goes.</summary>
+    internal static void Rotate(string path)
+    {
+        File.Delete(Numbered(path, KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists(Numbered(path, n))) File.Move(Numbered(path, n), Numbered(path, n + 1), overwrite: true);
+        File.Move(path, Numbered(path, 1), overwrite: true);
+    }
+
+    /// <summary>The <paramref name="n"/>th rotated file beside <paramref name="path"/>.</summary>
+    public static string Numbered(string path, int n) => Path.ChangeExtension(path, $".{n}.log");
 
     private void FileFailed(Exception ex)
     {

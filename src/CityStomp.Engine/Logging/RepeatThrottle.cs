@@ -50,7 +50,7 @@ internal sealed class RepeatThrottle
             if (e.Held == 0) continue;
             if (now >= e.WindowStart + Window)
             {
-                (lines ??= new()).Add($"---- {key}: {e.Held} more time{(e.Held == 1 ? "" : "s")} in the last {now - e.WindowStart:0} s, not written out (last: {e.Last})");
+                (lines ??= new()).Add($"{key}: {e.Held} more time{(e.Held == 1 ? "" : "s")} in the last {now - e.WindowStart:0} s, not written out (last: {e.Last})");
                 e.Held = 0;
             }
             else _nextDue = Math.Min(_nextDue, e.WindowStart + Window);

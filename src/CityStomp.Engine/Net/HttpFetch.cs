@@ -5,7 +5,7 @@ namespace CityStomp.Engine;
 
 /// <summary>
 /// Fetches the bytes behind a URL within the limits: http and https only, redirects followed only on
-/// the same host (and never from https down to http), a time-out over the whole fetch, and a byte cap
+/// the same host and port (and never from https down to http; http on port 80 may move up to https on 443), a time-out over the whole fetch, and a byte cap
 /// that stops reading as soon as it is passed. <c>file:</c> URLs are read from the file base only.
 /// </summary>
 internal sealed class HttpFetch : IDisposable
@@ -68,6 +68,10 @@ internal sealed class HttpFetch : IDisposable
                 var next = location.IsAbsoluteUri ? location : new Uri(current, location);
                 if (!IsHttp(next)) return (null, $"redirect to a {next.Scheme}: URL refused", status);
                 if (!string.Equals(next.Host, current.Host, StringComparison.OrdinalIgnoreCase)) return (null, $"redirect to another host ({next.Host}) refused", status);
+                // The same host is the same name and port: another port is another server. The one
+                // move allowed is the upgrade from plain http on its port 80 to https on 443.
+                bool upgrade = current.Scheme == Uri.UriSchemeHttp && next.Scheme == Uri.UriSchemeHttps && current.IsDefaultPort && next.IsDefaultPort;
+                if (next.Port != current.Port && !upgrade) return (null, $"redirect to another port ({next.Port}) refused", status);
                 if (current.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps) return (null, "redirect from https to http refused", status);
                 current = next;
                 continue;

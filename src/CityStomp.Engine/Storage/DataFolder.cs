@@ -58,6 +58,8 @@ public static class DataFolder
     {
         if (requested is null) return Default();
         if (string.IsNullOrWhiteSpace(requested)) throw new DataFolderException("the data folder given is empty");
+        // A newline or an escape in a folder name is a slip of the shell, not a place to keep a save.
+        if (requested.Any(char.IsControl)) throw new DataFolderException("the data folder given contains control characters");
         try { return Path.GetFullPath(requested); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {

@@ -84,7 +84,7 @@ public sealed class AutoplayDirector : Component
     private static void LogLiveHeap(string scene)
     {
         double live = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        Debug.Log($"---- Autoplay live heap at the start of level {LevelLauncher.Current.Level} ({scene}): {live:0.0} MB");
+        Debug.Log($"Autoplay live heap at the start of level {LevelLauncher.Current.Level} ({scene}): {live:0.0} MB");
     }
 
     private void LogMemory(float now)
@@ -94,6 +94,6 @@ public sealed class AutoplayDirector : Component
         // The heap as the last collection left it: what is really held, without the garbage since.
         double managed = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
         Samples.Add((now, workingSet, managed));
-        Debug.Log($"---- Autoplay memory at {now:0} s: working set {workingSet:0.0} MB, managed heap after the last collection {managed:0.0} MB ({GC.CollectionCount(2)} full collections), level {LevelLauncher.Current.Level}");
+        Debug.Log($"Autoplay memory at {now:0} s: working set {workingSet:0.0} MB, managed heap after the last collection {managed:0.0} MB ({GC.CollectionCount(2)} full collections), level {LevelLauncher.Current.Level}");
     }
 }

@@ -27,7 +27,7 @@ public static class AutoplayLevels
     {
         var playing = LevelLauncher.Current;
         int level = NextLevel(playing.Level, completed);
-        Debug.Log($"---- Autoplay: on to level {level}");
+        Debug.Log($"Autoplay: on to level {level}");
         LevelLauncher.Launch(playing with { Level = level, Seed = null, Options = playing.Settings with { Entry = LevelEntry.EndOfFrame } });
     }
 }

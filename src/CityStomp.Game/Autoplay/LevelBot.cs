@@ -8,9 +8,10 @@ namespace CityStomp.Game;
 /// help and the targets popup, heads for the nearest object of a kind the level still asks for
 /// (anything that scores once only damage is left), keeps to the roads between the blocks, bites
 /// when it is close, backs off when it is stuck, and on a result screen presses on after a pause.
-/// It doubles as the attract mode.
+/// It sweeps its tail, stomps, roars and charges when <see cref="BotMoves"/> says they pay (the
+/// charge held on its key through the input model). It doubles as the attract mode.
 /// </summary>
-public sealed class LevelBot : Component
+public sealed class LevelBot : LevelComponent
 {
     /// <summary>A player's glance at a popup before closing it.</summary>
     public const float PopupDelay = 1f;
@@ -54,6 +55,12 @@ public sealed class LevelBot : Component
     private readonly Dictionary<GameObject, float> _skipUntil = new();
     private readonly NavMeshPath _path = new();
     private readonly List<AttackDino> _hostiles = new(8);
+    private readonly List<RaptorHunter> _raptors = new(8);
+    /// <summary>Seconds between two looks at whether an attack beside the bite pays.</summary>
+    public const float MoveInterval = 0.25f;
+    private float _nextMove;
+    private bool _holdingCharge;
+    private float _chargeHeldAt;
     private float _nextHostileRefresh;
     private readonly Vector3[] _corners = new Vector3[MaxCorners];
     private Func<GameObject, bool>? _skip;
@@ -73,8 +80,13 @@ public sealed class LevelBot : Component
     /// <summary>Puts a bot into the current scene.</summary>
     public static LevelBot Create() => new GameObject("LevelBot").AddComponent<LevelBot>();
 
+    // The bot's own dice: a run it plays draws the game's random numbers as a player's run would,
+    // so its replay (input only, no bot) repeats.
+    private System.Random _random = new(1);
+
     public override void Awake()
     {
+        _random = new System.Random(LevelLauncher.Current.Seed ?? 1);
         _input = BotInputOverlay.Install(GameHost.Current);
         _skip = Skipped;
     }
@@ -84,10 +96,17 @@ public sealed class LevelBot : Component
         _input?.ReleaseAll();
     }
 
+    private void ReleaseCharge()
+    {
+        if (!_holdingCharge) return;
+        _holdingCharge = false;
+        _input?.Release(KeyBindings.KeyOf(ControlAction.Charge));
+    }
+
     public override void Update()
     {
-        var gm = GameManager._instance;
-        var ui = InGameUIHandler._instance;
+        var gm = Level.Manager;
+        var ui = Level.Ui;
         if (gm == null || ui == null || _input == null) return;
         float now = Time.time;
         if (gm.m_GameState != _lastState)
@@ -106,6 +125,7 @@ public sealed class LevelBot : Component
                 break;
             case e_Gamestate.LC:
             case e_Gamestate.LF:
+                ReleaseCharge();
                 _input.Stick = Vector2.Zero;
                 if (!StayOnResult) PressOn(gm.m_GameState == e_Gamestate.LC, now);
                 break;
@@ -133,8 +153,8 @@ public sealed class LevelBot : Component
     {
         if (_reviveTried || now - _resultSeen < ReviveGlance) return;
         _reviveTried = true;
-        if (!BotTaps.TryTap(_input!, "ResumeGame")) InGameUIHandler._instance?.On_BtnClick("ResumeGame");
-        Debug.Log("---- Autoplay: tried the revive video");
+        if (!BotTaps.TryTap(_input!, "ResumeGame")) Level.Ui?.Run(LevelCommand.ResumeByVideo);
+        Debug.Log("Autoplay: tried the revive video");
     }
 
     private bool ClosePopups(InGameUIHandler ui, float now)
@@ -172,7 +192,7 @@ public sealed class LevelBot : Component
         if (AutoplayLevels.MenuAvailable && BotTaps.FindButton(button) != null)
         {
             if (_taps++ < 3 && BotTaps.TryTap(_input!, button)) return;
-            InGameUIHandler._instance?.On_BtnClick(button);
+            Level.Ui?.On_BtnClick(button);
             return;
         }
         AutoplayLevels.LoadNext(completed);
@@ -189,10 +209,18 @@ public sealed class LevelBot : Component
 
         var position = dino.transform.position;
         var forward = dino.transform.forward;
+        // Raptors closing in are held off with a roar, whatever else is going on.
+        var roar = dino.GetComponent<DinoRoar>();
+        if (roar != null && now >= _nextMove && BotMoves.RoarAtRaptors(roar, _raptors))
+        {
+            _nextMove = now + MoveInterval;
+            ui.On_BtnClick("Btn_Roar");
+        }
         // A hostile dinosaur on us comes first: it bites until it is beaten.
         var hostile = NearestHostile(position, now);
         if (hostile != null)
         {
+            ReleaseCharge();
             Fight(hostile, position, forward, ui, now);
             return;
         }
@@ -209,6 +237,7 @@ public sealed class LevelBot : Component
 
         if (now < _backOffUntil)
         {
+            ReleaseCharge();
             // Reverse and turn away from whatever holds us.
             _input!.Stick = new Vector2(_backOffTurn, -0.8f);
             return;
@@ -216,7 +245,7 @@ public sealed class LevelBot : Component
         if (Stuck(position, now))
         {
             _backOffUntil = now + BackOffTime;
-            _backOffTurn = GameRandom.value < 0.5f ? -1f : 1f;
+            _backOffTurn = _random.NextDouble() < 0.5 ? -1f : 1f;
             if (++_stuckTimes >= 3) Skip(_target, now);
             _nextPath = 0f;
             return;
@@ -232,12 +261,42 @@ public sealed class LevelBot : Component
             _nextAttack = now + AttackInterval;
             ui.On_BtnClick("Btn_Attack");
         }
+        UseMoves(dino, ui, position, forward, goal, now);
         if (now - _targetSince > GiveUpTime) Skip(_target, now);
         if (Trace && now >= _nextTrace)
         {
             _nextTrace = now + 2f;
             Debug.Log($"bot t={now:0.0} pos=({position.X:0.0},{position.Z:0.0}) v={dino._rigid?.velocity.Length():0.0} target={_target.name}/{_target.tag} at ({goal.X:0.0},{goal.Z:0.0}) corner {_corner}/{_cornerCount} stick={_input!.Stick} {ui.StatusLine()}");
         }
+    }
+
+    // The attacks beside the bite: a stomp or a tail sweep when they would knock something needed, a
+    // roar at a vehicle that would otherwise drive off, and a charge down a straight run at the target.
+    private void UseMoves(DinoController dino, InGameUIHandler ui, Vector3 position, Vector3 forward, Vector3 goal, float now)
+    {
+        var charge = dino.GetComponent<DinoCharge>();
+        if (charge != null)
+        {
+            float distance = Vector3.Distance(Flat(position), Flat(goal));
+            float angle = BotTargets.SignedAngle(forward, goal - position);
+            bool direct = _corner >= _cornerCount - 1;
+            if (!_holdingCharge && direct && BotMoves.StartCharge(charge, distance, angle))
+            {
+                _holdingCharge = true;
+                _chargeHeldAt = now;
+                _input!.Hold(KeyBindings.KeyOf(ControlAction.Charge));
+            }
+            else if (_holdingCharge && (!direct || BotMoves.ReleaseCharge(charge, distance, angle) || !charge.IsCharging && now - _chargeHeldAt > 0.2f))
+                ReleaseCharge();
+        }
+        if (now < _nextMove) return;
+        _nextMove = now + MoveInterval;
+        var stomp = dino.GetComponent<DinoStomp>();
+        var tail = dino.GetComponent<DinoTailSweep>();
+        var roar = dino.GetComponent<DinoRoar>();
+        if (stomp != null && BotMoves.StompPays(stomp, _candidates, _needed)) ui.On_BtnClick("Btn_Stomp");
+        else if (tail != null && BotMoves.TailPays(tail, _candidates, _needed)) ui.On_BtnClick("Btn_Tail");
+        else if (roar != null && _target != null && BotMoves.RoarAtVehicle(roar, _target, AttackRange)) ui.On_BtnClick("Btn_Roar");
     }
 
     public static readonly bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
@@ -250,6 +309,8 @@ public sealed class LevelBot : Component
             _nextHostileRefresh = now + HostileRefresh;
             _hostiles.Clear();
             _hostiles.AddRange(FindObjectsOfType<AttackDino>());
+            _raptors.Clear();
+            _raptors.AddRange(FindObjectsOfType<RaptorHunter>());
         }
         AttackDino? best = null;
         float bestDistance = FightRange;
@@ -276,8 +337,8 @@ public sealed class LevelBot : Component
         float distance = Vector3.Distance(Flat(position), Flat(at));
         // Its own reach says how near our jaws must be; big ones are reached from further off.
         var receiver = hostile.GetComponent<PlayerAttackReceiver>();
-        var player = GameManager._instance?.scr_Dino;
-        float reach = receiver != null ? receiver.mf_Reach + (player != null ? player.mf_AttackReach : 3f) - 1f : BiteReach;
+        var player = Level.Dino;
+        float reach = receiver != null ? receiver.Reach + (player != null ? player.AttackReach : 3f) - 1f : BiteReach;
         if (distance > reach + DirectRange)
         {
             // Still a block or more away: along the roads, as to any target.

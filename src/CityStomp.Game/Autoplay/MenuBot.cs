@@ -55,7 +55,7 @@ public sealed class MenuBot : Component
                 if (BotTaps.TryTap(_input!, name(level)))
                 {
                     _selectedFor = level;
-                    Debug.Log($"---- Autoplay: picked level {level}");
+                    Debug.Log($"Autoplay: picked level {level}");
                     return true;
                 }
             if (SelectThroughHandler(level))
@@ -65,7 +65,7 @@ public sealed class MenuBot : Component
             }
         }
         if (!BotTaps.TryTap(_input!, PlayButton)) return false;
-        Debug.Log("---- Autoplay: tapped " + PlayButton);
+        Debug.Log("Autoplay: tapped " + PlayButton);
         return true;
     }
 
@@ -73,9 +73,9 @@ public sealed class MenuBot : Component
     // still played: through the page's own selection, as its item's tap would call it.
     private static bool SelectThroughHandler(int level)
     {
-        var page = LevelSelectionHandler._instance;
+        var page = HostServices.Find<LevelSelectionHandler>();
         if (page == null || !page.isActiveAndEnabled) return false;
-        Debug.Log($"---- Autoplay: picked level {level} on the level page");
+        Debug.Log($"Autoplay: picked level {level} on the level page");
         page.Select_Level(level);
         return true;
     }

@@ -55,9 +55,9 @@ public sealed class PageTourBot : Component
         {
             _input.Hold(KeyCode.Escape);
             _holdingBack = true;
-            Debug.Log("---- Autoplay: pressed Back on the main page");
+            Debug.Log("Autoplay: pressed Back on the main page");
         }
-        else if (BotTaps.TryTap(_input, stop)) Debug.Log("---- Autoplay: tapped " + stop);
-        else Debug.Log("---- Autoplay: " + stop + " not there; tour goes on");
+        else if (BotTaps.TryTap(_input, stop)) Debug.Log("Autoplay: tapped " + stop);
+        else Debug.Log("Autoplay: " + stop + " not there; tour goes on");
     }
 }

@@ -17,19 +17,19 @@ public sealed class PopupBot : Component
     /// <summary>Which button the bot presses on each popup, and what that press does.</summary>
     private static readonly (string Panel, string Button, Action Press)[] s_ways =
     [
-        ("WelcomeGiftPage", WelcomeGiftPage.ClaimButton, () => WelcomeGiftPage.instance?.claimBtnClick()),
-        ("SignInPanel", SignInPanel.DeclineButton, () => SignInPanel.instance?.Decline()),
-        ("RatePage", RatePage.NotNowButton, () => RatePage.instance?.NotNowClick()),
-        ("SharePage", SharePage.CloseButton, () => SharePage.instance?.Close()),
-        ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => CoinsAddedPopUp.instance?.Close()),
-        ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => LeaderboardPanel.instance?.Close()),
-        ("AchievementsPanel", AchievementsPanel.CloseButton, () => AchievementsPanel.instance?.Close()),
-        ("SocialLoginPanel", SocialLoginPanel.CancelButton, () => SocialLoginPanel.instance?.Cancel()),
-        ("MoreGamesView", MoreGamesView.CloseButton, () => MoreGamesView.instance?.CloseClick()),
-        ("ExitView", ExitView.CloseButton, () => ExitView.instance?.CloseClick()),
-        ("ExitInNoNet", ExitPopUp.NoButton, () => ExitPopUp.instance?.NoClick()),
-        ("MenuAdPage", "CloseBtn", () => MenuAdPage.instance?.Close()),
-        ("SponsorPanel", "Btn_Close", () => SponsorNetworks.instance?.Panel?.Close()),
+        ("WelcomeGiftPage", WelcomeGiftPage.ClaimButton, () => HostServices.Find<WelcomeGiftPage>()?.claimBtnClick()),
+        ("SignInPanel", SignInPanel.DeclineButton, () => HostServices.Find<SignInPanel>()?.Decline()),
+        ("RatePage", RatePage.NotNowButton, () => HostServices.Find<RatePage>()?.NotNowClick()),
+        ("SharePage", SharePage.CloseButton, () => HostServices.Find<SharePage>()?.Close()),
+        ("CoinsAddedPopUp", CoinsAddedPopUp.CloseButton, () => HostServices.Find<CoinsAddedPopUp>()?.Close()),
+        ("LeaderboardPanel", LeaderboardPanel.CloseButton, () => HostServices.Find<LeaderboardPanel>()?.Close()),
+        ("AchievementsPanel", AchievementsPanel.CloseButton, () => HostServices.Find<AchievementsPanel>()?.Close()),
+        ("SocialLoginPanel", SocialLoginPanel.CancelButton, () => HostServices.Find<SocialLoginPanel>()?.Cancel()),
+        ("MoreGamesView", MoreGamesView.CloseButton, () => HostServices.Find<MoreGamesView>()?.CloseClick()),
+        ("ExitView", ExitView.CloseButton, () => HostServices.Find<ExitView>()?.CloseClick()),
+        ("ExitInNoNet", ExitPopUp.NoButton, () => HostServices.Find<ExitPopUp>()?.NoClick()),
+        ("MenuAdPage", "CloseBtn", () => HostServices.Find<MenuAdPage>()?.Close()),
+        ("SponsorPanel", "Btn_Close", () => HostServices.Find<SponsorNetworks>()?.Panel?.Close()),
     ];
 
     private BotInputOverlay? _input;
@@ -49,7 +49,7 @@ public sealed class PopupBot : Component
 
     public override void Update()
     {
-        var panel = ModalLayer.instance?.OpenPanel;
+        var panel = HostServices.Find<ModalLayer>()?.OpenPanel;
         float now = Time.unscaledTime;
         if (panel == null) { _seen = null; return; }
         if (!ReferenceEquals(panel, _seen))
@@ -60,25 +60,25 @@ public sealed class PopupBot : Component
         }
         if (now - _seenAt < Glance || now < _nextTap || _input == null) return;
         // A sponsor video is watched to its end, so a revive it was asked for pays.
-        if (panel.name == "SponsorPanel" && SponsorNetworks.instance?.Panel is { HasRunItsCourse: false }) return;
+        if (panel.name == "SponsorPanel" && HostServices.Find<SponsorNetworks>()?.Panel is { HasRunItsCourse: false }) return;
         _nextTap = now + TapEvery;
         foreach (var way in s_ways)
         {
             if (way.Panel != panel.name) continue;
             if (BotTaps.TryTap(_input, way.Button))
             {
-                Debug.Log($"---- Autoplay: tapped {way.Button} on {way.Panel}");
+                Debug.Log($"Autoplay: tapped {way.Button} on {way.Panel}");
                 return;
             }
             // Something keeps covering it (or it is still growing in): press it the way its tap would.
             if (++_taps >= TapsBeforePress)
             {
-                Debug.Log($"---- Autoplay: pressed {way.Button} on {way.Panel}");
+                Debug.Log($"Autoplay: pressed {way.Button} on {way.Panel}");
                 way.Press();
             }
             return;
         }
-        Debug.LogWarning("---- Autoplay: no way out of popup " + panel.name);
-        ModalLayer.instance!.Hide(panel);
+        Debug.LogWarning("Autoplay: no way out of popup " + panel.name);
+        HostServices.Find<ModalLayer>()!.Hide(panel);
     }
 }

@@ -110,7 +110,7 @@ public static class CityHostiles
             raptor.name = $"Raptor {index + 1}.{k + 1}";
             var hunter = raptor.gameObject.AddComponent<RaptorHunter>();
             hunter.scr_Pack = pack;
-            hunter.mi_Slot = k;
+            hunter.Slot = k;
             pack.mlist_Raptors.Add(hunter);
             var bounds = ModelMeasure.VertexBounds(raptor.gameObject, raptor.transform);
             front = MathF.Max(front, bounds.max.Z * RaptorScale);
@@ -120,19 +120,20 @@ public static class CityHostiles
         var last = pack.mlist_Raptors[^1].transform;
         attack.mg_HealthObj = BuildBar(last, (top + 1.2f) / RaptorScale);
         attack.mg_HealthObj.transform.parent!.localScale = Vector3.One / RaptorScale;
-        pack.mf_BiteRing = PlayerFront + front * 0.5f;
+        pack.BiteRing = PlayerFront + front * 0.5f;
         // A pack is as deep as its chevron: reach and bite distances go by the whole pack, not one raptor.
-        front += pack.mf_Spacing;
+        front += pack.Spacing;
 
         var chase = lead.AddComponent<HostileChase>();
-        chase.m_Agent = agent;
+        chase.Agent = agent;
         chase.scr_Attack = attack;
         // Snout to snout with a metre to spare.
-        chase.mf_BiteReach = front + PlayerFront + 1f;
+        chase.BiteReach = front + PlayerFront + 1f;
 
         var hits = lead.AddComponent<PlayerAttackReceiver>();
         hits.scr_Attack = attack;
-        hits.mf_Reach = front + PlayerFront;
+        hits.Reach = front + PlayerFront;
+        HostileBeacon.Attach(group);
         // Asleep until its turn comes.
         group.SetActive(false);
         return group;
@@ -158,7 +159,7 @@ public static class CityHostiles
 
         var view = bar.AddComponent<HealthBarView>();
         view.mt_Fill = fill.transform;
-        view.m_FillMaterial = fillMaterial;
+        view.FillMaterial = fillMaterial;
         return fill;
     }
 

@@ -50,7 +50,7 @@ public sealed partial class CityLayout
             anky.name = "Ankylosaur " + (i + 1);
             var grazer = anky.gameObject.AddComponent<AnkyGrazer>();
             grazer.mv_Home = new Vector3(centre.X, top, centre.Y);
-            grazer.mf_Leash = hill.RadiusAtSlope(9f);
+            grazer.Leash = hill.RadiusAtSlope(9f);
         }
     }
 }

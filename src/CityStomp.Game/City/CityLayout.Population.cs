@@ -185,7 +185,8 @@ public sealed partial class CityLayout
         go.AddComponent<PlayerContactKeeper>();
     }
 
-    private static void AddPedestrianWanderer(GameObject go, float speed)
+    /// <summary>Gives a built pedestrian its legs: an agent on the pavements, a wanderer and the contact keeper.</summary>
+    public static void AddPedestrianWanderer(GameObject go, float speed)
     {
         var agent = go.AddComponent<NavMeshAgent>();
         agent.areaMask = CityNavAreas.PedestrianMask;

@@ -12,25 +12,25 @@ namespace CityStomp.Game;
 public sealed class ParkHill : Component
 {
     /// <summary>Radius of the sphere the hill is cut from.</summary>
-    public float mf_SphereRadius = 40f;
+    public float SphereRadius = 40f;
     /// <summary>Height of the top above the foot.</summary>
-    public float mf_Height = 1.9f;
+    public float Height = 1.9f;
 
     /// <summary>Radius of the hill's foot on the ground.</summary>
-    public float FootRadius => FootOf(mf_SphereRadius, mf_Height);
+    public float FootRadius => FootOf(SphereRadius, Height);
 
     /// <summary>Slope at the foot, in degrees.</summary>
-    public float RimSlope => MathF.Asin(FootRadius / mf_SphereRadius) * Mathf.Rad2Deg;
+    public float RimSlope => MathF.Asin(FootRadius / SphereRadius) * Mathf.Rad2Deg;
 
     /// <summary>How far from the top the slope reaches <paramref name="degrees"/>.</summary>
-    public float RadiusAtSlope(float degrees) => mf_SphereRadius * MathF.Sin(degrees * Mathf.Deg2Rad);
+    public float RadiusAtSlope(float degrees) => SphereRadius * MathF.Sin(degrees * Mathf.Deg2Rad);
 
     /// <summary>Height of the hill's surface at a ground distance <paramref name="r"/> from its top (0 beyond its foot).</summary>
     public float HeightAt(float r)
     {
-        float R = mf_SphereRadius;
+        float R = SphereRadius;
         if (r >= FootRadius) return 0f;
-        return MathF.Sqrt(R * R - r * r) - (R - mf_Height);
+        return MathF.Sqrt(R * R - r * r) - (R - Height);
     }
 
     /// <summary>A face turned to look up, whichever way round its corners came.</summary>
@@ -48,8 +48,8 @@ public sealed class ParkHill : Component
         var go = new GameObject("ParkHill", parent) { layer = CreatureController.GroundLayer };
         go.transform.position = at;
         var hill = go.AddComponent<ParkHill>();
-        hill.mf_SphereRadius = sphereRadius;
-        hill.mf_Height = height;
+        hill.SphereRadius = sphereRadius;
+        hill.Height = height;
 
         var b = new MeshBuilder();
         const int rings = 7, segments = 28;

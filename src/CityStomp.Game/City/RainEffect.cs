@@ -11,7 +11,7 @@ public sealed class RainEffect : Component
 {
     public const float Height = 24f;
     public const float Size = 50f;
-    public float mf_FallSpeed = 22f;
+    public float FallSpeed = 22f;
 
     private readonly List<Transform> _sheets = new();
 
@@ -54,7 +54,7 @@ public sealed class RainEffect : Component
             var p = cam.transform.position + cam.transform.forward * (Size * 0.3f);
             transform.position = new Vector3(p.X, 0f, p.Z);
         }
-        float fall = mf_FallSpeed * Time.deltaTime;
+        float fall = FallSpeed * Time.deltaTime;
         foreach (var sheet in _sheets)
         {
             var lp = sheet.localPosition;

@@ -23,6 +23,8 @@ public static partial class ContentJson
         RespectRequiredConstructorParameters = true,
         RespectNullableAnnotations = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // "hostiles": 5000, "hostiles": 0 is a slip, not a choice of the last one.
+        AllowDuplicateProperties = false,
         Converters = { new ContentColorConverter() },
     };
 
@@ -122,8 +124,23 @@ public sealed class ContentCheck(string file, Func<string, ContentException> err
 
     public void Text(string entry, string field, string? value, int maxLength)
     {
-        if (string.IsNullOrWhiteSpace(value)) throw Fail(entry, field, "it is empty.");
+        if (string.IsNullOrWhiteSpace(value) || value.All(c => char.IsWhiteSpace(c) || IsInvisible(c))) throw Fail(entry, field, "it is empty.");
+        int bad = IndexOfInvisible(value);
+        if (bad >= 0) throw Fail(entry, field, $"it holds an invisible or control character (U+{(int)value[bad]:X4}).");
         if (value.Length > maxLength) throw Fail(entry, field, $"it is longer than {maxLength} characters.");
+    }
+
+    // Control characters (NUL, BEL), format characters (zero-width space, right-to-left override) and
+    // separators other than the plain space: none of them shows as the writer meant.
+    public static bool IsInvisible(char c) => c != ' ' && char.GetUnicodeCategory(c) is
+        System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
+        or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator
+        or System.Globalization.UnicodeCategory.SpaceSeparator or System.Globalization.UnicodeCategory.PrivateUse;
+
+    private static int IndexOfInvisible(string value)
+    {
+        for (int i = 0; i < value.Length; i++) if (IsInvisible(value[i])) return i;
+        return -1;
     }
 
     private static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);

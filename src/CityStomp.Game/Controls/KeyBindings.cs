@@ -22,6 +22,10 @@ public static class KeyBindings
         [ControlAction.TurnLeft] = KeyCode.A,
         [ControlAction.TurnRight] = KeyCode.D,
         [ControlAction.Attack] = KeyCode.M,
+        [ControlAction.TailSweep] = KeyCode.Q,
+        [ControlAction.Stomp] = KeyCode.E,
+        [ControlAction.Roar] = KeyCode.R,
+        [ControlAction.Charge] = KeyCode.LeftShift,
         [ControlAction.CameraView] = KeyCode.C,
         [ControlAction.Pause] = KeyCode.Escape,
         [ControlAction.Screenshot] = KeyCode.F12,
@@ -98,9 +102,38 @@ public static class KeyBindings
             KeyOf(ControlAction.WalkBack), KeyOf(ControlAction.WalkForward));
     }
 
-    /// <summary>True on the frame the action's key went down (Escape counts for pause as well).</summary>
+    /// <summary>
+    /// The game pad's fixed button for each attack (the pad is not rebound): A bites, X sweeps the
+    /// tail, Y stomps, the right bumper roars and the right trigger, held, charges.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<ControlAction, KeyCode> PadButtons = new Dictionary<ControlAction, KeyCode>
+    {
+        [ControlAction.Attack] = KeyCode.JoystickButtonSouth,
+        [ControlAction.TailSweep] = KeyCode.JoystickButtonWest,
+        [ControlAction.Stomp] = KeyCode.JoystickButtonNorth,
+        [ControlAction.Roar] = KeyCode.JoystickRightBumper,
+        [ControlAction.Charge] = KeyCode.JoystickRightTrigger,
+    };
+
+    /// <summary>True on the frame the action's key (or pad button) went down (Escape counts for pause as well).</summary>
     public static bool Down(ControlAction action)
-        => Input.GetKeyDown(KeyOf(action)) || (action == ControlAction.Pause && Input.GetKeyDown(KeyCode.Escape));
+        => Input.GetKeyDown(KeyOf(action)) || (action == ControlAction.Pause && Input.GetKeyDown(KeyCode.Escape))
+           || (PadButtons.TryGetValue(action, out var pad) && Input.GetKeyDown(pad));
+
+    /// <summary>True while the action's key or pad button is held.</summary>
+    public static bool Held(ControlAction action)
+        => Input.GetKey(KeyOf(action)) || (PadButtons.TryGetValue(action, out var pad) && Input.GetKey(pad));
+
+    /// <summary>The pad button's name for the controls page and the help, empty when the action has none.</summary>
+    public static string PadName(ControlAction action) => !PadButtons.TryGetValue(action, out var pad) ? "" : pad switch
+    {
+        KeyCode.JoystickButtonSouth => "A",
+        KeyCode.JoystickButtonWest => "X",
+        KeyCode.JoystickButtonNorth => "Y",
+        KeyCode.JoystickRightBumper => "RB",
+        KeyCode.JoystickRightTrigger => "RT",
+        _ => pad.ToString(),
+    };
 
     public static string ActionName(ControlAction action) => action switch
     {
@@ -109,6 +142,10 @@ public static class KeyBindings
         ControlAction.TurnLeft => "Turn left",
         ControlAction.TurnRight => "Turn right",
         ControlAction.Attack => "Attack",
+        ControlAction.TailSweep => "Tail sweep",
+        ControlAction.Stomp => "Stomp",
+        ControlAction.Roar => "Roar",
+        ControlAction.Charge => "Charge",
         ControlAction.CameraView => "Camera view",
         ControlAction.Pause => "Pause",
         ControlAction.Screenshot => "Screenshot",
@@ -121,6 +158,8 @@ public static class KeyBindings
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
         KeyCode.Return => "Enter",
         KeyCode.Escape => "Esc",
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
         _ => key.ToString(),
     };
 }

@@ -29,7 +29,7 @@ public sealed class PadMenuNavigator : Component
     }
 
     /// <summary>True while a level is being played, when the pad belongs to the dinosaur.</summary>
-    public static bool InPlay => GameManager._instance is { } gm && gm.m_GameState == e_Gamestate.GamePlay;
+    public static bool InPlay => LevelServices.OfCurrentHost() is { Manager: not null } level && level.Model.IsPlaying;
 
     public override void Update()
     {
@@ -43,7 +43,9 @@ public sealed class PadMenuNavigator : Component
             return;
         }
         var step = Step(input);
-        bool press = Input.GetKeyDown(KeyCode.JoystickButtonSouth);
+        // Return presses a framed button too, so a keyboard player can take the offered retry.
+        bool press = Input.GetKeyDown(KeyCode.JoystickButtonSouth)
+            || (Focused != null && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)));
         if (step == Vector2.Zero && !press)
         {
             // A focused button that went away (a page closed) loses its frame.
@@ -121,6 +123,9 @@ public sealed class PadMenuNavigator : Component
         }
         return best;
     }
+
+    /// <summary>Puts the focus frame on <paramref name="b"/>, as the next thing to press.</summary>
+    public void Offer(Button? b) => Focus(b);
 
     private void Focus(Button? b)
     {

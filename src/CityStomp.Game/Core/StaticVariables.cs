@@ -3,19 +3,18 @@ using CityStomp.Engine;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The player's progress, read and written straight through to the store under the keys earlier
-/// installations used, plus the values one scene hands to the next.
+/// The player's progress under the names and store keys earlier installations used (the values are
+/// the <see cref="Wallet"/>'s), plus the values one scene hands to the next.
 /// </summary>
 public static class StaticVariables
 {
-    public const string _sTotalCoins = "TotalCoinsA";
-    public const string _sSelectedDino = "SelectedSharkA";
-    public const string _sSelectedLevel = "SelectedLevelA";
-    public const string _sUnlockedLevels = "UnlockedLevelsA";
+    public const string _sTotalCoins = Wallet.CoinsKey;
+    public const string _sSelectedDino = Wallet.SelectedDinoKey;
+    public const string _sSelectedLevel = Wallet.SelectedLevelKey;
+    public const string _sUnlockedLevels = Wallet.UnlockedLevelsKey;
     public const string _SHelpDone = "HelpDone";
     public const string str_SoundStatus = "SC_Sound";
-    private const string UnlockedDinosKey = "strUnlockedSDinos";
-    public const string DefaultUnlockedDinos = "100000000000000";
+    public const string DefaultUnlockedDinos = Wallet.DefaultUnlockedDinos;
 
     public const string MenuScene = "0_Menu";
     public const string LoadingScene = "LoadingScene";
@@ -23,39 +22,43 @@ public static class StaticVariables
     public const string NightScene = "City_Night";
     public const string OfficeScene = "Office";
 
-    // Saved values come back within their range: a save edited by hand or written by an older build
-    // must not lock every level or start a level without a dinosaur. Each repair is logged once a run.
+    // The progress values belong to the wallet; these are its names as the rest of the game knows
+    // them, so a value read here is always the wallet's.
+    private static Wallet Wallet => Wallet.Of(GameHost.Current);
+
     public static int mi_TotalCoins
     {
-        get => SavedRange.Int(_sTotalCoins, 0, 0, int.MaxValue);
-        set => PlayerPrefs.SetInt(_sTotalCoins, value);
+        get => Wallet.Coins;
+        set => Wallet.SetCoins(value);
     }
 
     public static int mi_SelectedDino
     {
-        get => SavedRange.Int(_sSelectedDino, 1, 1, PlayerDinos.Count);
-        set => PlayerPrefs.SetInt(_sSelectedDino, value);
+        get => Wallet.SelectedDino;
+        set => Wallet.SelectDino(value);
     }
 
+    /// <summary>The saved level; what the player chose this run is <see cref="Game.Wallet.ChosenLevel"/>.</summary>
     public static int mi_CurrentLevel
     {
-        get => SavedRange.Int(_sSelectedLevel, 1, 1, mi_TotalLevels);
-        set => PlayerPrefs.SetInt(_sSelectedLevel, value);
+        get => Wallet.SavedLevel;
+        set => Wallet.ChooseLevel(value);
     }
 
     public static int mi_UnlockedLevels
     {
-        get => SavedRange.Int(_sUnlockedLevels, 1, 1, mi_TotalLevels);
-        set => PlayerPrefs.SetInt(_sUnlockedLevels, value);
+        get => Wallet.UnlockedLevels;
+        set => Wallet.SetUnlockedLevels(value);
     }
 
     /// <summary>One '0'/'1' per dinosaur in number order; dinosaur n is at index n - 1.</summary>
     public static string strUnlockedDinos
     {
-        get => SavedRange.Flags(UnlockedDinosKey, DefaultUnlockedDinos);
-        set => PlayerPrefs.SetString(UnlockedDinosKey, value);
+        get => Wallet.UnlockedDinos;
+        set => Wallet.SetUnlockedDinos(value);
     }
 
+    // Saved values come back within their range: a save edited by hand must not lock the help forever.
     public static int _iHelpDone
     {
         get => SavedRange.Int(_SHelpDone, 0, 0, 1);

@@ -17,8 +17,7 @@ public sealed class AdController : Component
     private const int AdMob = SponsorNetworks.AdmobCode;
     private const int Orbis = SponsorNetworks.OrbisCode;
 
-    private static readonly HostSlot<AdController?> s_instance = new();
-    public static AdController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static AdController? instance { get => HostServices.Find<AdController>(); set => HostServices.Set(value); }
 
     public AdmobSponsorInterstitial? AdmobInterstitial;
     public AdmobSponsorRewardedVideo? AdmobRewardBasedVideo;
@@ -52,10 +51,10 @@ public sealed class AdController : Component
     {
         IsRequestedAdmobRewardBasedVideo = false;
         IsRewardVideoRequested = false;
-        _networks = SponsorNetworks.instance;
+        _networks = HostServices.Find<SponsorNetworks>();
         if (_networks == null)
         {
-            Debug.LogWarning("---- No sponsor networks in this run; nothing will show");
+            Debug.LogWarning("No sponsor networks in this run; nothing will show");
             return;
         }
         _networks.Admob.Initialize(AdmobAdUnitID);
@@ -82,7 +81,7 @@ public sealed class AdController : Component
         iron.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
         if (_networks.Orbis.isSupported) _networks.Orbis.Initialize(OrbisGameID);
         iron.init(IronSourceID);
-        Debug.Log("---- Sponsor networks ready: 1, 2 and 3");
+        Debug.Log("Sponsor networks ready: 1, 2 and 3");
     }
 
     private void Unsubscribe()
@@ -142,7 +141,7 @@ public sealed class AdController : Component
     {
         if (_networks == null) return;
         bool ready = IsIronSourceInterstitialAvailable();
-        Debug.Log("---- ironSource interstitial ready=" + ready);
+        Debug.Log("ironSource interstitial ready=" + ready);
         if (!ready) _networks.IronSource.loadInterstitial();
     }
 
@@ -173,7 +172,7 @@ public sealed class AdController : Component
 
     public void ShowAdmobInterstitial()
     {
-        if (!ShowInterstitialChain([AdMob, IronSource, Orbis])) Debug.Log("---- No interstitial from any sponsor");
+        if (!ShowInterstitialChain([AdMob, IronSource, Orbis])) Debug.Log("No interstitial from any sponsor");
     }
 
     public void ShowIronSourceInterstitial()
@@ -220,10 +219,10 @@ public sealed class AdController : Component
     private void AdCallbackhandler(ShowResult result, int[] after)
     {
         IsOrbisAdRequested = false;
-        Debug.Log("---- Orbis interstitial result " + result);
+        Debug.Log("Orbis interstitial result " + result);
         if (result != ShowResult.Failed) return;
         // Only the networks not yet asked in this request; the Orbis network is not asked again.
-        if (!ShowInterstitialChain(after.Where(c => c != Orbis).ToArray())) Debug.Log("---- Orbis interstitial failed and no other sponsor had one");
+        if (!ShowInterstitialChain(after.Where(c => c != Orbis).ToArray())) Debug.Log("Orbis interstitial failed and no other sponsor had one");
     }
 
     // ---- Rewarded videos
@@ -244,7 +243,7 @@ public sealed class AdController : Component
     private bool RefuseSecondVideo()
     {
         if (!IsRewardVideoRequested) return false;
-        Debug.Log("---- A rewarded video is already showing; the second request is refused");
+        Debug.Log("A rewarded video is already showing; the second request is refused");
         return true;
     }
 
@@ -252,7 +251,7 @@ public sealed class AdController : Component
     {
         if (RefuseSecondVideo()) return false;
         if (_networks != null && TryVideo(order)) return true;
-        AdManager.instance?.ShowToast(notReady);
+        HostServices.Find<AdManager>()?.ShowToast(notReady);
         return false;
     }
 
@@ -299,7 +298,7 @@ public sealed class AdController : Component
     private void VideoAdCallbackhandler(ShowResult result, int[] after)
     {
         IsOrbisVideoRequested = false;
-        Debug.Log("---- Orbis rewarded video result " + result);
+        Debug.Log("Orbis rewarded video result " + result);
         switch (result)
         {
             case ShowResult.Finished:
@@ -314,8 +313,8 @@ public sealed class AdController : Component
                 // The fallback keeps the video flag up until its own panel closes.
                 if (_networks != null && TryVideo(after.Where(c => c != Orbis).ToArray())) return;
                 IsRewardVideoRequested = false;
-                AdManager.instance?.ShowToast(VideoNotReady);
-                Debug.Log("---- Orbis rewarded video failed and no other sponsor had one");
+                HostServices.Find<AdManager>()?.ShowToast(VideoNotReady);
+                Debug.Log("Orbis rewarded video failed and no other sponsor had one");
                 // The scheduler was told a video started; it hears now that none did.
                 Report(false);
                 break;
@@ -327,28 +326,28 @@ public sealed class AdController : Component
     {
         if (!_resultDue)
         {
-            Debug.Log("---- A second result for the same video is ignored");
+            Debug.Log("A second result for the same video is ignored");
             return;
         }
         _resultDue = false;
-        AdManager.instance?.VideoWatchedSuccessfully(rewarded);
+        HostServices.Find<AdManager>()?.VideoWatchedSuccessfully(rewarded);
     }
 
     // ---- AdMob interstitial events
 
-    private void HandleOnAdLoaded() => Debug.Log("---- Admob interstitial loaded");
+    private void HandleOnAdLoaded() => Debug.Log("Admob interstitial loaded");
 
     private void HandleOnAdFailedToLoad(string message)
     {
-        Debug.Log("---- Admob interstitial failed to load: " + message);
+        Debug.Log("Admob interstitial failed to load: " + message);
         DropAdmobInterstitial();
     }
 
-    private void HandleOnAdOpened() => Debug.Log("---- Admob interstitial opened");
+    private void HandleOnAdOpened() => Debug.Log("Admob interstitial opened");
 
     private void HandleOnAdClosed()
     {
-        Debug.Log("---- Admob interstitial closed");
+        Debug.Log("Admob interstitial closed");
         DropAdmobInterstitial();
     }
 
@@ -365,11 +364,11 @@ public sealed class AdController : Component
 
     // ---- AdMob rewarded-video events
 
-    private void HandleRewardBasedVideoLoaded() => Debug.Log("---- Admob rewarded video loaded");
+    private void HandleRewardBasedVideoLoaded() => Debug.Log("Admob rewarded video loaded");
 
     private void HandleRewardBasedVideoFailedToLoad(string message)
     {
-        Debug.Log("---- Admob rewarded video failed to load: " + message);
+        Debug.Log("Admob rewarded video failed to load: " + message);
         IsRequestedAdmobRewardBasedVideo = false;
         if (RequestCount != 0) return;
         RequestCount = 1;
@@ -379,18 +378,18 @@ public sealed class AdController : Component
     private void HandleRewardBasedVideoOpened()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- Admob rewarded video opened");
+        Debug.Log("Admob rewarded video opened");
     }
 
     private void HandleRewardBasedVideoStarted()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- Admob rewarded video started");
+        Debug.Log("Admob rewarded video started");
     }
 
     private void HandleRewardBasedVideoRewarded(string type, double amount)
     {
-        Debug.Log($"---- Admob rewarded video rewarded {amount} {type}");
+        Debug.Log($"Admob rewarded video rewarded {amount} {type}");
         IsVideoRewarded = true;
         RequestCount = 0;
         RequestAdmobRewardBasedVideo();
@@ -399,7 +398,7 @@ public sealed class AdController : Component
 
     private void HandleRewardBasedVideoClosed()
     {
-        Debug.Log("---- Admob rewarded video closed");
+        Debug.Log("Admob rewarded video closed");
         RequestCount = 0;
         IsRequestedAdmobRewardBasedVideo = false;
         IsRewardVideoRequested = false;
@@ -409,30 +408,30 @@ public sealed class AdController : Component
 
     // ---- ironSource interstitial events
 
-    private void InterstitialAdReadyEvent() => Debug.Log("---- ironSource interstitial ready");
-    private void InterstitialAdLoadFailedEvent(string error) => Debug.Log("---- ironSource interstitial load failed: " + error);
-    private void InterstitialAdShowSucceededEvent() => Debug.Log("---- ironSource interstitial shown");
-    private void InterstitialAdShowFailedEvent(string error) => Debug.Log("---- ironSource interstitial show failed: " + error);
-    private void InterstitialAdOpenedEvent() => Debug.Log("---- ironSource interstitial opened");
-    private void InterstitialAdClosedEvent() => Debug.Log("---- ironSource interstitial closed");
+    private void InterstitialAdReadyEvent() => Debug.Log("ironSource interstitial ready");
+    private void InterstitialAdLoadFailedEvent(string error) => Debug.Log("ironSource interstitial load failed: " + error);
+    private void InterstitialAdShowSucceededEvent() => Debug.Log("ironSource interstitial shown");
+    private void InterstitialAdShowFailedEvent(string error) => Debug.Log("ironSource interstitial show failed: " + error);
+    private void InterstitialAdOpenedEvent() => Debug.Log("ironSource interstitial opened");
+    private void InterstitialAdClosedEvent() => Debug.Log("ironSource interstitial closed");
 
     // ---- ironSource rewarded-video events
 
     private void RewardedVideoAdOpenedEvent()
     {
         IsVideoRewarded = false;
-        Debug.Log("---- ironSource rewarded video opened");
+        Debug.Log("ironSource rewarded video opened");
     }
 
     private void RewardedVideoAdRewardedEvent(string placement)
     {
         IsVideoRewarded = true;
-        Debug.Log("---- ironSource rewarded video rewarded, placement " + placement);
+        Debug.Log("ironSource rewarded video rewarded, placement " + placement);
     }
 
     private void RewardedVideoAdClosedEvent()
     {
-        Debug.Log("---- ironSource rewarded video closed, rewarded=" + IsVideoRewarded);
+        Debug.Log("ironSource rewarded video closed, rewarded=" + IsVideoRewarded);
         IsRewardVideoRequested = false;
         Report(IsVideoRewarded);
     }
@@ -440,11 +439,11 @@ public sealed class AdController : Component
     private void RewardedVideoAdShowFailedEvent(string error)
     {
         IsRewardVideoRequested = false;
-        Debug.Log("---- ironSource rewarded video show failed: " + error);
+        Debug.Log("ironSource rewarded video show failed: " + error);
         Report(false);
     }
 
-    private void RewardedVideoAvailabilityChangedEvent(bool available) => Debug.Log("---- ironSource rewarded video available=" + available);
-    private void RewardedVideoAdStartedEvent() => Debug.Log("---- ironSource rewarded video started");
-    private void RewardedVideoAdEndedEvent() => Debug.Log("---- ironSource rewarded video ended");
+    private void RewardedVideoAvailabilityChangedEvent(bool available) => Debug.Log("ironSource rewarded video available=" + available);
+    private void RewardedVideoAdStartedEvent() => Debug.Log("ironSource rewarded video started");
+    private void RewardedVideoAdEndedEvent() => Debug.Log("ironSource rewarded video ended");
 }

@@ -2,11 +2,11 @@ namespace CityStomp.Game;
 
 public sealed partial class AdManager
 {
-    public void ShowLCMoreGames() => LCMoreGames.instance?.Open();
+    public void ShowLCMoreGames() => HostServices.Find<LCMoreGames>()?.Open();
 
-    public void HideLCMoreGames() => LCMoreGames.instance?.Close();
+    public void HideLCMoreGames() => HostServices.Find<LCMoreGames>()?.Close();
 
-    public void ShowSocialBtns() => SocialBtnsController.instance?.Open();
+    public void ShowSocialBtns() => HostServices.Find<SocialBtnsController>()?.Open();
 
-    public void HideSocialBtns() => SocialBtnsController.instance?.Close();
+    public void HideSocialBtns() => HostServices.Find<SocialBtnsController>()?.Close();
 }

@@ -5,13 +5,15 @@ namespace CityStomp.Game;
 public sealed partial class AdManager
 {
     /// <summary>A page has opened: preload, schedule its interstitial, prompt, report.</summary>
+    void IMenuScheduler.ReportPage(int page, int level, int score) => RunActions((PageType)page, level, score);
+
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         Debug.Log("----- RunActions pageType=" + CurrentPage);
         switch (CurrentPage)
         {
             case PageType.Menu:
-                PlayServicesController.instance?.CheckAutoSignIn();
+                HostServices.Find<PlayServicesController>()?.CheckAutoSignIn();
                 if (PageOn(1) || PageOn(2)) RequestAd();
                 RequestRewardVideo();
                 break;
@@ -30,7 +32,7 @@ public sealed partial class AdManager
             case PageType.LC:
                 isPopUpOpened = CheckAndDisplayPopUp(LvlNo);
                 if (PageOn(3)) Invoke(ShowAd, LcAdDelay);
-                PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
+                HostServices.Find<PlayServicesController>()?.Check_UnlockAchievement(LvlNo);
                 if (score > 0) SubmitScore(score);
                 break;
             case PageType.LF:
@@ -49,7 +51,7 @@ public sealed partial class AdManager
 
     public void RequestAd()
     {
-        Debug.Log("---- RequestAd");
+        Debug.Log("RequestAd");
         if (!isWifi_OR_Data_Availble()) return;
         CancelInvoke(RequestAdWithDelay);
         float ready = LastAdShownTime + AdDelay;
@@ -60,19 +62,19 @@ public sealed partial class AdManager
     public void RequestAdWithDelay()
     {
         int cur = CodeAt(RotationAdsList, AdIndexAtRAdsList);
-        var ads = AdController.instance;
+        var ads = HostServices.Find<AdController>();
         if (ads != null)
         {
             if (RotationAdsList.Count >= 2 && RotationAdsList[1] != NoNetwork && cur == AdMob) ads.RequestAdmobInterstitial();
             if (RotationAdsList.Count >= 1 && RotationAdsList[0] != NoNetwork && cur == IronSource) ads.LoadIronSourceInterstitial();
             if (RotationAdsList.Contains(Orbis)) ads.IsEnableOrbisInterstital = true;
         }
-        Debug.Log("---- IsEnableOrbisInterstital=" + (ads != null && ads.IsEnableOrbisInterstital));
+        Debug.Log("IsEnableOrbisInterstital=" + (ads != null && ads.IsEnableOrbisInterstital));
     }
 
     public void RequestRewardVideo()
     {
-        var ads = AdController.instance;
+        var ads = HostServices.Find<AdController>();
         if (ads == null) return;
         foreach (int code in RotationVideoAdsList)
             if (code == AdMob) ads.RequestAdmobRewardBasedVideo();
@@ -83,10 +85,10 @@ public sealed partial class AdManager
     {
         float ready = LastAdShownTime + AdDelay;
         int code = CodeAt(RotationAdsList, AdIndexAtRAdsList);
-        Debug.Log($"---- ShowAd time={Now:0.0} ready={ready:0.0} index={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
-        if (code >= 0 && Now >= ready)
+        Debug.Log($"ShowAd time={Now:0.0} ready={ready:0.0} index={AdIndexAtRAdsList} code={code} count={RotationAdsList.Count}");
+        if (code >= 0 && Now >= ready && PanelPacing.MayInterrupt("Interstitial"))
         {
-            var ads = AdController.instance;
+            var ads = HostServices.Find<AdController>();
             switch (code)
             {
                 case IronSource: ads?.ShowIronSourceInterstitial(); break;

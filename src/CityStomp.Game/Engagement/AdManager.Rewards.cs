@@ -10,7 +10,7 @@ public sealed partial class AdManager
     /// <summary>A rewarded video whose result goes to the reward sink (pays <paramref name="coins"/> for <see cref="RewardType.Coins"/>).</summary>
     public void ShowRewardVideo(int coins, RewardType type)
     {
-        Debug.Log("---- ShowRewardVideo index=" + AdIndexAtVideoRAdsList);
+        Debug.Log("ShowRewardVideo index=" + AdIndexAtVideoRAdsList);
         VideoRewardCoins = coins;
         VideoRewardType = type;
         if (VideoBusy()) return;
@@ -21,7 +21,7 @@ public sealed partial class AdManager
     /// <summary>A rewarded video whose result goes to <paramref name="SuccessCallback"/>, once.</summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
-        Debug.Log("---- ShowRewardVideoWithCallback index=" + AdIndexAtVideoRAdsList);
+        Debug.Log("ShowRewardVideoWithCallback index=" + AdIndexAtVideoRAdsList);
         if (VideoBusy())
         {
             // The video on screen keeps its own listener; this request gets its answer now.
@@ -42,13 +42,13 @@ public sealed partial class AdManager
     private bool VideoBusy()
     {
         if (!_videoShowing) return false;
-        Debug.Log("---- A rewarded video is already showing; request refused");
+        Debug.Log("A rewarded video is already showing; request refused");
         return true;
     }
 
     private bool ShowVideoAtCurrentSlot()
     {
-        var ads = AdController.instance;
+        var ads = HostServices.Find<AdController>();
         bool shown = CodeAt(RotationVideoAdsList, AdIndexAtVideoRAdsList) switch
         {
             IronSource => ads?.ShowIronSourceRewardVideo() ?? false,
@@ -66,7 +66,7 @@ public sealed partial class AdManager
         var pending = RewardSuccessEvent;
         RewardSuccessEvent = null;
         if (pending == null) return;
-        Debug.Log("---- Rewarded video not shown (" + why + ")");
+        Debug.Log("Rewarded video not shown (" + why + ")");
         pending(false);
     }
 
@@ -75,37 +75,37 @@ public sealed partial class AdManager
     {
         if (!_videoShowing)
         {
-            Debug.LogWarning("---- A video result came with no video showing; ignored");
+            Debug.LogWarning("A video result came with no video showing; ignored");
             return;
         }
         _videoShowing = false;
         var callback = RewardSuccessEvent;
         RewardSuccessEvent = null;
         if (callback != null) callback(isRewarded);
-        else CallbacksController.instance?.VideoRewardCallback(isRewarded);
+        else HostServices.Find<CallbacksController>()?.VideoRewardCallback(isRewarded);
     }
 
     public void ShowToast(string msg)
     {
-        if (WebViewController.instance != null) WebViewController.instance.ShowToastMsg(msg);
+        if (HostServices.Find<WebViewController>() is { } web) web.ShowToastMsg(msg);
         else ToastOverlay.ShowMessage(msg);
     }
 
     /// <summary>The more-games view of the bridge; with no bridge, the configured page, or a word that there is none.</summary>
     public void ShowMoreGames()
     {
-        if (WebViewController.instance != null)
+        if (HostServices.Find<WebViewController>() is { } web)
         {
-            WebViewController.instance.ShowMoreGames();
+            web.ShowMoreGames();
             return;
         }
         if (MgLink.Length > 0 && UrlOpener.Open(MgLink)) return;
         ShowToast("More games are coming soon");
     }
 
-    public void ShowRatePopUp() => OpenPrompt(RatePage.instance, p => p.Open());
+    public void ShowRatePopUp() => OpenPrompt(HostServices.Find<RatePage>(), p => p.Open());
 
-    public void ShowSharePopUp() => OpenPrompt(SharePage.instance, p => p.Open());
+    public void ShowSharePopUp() => OpenPrompt(HostServices.Find<SharePage>(), p => p.Open());
 
     // A prompt scheduled by a page may fire after that page has gone and another popup has opened:
     // it waits for no one and stacks on nothing; it is simply skipped.
@@ -114,19 +114,20 @@ public sealed partial class AdManager
         if (page == null) return;
         if (ModalLayer.AnyOpen)
         {
-            Debug.Log("---- A popup is already open; " + typeof(T).Name + " skipped");
+            Debug.Log("A popup is already open; " + typeof(T).Name + " skipped");
             return;
         }
+        if (!PanelPacing.MayInterrupt(typeof(T).Name)) return;
         open(page);
     }
 
-    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+    public void ShowLeaderBoards() => HostServices.Find<PlayServicesController>()?.ShowLeaderBoards();
 
-    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+    public void ShowAchievements() => HostServices.Find<PlayServicesController>()?.ShowAchievements();
 
-    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
+    public void SubmitScore(int score) => HostServices.Find<PlayServicesController>()?.SubmitScoreToLB(score);
 
-    public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
+    public void UnlockAchievements(int LvlNo) => HostServices.Find<PlayServicesController>()?.Check_UnlockAchievement(LvlNo);
 
     public void FBLike(int rewardCoins) => VisitSocialPage(FacebookPageUrl, FacebookUsedKey, rewardCoins);
 

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// report with preloads, interstitials, prompts and game-service reports, rotates the ad
 /// networks and routes rewarded-video results.
 /// </summary>
-public sealed partial class AdManager : Component
+public sealed partial class AdManager : Component, IMenuScheduler
 {
     public const string WelcomeGiftKey = "IsGotWelcomeGift";
     public const string RatedKey = "IsRated";
@@ -21,9 +21,10 @@ public sealed partial class AdManager : Component
     public const string InstagramUsedKey = "InstagramUsed";
     public const float MenuWait = 8f;
     public const string DefaultShareUrl = "https://citystomp.example/play";
+    /// <summary>What the menu's free-cash video pays.</summary>
+    public const int FreeCashCoins = 100;
 
-    private static readonly HostSlot<AdManager?> s_instance = new();
-    public static AdManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static AdManager? instance { get => HostServices.Find<AdManager>(); set => HostServices.Set(value); }
 
     public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Action;
@@ -98,7 +99,7 @@ public sealed partial class AdManager : Component
         instance = null;
         LevelSeams.RunActions = null;
         LevelSeams.ShowRewardVideoWithCallback = null;
-        MenuSeams.ShowLeaderBoards = MenuSeams.ShowAchievements = MenuSeams.ShowMoreGames = null;
+        HostServices.Clear<IMenuScheduler>(this);
     }
 
     public override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
@@ -122,9 +123,7 @@ public sealed partial class AdManager : Component
     {
         LevelSeams.RunActions = (page, level, score) => RunActions((PageType)page, level, score);
         LevelSeams.ShowRewardVideoWithCallback = callback => ShowRewardVideoWithCallback(watched => callback(watched));
-        MenuSeams.ShowLeaderBoards = ShowLeaderBoards;
-        MenuSeams.ShowAchievements = ShowAchievements;
-        MenuSeams.ShowMoreGames = ShowMoreGames;
+        HostServices.Set<IMenuScheduler>(this);
     }
 
     public void LoadFirstScene()
@@ -141,8 +140,9 @@ public sealed partial class AdManager : Component
             return;
         }
         Debug.Log("------Give welcome gift");
+        PanelPacing.FirstRun = true;
         PlayerPrefs.SetString(WelcomeGiftKey, "true");
-        if (WelcomeGiftPage.instance != null) WelcomeGiftPage.instance.Open();
+        if (HostServices.Find<WelcomeGiftPage>() is { } gift) gift.Open();
         else LoadFirstScene();
     }
 
@@ -152,13 +152,13 @@ public sealed partial class AdManager : Component
         if (IsMenuLoaded) yield break;
         Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
         IsMenuLoaded = true;
-        SceneManager.LoadScene(FrontendScenes.MenuIndex);
+        SceneManager.LoadScene(SceneIndex.Menu);
     }
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        Debug.Log("---- OnSceneLoaded mode=" + mode);
-        if (scene.buildIndex != FrontendScenes.MenuIndex) return;
+        Debug.Log("OnSceneLoaded mode=" + mode);
+        if (scene.buildIndex != SceneIndex.Menu) return;
         Loading?.SetActive(false);
         if (AdInPages.Length > 0 && AdInPages[0] == 1 && menuAdImg != null && !IsMenuAdOpened && OpenMenuPromotion != null)
         {
@@ -175,6 +175,6 @@ public sealed partial class AdManager : Component
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         yield return new WaitForSeconds(waitTime);
-        CallbacksController.instance?.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        HostServices.Find<CallbacksController>()?.AddCoins(coins, TypeofDesc, RewardType.Coins);
     }
 }

@@ -6,8 +6,16 @@ namespace CityStomp.Game;
 /// <summary>The reward sink: every coin grant of the engagement layer is paid here and, mostly, thanked for.</summary>
 public sealed class CallbacksController : Component
 {
-    private static readonly HostSlot<CallbacksController?> s_instance = new();
-    public static CallbacksController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static CallbacksController? instance { get => HostServices.Find<CallbacksController>(); set => HostServices.Set(value); }
+
+    private Wallet? _wallet;
+
+    /// <summary>Where the coins go; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
 
     public override void Awake() => instance = this;
 
@@ -25,21 +33,18 @@ public sealed class CallbacksController : Component
     {
         if (coins < 0)
         {
-            Debug.LogWarning($"---- A grant of {coins} coins was refused");
+            Debug.LogWarning($"A grant of {coins} coins was refused");
             return;
         }
-        StaticVariables.mi_TotalCoins = SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
-        if (coins > 0) Sound_Manager._instance?.Sound_Coins?.Play();
+        Wallet.Credit(coins, rewardDescType == RewardDescType.Notification ? WalletReason.Notification : WalletReason.Reward);
         if (rewardType != RewardType.WelcomeGift && rewardType != RewardType.WatchVideoAgain)
-            CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
+            HostServices.Find<CoinsAddedPopUp>()?.Open(coins, rewardDescType);
     }
-
-    public static int SaturatingAdd(int total, int coins) => (int)Math.Clamp((long)total + coins, int.MinValue, int.MaxValue);
 
     public void VideoRewardCallback(bool isRewarded)
     {
         if (!isRewarded) return;
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads == null) return;
         switch (ads.VideoRewardType)
         {

@@ -38,13 +38,13 @@ public sealed class CoinsAddedPopUp : PopupPage<CoinsAddedPopUp>
 
     public void WatchVideoClick()
     {
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads == null) return;
         ads.ShowRewardVideoWithCallback(rewarded =>
         {
             if (!rewarded) return;
             int n = ads.RewardToWatchAnotherVideo;
-            CallbacksController.instance?.AddCoins(n, RewardDescType.WatchVideo, RewardType.WatchVideoAgain);
+            HostServices.Find<CallbacksController>()?.AddCoins(n, RewardDescType.WatchVideo, RewardType.WatchVideoAgain);
             ads.ShowToast(n + " coins added successfully");
             Close();
             ads.ShowToast(n + " Coins added successfully");

@@ -18,7 +18,7 @@ public sealed class RateBtnHandler : Component
             return;
         }
         _button.interactable = true;
-        _button.onClick.AddListener(() => AdManager.instance?.ShowRatePopUp());
+        _button.onClick.AddListener(() => HostServices.Find<AdManager>()?.ShowRatePopUp());
     }
 
     public override void OnEnable() => RatePage.RateSuccessCallBack += OnRated;
@@ -27,7 +27,7 @@ public sealed class RateBtnHandler : Component
 
     private void OnRated()
     {
-        Debug.Log("---- Rated: the rate button rests");
+        Debug.Log("Rated: the rate button rests");
         var button = _button ?? GetComponent<Button>();
         if (button != null) button.interactable = false;
     }

@@ -40,7 +40,7 @@ public sealed class RatePage : PopupPage<RatePage>
         foreach (var star in FillStars) star?.SetActive(false);
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
-        var desc = AdManager.instance?.RateDesc;
+        var desc = HostServices.Find<AdManager>()?.RateDesc;
         if (Desc != null && !string.IsNullOrEmpty(desc)) Desc.text = desc;
     }
 
@@ -56,7 +56,7 @@ public sealed class RatePage : PopupPage<RatePage>
     public void RateClick()
     {
         PlayerPrefs.SetString(RatedKey, "true");
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         // On the desktop "the store" is the game's page when one is configured.
         if (ads == null || ads.RateUrl.Length == 0 || !UrlOpener.Open(ads.RateUrl)) ads?.ShowToast(ThanksToast);
         if (ads != null && ads.RateCoins > 0) ads.StartCoroutine(ads.AddCoinsWithDelay(2f, ads.RateCoins, RewardDescType.Rating));
@@ -93,7 +93,7 @@ public sealed class RatePage : PopupPage<RatePage>
             var button = empty.gameObject.AddComponent<Button>();
             button.onClick.AddListener(() =>
             {
-                Sound_Manager._instance?.Sound_Button?.Play();
+                HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
                 comp.StarClick(n);
             });
             var fill = UiFactory.Image("FillStar" + n, empty.transform, StarArt.Star, FrontendUi.Gold);

@@ -18,7 +18,7 @@ public sealed class SharePage : PopupPage<SharePage>
     {
         if (IsOpen) return;
         ShowPopup();
-        var desc = AdManager.instance?.ShareDesc;
+        var desc = HostServices.Find<AdManager>()?.ShareDesc;
         if (Desc != null && !string.IsNullOrEmpty(desc)) Desc.text = desc;
         PopupKit.GrowLate(CloseBtn);
     }
@@ -26,7 +26,7 @@ public sealed class SharePage : PopupPage<SharePage>
     public void ShareClick()
     {
         PlayerPrefs.SetString(SharedKey, "true");
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads != null)
         {
             ads.FacebookShare(0);

@@ -17,7 +17,7 @@ public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>
     public void Open()
     {
         Debug.Log("----------- welcomegift open");
-        if (Text_Amount != null && AdManager.instance != null) Text_Amount.text = "+" + AdManager.instance.WelcomeGiftReward;
+        if (Text_Amount != null && HostServices.Find<AdManager>() is { } ads) Text_Amount.text = "+" + ads.WelcomeGiftReward;
         ShowPopup();
     }
 
@@ -25,7 +25,7 @@ public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>
     {
         // One claim only, however quickly the button is pressed again.
         if (ClaimBtn != null && !ClaimBtn.interactable) return;
-        CallbacksController.instance?.AddCoins(AdManager.instance?.WelcomeGiftReward ?? 0, RewardDescType.WelcomeGift, RewardType.WelcomeGift);
+        HostServices.Find<CallbacksController>()?.AddCoins(HostServices.Find<AdManager>()?.WelcomeGiftReward ?? 0, RewardDescType.WelcomeGift, RewardType.WelcomeGift);
         if (ClaimBtn != null) ClaimBtn.interactable = false;
         Close();
     }
@@ -33,7 +33,7 @@ public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>
     public override void Close()
     {
         base.Close();
-        AdManager.instance?.LoadFirstScene();
+        HostServices.Find<AdManager>()?.LoadFirstScene();
     }
 
     public override void OnBack() => claimBtnClick();

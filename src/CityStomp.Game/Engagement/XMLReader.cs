@@ -14,8 +14,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class XMLReader : Component
 {
-    private static readonly HostSlot<XMLReader?> s_instance = new();
-    public static XMLReader? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static XMLReader? instance { get => HostServices.Find<XMLReader>(); set => HostServices.Set(value); }
 
     public XElement? MainNode;
     public XElement? MainMenuAdNode;
@@ -61,7 +60,7 @@ public sealed class XMLReader : Component
     {
         instance = this;
         // From now until the promotion settles, the menu may wait a little for its picture.
-        if (AdManager.instance != null) AdManager.instance.IsMenuAdPending = true;
+        if (HostServices.Find<AdManager>() is { } ads) ads.IsMenuAdPending = true;
     }
 
     public override void OnDestroy()
@@ -72,7 +71,7 @@ public sealed class XMLReader : Component
     public override void Start()
     {
         BaseUrl = ConfigSource.Base;
-        Debug.Log($"---- Reading the configuration from {BaseUrl}");
+        Debug.Log($"Reading the configuration from {BaseUrl}");
         StartCoroutine(LoadAllCommonXML());
         StartCoroutine(LoadMenuAdXML());
         StartCoroutine(StopWaitingForMenuAd());
@@ -83,9 +82,9 @@ public sealed class XMLReader : Component
         // The shipped files answer at once or fail at once; only a server can keep the menu waiting.
         if (ConfigSource.IsFile(BaseUrl)) yield break;
         yield return new WaitForSecondsRealtime(MenuAdPatience);
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (IsMenuAdSettled || ad == null || !ad.IsMenuAdPending) yield break;
-        Debug.Log($"---- The promotion picture has not come within {MenuAdPatience:0.#} s; the menu opens without it");
+        Debug.Log($"The promotion picture has not come within {MenuAdPatience:0.#} s; the menu opens without it");
         ad.IsMenuAdPending = false;
         OpenMenuNowIfDue(ad);
     }
@@ -94,7 +93,7 @@ public sealed class XMLReader : Component
     private static bool CanReach(string url)
     {
         if (ConfigSource.IsFile(url)) return true;
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         return ad == null || ad.isWifi_OR_Data_Availble();
     }
 
@@ -134,7 +133,7 @@ public sealed class XMLReader : Component
 
     public IEnumerator LoadAllCommonXML()
     {
-        string url = AdManager.instance?.AllCommonUrl ?? ConfigSource.CommonUrl(BaseUrl);
+        string url = HostServices.Find<AdManager>()?.AllCommonUrl ?? ConfigSource.CommonUrl(BaseUrl);
         XElement? root = null;
         yield return FetchDocument("common document", url, "GameData", (r, _) => root = r);
         if (root is not null)
@@ -149,10 +148,10 @@ public sealed class XMLReader : Component
     {
         if (MainNode is null) return;
         var c = Common = CommonConfig.Read(MainNode);
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad == null)
         {
-            Debug.LogWarning("---- The common document was read but there is no scheduler to take it");
+            Debug.LogWarning("The common document was read but there is no scheduler to take it");
             return;
         }
         if (c.RateInLvls is { } rate) Replace(ad.RatingPopInLevels, rate);
@@ -181,9 +180,9 @@ public sealed class XMLReader : Component
         if (c.urlFB is { } share2) ad.ShareUrl = share2;
         if (c.pages is { } pages)
             for (int i = 0; i < pages.Count && i < ad.AdInPages.Length; i++) ad.AdInPages[i] = pages[i];
-        if (c.IgnoredPages > 0) Debug.LogWarning($"---- \"AdIn\" \"pages\" has {c.IgnoredPages} entries past the sixth; they are ignored");
+        if (c.IgnoredPages > 0) Debug.LogWarning($"\"AdIn\" \"pages\" has {c.IgnoredPages} entries past the sixth; they are ignored");
         if (c.onesignal is { } ids) SetPushIds(ids);
-        if (c.StoppedAt is not null) Debug.LogWarning($"---- Common document read only in part, stopped at: {c.StoppedAt}");
+        if (c.StoppedAt is not null) Debug.LogWarning($"Common document read only in part, stopped at: {c.StoppedAt}");
         if (!c.HasMoreGames || c.MgImgLinks is null || c.MgLinkTos is null) return;
         MoreGamesNode = ConfigXml.Child(MainNode, "moregames");
         Replace(ad.MgImgLinkList, c.MgImgLinks);
@@ -196,7 +195,7 @@ public sealed class XMLReader : Component
 
     public IEnumerator LoadMenuAdXML()
     {
-        string url = AdManager.instance?.MenuAdUrl ?? "";
+        string url = HostServices.Find<AdManager>()?.MenuAdUrl ?? "";
         XElement? root = null;
         bool fetched = false;
         yield return FetchDocument("promotion document", url, "games", (r, f) => { root = r; fetched = f; });
@@ -217,7 +216,7 @@ public sealed class XMLReader : Component
         var p = Promotion = PromotionConfig.Read(MainMenuAdNode, Application.identifier);
         Debug.Log(p.FoundPackage ? $"---- Promotion element found for {Application.identifier}" : "not found");
         if (p.onesignal is { } ids) SetPushIds(ids);
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad != null)
         {
             if (p.mimg is { } img) ad.MenuAdImgLink = img;
@@ -225,7 +224,7 @@ public sealed class XMLReader : Component
             if (p.MgLink is { } mg) ad.MgLink = mg;
             if (p.exitLink is { } exit) ad.ExitLink = exit;
         }
-        if (p.StoppedAt is not null) Debug.LogWarning($"---- Promotion document read only in part, stopped at: {p.StoppedAt}");
+        if (p.StoppedAt is not null) Debug.LogWarning($"Promotion document read only in part, stopped at: {p.StoppedAt}");
         if (ad != null && !string.IsNullOrEmpty(ad.MenuAdImgLink)) StartCoroutine(LoadMenuAd());
         else SettleMenuAd();
         StartPush(true);
@@ -233,7 +232,7 @@ public sealed class XMLReader : Component
 
     public IEnumerator LoadMenuAd()
     {
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad == null) { SettleMenuAd(); yield break; }
         string url = Net.Resolve(ad.MenuAdUrl, ad.MenuAdImgLink);
         var request = Net.GetTexture(url);
@@ -247,14 +246,14 @@ public sealed class XMLReader : Component
         ad.menuAdImg = MakeSprite(request.texture);
         IsMenuAdSettled = true;
         ad.IsMenuAdPending = false;
-        MenuAdPage.instance?.SetMenuAdTexture();
+        HostServices.Find<MenuAdPage>()?.SetMenuAdTexture();
         OpenMenuNowIfDue(ad);
     }
 
     /// <summary>Fetches picture <paramref name="Index"/> of the more-games list, then the next, one at a time.</summary>
     public IEnumerator DownloadImg(string url, int Index)
     {
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad == null) yield break;
         int count = ad.MgImgList.Count;
         for (int index = Index; index < count; index++)
@@ -269,7 +268,7 @@ public sealed class XMLReader : Component
                 yield return request;
                 // A picture that fails leaves its entry empty; the chain goes on to the next one.
                 if (request.texture is not null && index < ad.MgImgList.Count) ad.MgImgList[index] = MakeSprite(request.texture);
-                else Debug.LogWarning($"---- More-games picture {index + 1} not loaded={request.error} ({link})");
+                else Debug.LogWarning($"More-games picture {index + 1} not loaded={request.error} ({link})");
             }
         }
         FinishMoreGames(ad);
@@ -278,7 +277,7 @@ public sealed class XMLReader : Component
     /// <summary>Another entry with the same picture URL whose picture is already here, or -1.</summary>
     public int IsFoundMGLink(int Index)
     {
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad == null || Index < 0 || Index >= ad.MgImgLinkList.Count) return -1;
         for (int j = 0; j < ad.MgImgLinkList.Count; j++)
             if (j != Index && ad.MgImgLinkList[j] == ad.MgImgLinkList[Index] && j < ad.MgImgList.Count && ad.MgImgList[j] != null) return j;
@@ -290,7 +289,7 @@ public sealed class XMLReader : Component
         if (IsCreatedMGList) return;
         IsCreatedMGList = true;
         int pictures = ad.MgImgList.Count(s => s != null);
-        Debug.Log($"---- More-games list ready: {ad.MgImgList.Count} entries, {pictures} with a picture");
+        Debug.Log($"More-games list ready: {ad.MgImgList.Count} entries, {pictures} with a picture");
         MoreGamesListReady?.Invoke(ad.MgImgList.Count);
     }
 
@@ -299,7 +298,7 @@ public sealed class XMLReader : Component
         if (IsMenuAdSettled) return;
         IsMenuAdSettled = true;
         // No picture will come: the menu need not wait for one.
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad == null) return;
         ad.IsMenuAdPending = false;
         OpenMenuNowIfDue(ad);
@@ -308,7 +307,7 @@ public sealed class XMLReader : Component
     private static void OpenMenuNowIfDue(AdManager ad)
     {
         // On the very first run the welcome gift is in charge of opening the menu.
-        if (WelcomeGiftPage.instance != null && WelcomeGiftPage.instance.gameObject.activeSelf) return;
+        if (HostServices.Find<WelcomeGiftPage>() is { } gift && gift.gameObject.activeSelf) return;
         if (PlayerPrefs.GetString(AdManager.WelcomeGiftKey, "false") != "true") return;
         if (ad.IsMenuLoaded) return;
         ad.StartCoroutine(ad.OpenMenuScene(0f, true));
@@ -318,7 +317,7 @@ public sealed class XMLReader : Component
     {
         OneSignalAppID = ids.AppId;
         GoogleProjectID = ids.ProjectId;
-        if (NotificationController.instance is { } push)
+        if (HostServices.Find<NotificationController>() is { } push)
         {
             push.OneSignalAppID = ids.AppId;
             push.GoogleProjectID = ids.ProjectId;
@@ -336,9 +335,9 @@ public sealed class XMLReader : Component
     {
         if (_pushStarted) return;
         _pushStarted = true;
-        var push = NotificationController.instance;
+        var push = HostServices.Find<NotificationController>();
         if (push == null) return;
-        Debug.Log($"---- Push set-up starts ({(documentCame ? "after the promotion document" : "without the promotion document")})");
+        Debug.Log($"Push set-up starts ({(documentCame ? "after the promotion document" : "without the promotion document")})");
         push.initOneSignalLocally();
     }
 

@@ -25,9 +25,9 @@ public static class FreePlay
     }
 
     /// <summary>Hides the clock and the target panels, which mean nothing here.</summary>
-    public static void Begin()
+    public static void Begin(LevelServices level)
     {
-        var ui = InGameUIHandler._instance;
+        var ui = level.Ui;
         if (ui == null) return;
         ui.mg_TargetPopup?.SetActive(false);
         ui.mg_TargetsObj?.SetActive(false);
@@ -60,24 +60,23 @@ public static class FreePlay
     }
 
     /// <summary>The tally of the running level.</summary>
-    public static FreePlayTally CurrentTally()
+    public static FreePlayTally CurrentTally(LevelServices level)
     {
-        var gm = GameManager._instance;
+        var gm = level.Manager;
+        var model = level.Model;
         int buildings = gm?.scr_Dino != null ? gm.scr_Dino.mi_BuildingDoneCount : 0;
-        // Buildings brought down count on the record's buildings counter.
-        if (gm?.scr_LevelInfo != null) buildings = Math.Max(buildings, gm.scr_LevelInfo.mi_CurrentBuildings);
-        return Tally(gm?.scr_LevelInfo, gm != null ? gm.mi_DamageScore : 0, buildings);
+        // Buildings brought down count on the run's buildings counter.
+        buildings = Math.Max(buildings, model.Count(TargetKinds.Buildings));
+        return Tally(gm?.scr_LevelInfo, model.DamageScore, buildings);
     }
 
     /// <summary>Ends the run: play stops and the tally shows. Nothing is paid or reported.</summary>
-    public static void End(bool knockedOut)
+    public static void End(LevelServices level, bool knockedOut)
     {
-        var gm = GameManager._instance;
-        if (gm != null) gm.m_GameState = e_Gamestate.LF;
-        if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
-        InGameUIHandler._instance?.mg_Pause?.SetActive(false);
-        Debug.Log("---- Free play over");
-        FreePlaySummary._instance?.Show(CurrentTally(), knockedOut);
+        level.Model.End();
+        level.Ui?.mg_Pause?.SetActive(false);
+        Debug.Log("Free play over");
+        level.Ui?.Summary?.Show(CurrentTally(level), knockedOut);
     }
 }
 

@@ -14,7 +14,7 @@ public sealed class FreePlayPage : OverlayPage
     public List<Image> mlist_CityPictures = new();
     public List<GameObject> mlist_CityLocks = new();
 
-    public override void OnEnable() => Refresh();
+    protected override void Shown() => Refresh();
 
     public void Refresh()
     {
@@ -29,7 +29,7 @@ public sealed class FreePlayPage : OverlayPage
 
     public void Pick(int city)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         if (FreePlayCities.Launch(FreePlayCities.All[city].Levels)) gameObject.SetActive(false);
     }
 

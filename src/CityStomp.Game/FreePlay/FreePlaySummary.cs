@@ -13,9 +13,6 @@ public sealed class FreePlaySummary : Component
 {
     public const int Lines = TargetKinds.Count - 1;
 
-    private static readonly HostSlot<FreePlaySummary?> s_instanceSlot = new();
-    public static FreePlaySummary? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
-
     public Text? Text_Title;
     public Text? Text_Score;
     public GameObject?[] mg_Lines = [];
@@ -27,13 +24,6 @@ public sealed class FreePlaySummary : Component
     public GameObject? mg_Body;
     public FreePlayTally? Shown { get; private set; }
     public bool IsShown => mg_Body != null && mg_Body.activeSelf;
-
-    public override void Awake() => _instance = this;
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 
     public void Show(FreePlayTally tally, bool knockedOut)
     {

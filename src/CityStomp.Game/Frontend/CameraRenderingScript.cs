@@ -16,7 +16,7 @@ public sealed class CameraRenderingScript : Component
         var cam = Camera.main;
         if (cam == null)
         {
-            Debug.LogWarning("---- No main camera to give layer cull distances");
+            Debug.LogWarning("No main camera to give layer cull distances");
             return;
         }
         cam.layerCullDistances = CullDistances();

@@ -16,11 +16,11 @@ public sealed class QualitySettingsInGame : Component
     public const int SoftwareLevel = 2;
 
     /// <summary>Graphics memory to choose by, in megabytes; 0 or less asks the device.</summary>
-    public int mi_GraphicsMemoryMb;
+    public int GraphicsMemoryMb;
 
     public override void Start()
     {
-        int memory = mi_GraphicsMemoryMb > 0 ? mi_GraphicsMemoryMb : SystemInfo.graphicsMemorySize;
+        int memory = GraphicsMemoryMb > 0 ? GraphicsMemoryMb : SystemInfo.graphicsMemorySize;
         string device = SystemInfo.graphicsDeviceName;
         int? chosen = PlayerSettings.Quality;
         int level = chosen ?? LevelFor(memory, device);
@@ -28,7 +28,7 @@ public sealed class QualitySettingsInGame : Component
         string why = chosen is not null ? "chosen in the settings"
             : IsSoftwareRenderer(device) ? $"software renderer {device}"
             : $"graphics memory {memory} MB";
-        Debug.Log($"---- Graphics memory {memory} MB: quality level {level} ({QualitySettings.names[level]}, {why})");
+        Debug.Log($"Graphics memory {memory} MB: quality level {level} ({QualitySettings.names[level]}, {why})");
     }
 
     public static int QualityLevelFor(int memoryMb) => memoryMb <= LowMemoryMb ? 0 : memoryMb <= MidMemoryMb ? 2 : 3;

@@ -12,7 +12,7 @@ namespace CityStomp.Game;
 /// </summary>
 // After the rig, which places the camera first.
 [ExecutionOrder(110)]
-public sealed class CameraOcclusion : Component
+public sealed class CameraOcclusion : LevelComponent
 {
     /// <summary>How far in front of a wall the pulled-in camera stays.</summary>
     public const float WallMargin = 0.4f;
@@ -60,8 +60,8 @@ public sealed class CameraOcclusion : Component
 
     public override void LateUpdate()
     {
-        var rig = Camfollow._instance;
-        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        var rig = Level.Camera;
+        var dino = Level.Dino;
         _cam = rig != null && rig._cam != null ? rig._cam.transform : null;
         if (_cam == null || dino == null)
         {

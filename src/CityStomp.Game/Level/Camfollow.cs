@@ -14,7 +14,7 @@ namespace CityStomp.Game;
 /// </summary>
 // Starts after the level play manager, whose Start creates the dinosaur this rig reads.
 [ExecutionOrder(100)]
-public sealed class Camfollow : Component
+public sealed class Camfollow : LevelComponent
 {
     public const int ViewCount = 3;
     /// <summary>How fast the camera glides to a view anchor, in units per second.</summary>
@@ -27,10 +27,21 @@ public sealed class Camfollow : Component
     public const float ArrivedDistanceSquared = 1e-10f;
     /// <summary>The mouse button that swipes on the desktop.</summary>
     public const int SwipeMouseButton = 1;
+    /// <summary>
+    /// Seconds the rig takes to follow most of a turn of the dinosaur (its time constant): long
+    /// enough that a turn shows on screen as the street swinging past, short enough to keep the
+    /// dinosaur in frame. A rig locked to the body made a tree at the shoulder sit still on screen
+    /// however the player turned.
+    /// </summary>
+    public const float TurnLag = 0.3f;
+    /// <summary>A turn bigger than this in one frame is a jump (a restart, a respawn): the rig follows at once.</summary>
+    public const float SnapDegrees = 100f;
 
-    private static readonly HostSlot<Camfollow?> s_instanceSlot = new();
-
-    public static Camfollow? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static Camfollow? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Camera;
+        set => LevelServices.Of(GameHost.Current).Camera = value;
+    }
     public Transform? target;
     public Transform? _currentPos;
     public GameObject? _cam;
@@ -43,17 +54,19 @@ public sealed class Camfollow : Component
     public float rotationY;
     public float rotationX;
 
-    public override void Awake() => _instance = this;
+    private float _yaw = float.NaN;
+
+    public override void Awake() => Level.Camera = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Camera == this) Level.Camera = null;
     }
 
     public override void Start()
     {
         FindCamera();
-        if (_cam == null) Debug.LogWarning("---- The camera rig has no camera child");
+        if (_cam == null) Debug.LogWarning("The camera rig has no camera child");
         FindRigAnchor();
     }
 
@@ -66,7 +79,7 @@ public sealed class Camfollow : Component
 
     public override void Update()
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         float dt = Time.deltaTime;
         for (int i = 0; i < Input.touchCount; i++) Swipe(Input.GetTouch(i).deltaPosition, dino, dt);
         if (Input.GetMouseButton(SwipeMouseButton))
@@ -90,7 +103,7 @@ public sealed class Camfollow : Component
         if (_currentPos == null) FindRigAnchor();
         if (_cam == null) FindCamera();
 
-        if (_currentPos != null) transform.position = _currentPos.position;
+        if (_currentPos != null) transform.position = LaggedAnchor(_currentPos);
         transform.LookAt(target.position);
 
         if (!_canmove || _cam == null) return;
@@ -105,18 +118,38 @@ public sealed class Camfollow : Component
         if (Vector3.DistanceSquared(next, goal) < ArrivedDistanceSquared) _canmove = false;
     }
 
+    /// <summary>How many degrees the rig's heading trails the dinosaur's now.</summary>
+    public float Lag { get; private set; }
+
+    // Anchor 0 swung about the dinosaur by how far the rig's heading still trails the body's.
+    private Vector3 LaggedAnchor(Transform anchor)
+    {
+        var body = anchor.parent;
+        while (body != null && body.GetComponent<DinoController>() == null) body = body.parent;
+        if (body == null) return anchor.position;
+        var forward = Mathf.Flat(body.forward);
+        if (forward.LengthSquared() < 1e-6f) return anchor.position;
+        float heading = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        float dt = Time.deltaTime;
+        if (float.IsNaN(_yaw) || MathF.Abs(Mathf.DeltaAngle(_yaw, heading)) > SnapDegrees || dt <= 0f) _yaw = dt <= 0f && !float.IsNaN(_yaw) ? _yaw : heading;
+        else _yaw += Mathf.DeltaAngle(_yaw, heading) * (1f - MathF.Exp(-dt / TurnLag));
+        Lag = Mathf.DeltaAngle(_yaw, heading);
+        var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Lag * Mathf.Deg2Rad);
+        return body.position + Vector3.Transform(anchor.position - body.position, swing);
+    }
+
     private Transform? ViewAnchor(int index)
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && index >= 0 && index < anchors.Count && anchors[index] != null) return anchors[index];
-        Debug.LogWarning($"---- The player dinosaur has no camera anchor {index}");
+        Debug.LogWarning($"The player dinosaur has no camera anchor {index}");
         _canmove = false;
         return null;
     }
 
     private void FindRigAnchor()
     {
-        var anchors = GameManager._instance?.scr_Dino?.mlist_CamPos;
+        var anchors = Level.Dino?.mlist_CamPos;
         if (anchors != null && anchors.Count > 0) _currentPos = anchors[0];
     }
 

@@ -20,6 +20,14 @@ public static class DestructionRules
         Counting(TargetKinds.Vehicles, DestructionExtra.EffectChildStopAgent, null, 2000f, 50, s => s.Sound_CarCrash),
     ];
 
+    /// <summary>The rule a hit on an object with <paramref name="tag"/> applies first, or null when its tag names none.</summary>
+    public static DestructionRule? FirstFor(string tag)
+    {
+        foreach (var rule in All)
+            if (tag.Contains(rule.Word, StringComparison.Ordinal)) return rule;
+        return null;
+    }
+
     // A rule whose hits count for a target kind looks for that kind's tag.
     private static DestructionRule Counting(int kind, DestructionExtra extra, float? mass, float force, int points, Func<Sound_Manager, Engine.AudioSource?> sound)
         => new(TargetKinds.All[kind].Tag!, extra, mass, force, points, TargetKinds.All[kind], sound);

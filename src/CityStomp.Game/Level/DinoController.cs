@@ -8,7 +8,7 @@ namespace CityStomp.Game;
 /// ground when the stick is let go, plays footsteps and the attack, keeps its health and knocks
 /// down what it touches by the destruction rules.
 /// </summary>
-public sealed class DinoController : Component, ICollisionEnterHandler, ITriggerEnterHandler
+public sealed class DinoController : LevelComponent, ICollisionEnterHandler, ITriggerEnterHandler
 {
     public const float GroundRayLength = 4f;
     public const string PeopleDieTrigger = "DieAnim";
@@ -32,9 +32,10 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     public float mf_MaxHealth = 100f;
     public float mf_CurrentHealth;
     /// <summary>How far past its snout the bite lands on a hostile dinosaur, in metres.</summary>
-    public float mf_AttackReach = 3f;
+    public float AttackReach = 3f;
     /// <summary>The damage one bite does to a hostile dinosaur.</summary>
-    public float mf_AttackForce = 60f;
+    public float AttackForce = 60f;
+    private DinoCharge? _charge;
 
     public override void Start()
     {
@@ -53,21 +54,28 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
 
     public override void FixedUpdate()
     {
-        var gm = GameManager._instance;
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay || _rigid == null) return;
+        var gm = Level.Manager;
+        if (gm == null || !Level.Model.IsPlaying || _rigid == null) return;
         float dt = Time.fixedDeltaTime;
 
         var stick = gm.scr_Joystick;
         _hor = stick != null ? stick.Horizontal() : Input.GetAxis("Horizontal");
         _ver = stick != null ? stick.Vertical() : Input.GetAxis("Vertical");
+        // Holding the charge runs flat out and faster the longer it is held, whatever the stick says.
+        var charge = _charge ??= GetComponent<DinoCharge>();
+        bool charging = charge != null && charge.IsCharging;
+        if (charging) _ver = 1f;
         _speed = _ver > 0.5f ? _fRunSpeed : _fWalkSpeed;
+        if (charging) _speed *= charge!.DriveFactor;
 
         if (_ver >= 0.5f) PlayFootstep();
 
         _rigid.AddForce(transform.forward * (_rigid.mass * _speed * _ver), ForceMode.Force);
         if (m_Animator != null) m_Animator.SetFloat("Blend", MathF.Abs(_ver));
 
-        if (_ver == 0f) _rigid.drag = _isGrounded ? BrakingDrag(dt) : 0f;
+        // A lunge carries on under its own speed: no brakes, whatever the stick does.
+        if (charge != null && charge.IsLunging) _rigid.drag = 0f;
+        else if (_ver == 0f) _rigid.drag = _isGrounded ? BrakingDrag(dt) : 0f;
 
         if (_hor > 0.2f || _hor < -0.2f)
         {
@@ -94,20 +102,30 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
     {
         if (m_Animator != null) m_Animator.SetTrigger("Attack");
         // One roar per bite: a press while the last roar still sounds does not restart it.
-        var roar = Sound_Manager._instance?.Sound_Roar;
+        var roar = Level.Sounds?.Sound_Roar;
         if (roar != null && !roar.isPlaying) roar.Play();
+    }
+
+    /// <summary>Raised by a hostile's bite, with where the biter stands, so the HUD can show from which side it came.</summary>
+    public event Action<Vector3>? BittenFrom;
+
+    /// <summary>A bite from a hostile standing at <paramref name="from"/>.</summary>
+    public void ApplyDametoPlayer(float val, Vector3 from)
+    {
+        BittenFrom?.Invoke(from);
+        ApplyDametoPlayer(val);
     }
 
     /// <summary>A bite from a hostile dinosaur; at 0 health or below it asks for the revive offer.</summary>
     public void ApplyDametoPlayer(float val)
     {
         mf_CurrentHealth -= val;
-        var ui = InGameUIHandler._instance;
+        var ui = Level.Ui;
         // The bar shows the share of full health left, in hundredths: a bite costs its share of this dinosaur's health.
         if (ui != null) ui.BloodEffect(val / MathF.Max(1f, mf_MaxHealth) * 100f);
         if (mf_CurrentHealth > 0f) return;
         Debug.Log("---- LF Due to Health");
-        if (GameManager._instance != null) GameManager._instance._isTimeBasedLF = false;
+        Level.Model.TimeRanOut = false;
         if (ui != null) ui.Call_Revive();
     }
 
@@ -122,20 +140,24 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         if (wall != null) wall.Enableallbricks();
     }
 
-    /// <summary>Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh each time.</summary>
-    public void HitObject(GameObject other)
+    /// <summary>
+    /// Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh
+    /// each time. What it knocks flies forward and to the right of the dinosaur, or along
+    /// <paramref name="push"/> (a force) when the attack gives one.
+    /// </summary>
+    public void HitObject(GameObject other, Vector3? push = null)
     {
         if (other == null) return;
         foreach (var rule in DestructionRules.All)
         {
             if (!other.tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
-            if (other.GetComponent<Rigidbody>() == null) Knock(other, rule);
-            var sounds = Sound_Manager._instance;
+            if (other.GetComponent<Rigidbody>() == null) Knock(other, rule, push);
+            var sounds = Level.Sounds;
             if (sounds != null) rule.Sound(sounds)?.Play();
         }
     }
 
-    private void Knock(GameObject other, DestructionRule rule)
+    private void Knock(GameObject other, DestructionRule rule, Vector3? push)
     {
         switch (rule.Extra)
         {
@@ -160,31 +182,24 @@ public sealed class DinoController : Component, ICollisionEnterHandler, ITrigger
         {
             var body = other.AddComponent<Rigidbody>();
             if (rule.Mass is float mass) body.mass = mass;
-            CheckForce(body, rule.Force);
+            if (push is Vector3 along && rule.Force > 0f)
+            {
+                body.gameObject.tag = DestructionRules.DoneTag;
+                body.interpolation = RigidbodyInterpolation.Interpolate;
+                body.AddForce(along * (rule.Force / 1000f), ForceMode.Force);
+            }
+            else CheckForce(body, rule.Force);
         }
 
-        var ui = InGameUIHandler._instance;
-        if (ui != null) ui.UpdateScore(rule.Points);
+        var model = Level.Model;
+        model.AddDamage(rule.Points, rule.Icon, other.transform.position);
 
-        var info = GameManager._instance != null ? GameManager._instance.scr_LevelInfo : null;
+        var info = Level.Manager != null ? Level.Manager.scr_LevelInfo : null;
         if (info == null) return;
-        if (rule.Counter is null || rule.Target is null)
-        {
-            info.CheckLevelTargets();
-            return;
-        }
-        ref int counter = ref rule.Counter(info);
-        int target = rule.Target(info);
         // A kind already complete still scores, and its points may be what the damage target was
         // waiting for: check, or a level with every target met would not end until a bench is hit.
-        if (target < 0 || counter >= target)
-        {
-            info.CheckLevelTargets();
-            return;
-        }
-        counter++;
-        if (rule.Extra == DestructionExtra.Pedestrian) Debug.Log("---- People :::: " + counter);
-        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Image(rule.Icon);
+        if (rule.Kind is { } kind && model.TryCount(kind.Index) && rule.Extra == DestructionExtra.Pedestrian)
+            Debug.Log("---- People :::: " + model.Count(kind.Index));
         info.CheckLevelTargets();
     }
 

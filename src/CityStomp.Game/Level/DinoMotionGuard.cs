@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// </summary>
 // After the controller, whose drive this step it corrects.
 [ExecutionOrder(20)]
-public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollisionStayHandler
+public sealed class DinoMotionGuard : LevelComponent, ICollisionEnterHandler, ICollisionStayHandler
 {
     /// <summary>Contact normals steeper than this (their up part smaller) count as walls.</summary>
     public const float WallNormalUp = 0.5f;
@@ -36,7 +36,7 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
     private float _drivenSince = -1f;
 
     /// <summary>How many times it has been freed in this run.</summary>
-    public int mi_Freed;
+    public int Freed;
 
     public override void Start()
     {
@@ -59,7 +59,7 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
 
     public override void FixedUpdate()
     {
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (_dino == null || _body == null || gm == null || gm.m_GameState != e_Gamestate.GamePlay)
         {
             _walls.Clear();
@@ -144,8 +144,8 @@ public sealed class DinoMotionGuard : Component, ICollisionEnterHandler, ICollis
         }
         transform.position = to;
         _body!.velocity = Vector3.Zero;
-        mi_Freed++;
-        Debug.Log($"---- Dino freed after {StuckSeconds:0} s without headway");
+        Freed++;
+        Debug.Log($"Dino freed after {StuckSeconds:0} s without headway");
         _anchor = to;
         _drivenSince = Time.time;
     }

@@ -15,6 +15,6 @@ public static class DinoReach
         var head = ModelMeasure.VertexBounds(parts.Head.gameObject, parts.Head);
         bite.mt_Head = parts.Head;
         bite.mv_Tip = new Vector3(0f, head.center.Y, head.max.Z);
-        bite.mf_Radius = MathF.Max(MinRadius, 0.6f * MathF.Max(head.size.Y, head.size.Z));
+        bite.Radius = MathF.Max(MinRadius, 0.6f * MathF.Max(head.size.Y, head.size.Z));
     }
 }

@@ -8,19 +8,24 @@ namespace CityStomp.Game;
 /// level time to the clock, lets it rain on rain levels, holds the level state and resumes play
 /// after a rewarded revive.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : LevelComponent
 {
     public const float ReviveTime = 30f;
     /// <summary>A revive after health ran out brings the dinosaur back at half its full health (50 of 100).</summary>
     public const float ReviveHealthShare = 0.5f;
 
-    private static readonly HostSlot<GameManager?> s_instanceSlot = new();
+    public static GameManager? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Manager;
+        set => LevelServices.Of(GameHost.Current).Manager = value;
+    }
 
-    public static GameManager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
-    public e_Gamestate m_GameState;
+    public LevelModel Model => Level.Model;
+
+    public e_Gamestate m_GameState { get => Model.State; set => Model.SetState(value); }
     public Virtualjoystick? scr_Joystick;
-    public int mi_DamageScore;
-    public bool _isTimeBasedLF;
+    public int mi_DamageScore { get => Model.DamageScore; set => Model.SetDamage(value); }
+    public bool _isTimeBasedLF { get => Model.TimeRanOut; set => Model.TimeRanOut = value; }
     public GameObject? mg_CurrentDino;
     public DinoController? scr_Dino;
     public LevelInfo? scr_LevelInfo;
@@ -36,7 +41,7 @@ public sealed class GameManager : Component
 
     public override void Awake()
     {
-        _instance = this;
+        Level.Manager = this;
         m_GameState = e_Gamestate.GamePlay;
         if (mg_Envi != null) mg_Envi.SetActive(true);
         if (mg_RainEffect != null && StaticVariables.IsRainLevel(LevelLauncher.Current.Level))
@@ -45,14 +50,14 @@ public sealed class GameManager : Component
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Manager == this) Level.Manager = null;
     }
 
     public override void Start()
     {
         AudioListener.volume = StaticVariables._iSoundStatus;
         Set_InitialProperties();
-        var sounds = Sound_Manager._instance;
+        var sounds = Level.Sounds;
         if (sounds != null)
         {
             sounds.Stop_AllSounds();
@@ -63,6 +68,8 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
+        // A chain whose window has passed pays its bonus, which may be what the damage target waited for.
+        if (Model.TickChain(Time.time)) scr_LevelInfo?.CheckLevelTargets();
         if (!DevSettings.Enabled) return;
         if (Input.GetKeyDown(KeyCode.T))
         {
@@ -90,12 +97,8 @@ public sealed class GameManager : Component
         int dino = setup.Dino;
         var options = setup.Settings;
 
-        var timer = TimerHandler._instance;
-        if (timer != null)
-        {
-            if (TryEntry(mf_LevelTimes, level, "level time", out var seconds)) timer.TimeInSec = options.Assists.TimeFor(seconds);
-            timer.TimerCanRun = !options.FreePlay && !(level == 1 && StaticVariables._iHelpDone == 0);
-        }
+        if (TryEntry(mf_LevelTimes, level, "level time", out var seconds)) Model.SetClock(options.Assists.TimeFor(seconds));
+        Model.RunClock(!options.FreePlay && !(level == 1 && StaticVariables._iHelpDone == 0));
 
         if (TryEntry(mlist_Dinos, dino, "dinosaur template", out var prefab))
         {
@@ -104,11 +107,12 @@ public sealed class GameManager : Component
             var rotation = start != null ? start.rotation : Quaternion.Identity;
             mg_CurrentDino = Instantiate(prefab, position, rotation);
             scr_Dino = mg_CurrentDino.GetComponent<DinoController>();
-            if (scr_Dino == null) Debug.LogError($"---- Dinosaur template \"{prefab.name}\" has no DinoController");
+            if (scr_Dino == null) Debug.LogError($"Dinosaur template \"{prefab.name}\" has no DinoController");
             else
             {
                 scr_Dino.mf_MaxHealth = options.Assists.HealthFor(scr_Dino.mf_MaxHealth);
-                if (scr_Dino.mg_LookAt != null && Camfollow._instance != null) Camfollow._instance.target = scr_Dino.mg_LookAt.transform;
+                scr_Dino.Level = Level;
+                if (scr_Dino.mg_LookAt != null && Level.Camera != null) Level.Camera.target = scr_Dino.mg_LookAt.transform;
             }
         }
 
@@ -118,11 +122,13 @@ public sealed class GameManager : Component
         {
             info.gameObject.SetActive(true);
             scr_LevelInfo = info;
+            info.Level = Level;
+            Model.Open(info);
             if (options.FreePlay) FreePlay.OpenRecord(info);
         }
 
-        if (options.FreePlay) FreePlay.Begin();
-        else if (InGameUIHandler._instance != null) InGameUIHandler._instance.Set_LevelTargets();
+        if (options.FreePlay) FreePlay.Begin(Level);
+        else Level.Ui?.Set_LevelTargets();
     }
 
     /// <summary>Resumes play after a watched revive video: 30 s of time, or half the dinosaur's full health.</summary>
@@ -130,20 +136,19 @@ public sealed class GameManager : Component
     {
         Debug.LogError("---- Resume Gameplay");
         m_GameState = e_Gamestate.GamePlay;
-        var ui = InGameUIHandler._instance;
-        if (ui != null) ui.CancelRevive();
-        var timer = TimerHandler._instance;
+        var ui = Level.Ui;
+        ui?.CancelRevive();
         if (_isTimeBasedLF)
         {
-            if (timer != null) timer.TimeInSec = ReviveTime;
+            Model.Revive(ReviveTime);
             Debug.LogError("---- Resume Gameplay ADDED TIME");
         }
         else
         {
+            Model.Revive();
             if (scr_Dino != null) scr_Dino.mf_CurrentHealth = scr_Dino.mf_MaxHealth * ReviveHealthShare;
-            if (ui != null) ui.mf_HealthFill = ReviveHealthShare;
+            if (ui != null) ui.HealthFill = ReviveHealthShare;
         }
-        if (timer != null) timer.TimerCanRun = true;
         LevelSeams.RunActions?.Invoke(LevelSeams.InGamePage, LevelLauncher.Current.Level, StaticVariables.mi_TotalCoins);
     }
 
@@ -164,7 +169,7 @@ public sealed class GameManager : Component
             value = list[number - 1];
             return true;
         }
-        Debug.LogError($"---- No {what} for number {number} (the scene has {list.Count})");
+        Debug.LogError($"No {what} for number {number} (the scene has {list.Count})");
         value = default!;
         return false;
     }

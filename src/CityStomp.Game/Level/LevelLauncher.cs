@@ -17,7 +17,7 @@ public static class LevelLauncher
     /// </summary>
     public static LevelSetup Current
     {
-        get => s_current.Value ?? new LevelSetup(StaticVariables.mi_CurrentLevel, StaticVariables.mi_SelectedDino);
+        get => s_current.Value ?? new LevelSetup(Wallet.Of(GameHost.Current).ChosenLevel, Wallet.Of(GameHost.Current).SelectedDino);
         set => s_current.Value = value;
     }
 
@@ -30,10 +30,18 @@ public static class LevelLauncher
         ArgumentNullException.ThrowIfNull(setup);
         if (setup.Level < 1 || setup.Level > LevelTable.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(setup), setup.Level, $"Levels are numbered 1 to {LevelTable.LevelCount}.");
+        // Every run has a seed, so its replay can start the random numbers where the run did.
+        if (setup.Seed is null) setup = setup with { Seed = GameHost.Current.Random.Next() };
         var options = setup.Settings;
         s_current.Value = setup;
-        StaticVariables.mi_CurrentLevel = setup.Level;
-        StaticVariables.mi_SelectedDino = setup.Dino;
+        var wallet = Wallet.Of(GameHost.Current);
+        // A daily challenge lends its dinosaur and plays by the day's rules: the player's own choice stays.
+        if (options.Daily is null)
+        {
+            // Coming from level selection the wallet holds the choice already; other starts (next level, free play) make it.
+            if (wallet.ChosenLevel != setup.Level) wallet.ChooseLevel(setup.Level);
+            wallet.SelectDino(setup.Dino);
+        }
         if (options.HelpSeen) StaticVariables._iHelpDone = 1;
         if (options.Autoplay is bool bot) AutoplaySettings.Enabled = bot;
         LevelBot.StayOnResult = options.StayOnResult;
@@ -41,7 +49,8 @@ public static class LevelLauncher
 
         StaticVariables.Set_SceneForLevel(setup.Level);
         string scene = StaticVariables._sSceneToLoad;
-        Debug.Log($"---- Starting level {setup.Level} with dinosaur {setup.Dino} in {scene}");
+        ReplayRecorder.Of(GameHost.Current).LevelLaunching(setup, scene);
+        Debug.Log($"Starting level {setup.Level} with dinosaur {setup.Dino} in {scene}");
         switch (options.Entry)
         {
             case LevelEntry.Now:

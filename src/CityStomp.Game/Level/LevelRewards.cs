@@ -19,28 +19,13 @@ public static class LevelRewards
     public const int FailLevelReward = 50;
 
     /// <summary>The level is complete: the state says so and the clock stops.</summary>
-    public static void Complete(GameManager? gm, TimerHandler? timer)
-    {
-        if (gm != null) gm.m_GameState = e_Gamestate.LC;
-        if (timer != null) timer.TimerCanRun = false;
-    }
+    public static void Complete(LevelModel model) => model.ShowComplete();
 
     /// <summary>Starts the revive countdown during play only; false when the level is not in play.</summary>
-    public static bool BeginRevive(GameManager? gm, TimerHandler? timer)
-    {
-        if (gm == null || gm.m_GameState != e_Gamestate.GamePlay) return false;
-        gm.m_GameState = e_Gamestate.Revive;
-        if (timer != null) timer.TimerCanRun = false;
-        return true;
-    }
+    public static bool BeginRevive(LevelModel model) => model.BeginRevive();
 
     /// <summary>Fails the level from the countdown or during play only: a completed level cannot fail.</summary>
-    public static bool Fail(GameManager? gm)
-    {
-        if (gm == null || (gm.m_GameState != e_Gamestate.Revive && gm.m_GameState != e_Gamestate.GamePlay)) return false;
-        gm.m_GameState = e_Gamestate.LF;
-        return true;
-    }
+    public static bool Fail(LevelModel model) => model.Fail();
 
     /// <summary>
     /// Pays a completed level: unlocks the next level when this was the last open one, reckons the
@@ -52,11 +37,10 @@ public static class LevelRewards
         int levelShare = level * LevelRewardPerLevel;
         var reward = new CompleteReward(levelShare, timer, damageScore, levelShare + damageScore + timer);
         // One save: a crash between the unlock and the coins must not keep one without the other.
-        PlayerPrefs.Transaction(() =>
-        {
-            UnlockAfter(level);
-            Credit(reward.Total);
-        });
+        var wallet = Wallet.Of(GameHost.Current);
+        // A daily challenge plays a level's city by the day's rules: it pays, but opens no level.
+        if (LevelLauncher.Current.Settings.Daily is not null) wallet.Credit(reward.Total, WalletReason.Level);
+        else wallet.CompleteLevel(level, reward.Total);
         return reward;
     }
 
@@ -77,16 +61,8 @@ public static class LevelRewards
     }
 
     /// <summary>Opens the level after <paramref name="level"/> when it was the last one open; replaying an older level opens nothing.</summary>
-    public static void UnlockAfter(int level)
-    {
-        int unlocked = StaticVariables.mi_UnlockedLevels;
-        if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
-    }
+    public static void UnlockAfter(int level) => Wallet.Of(GameHost.Current).OpenLevelAfter(level);
 
-    /// <summary>Adds earned coins to the player's total (which stops at the largest balance rather than wrapping negative), with the coin sound when there were any.</summary>
-    public static void Credit(int coins)
-    {
-        StaticVariables.mi_TotalCoins = Mathf.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
-        if (coins > 0) Sound_Manager._instance?.Sound_Coins?.Play();
-    }
+    /// <summary>Adds earned coins to the player's wallet, which announces them (the coin sound follows).</summary>
+    public static void Credit(int coins) => Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Level);
 }

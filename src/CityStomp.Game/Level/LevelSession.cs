@@ -5,18 +5,25 @@ using CityStomp.Engine.UI;
 namespace CityStomp.Game;
 
 /// <summary>
-/// Assembles the level-play objects of a level scene: the HUD canvas (see <see cref="HudBuilder"/>) and
-/// joystick, the clock, the in-level interface, the feedback seam and the manager, all
-/// wired before any of them wakes up.
+/// The composition root of a level run: makes the run's <see cref="LevelModel"/>, puts it with the
+/// sounds and the camera rig into the host's <see cref="LevelServices"/>, and builds the level-play
+/// objects (the HUD canvas, see <see cref="HudBuilder"/>, and joystick, the clock, the in-level
+/// interface, the floating feedback and the manager), each handed the services before it wakes up.
 /// </summary>
 public static class LevelSession
 {
-    public sealed record Parts(GameManager Manager, TimerHandler Timer, InGameUIHandler Ui, Virtualjoystick Joystick, Canvas Hud);
+    public sealed record Parts(GameManager Manager, TimerHandler Timer, InGameUIHandler Ui, Virtualjoystick Joystick, Canvas Hud)
+    {
+        /// <summary>The run's model.</summary>
+        public LevelModel Model => Manager.Model;
+    }
 
     public static Parts Build(LevelSceneParts setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
         KeyBindings.Apply();
+        var services = LevelServices.Of(GameHost.Current);
+        services.BeginRun(new LevelModel(), HostServices.Find<Sound_Manager>());
         Parts? built = null;
         var prefab = new Prefab("LevelSession", parent =>
         {
@@ -30,22 +37,29 @@ public static class LevelSession
 
             var root = new GameObject("LevelPlay", parent);
             var timer = new GameObject("TimerHandler", root.transform).AddComponent<TimerHandler>();
+            timer.Level = services;
             timer.Text_Timer = clockText;
             timer.m_TimeType = e_TimeType.Decrement;
             timer.m_TimeFormat = setup.TimeFormat;
 
             var ui = new GameObject("InGameUIHandler", root.transform).AddComponent<InGameUIHandler>();
+            ui.Level = services;
             ui.Text_Status = status;
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
-            TouchControlsFade.Attach(hud.gameObject, joystick, joystick.gameObject,
-                hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject);
-            if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform), 86f);
-            Minimap.Build(hud.transform);
-            Text_Effect.Create(feedback, root.transform);
-            FadeInOut.Create(feedback);
+            ResultReplayButtons.Attach(hud.gameObject, ui);
+            TouchControlsFade.Attach(hud.gameObject, joystick,
+                [joystick.gameObject, hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject,
+                 .. HudBuilder.MoveButtonSpecs.Select(b => hud.transform.Find(b.Name)?.gameObject)]);
+            if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform, services), 86f);
+            Minimap.Build(hud.transform, services);
+            HostileAlerts.Build(hud.transform);
+            Text_Effect.Create(feedback, root.transform, services);
+            ui.BloodFlash = FadeInOut.Create(feedback);
 
+            BiteAimMarker.Create(root.transform);
             var gm = new GameObject("GameManager", root.transform).AddComponent<GameManager>();
+            gm.Level = services;
             gm.scr_Joystick = joystick;
             gm.mg_Envi = setup.Environment;
             gm.mg_RainEffect = setup.Rain;
@@ -54,7 +68,7 @@ public static class LevelSession
             gm.mt_LevelPos = setup.StartPoints.ToList();
             gm.mf_LevelTimes = setup.LevelTimes.ToList();
             // The attract-mode bot plays through the same stick and buttons as a player.
-            if (AutoplaySettings.Enabled) new GameObject("LevelBot", root.transform).AddComponent<LevelBot>();
+            if (AutoplaySettings.Enabled) new GameObject("LevelBot", root.transform).AddComponent<LevelBot>().Level = services;
             built = new Parts(gm, timer, ui, joystick, hud);
             return root;
         });

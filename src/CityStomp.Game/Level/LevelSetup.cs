@@ -27,6 +27,8 @@ public sealed record LevelOptions
     public bool FreePlay { get; init; }
     /// <summary>The helps the player switched on for this run; none by default.</summary>
     public LevelAssists Assists { get; init; } = LevelAssists.None;
+    /// <summary>The daily challenge this run plays (its targets, time and hostiles replace the level's), or null.</summary>
+    public DailyChallenge? Daily { get; init; }
 }
 
 /// <summary>

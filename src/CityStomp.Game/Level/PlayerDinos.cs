@@ -7,7 +7,7 @@ namespace CityStomp.Game;
 /// Player-dinosaur templates: one per entry of the dinosaur data, each a built model of the entry's
 /// look and size with a body (the entry's mass, upright: no roll or pitch), a footstep player and a
 /// <see cref="DinoController"/> wired to the model's anchors and given the entry's health, walk and
-/// run speed and bite. Entry n - 1 is dinosaur n.
+/// run speed, bite and the other attacks (tail sweep, stomp, roar, charge). Entry n - 1 is dinosaur n.
 /// </summary>
 public static class PlayerDinos
 {
@@ -43,6 +43,8 @@ public static class PlayerDinos
             controller._tRayPos = parts.RayOrigin;
             DinoReach.Fit(parts, root.AddComponent<DinoBite>());
             root.AddComponent<DinoMotionGuard>();
+            DinoMoves.Fit(root, stats);
+            DinoAttackPose.Fit(parts);
             controller.mg_LookAt = parts.LookAt.gameObject;
             controller.mlist_CamPos = parts.CamPos.ToList();
             controller.m_FootStep = footstep;
@@ -50,8 +52,8 @@ public static class PlayerDinos
             controller._fWalkSpeed = stats.WalkSpeed;
             controller._fRunSpeed = stats.RunSpeed;
             controller.mf_MaxHealth = stats.Health;
-            controller.mf_AttackReach = stats.AttackReach;
-            controller.mf_AttackForce = stats.AttackForce;
+            controller.AttackReach = stats.AttackReach;
+            controller.AttackForce = stats.AttackForce;
             return root;
         });
     }

@@ -9,8 +9,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class Sound_Manager : Component
 {
-    private static readonly HostSlot<Sound_Manager?> s_instanceSlot = new();
-    public static Sound_Manager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static Sound_Manager? _instance { get => HostServices.Find<Sound_Manager>(); set => HostServices.Set(value); }
     public AudioSource? Sound_Menu;
     public AudioSource? Sound_PlayBG;
     public AudioSource? Sound_LeveFail;
@@ -43,11 +42,19 @@ public sealed class Sound_Manager : Component
     public override void OnEnable()
     {
         if (_instance == null) _instance = this;
+        Wallet.Of(GameHost.Current).Changed += OnWalletChanged;
     }
 
     public override void OnDisable()
     {
         if (_instance == this) _instance = null;
+        Wallet.Of(GameHost.Current).Changed -= OnWalletChanged;
+    }
+
+    // The coin sound follows the wallet: once per credit, whoever paid it.
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Credited > 0) Sound_Coins?.Play();
     }
 
     public void Stop_AllSounds()
@@ -95,7 +102,7 @@ public sealed class Sound_Manager : Component
                 var source = new GameObject(field, root.transform).AddComponent<AudioSource>();
                 source.playOnAwake = false;
                 if (sounds.TryGet(clipName, out var clip)) source.clip = clip;
-                else Debug.LogError($"---- Sound_Manager: no clip \"{clipName}\" for {field}");
+                else Debug.LogError($"Sound_Manager: no clip \"{clipName}\" for {field}");
                 source.loop = GameSounds.Names.Contains(clipName) && GameSounds.IsLoop(clipName);
                 sources[field] = source;
             }

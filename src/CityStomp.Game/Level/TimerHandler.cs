@@ -7,25 +7,33 @@ namespace CityStomp.Game;
 /// The level clock. Counting down, it asks for the revive offer once when the time is up; the
 /// text changes only while the clock runs.
 /// </summary>
-public sealed class TimerHandler : Component
+public sealed class TimerHandler : LevelComponent
 {
-    private static readonly HostSlot<TimerHandler?> s_instanceSlot = new();
-    public static TimerHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static TimerHandler? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Timer;
+        set => LevelServices.Of(GameHost.Current).Timer = value;
+    }
+
+    private LevelModel Model => Level.Model;
+
     public Text? Text_Timer;
-    public float TimeInSec;
+    /// <summary>The seconds on the run's clock.</summary>
+    public float TimeInSec { get => Model.TimeLeft; set => Model.SetClock(value); }
     public float mf_ElapsedTime;
     public e_TimeType m_TimeType = e_TimeType.Decrement;
     public e_TimeFormat m_TimeFormat = e_TimeFormat.MM_SS;
     public int min;
     public int Sec;
     public int MilliSec;
-    public bool TimerCanRun;
+    /// <summary>Whether the run's clock runs.</summary>
+    public bool TimerCanRun { get => Model.ClockRuns; set => Model.RunClock(value); }
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Level.Timer = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Timer == this) Level.Timer = null;
     }
 
     public override void Update() => Tick(Time.deltaTime);
@@ -43,10 +51,8 @@ public sealed class TimerHandler : Component
         {
             TimerCanRun = false;
             if (m_TimeType != e_TimeType.Decrement) return;
-            var gm = GameManager._instance;
-            if (gm != null) gm._isTimeBasedLF = true;
-            var ui = InGameUIHandler._instance;
-            if (ui != null) ui.Call_Revive();
+            Model.TimeRanOut = true;
+            Level.Ui?.Call_Revive();
         }
     }
 

@@ -33,13 +33,15 @@ public static class HudBuilder
         TopButtons(hud, ui);
         TargetsPanel(hud, ui);
         AttackButton(hud, ui);
+        MoveButtons(hud, ui);
+        ChainPanel(hud, ui);
         var feedback = UiFactory.Rect("FeedbackLayer", hud);
         feedback.StretchToParent();
         TargetPopup(hud, ui);
         ui.mg_HelpObj = HelpPanel(hud, ui);
         ui.mg_Pause = PausePanel(hud, ui);
         ResultScreens.Build(hud, ui);
-        FreePlaySummary.Build(hud, ui);
+        ui.Summary = FreePlaySummary.Build(hud, ui);
         ButtonPressEffects.AddTo(hud.gameObject);
         return feedback;
     }
@@ -107,9 +109,9 @@ public static class HudBuilder
     private static void TopButtons(Transform hud, InGameUIHandler ui)
     {
         var pause = RoundButton("Btn_Pause", hud, "II", PanelColor, 26, new Vector2(1f, 1f), new Vector2(-56f, -56f), 64f);
-        pause.onClick.AddListener(() => { ui.On_BtnClick("Btn_Pause"); ui.Call_Pause(true); });
+        pause.onClick.AddListener(() => ui.Run(LevelCommand.Pause));
         var cam = RoundButton("Btn_Cam", hud, "CAM", PanelColor, 18, new Vector2(1f, 1f), new Vector2(-136f, -56f), 64f);
-        cam.onClick.AddListener(() => ui.On_BtnClick("Btn_Cam"));
+        cam.onClick.AddListener(() => ui.Run(LevelCommand.SwitchCamera));
         var check = RoundButton("Btn_TargetCheck", hud, "GOALS", PanelColor, 15, new Vector2(1f, 1f), new Vector2(-216f, -56f), 64f);
         check.onClick.AddListener(ui.OpenTargetCheck);
     }
@@ -120,7 +122,77 @@ public static class HudBuilder
         ring.raycastTarget = false;
         ring.rectTransform.PlaceAt(new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(186f, 186f), new Vector2(0.5f, 0.5f));
         var attack = RoundButton("Btn_Attack", hud, "SMASH", new Color(0.86f, 0.2f, 0.18f, 0.95f), 28, new Vector2(1f, 0f), new Vector2(-130f, 130f), 160f);
-        attack.onClick.AddListener(() => ui.On_BtnClick("Btn_Attack"));
+        attack.onClick.AddListener(() => ui.Run(LevelCommand.Attack));
+    }
+
+    /// <summary>The other attacks' buttons, on an arc round SMASH: name, label, colour, angle on the arc.</summary>
+    public static readonly (string Name, string Label, Color Color, float Angle)[] MoveButtonSpecs =
+    [
+        ("Btn_Tail", "TAIL", new Color(0.2f, 0.55f, 0.85f, 0.95f), 180f),
+        ("Btn_Stomp", "STOMP", new Color(0.65f, 0.45f, 0.2f, 0.95f), 142f),
+        ("Btn_Roar", "ROAR", new Color(0.55f, 0.25f, 0.7f, 0.95f), 106f),
+        ("Btn_Charge", "CHARGE", new Color(0.9f, 0.5f, 0.1f, 0.95f), 72f),
+    ];
+
+    public const float MoveButtonSize = 84f;
+    public const float MoveArc = 168f;
+
+    private static void MoveButtons(Transform hud, InGameUIHandler ui)
+    {
+        var centre = new Vector2(-130f, 130f);
+        foreach (var (name, label, color, angle) in MoveButtonSpecs)
+        {
+            float a = angle * MathF.PI / 180f;
+            var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * MoveArc;
+            var b = RoundButton(name, hud, label, color, label.Length > 5 ? 15 : 17, new Vector2(1f, 0f), at, MoveButtonSize);
+            var shade = UiFactory.Image("im_Cooldown", b.transform, UiSprites.circle, new Color(0f, 0f, 0f, 0.6f));
+            shade.type = Image.Type.Filled;
+            shade.fillMethod = Image.FillMethod.Radial360;
+            shade.fillAmount = 0f;
+            shade.raycastTarget = false;
+            shade.rectTransform.StretchToParent();
+            var seconds = Label("Text_Cooldown", b.transform, "", 30, Color.white, style: FontStyle.Bold);
+            seconds.rectTransform.StretchToParent();
+            var view = b.gameObject.AddComponent<AttackButtonView>();
+            view.im_Shade = shade;
+            view.Text_Seconds = seconds;
+            view.Button = b;
+            view.Move = name switch
+            {
+                "Btn_Tail" => () => Move<DinoTailSweep>(ui),
+                "Btn_Stomp" => () => Move<DinoStomp>(ui),
+                "Btn_Roar" => () => Move<DinoRoar>(ui),
+                _ => () => Move<DinoCharge>(ui),
+            };
+            // The charge is held, not clicked: down builds it, up lets it go.
+            if (name == "Btn_Charge") b.gameObject.AddComponent<ChargeHoldButton>();
+            else
+            {
+                var command = InGameUIHandler.CommandFor(name);
+                b.onClick.AddListener(() => ui.Run(command));
+            }
+        }
+    }
+
+    private static T? Move<T>(InGameUIHandler ui) where T : DinoMove => ui.Level.Dino?.GetComponent<T>();
+
+    private static void ChainPanel(Transform hud, InGameUIHandler ui)
+    {
+        var holder = UiFactory.Rect("ChainHolder", hud);
+        holder.StretchToParent();
+        var panel = UiFactory.Rect("mg_Chain", holder);
+        panel.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-40f, 70f), new Vector2(300f, 120f), new Vector2(1f, 0.5f));
+        var big = Label("Text_ChainMultiplier", panel, "", 60, ChainLabel.Running, TextAnchor.MiddleRight, FontStyle.Bold);
+        big.rectTransform.Place(new Vector2(0f, 0.4f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var small = Label("Text_ChainDetail", panel, "", 22, Color.white, TextAnchor.MiddleRight, FontStyle.Bold);
+        small.rectTransform.Place(Vector2.Zero, new Vector2(1f, 0.4f), Vector2.Zero, Vector2.Zero);
+        // The panel goes on and off with the chain; its watcher stays on the holder.
+        var label = holder.gameObject.AddComponent<ChainLabel>();
+        label.Text_Multiplier = big;
+        label.Text_Detail = small;
+        label.mg_Panel = panel.gameObject;
+        label.Watch(ui.Chain);
+        panel.gameObject.SetActive(false);
     }
 
     private static void TargetsPanel(Transform hud, InGameUIHandler ui)
@@ -178,7 +250,7 @@ public static class HudBuilder
 
         var tab = ShadowedPanel("Btn_TargetsOpen", hud, PanelColor,
             r => r.PlaceAt(Vector2.Zero, new Vector2(16f, 356f), new Vector2(170f, 46f), new Vector2(0f, 1f)), 16);
-        tab.gameObject.AddComponent<Button>().onClick.AddListener(() => ui.On_BtnClick("Btn_TargetsOpen"));
+        tab.gameObject.AddComponent<Button>().onClick.AddListener(() => ui.Run(LevelCommand.ToggleTargets));
         var tabText = Label("Text", tab.transform, "TARGETS", 20, Color.white, TextAnchor.MiddleLeft, FontStyle.Bold);
         tabText.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(44f, 0f), new Vector2(-44f, 0f), new Vector2(0f, 0.5f));
         var dot = UiFactory.Image("im_TargetOpenStatus", tab.transform, UiSprites.circle, InGameUIHandler.IndicatorClosed);
@@ -233,18 +305,30 @@ public static class HudBuilder
         dim.rectTransform.StretchToParent();
         // Opaque, so the targets popup waiting underneath does not show through.
         var panel = ShadowedPanel("HelpPanel", help, PanelColor.WithAlpha(1f),
-            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 440f)), 26);
+            r => r.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 580f)), 26);
         var title = Label("Text_HelpTitle", panel.transform, "HOW TO PLAY", 34, Accent, style: FontStyle.Bold);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 48f), new Vector2(0.5f, 1f));
-        var text = Label("Text_Help", panel.transform,
-            "Drag the stick (or use WASD / arrows / a game pad) to walk and turn.\nPush it far to run. Press SMASH or M to bite.\n"
-            + "The yellow arrow on the ground leads to a brick wall to knock down (its yellow ring).\nCAM changes the view; GOALS (or Tab) shows the targets.\nSmash every target before the clock runs out!",
-            22, Color.white);
-        text.rectTransform.Place(new Vector2(0f, 0.25f), new Vector2(1f, 0.85f), Vector2.Zero, new Vector2(-56f, 0f));
+        var text = Label("Text_Help", panel.transform, HelpText(), 20, Color.white);
+        text.rectTransform.Place(new Vector2(0f, 0.17f), new Vector2(1f, 0.88f), Vector2.Zero, new Vector2(-56f, 0f));
         var close = UiFactory.Button("Btn_CloseHelp", panel.transform, "GOT IT", new Color(0.24f, 0.75f, 0.42f, 1f), Color.white, 28);
         close.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 62f), new Vector2(0.5f, 0f));
-        close.onClick.AddListener(() => ui.On_BtnClick("Btn_CloseHelp"));
+        close.onClick.AddListener(() => ui.Run(LevelCommand.CloseHelp));
         return help.gameObject;
+    }
+
+    /// <summary>The help's text, with the keys the player has now.</summary>
+    public static string HelpText()
+    {
+        static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.KeyOf(a));
+        return "Drag the stick (or use WASD / arrows / a game pad) to walk and turn. Push it far to run.\n"
+            + $"SMASH ({K(ControlAction.Attack)}, pad A) bites what is in front of you.\n"
+            + $"TAIL ({K(ControlAction.TailSweep)}, pad X) sweeps the tail round behind and beside you.\n"
+            + $"STOMP ({K(ControlAction.Stomp)}, pad Y) shakes the ground: small things topple, people fall.\n"
+            + $"ROAR ({K(ControlAction.Roar)}, pad RB) sends people running, stops cars, unsettles raptors.\n"
+            + $"CHARGE: hold {K(ControlAction.Charge)} (pad RT) to build speed, let go to lunge; it breaks a building's ground floor.\n"
+            + "Hits close together build a chain (x2, x3 ...) that multiplies its points.\n"
+            + "The yellow arrow on the ground leads to a brick wall to knock down (its yellow ring).\n"
+            + "CAM changes the view; GOALS (or Tab) shows the targets. Smash every target before the clock runs out!";
     }
 
     private static GameObject PausePanel(Transform hud, InGameUIHandler ui)
@@ -259,9 +343,9 @@ public static class HudBuilder
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -22f), new Vector2(-40f, 60f), new Vector2(0.5f, 1f));
         (string name, string label, Color color, Action click)[] buttons =
         [
-            ("Btn_Resume", "RESUME", new Color(0.24f, 0.75f, 0.42f, 1f), () => { ui.On_BtnClick("Btn_Resume"); ui.Call_Pause(false); }),
-            ("Btn_PauseRetry", "RETRY", new Color(0.95f, 0.6f, 0.15f, 1f), () => ui.On_BtnClick("Btn_PauseRetry")),
-            ("Btn_Home", "HOME", new Color(0.3f, 0.5f, 0.9f, 1f), () => ui.On_BtnClick("Btn_Home")),
+            ("Btn_Resume", "RESUME", new Color(0.24f, 0.75f, 0.42f, 1f), () => ui.Run(LevelCommand.Resume)),
+            ("Btn_PauseRetry", "RETRY", new Color(0.95f, 0.6f, 0.15f, 1f), () => ui.Run(LevelCommand.PauseRetry)),
+            ("Btn_Home", "HOME", new Color(0.3f, 0.5f, 0.9f, 1f), () => ui.Run(LevelCommand.Home)),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {

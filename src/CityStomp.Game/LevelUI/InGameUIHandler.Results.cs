@@ -45,14 +45,14 @@ public sealed partial class InGameUIHandler
     /// <summary>The revive offer, made only during play: the clock stops and the ring starts filling.</summary>
     public void Call_Revive()
     {
-        var gm = GameManager._instance;
         // Knocked out in free play: there is nothing to revive for, the run just ends with its tally.
-        if (gm != null && gm.m_GameState == e_Gamestate.GamePlay && FreePlay.IsOn) { FreePlay.End(knockedOut: true); return; }
-        if (gm == null || !LevelRewards.BeginRevive(gm, TimerHandler._instance)) return;
+        if (Model.IsPlaying && FreePlay.IsOn) { FreePlay.End(Level, knockedOut: true); return; }
+        if (!LevelRewards.BeginRevive(Model)) return;
+        bool timeUp = Model.TimeRanOut;
         Debug.Log("############################ REVIVE");
         if (im_ReviveFill != null) im_ReviveFill.fillAmount = 0f;
-        if (Text_ReviveTitle != null) Text_ReviveTitle.text = gm._isTimeBasedLF ? "TIME'S UP!" : "KNOCKED OUT!";
-        if (Text_ReviveOffer != null) Text_ReviveOffer.text = gm._isTimeBasedLF ? "Watch a video for 30 more seconds" : "Watch a video to get back up with half health";
+        if (Text_ReviveTitle != null) Text_ReviveTitle.text = timeUp ? "TIME'S UP!" : "KNOCKED OUT!";
+        if (Text_ReviveOffer != null) Text_ReviveOffer.text = timeUp ? "Watch a video for 30 more seconds" : "Watch a video to get back up with half health";
         FlipRevivePanel(1f);
         if (im_ReviveFill != null)
         {
@@ -61,7 +61,7 @@ public sealed partial class InGameUIHandler
         }
         else
         {
-            Debug.LogError("---- The revive panel has no ring; failing without a countdown");
+            Debug.LogError("The revive panel has no ring; failing without a countdown");
             Invoke(Call_LF, ReviveRingDelay + ReviveRingTime + FailAfterRing);
         }
         LevelSeams.RunActions?.Invoke(LevelSeams.PreLFPage, 1, 0);
@@ -95,7 +95,7 @@ public sealed partial class InGameUIHandler
         if (show == null)
         {
             // No ad scheduler in this build: there is no video to watch, so the countdown just goes on.
-            if (!_warnedNoVideo) Debug.LogWarning("---- No rewarded video available; the countdown goes on");
+            if (!_warnedNoVideo) Debug.LogWarning("No rewarded video available; the countdown goes on");
             _warnedNoVideo = true;
             return;
         }
@@ -107,16 +107,16 @@ public sealed partial class InGameUIHandler
     {
         if (!watched) return;
         Debug.Log(" ################################## Result Success");
-        GameManager._instance?.Call_VideoSuccessEvent();
+        Level.Manager?.Call_VideoSuccessEvent();
     }
 
     /// <summary>Opens the complete screen; the tallies follow a second later.</summary>
     public void Call_LC()
     {
-        LevelRewards.Complete(GameManager._instance, TimerHandler._instance);
+        LevelRewards.Complete(Model);
         Debug.Log("<color=magenta>---- STATE :::: LC</color>");
         OpenPage(Obj_LC);
-        PlayEndSound(Sound_Manager._instance?.Sound_Levelcomplete);
+        PlayEndSound(Level.Sounds?.Sound_Levelcomplete);
         Invoke(Show_LCProperties, ScreenTalliesDelay);
     }
 
@@ -124,8 +124,8 @@ public sealed partial class InGameUIHandler
     public void Show_LCProperties()
     {
         int level = LevelLauncher.Current.Level;
-        float secondsLeft = TimerHandler._instance != null ? TimerHandler._instance.TimeInSec : 0f;
-        var reward = LevelRewards.PayComplete(level, secondsLeft, DamageScore());
+        float secondsLeft = Model.TimeLeft;
+        var reward = LevelRewards.PayComplete(level, secondsLeft, Model.DamageScore);
         var assists = LevelLauncher.Current.Settings.Assists;
         var beaten = PersonalBests.RecordWin(level, secondsLeft, reward.Damage, reward.Total, assists.Any);
         ResultNotes.ShowComplete(Obj_LC, beaten, assists);
@@ -141,8 +141,6 @@ public sealed partial class InGameUIHandler
         LevelSeams.RunActions?.Invoke(LevelSeams.LCPage, level, StaticVariables.mi_TotalCoins);
     }
 
-    private static int DamageScore() => GameManager._instance != null ? GameManager._instance.mi_DamageScore : 0;
-
     public void IncLvlScore(int _val) { mi_LevelReward = _val; Show(Text_LevelReward, _val); }
     public void IncTimerScore(int _val) { mi_TimerReward = _val; Show(Text_TimerReward, _val); }
     public void IncDamageScore(int _val) { mi_DamageReward = _val; Show(Text_DamageReward, _val); }
@@ -152,18 +150,18 @@ public sealed partial class InGameUIHandler
     public void Call_LF()
     {
         // Free play has no fail screen: leaving through the pause menu ends the run with its tally.
-        if (FreePlay.IsOn) { FreePlay.End(knockedOut: false); return; }
-        if (!LevelRewards.Fail(GameManager._instance)) return;
+        if (FreePlay.IsOn) { FreePlay.End(Level, knockedOut: false); return; }
+        if (!LevelRewards.Fail(Model)) return;
         Debug.Log("<color=magenta>---- STATE :::: LF</color>");
         OpenPage(Obj_LF);
-        PlayEndSound(Sound_Manager._instance?.Sound_LeveFail);
+        PlayEndSound(Level.Sounds?.Sound_LeveFail);
         Invoke(Show_LFProperties, ScreenTalliesDelay);
     }
 
     /// <summary>Has the consolation credited, then starts the two count-ups.</summary>
     public void Show_LFProperties()
     {
-        var reward = LevelRewards.PayFail(DamageScore());
+        var reward = LevelRewards.PayFail(Model.DamageScore);
         PersonalBests.RecordLoss(LevelLauncher.Current.Level);
         ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists);
         mi_LFLevelReward = reward.Level;
@@ -188,9 +186,9 @@ public sealed partial class InGameUIHandler
         page.Call_TweenIn();
     }
 
-    private static void PlayEndSound(AudioSource? sound)
+    private void PlayEndSound(AudioSource? sound)
     {
-        var sm = Sound_Manager._instance;
+        var sm = Level.Sounds;
         if (sm == null) return;
         sm.Stop_AllSounds();
         sound?.Play();

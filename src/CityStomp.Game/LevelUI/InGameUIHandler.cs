@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// the help and pause panels and the dispatch of every in-level button by its name. The result
 /// screens and the revive countdown live in the other half of this class.
 /// </summary>
-public sealed partial class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : LevelComponent
 {
     public const float TargetsTurnTime = 0.5f;
     public const float TargetsOpenAngle = -90f;
@@ -22,9 +22,14 @@ public sealed partial class InGameUIHandler : Component
     private bool[] _metShown = [];
     private Color[] _nameColors = [];
 
-    private static readonly HostSlot<InGameUIHandler?> s_instanceSlot = new();
+    public static InGameUIHandler? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Ui;
+        set => LevelServices.Of(GameHost.Current).Ui = value;
+    }
 
-    public static InGameUIHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    private LevelModel? _shown;
+    public LevelModel Model => Level.Model;
     public PageAnimHandler? Obj_LC;
     public PageAnimHandler? Obj_LF;
     public GameObject? mg_Pause;
@@ -47,15 +52,21 @@ public sealed partial class InGameUIHandler : Component
     /// <summary>The first-level help panel; closing it starts the clock.</summary>
     public GameObject? mg_HelpObj;
 
-    /// <summary>The running damage total; the complete screen replaces it with the level's damage score.</summary>
-    public int mi_DamageReward;
+    /// <summary>The run's damage score; the complete screen's count-up shows its own tally here instead.</summary>
+    public int mi_DamageReward { get => _damageTally ?? Model.DamageScore; set => _damageTally = value; }
+    private int? _damageTally;
     public Image?[] im_Targets = [];
     /// <summary>Icon per target index (damage, buildings, trees ... traffic signals).</summary>
     public Sprite?[] spr_Targets = [];
     public int _icamVal;
 
+    /// <summary>The screen flash of a hit taken; the session hands it over.</summary>
+    public FadeInOut? BloodFlash { get; set; }
+    /// <summary>Free play's closing tally over the HUD.</summary>
+    public FreePlaySummary? Summary { get; set; }
+
     /// <summary>Fill of the health bar, 1 full; may run below 0 (the image clamps what it shows).</summary>
-    public float mf_HealthFill = 1f;
+    public float HealthFill = 1f;
     /// <summary>Time, health and counters on one plain line; built hidden, kept for diagnostics.</summary>
     public Text? Text_Status;
 
@@ -74,18 +85,30 @@ public sealed partial class InGameUIHandler : Component
     public IReadOnlyList<int> ListedTargets => TargetID;
     public static string TargetLabel(int index) => TargetKinds.All[index].Label;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        Level.Ui = this;
+        _shown = Model;
+        _shown.CounterChanged += OnCounterChanged;
+    }
 
     public override void Start()
     {
         bool firstHelp = !FreePlay.IsOn && LevelLauncher.Current.Level == 1 && StaticVariables._iHelpDone == 0;
-        if (firstHelp && TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = false;
+        if (firstHelp) Model.RunClock(false);
         mg_HelpObj?.SetActive(firstHelp);
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_shown != null) _shown.CounterChanged -= OnCounterChanged;
+        if (Level.Ui == this) Level.Ui = null;
+    }
+
+    // Every change of the score or a counter redraws the lines, once they are built.
+    private void OnCounterChanged(CounterChange change)
+    {
+        if (_strSplit.Length > 0) UpdateTargetText();
     }
 
     public override void Update()
@@ -94,138 +117,177 @@ public sealed partial class InGameUIHandler : Component
         bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
         if (mg_HelpObj != null && mg_HelpObj.activeSelf)
         {
-            if (confirm) On_BtnClick("Btn_CloseHelp");
+            if (confirm) Run(LevelCommand.CloseHelp);
         }
         else if (IsTargetCheckOpen)
         {
             if (confirm || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Tab)) CloseTargetCheck();
             return;
         }
-        else if (Input.GetKeyDown(KeyCode.Tab) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay && !FreePlay.IsOn) OpenTargetCheck();
-        var state = GameManager._instance?.m_GameState;
-        if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) On_BtnClick("Btn_Cam");
-        if (KeyBindings.Down(ControlAction.Pause) && !PhotoMode.OwnsEscape)
+        else if (Input.GetKeyDown(KeyCode.Tab) && Model.IsPlaying && !FreePlay.IsOn) OpenTargetCheck();
+        var state = Model.State;
+        if (state == e_Gamestate.GamePlay && KeyBindings.Down(ControlAction.CameraView)) Run(LevelCommand.SwitchCamera);
+        if (KeyBindings.Down(ControlAction.Pause) && !(Level.Photo is { } photo && photo.OwnsEscape))
         {
             if (state == e_Gamestate.GamePlay) Call_Pause(true);
             else if (state == e_Gamestate.Pause) Call_Pause(false);
         }
         bool focused = Application.isFocused;
-        if (_wasFocused && !focused && GameManager._instance?.m_GameState == e_Gamestate.GamePlay) Call_Pause(true);
+        if (_wasFocused && !focused && Model.IsPlaying) Call_Pause(true);
         _wasFocused = focused;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
         ShowStoppedClock();
         // The plain status line is hidden under the HUD; build its text every frame only while it shows.
         if (Text_Status != null && Text_Status.gameObject.activeInHierarchy) RefreshStatus();
     }
 
     // A clock held under the help panel has not drawn itself yet; show its full time meanwhile.
-    private static void ShowStoppedClock()
+    private void ShowStoppedClock()
     {
-        var timer = TimerHandler._instance;
+        var timer = Level.Timer;
         if (timer == null || timer.Text_Timer == null || timer.Text_Timer.text.Length > 0 || timer.TimeInSec <= 0f) return;
         timer.SetParts(timer.TimeInSec);
         timer.Update_TimeText();
     }
 
-    /// <summary>The buttons of the level call this with their own name.</summary>
-    public void On_BtnClick(string name)
+    // The names the level's buttons carry, and what each asks for; any other name only clicks.
+    private static readonly Dictionary<string, LevelCommand> s_commands = new(StringComparer.Ordinal)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
-        switch (name)
+        ["Btn_Attack"] = LevelCommand.Attack,
+        ["Btn_Tail"] = LevelCommand.TailSweep,
+        ["Btn_Stomp"] = LevelCommand.Stomp,
+        ["Btn_Roar"] = LevelCommand.Roar,
+        ["Btn_TargetsOpen"] = LevelCommand.ToggleTargets,
+        ["Btn_CloseTaregtPopuop"] = LevelCommand.CloseTargetPopup,
+        ["Btn_CloseHelp"] = LevelCommand.CloseHelp,
+        ["Btn_Cam"] = LevelCommand.SwitchCamera,
+        ["Btn_PauseRetry"] = LevelCommand.PauseRetry,
+        ["Btn_Home"] = LevelCommand.Home,
+        ["ResumeGame"] = LevelCommand.ResumeByVideo,
+        ["Btn_MG"] = LevelCommand.MoreGames,
+        ["Btn_Next"] = LevelCommand.NextLevel,
+        ["Btn_LFRetry"] = LevelCommand.RetryLevel,
+    };
+
+    /// <summary>The command a button of this name gives; <see cref="LevelCommand.None"/> for a name the level does not act on.</summary>
+    public static LevelCommand CommandFor(string name) => s_commands.TryGetValue(name, out var command) ? command : LevelCommand.None;
+
+    /// <summary>A button pressed by its name: the click, then what the name asks for.</summary>
+    public void On_BtnClick(string name) => Run(CommandFor(name));
+
+    /// <summary>Every in-level button and key goes through here: the click sound first, then the command.</summary>
+    public void Run(LevelCommand command)
+    {
+        Level.Sounds?.Sound_Button?.Play();
+        switch (command)
         {
-            case "Btn_Attack":
-                GameManager._instance?.scr_Dino?.Attack();
+            case LevelCommand.Attack:
+                Level.Dino?.Attack();
                 break;
-            case "Btn_TargetsOpen":
+            case LevelCommand.TailSweep:
+                Level.Dino?.GetComponent<DinoTailSweep>()?.TryStart();
+                break;
+            case LevelCommand.Stomp:
+                Level.Dino?.GetComponent<DinoStomp>()?.TryStart();
+                break;
+            case LevelCommand.Roar:
+                Level.Dino?.GetComponent<DinoRoar>()?.TryStart();
+                break;
+            case LevelCommand.ToggleTargets:
                 ToggleTargets();
                 break;
-            case "Btn_CloseTaregtPopuop":
-                mg_TargetPopup?.SetActive(false);
-                // The popup is the check panel: hidden, it must not leave the level frozen.
-                if (mg_TargetPopup != null && mg_TargetPopup == mg_TargetCheckObj) Call_TargetCheckObj(false);
+            case LevelCommand.CloseTargetPopup:
+                CloseTargetPopup();
                 break;
-            case "Btn_CloseHelp":
-                if (TimerHandler._instance != null) TimerHandler._instance.TimerCanRun = true;
+            case LevelCommand.CloseHelp:
+                Model.RunClock(true);
                 StaticVariables._iHelpDone = 1;
                 mg_HelpObj?.SetActive(false);
                 break;
-            case "Btn_Cam":
-                Camfollow._instance?.Switch_View();
+            case LevelCommand.SwitchCamera:
+                Level.Camera?.Switch_View();
                 break;
-            case "Btn_PauseRetry":
-                Time.timeScale = 1f;
+            case LevelCommand.Pause:
+                Call_Pause(true);
+                break;
+            case LevelCommand.Resume:
+                Call_Pause(false);
+                break;
+            case LevelCommand.PauseRetry:
                 mg_Pause?.SetActive(false);
-                if (GameManager._instance != null) GameManager._instance.m_GameState = e_Gamestate.GamePlay;
+                Model.SetPaused(false);
                 Call_LF();
                 break;
-            case "Btn_Home":
+            case LevelCommand.Home:
                 // Free play shows its tally on the way out; the tally's own HOME button then leaves.
-                if (FreePlay.IsOn && FreePlaySummary._instance is { } summary && !summary.IsShown)
+                if (FreePlay.IsOn && Summary is { } summary && !summary.IsShown)
                 {
-                    FreePlay.End(knockedOut: false);
+                    FreePlay.End(Level, knockedOut: false);
                     break;
                 }
-                if (Time.timeScale == 0f) Time.timeScale = 1f;
+                Model.Freeze(false);
                 StaticVariables.mb_ShowLevelsel = false;
                 LeaveTo(StaticVariables.MenuScene);
                 break;
-            case "ResumeGame":
+            case LevelCommand.ResumeByVideo:
                 Call_ResumeVideo();
                 break;
-            case "Btn_MG":
+            case LevelCommand.MoreGames:
                 MenuSeams.ShowMoreGames?.Invoke();
                 break;
-            case "Btn_Next":
-            case "Btn_LFRetry":
+            case LevelCommand.NextLevel:
+            case LevelCommand.RetryLevel:
+                // Level selection opens with this level (or the next) picked out for a quick start.
+                LevelSelectionHandler.Offered = command == LevelCommand.NextLevel
+                    ? Math.Min(StaticVariables.mi_CurrentLevel + 1, Math.Min(StaticVariables.mi_UnlockedLevels, StaticVariables.mi_TotalLevels))
+                    : StaticVariables.mi_CurrentLevel;
                 StaticVariables.mb_ShowLevelsel = true;
                 LeaveTo(StaticVariables.MenuScene);
                 break;
+            case LevelCommand.OpenTargetCheck:
+                Call_TargetCheckObj(true);
+                break;
+            case LevelCommand.CloseTargetCheck:
+                CloseTargetPopup();
+                Call_TargetCheckObj(false);
+                break;
         }
+    }
+
+    private void CloseTargetPopup()
+    {
+        mg_TargetPopup?.SetActive(false);
+        // The popup is the check panel: hidden, it must not leave the level frozen.
+        if (mg_TargetPopup != null && mg_TargetPopup == mg_TargetCheckObj) Call_TargetCheckObj(false);
     }
 
     /// <summary>Pause with true (panel shown, time frozen), resume with false.</summary>
     public void Call_Pause(bool _isactive)
     {
         mg_Pause?.SetActive(_isactive);
-        var gm = GameManager._instance;
-        if (gm != null) gm.m_GameState = _isactive ? e_Gamestate.Pause : e_Gamestate.GamePlay;
-        Time.timeScale = _isactive ? 0f : 1f;
+        Model.SetPaused(_isactive);
     }
 
     public void Call_TargetCheckObj(bool _status)
     {
         mg_TargetCheckObj?.SetActive(_status);
-        Time.timeScale = _status ? 0f : 1f;
+        Model.Freeze(_status);
     }
 
     /// <summary>Whether the targets check panel stands open (and the level waits under it).</summary>
     public bool IsTargetCheckOpen => mg_TargetCheckObj != null && mg_TargetCheckObj.activeSelf;
 
     /// <summary>The HUD's targets button: the check panel over a frozen level.</summary>
-    public void OpenTargetCheck()
-    {
-        On_BtnClick("Btn_TargetCheck");
-        Call_TargetCheckObj(true);
-    }
+    public void OpenTargetCheck() => Run(LevelCommand.OpenTargetCheck);
 
     /// <summary>The check panel's own close button.</summary>
-    public void CloseTargetCheck()
-    {
-        On_BtnClick("Btn_CloseTaregtPopuop");
-        Call_TargetCheckObj(false);
-    }
+    public void CloseTargetCheck() => Run(LevelCommand.CloseTargetCheck);
 
-    /// <summary>
-    /// Adds the points of a hit: the floating number (which pays them into the damage score during
-    /// play only), then the running total and the level counter always.
-    /// </summary>
-    public void UpdateScore(int points)
-    {
-        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Text(points);
-        mi_DamageReward += points;
-        var info = GameManager._instance?.scr_LevelInfo;
-        if (info != null) info.mi_CurrentDamage = mi_DamageReward;
-    }
+    /// <summary>Scores the points of a hit on the run (during play only); the HUD and the floating number follow the model.</summary>
+    public void UpdateScore(int points) => Model.AddDamage(points);
+
+    /// <summary>The run's chain of hits that follow each other closely; the HUD's chain label watches it.</summary>
+    public HitChain Chain => Model.Chain;
 
     /// <summary>Lists the asked-for targets in the HUD panel and the popup, and opens the popup.</summary>
     public void Set_LevelTargets()
@@ -235,7 +297,7 @@ public sealed partial class InGameUIHandler : Component
         if (mg_TargetCheckObj != null && mg_TargetCheckObj == mg_TargetPopup) Call_TargetCheckObj(true);
         TargetID = new List<int>(TargetKinds.Count);
         TargetDoneCount = new List<int>(TargetKinds.Count);
-        var info = GameManager._instance?.scr_LevelInfo;
+        var info = Level.Manager?.scr_LevelInfo;
         _str = string.Join("_", Required(info).Select(Num));
         _strSplit = _str.Split('_');
         for (int i = 0; i < _strSplit.Length; i++)
@@ -249,7 +311,7 @@ public sealed partial class InGameUIHandler : Component
             int t = TargetID[k];
             if (k >= mg_TargetObjs.Length || k >= mg_Targets.Length)
             {
-                Debug.LogError("---- The HUD has too few target slots for target " + t);
+                Debug.LogError("The HUD has too few target slots for target " + t);
                 break;
             }
             mg_TargetObjs[k]?.SetActive(true);
@@ -269,7 +331,7 @@ public sealed partial class InGameUIHandler : Component
     /// <summary>Rewrites every HUD count as "current / required".</summary>
     public void UpdateTargetText()
     {
-        var info = GameManager._instance?.scr_LevelInfo;
+        var info = Level.Manager?.scr_LevelInfo;
         _currentStr = string.Join("_", Current(info).Select(Num));
         _currentstrSplit = _currentStr.Split('_');
         for (int k = 0; k < TargetDoneCount.Count && k < Text_TargetCounts.Length; k++)
@@ -304,15 +366,15 @@ public sealed partial class InGameUIHandler : Component
         if (k < Text_TaragetNames.Length && Text_TaragetNames[k] is { } name) name.color = met ? TargetMetColor : _nameColors[k];
         if (Text_TargetCounts[k] is { } count) count.color = met ? TargetMetColor : Color.white;
         if (k < Text_TaragetDetails.Length && Text_TaragetDetails[k] is { } detail) detail.color = met ? TargetMetColor : Color.white;
-        if (met) Sound_Manager._instance?.Sound_Coins?.Play();
+        if (met) Level.Sounds?.Sound_Coins?.Play();
     }
 
     /// <summary>A hit taken: the blood flash, and the bar falls by a hundredth per point.</summary>
     public void Call_BloodEffect(float _val)
     {
-        if (FadeInOut._instance != null) StartCoroutine(FadeInOut._instance.Call_Fade(0.1f));
-        mf_HealthFill -= _val / 100f;
-        if (im_HealthBar != null) im_HealthBar.fillAmount = mf_HealthFill;
+        if (BloodFlash != null) StartCoroutine(BloodFlash.Call_Fade(0.1f));
+        HealthFill -= _val / 100f;
+        if (im_HealthBar != null) im_HealthBar.fillAmount = HealthFill;
     }
 
     public void BloodEffect(float val) => Call_BloodEffect(val);
@@ -321,9 +383,9 @@ public sealed partial class InGameUIHandler : Component
     public string StatusLine()
     {
         var parts = new List<string>();
-        var timer = TimerHandler._instance;
+        var timer = Level.Timer;
         if (timer != null) parts.Add("Time " + timer.FormatTime());
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm != null && gm.scr_Dino != null)
             parts.Add("Health " + gm.scr_Dino.mf_CurrentHealth.ToString("0", CultureInfo.InvariantCulture));
         var info = gm != null ? gm.scr_LevelInfo : null;
@@ -349,10 +411,10 @@ public sealed partial class InGameUIHandler : Component
         if (im_TargetOpenStatus != null) im_TargetOpenStatus.color = wasOpen ? IndicatorClosed : Color.white;
     }
 
-    private static void LeaveTo(string scene)
+    private void LeaveTo(string scene)
     {
         // A level left from under the targets check panel must not freeze the loading screen.
-        if (Time.timeScale == 0f) Time.timeScale = 1f;
+        Model.Freeze(false);
         StaticVariables._sSceneToLoad = scene;
         try
         {
@@ -360,7 +422,7 @@ public sealed partial class InGameUIHandler : Component
         }
         catch (ArgumentException e)
         {
-            Debug.LogError("---- Cannot leave the level: " + e.Message);
+            Debug.LogError("Cannot leave the level: " + e.Message);
         }
     }
 

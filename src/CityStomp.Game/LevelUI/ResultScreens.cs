@@ -64,7 +64,7 @@ public static class ResultScreens
         ui.Text_ReviveOffer = offer;
         var resume = UiFactory.Button("ResumeGame", panel.transform, "WATCH VIDEO", Green, Color.white, 28);
         resume.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 70f), new Vector2(0.5f, 0f));
-        resume.onClick.AddListener(() => ui.On_BtnClick("ResumeGame"));
+        resume.onClick.AddListener(() => ui.Run(LevelCommand.ResumeByVideo));
         root.localScale = new Vector3(1f, 0f, 1f);
         return root.gameObject;
     }
@@ -155,7 +155,8 @@ public static class ResultScreens
             var b = UiFactory.Button(name, panel, label, color, Color.white, 30);
             b.GetComponentInChildren<Text>()!.fontStyle = FontStyle.Bold;
             b.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 28f), new Vector2(width, 70f), new Vector2(0.5f, 0f));
-            b.onClick.AddListener(() => ui.On_BtnClick(name));
+            var command = InGameUIHandler.CommandFor(name);
+            b.onClick.AddListener(() => ui.Run(command));
             Effect(b.gameObject, e_EffectType.Slide, e_SlideFrom.Down, 0.4f, 0.25f + 0.08f * i, EaseType.easeOutCubic);
         }
     }

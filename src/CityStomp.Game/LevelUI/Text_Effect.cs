@@ -8,10 +8,10 @@ namespace CityStomp.Game;
 /// <summary>
 /// Instant feedback on destruction: a floating number for every damage score and a floating icon
 /// for every object that counts toward a target. Each popup is a copy of a template that swells
-/// with an elastic bounce while drifting up and to the left, and is gone after one second. The
-/// floating number is also where the level's paid-out damage score grows, during play only.
+/// with an elastic bounce while drifting up and to the left, and is gone after one second. It
+/// listens to the run's model: a number for every scored hit, an icon for every counted one.
 /// </summary>
-public sealed class Text_Effect : Component
+public sealed class Text_Effect : LevelComponent
 {
     public const float PopupLife = 1f;
     public static readonly Vector3 TextStart = new(0f, 110f, 0f);
@@ -21,9 +21,13 @@ public sealed class Text_Effect : Component
     public const float DriftX = -450f;
     public const float DriftRise = 250f;
 
-    private static readonly HostSlot<Text_Effect?> s_instanceSlot = new();
+    public static Text_Effect? _instance
+    {
+        get => LevelServices.OfCurrentHost()?.Feedback;
+        set => LevelServices.Of(GameHost.Current).Feedback = value;
+    }
 
-    public static Text_Effect? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    private LevelModel? _shown;
     /// <summary>The in-level canvas every popup is placed under.</summary>
     public GameObject? GameCanvas;
     /// <summary>Template of the number popup, holding a UI text.</summary>
@@ -35,12 +39,27 @@ public sealed class Text_Effect : Component
 
     private bool _warned;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        Level.Feedback = this;
+        _shown = Level.Model;
+        _shown.DamageScored += OnDamageScored;
+        _shown.Counted += OnCounted;
+    }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_shown != null)
+        {
+            _shown.DamageScored -= OnDamageScored;
+            _shown.Counted -= OnCounted;
+        }
+        if (Level.Feedback == this) Level.Feedback = null;
     }
+
+    private void OnDamageScored(DamageHit hit) => ShowNumber(hit.Points);
+
+    private void OnCounted(CounterChange change) => Instantaite_Image(change.Kind);
 
     public override void Update()
     {
@@ -48,11 +67,11 @@ public sealed class Text_Effect : Component
         if (DevSettings.Enabled && Input.GetKeyDown(KeyCode.P)) Instantaite_Text(50);
     }
 
-    /// <summary>Adds <paramref name="_scoreval"/> to the level's damage score and floats it up, during play only.</summary>
-    public void Instantaite_Text(int _scoreval)
+    /// <summary>Scores <paramref name="_scoreval"/> on the run, during play only; the number floats up as the model reports it.</summary>
+    public void Instantaite_Text(int _scoreval) => Level.Model.AddDamage(_scoreval);
+
+    private void ShowNumber(int _scoreval)
     {
-        if (!Playing()) return;
-        GameManager._instance!.mi_DamageScore += _scoreval;
         var popup = Spawn(MainText, "MainText");
         if (popup == null) return;
         ClonedText = popup;
@@ -68,10 +87,10 @@ public sealed class Text_Effect : Component
     public void Instantaite_Image(int _val)
     {
         if (!Playing()) return;
-        var sprites = InGameUIHandler._instance?.spr_Targets;
+        var sprites = Level.Ui?.spr_Targets;
         if (sprites == null || _val < 0 || _val >= sprites.Length)
         {
-            Debug.LogError($"---- No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
+            Debug.LogError($"No target icon {_val} (the in-level interface has {sprites?.Length ?? 0})");
             return;
         }
         var popup = Spawn(MainImage, "MainImage");
@@ -96,17 +115,13 @@ public sealed class Text_Effect : Component
         return StaggerStep * row;
     }
 
-    private static bool Playing()
-    {
-        var gm = GameManager._instance;
-        return gm != null && gm.m_GameState == e_Gamestate.GamePlay;
-    }
+    private bool Playing() => Level.Model.IsPlaying;
 
     private GameObject? Spawn(Prefab? template, string what)
     {
         if (template == null || GameCanvas == null)
         {
-            if (!_warned) Debug.LogError($"---- Text_Effect needs its canvas and its {what} template");
+            if (!_warned) Debug.LogError($"Text_Effect needs its canvas and its {what} template");
             _warned = true;
             return null;
         }
@@ -129,9 +144,10 @@ public sealed class Text_Effect : Component
     /// The feedback component with its two templates, placed under <paramref name="canvas"/>: a bold
     /// yellow number with a dark shadow and a square icon.
     /// </summary>
-    public static Text_Effect Create(Transform canvas, Transform? parent = null)
+    public static Text_Effect Create(Transform canvas, Transform? parent = null, LevelServices? level = null)
     {
         var fx = new GameObject("Text_Effect", parent ?? canvas).AddComponent<Text_Effect>();
+        if (level != null) fx.Level = level;
         fx.GameCanvas = canvas.gameObject;
         fx.MainText = new Prefab("Popup_Text", p =>
         {

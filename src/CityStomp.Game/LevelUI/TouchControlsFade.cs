@@ -32,12 +32,21 @@ public sealed class TouchControlsFade : Component
         return fade;
     }
 
+    private static readonly ControlAction[] AttackActions = [ControlAction.Attack, ControlAction.TailSweep, ControlAction.Stomp, ControlAction.Roar, ControlAction.Charge];
+
+    private static bool AnyAttackKey()
+    {
+        foreach (var action in AttackActions)
+            if (KeyBindings.Held(action)) return true;
+        return false;
+    }
+
     public override void Update()
     {
         bool pointer = Input.touchCount > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)
             || Input.GetAxisRaw("Mouse X") != 0f || Input.GetAxisRaw("Mouse Y") != 0f;
         bool stickHeld = scr_Joystick != null && scr_Joystick.inputvector != System.Numerics.Vector3.Zero;
-        bool keys = !stickHeld && (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f || Input.GetKey(KeyCode.M));
+        bool keys = !stickHeld && (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f || AnyAttackKey());
         if (pointer) _hidden = false;
         else if (keys) _hidden = true;
 

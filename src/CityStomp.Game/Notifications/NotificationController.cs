@@ -15,16 +15,15 @@ public sealed class NotificationController : Component
     public const string FirstTimeKey = "firstTime";
     public const string keyy = "NotificationTime";
     public const string LastUsedNotificationIDKey = "LastUsedNotificationID";
-    /// <summary>The ids of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
+    /// <summary>The keys (<see cref="NotificationKey"/>) of the last notifications that paid, so a push client that hands an open over again never pays twice.</summary>
     public const string GrantedNotificationIDsKey = "GrantedNotificationIDs";
     public const int GrantedIdsKept = 64;
 
-    private static readonly HostSlot<NotificationController?> s_instance = new();
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
     private static readonly HostSlot<DateTimeOffset> s_currentTime = new();
     private static readonly HostSlot<TimeSpan> s_scheduleHour = new(TimeSpan.FromHours(1));
 
-    public static NotificationController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static NotificationController? instance { get => HostServices.Find<NotificationController>(); set => HostServices.Set(value); }
 
     /// <summary>Delivery time of the last notification scheduled so far.</summary>
     public static DateTimeOffset lasttime { get => s_lasttime.Value; set => s_lasttime.Value = value; }
@@ -98,7 +97,7 @@ public sealed class NotificationController : Component
         var key = category is "Tapping" or "Other" ? "Action" : category;
         if (key is null || !BuiltInAppIds.TryGetValue(key, out var appId))
         {
-            Debug.LogWarning($"---- No push application for game category {category ?? "(none)"}; notifications stay off");
+            Debug.LogWarning($"No push application for game category {category ?? "(none)"}; notifications stay off");
             return;
         }
         initOneSignalWithDisID(appId, "");
@@ -106,7 +105,7 @@ public sealed class NotificationController : Component
 
     /// <summary>The game category of the ad scheduler, by name; null without a scheduler or for a value outside the enumeration.</summary>
     private static string? GameCategoryName()
-        => AdManager.instance is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
+        => HostServices.Find<AdManager>() is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
 
     public void initOneSignalWithDisID(string appID, string googleId)
     {
@@ -114,7 +113,7 @@ public sealed class NotificationController : Component
         // while the first is still posting would post a second set.
         if (_started)
         {
-            Debug.Log("---- Push set-up already done in this run");
+            Debug.Log("Push set-up already done in this run");
             return;
         }
         _started = true;
@@ -122,10 +121,10 @@ public sealed class NotificationController : Component
         client.StartInit(appID, HandleNotificationReceived, HandleNotificationOpened);
         client.EndInit();
         client.InFocusDisplaying = PushDisplayType.Notification;
-        client.PermissionChanged += (from, to) => Debug.Log($"---- Push permission changed from {from} to {to}");
-        client.SubscriptionChanged += (user, subscribed) => Debug.Log($"---- Push subscription changed: userId={user} subscribed={subscribed}");
+        client.PermissionChanged += (from, to) => Debug.Log($"Push permission changed from {from} to {to}");
+        client.SubscriptionChanged += (user, subscribed) => Debug.Log($"Push subscription changed: userId={user} subscribed={subscribed}");
         var state = client.GetPermissionSubscriptionState();
-        Debug.Log($"---- Push subscribed={state.Subscribed} userId={state.UserId}");
+        Debug.Log($"Push subscribed={state.Subscribed} userId={state.UserId}");
         GetTimeNSetNotification();
     }
 
@@ -133,7 +132,7 @@ public sealed class NotificationController : Component
     {
         if (duration <= 0)
         {
-            Debug.LogError($"---- Notification spacing is {duration} hours; it must be at least 1, so nothing is scheduled");
+            Debug.LogError($"Notification spacing is {duration} hours; it must be at least 1, so nothing is scheduled");
             return;
         }
         if (!PlayerPrefs.HasKey(FirstTimeKey))
@@ -149,7 +148,7 @@ public sealed class NotificationController : Component
         var stored = PlayerPrefs.GetString(keyy, "");
         if (!NotificationTimeText.TryParseStored(stored, out var last))
         {
-            Debug.LogWarning($"---- The stored notification time \"{stored}\" cannot be read; scheduling afresh");
+            Debug.LogWarning($"The stored notification time \"{stored}\" cannot be read; scheduling afresh");
             StartFresh();
             return;
         }
@@ -158,7 +157,7 @@ public sealed class NotificationController : Component
         if (remaining > (double)duration * TotalNotivationsCount + 1.0)
         {
             // Further ahead than a whole schedule can reach: edited by hand, or the clock went back.
-            Debug.LogWarning($"---- The stored notification time {stored} lies beyond the whole schedule; scheduling afresh");
+            Debug.LogWarning($"The stored notification time {stored} lies beyond the whole schedule; scheduling afresh");
             StartFresh();
             return;
         }
@@ -177,6 +176,9 @@ public sealed class NotificationController : Component
 
     private void StartFresh()
     {
+        // The schedule this one replaces must go: left in place, a clock moved back and forth would
+        // pile up sets that all come due (and all pay) at once.
+        PushClient.CancelScheduled();
         NoOfNotificationsToSet = TotalNotivationsCount;
         lasttime = currentTime = WallClock.LocalNow;
         SetNotification(NoOfNotificationsToSet);
@@ -187,7 +189,7 @@ public sealed class NotificationController : Component
         if (NotificationsCount <= 0) return;
         if (!EntriesUsable())
         {
-            Debug.LogError("---- The notification lists are empty or of different lengths; nothing is posted");
+            Debug.LogError("The notification lists are empty or of different lengths; nothing is posted");
             return;
         }
         PushClient.IdsAvailable((userId, pushToken) =>
@@ -265,7 +267,7 @@ public sealed class NotificationController : Component
         }
         if (!NotificationTimeText.TryParseStored(PlayerPrefs.GetString(keyy, ""), out var last))
         {
-            Debug.LogWarning("---- The stored notification time cannot be read");
+            Debug.LogWarning("The stored notification time cannot be read");
             return TimeSpan.Zero;
         }
         return WallClock.LocalNow - last;
@@ -284,28 +286,29 @@ public sealed class NotificationController : Component
         var notification = result.Notification;
         var data = notification.AdditionalData;
         if (data is null) Debug.Log("[HandleNotificationOpened] Additional Data == null");
-        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification.NotificationId, text);
+        else if (data.TryGetValue("coins", out var text)) GrantOnce(notification, text);
         PushClient.ClearOneSignalNotifications();
     }
 
-    private void GrantOnce(string notificationId, string text)
+    private void GrantOnce(PushNotification notification, string text)
     {
+        var notificationId = notification.NotificationId;
         if (!NotificationPostBody.TryParseCoins(text, out int coins))
         {
-            Debug.LogWarning($"---- Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
+            Debug.LogWarning($"Notification {notificationId} carries coins \"{text}\", not a whole number from 1 to {NotificationTable.MaxCoins}; nothing granted");
             return;
         }
-        var key = notificationId.Replace(' ', '_');
+        var key = NotificationKey.Of(notification);
         var granted = PlayerPrefs.GetString(GrantedNotificationIDsKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         if (granted.Contains(key, StringComparer.Ordinal))
         {
-            Debug.LogWarning($"---- Notification {notificationId} has paid its coins already");
+            Debug.LogWarning($"Notification {notificationId} has paid its coins already");
             return;
         }
         // Remembered before the coins are added: a crash in between loses one grant rather than paying twice.
         granted.Add(key);
         PlayerPrefs.SetString(GrantedNotificationIDsKey, string.Join(' ', granted.TakeLast(GrantedIdsKept)));
-        Debug.Log($"---- Notification {notificationId} grants {coins} coins");
+        Debug.Log($"Notification {notificationId} grants {coins} coins");
         GrantCoins(coins);
     }
 
@@ -315,12 +318,12 @@ public sealed class NotificationController : Component
     /// </summary>
     private static void GrantCoins(int coins)
     {
-        if (CallbacksController.instance is { } sink)
+        if (HostServices.Find<CallbacksController>() is { } sink)
         {
             sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
             return;
         }
-        Debug.LogWarning("---- No reward sink; the notification's coins go straight to the total");
-        StaticVariables.mi_TotalCoins = CallbacksController.SaturatingAdd(StaticVariables.mi_TotalCoins, coins);
+        Debug.LogWarning("No reward sink; the notification's coins go straight to the total");
+        Wallet.Of(GameHost.Current).Credit(coins, WalletReason.Notification);
     }
 }

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// arrows and Page Up/Down). The screenshot key or SAVE PHOTO keeps the picture without the
 /// photo controls in it; Escape or BACK returns to the pause menu with the camera as it was.
 /// </summary>
-public sealed class PhotoMode : Component
+public sealed class PhotoMode : LevelComponent
 {
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
@@ -22,11 +22,10 @@ public sealed class PhotoMode : Component
     public const float ZoomPerWheelStep = 0.12f;
     public const float ZoomPerSecond = 1.2f;
 
-    private static readonly HostSlot<PhotoMode?> s_instanceSlot = new();
-    public static PhotoMode? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
-    public static bool IsActive => _instance != null && _instance.Active;
+    /// <summary>Whether photo mode is open in the running level (the pad's menu navigation asks, from outside the level).</summary>
+    public static bool IsActive => LevelServices.OfCurrentHost()?.Photo is { Active: true };
     /// <summary>Photo mode is open, or closed this very frame: the Escape that closed it must not also resume play.</summary>
-    public static bool OwnsEscape => _instance != null && (_instance.Active || _instance._leftFrame == Time.frameCount);
+    public bool OwnsEscape => Active || _leftFrame == Time.frameCount;
 
     /// <summary>The level HUD, hidden while a photo is framed.</summary>
     public GameObject? mg_Hud;
@@ -46,11 +45,11 @@ public sealed class PhotoMode : Component
     private bool _hideForShot;
     private int _leftFrame = -1;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Level.Photo = this;
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Level.Photo == this) Level.Photo = null;
     }
 
     /// <summary>From the pause menu: frames the dinosaur from where the camera stands now.</summary>
@@ -59,19 +58,19 @@ public sealed class PhotoMode : Component
         var cam = Camera.main;
         var focus = Focus();
         if (cam == null || focus is not Vector3 target || Active) return;
-        Sound_Manager._instance?.Sound_Button?.Play();
+        Level.Sounds?.Sound_Button?.Play();
         Active = true;
         _camera = cam.transform;
         _savedPosition = _camera.position;
         _savedRotation = _camera.rotation;
-        _follow = Camfollow._instance;
+        _follow = Level.Camera;
         _followWasEnabled = _follow != null && _follow.enabled;
         if (_follow != null) _follow.enabled = false;
         var offset = _savedPosition - target;
         Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
         Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
         Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
-        InGameUIHandler._instance?.mg_Pause?.SetActive(false);
+        Level.Ui?.mg_Pause?.SetActive(false);
         mg_Hud?.SetActive(false);
         mg_Controls?.SetActive(true);
         Place(target);
@@ -81,7 +80,7 @@ public sealed class PhotoMode : Component
     public void Exit()
     {
         if (!Active) return;
-        Sound_Manager._instance?.Sound_Button?.Play();
+        Level.Sounds?.Sound_Button?.Play();
         Active = false;
         _leftFrame = Time.frameCount;
         if (_camera != null)
@@ -92,7 +91,7 @@ public sealed class PhotoMode : Component
         if (_follow != null) _follow.enabled = _followWasEnabled;
         mg_Controls?.SetActive(false);
         mg_Hud?.SetActive(true);
-        InGameUIHandler._instance?.mg_Pause?.SetActive(true);
+        Level.Ui?.mg_Pause?.SetActive(true);
     }
 
     /// <summary>SAVE PHOTO: the picture is taken this frame, with the controls out of it.</summary>
@@ -165,9 +164,9 @@ public sealed class PhotoMode : Component
     /// How far the camera may stand from the dinosaur along <paramref name="direction"/>: a wall or
     /// building in the way pulls it in front of it, so the picture never looks out of a wall.
     /// </summary>
-    private static float Clearance(Vector3 target, Vector3 direction, float wanted)
+    private float Clearance(Vector3 target, Vector3 direction, float wanted)
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         float nearest = wanted;
         foreach (var hit in Physics.RaycastAll(target, direction, wanted))
         {
@@ -180,18 +179,19 @@ public sealed class PhotoMode : Component
 
     public const float WallMargin = 0.6f;
 
-    private static Vector3? Focus()
+    private Vector3? Focus()
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         if (dino == null) return null;
         return dino.mg_LookAt != null ? dino.mg_LookAt.transform.position : dino.transform.position;
     }
 
     /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>
-    public static PhotoMode Build(Transform hud)
+    public static PhotoMode Build(Transform hud, LevelServices? level = null)
     {
         var canvas = UiFactory.Canvas("PhotoCanvas", 20);
         var mode = canvas.gameObject.AddComponent<PhotoMode>();
+        if (level != null) mode.Level = level;
         mode.mg_Hud = hud.gameObject;
         var controls = UiFactory.Rect("mg_PhotoControls", canvas.transform);
         controls.StretchToParent();

@@ -33,7 +33,7 @@ public sealed class MainThreadQueue : IHostSystem
         for (int n = _pending.Count; n > 0 && _pending.TryDequeue(out var action); n--)
         {
             try { action(); }
-            catch (Exception e) { Debug.LogError("---- A result handed back to the game failed: " + e); }
+            catch (Exception e) { Debug.LogError("A result handed back to the game failed: " + e); }
         }
     }
 }

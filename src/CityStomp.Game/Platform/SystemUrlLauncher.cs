@@ -30,12 +30,12 @@ public sealed class SystemUrlLauncher : IUrlLauncher
             // means a browser took it. explorer's exit code says nothing, so it is not asked.
             if (OperatingSystem.IsWindows() || !process.WaitForExit(ExitWaitMs)) return true;
             if (process.ExitCode == 0) return true;
-            Debug.LogWarning($"---- Nothing on this machine could open {url.Host} ({OpenerProgram} ended with {process.ExitCode})");
+            Debug.LogWarning($"Nothing on this machine could open {url.Host} ({OpenerProgram} ended with {process.ExitCode})");
             return false;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or FileNotFoundException)
         {
-            Debug.LogWarning($"---- Could not open {url.Host}: {e.Message}");
+            Debug.LogWarning($"Could not open {url.Host}: {e.Message}");
             return false;
         }
     }

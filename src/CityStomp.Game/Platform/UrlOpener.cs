@@ -30,13 +30,13 @@ public static class UrlOpener
     {
         if (!UiClickScope.IsHandling)
         {
-            Debug.LogWarning("---- A page is opened only from a click; ignored");
+            Debug.LogWarning("A page is opened only from a click; ignored");
             return false;
         }
         var why = Check(url, out var uri);
         if (why != null)
         {
-            Debug.LogWarning("---- Not opening the link: " + why);
+            Debug.LogWarning("Not opening the link: " + why);
             return false;
         }
         return PlatformServices.UrlLauncher.Launch(uri!);

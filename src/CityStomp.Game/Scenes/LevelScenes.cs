@@ -59,7 +59,7 @@ public static class LevelScenes
     private static void Leave(string sceneName, Exception e)
     {
         int level = LevelLauncher.Current.Level;
-        Debug.LogError($"---- Level {level} could not be built in {sceneName}: {e}");
+        Debug.LogError($"Level {level} could not be built in {sceneName}: {e}");
         StaticVariables._sMenuNotice = $"Level {level} could not be started: {e.Message}";
         if (SceneManager.Exists(StaticVariables.MenuScene)) SceneManager.LoadScene(StaticVariables.MenuScene);
     }
@@ -81,12 +81,18 @@ public static class LevelScenes
         var city = built!;
         var table = LevelTable.Default;
 
+        int playing = LevelLauncher.CurrentLevel;
+        // A daily challenge plays the level's city with the day's targets, time and hostiles.
+        var daily = LevelLauncher.Current.Settings.Daily;
+        var playingRecord = daily is not null && daily.Level == playing ? daily.Record : table[playing];
+        var levelTimes = table.LevelTimes.ToArray();
+        levelTimes[playing - 1] = playingRecord.Time;
         var records = new List<LevelInfo?>(table.Levels.Count);
         var holder = new GameObject("LevelRecords");
         for (int level = 1; level <= table.Levels.Count; level++)
         {
             var info = new GameObject("Level" + level, holder.transform).AddComponent<LevelInfo>();
-            TargetKinds.ApplyTargets(table[level], info);
+            TargetKinds.ApplyTargets(level == playing ? playingRecord : table[level], info);
             records.Add(info);
         }
 
@@ -95,12 +101,11 @@ public static class LevelScenes
             wall.Trigger.AddComponent<Wallsetup>().Allbricks = wall.Bricks.ToList();
 
         // Hostiles and the marker belong to the level about to be played.
-        int playing = LevelLauncher.CurrentLevel;
-        var start = table[playing].Start.Position;
-        CityHostiles.Place(table[playing].Hostiles, start, playing);
+        var start = playingRecord.Start.Position;
+        CityHostiles.Place(playingRecord.Hostiles, start, playing);
         CityMarkers.PlaceRadar(city, start);
 
-        if (Sound_Manager._instance == null) Sound_Manager.Create(GameSounds.Shared);
+        if (HostServices.Find<Sound_Manager>() == null) Sound_Manager.Create(GameSounds.Shared);
 
         BuildCameraRig(city.Camera);
         foreach (var tag in ShortRangeTags)
@@ -111,7 +116,7 @@ public static class LevelScenes
 
         yield return 0.9f;
         var dinos = PlayerDinos.CreateAll(GameSounds.Shared[GameSounds.Footstep]);
-        done(LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, table.LevelTimes, records, dinos)));
+        done(LevelSession.Build(new LevelSceneParts(city.Envi, city.RainEffect, city.LevelStarts, levelTimes, records, dinos)));
         yield return 1f;
     }
 

@@ -9,8 +9,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class FacebookController : Component
 {
-    private static readonly HostSlot<FacebookController?> s_instance = new();
-    public static FacebookController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static FacebookController? instance { get => HostServices.Find<FacebookController>(); set => HostServices.Set(value); }
 
     public List<string> perms = ["public_profile", "email"];
 
@@ -62,7 +61,7 @@ public sealed class FacebookController : Component
     public void FBLogOut()
     {
         Sdk?.LogOut();
-        Debug.Log("------ FB logged out");
+        Debug.Log("FB logged out");
     }
 
     public void AuthCallback(SocialLoginResult result)
@@ -74,7 +73,7 @@ public sealed class FacebookController : Component
 
     public void FBShare()
     {
-        string link = AdManager.instance?.ShareUrl ?? AdManager.DefaultShareUrl;
+        string link = HostServices.Find<AdManager>()?.ShareUrl ?? AdManager.DefaultShareUrl;
         Uri? url = UrlOpener.Check(link, out var parsed) == null ? parsed : null;
         if (Sdk == null) return;
         Sdk.ShareLink(url, "", "", null, ShareCallback);
@@ -89,5 +88,5 @@ public sealed class FacebookController : Component
 
     // The local profile's name when signed in to the game services, else a plain word.
     private static string LocalProfileName()
-        => (PlayServicesController.instance?.Client as LocalGameServices)?.ProfileName is { Length: > 0 } name ? name : "Player";
+        => (HostServices.Find<PlayServicesController>()?.Client as LocalGameServices)?.ProfileName is { Length: > 0 } name ? name : "Player";
 }

@@ -46,10 +46,10 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             Reply(callback, _signedIn);
             return;
         }
-        var panel = SignInPanel.instance;
+        var panel = HostServices.Find<SignInPanel>();
         if (DeclinedThisRun || panel == null)
         {
-            if (panel == null) Debug.LogWarning("---- No sign-in panel in this run");
+            if (panel == null) Debug.LogWarning("No sign-in panel in this run");
             Reply(callback, false);
             return;
         }
@@ -90,13 +90,13 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public void ShowLeaderboardUI()
     {
         if (!_signedIn) return;
-        LeaderboardPanel.instance?.Open(ProfileName ?? "", _db.Scores(_board));
+        HostServices.Find<LeaderboardPanel>()?.Open(ProfileName ?? "", _db.Scores(_board));
     }
 
     public void ShowAchievementsUI()
     {
         if (!_signedIn) return;
-        AchievementsPanel.instance?.Open(Catalogue, _db.Unlocked());
+        HostServices.Find<AchievementsPanel>()?.Open(Catalogue, _db.Unlocked());
     }
 
     private void Reply(Action<bool> callback, bool result) => _queue.Post(() => callback(result));

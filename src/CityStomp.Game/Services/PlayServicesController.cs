@@ -11,8 +11,7 @@ public sealed class PlayServicesController : Component
 {
     public const string AuthenticateKey = "IsGoogleAuthenticate";
 
-    private static readonly HostSlot<PlayServicesController?> s_instance = new();
-    public static PlayServicesController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static PlayServicesController? instance { get => HostServices.Find<PlayServicesController>(); set => HostServices.Set(value); }
 
     public bool IsCheckedSignIn;
     public List<int> UnlockAchievementsInLvls = new(GameServiceIds.UnlockLevels);
@@ -36,7 +35,7 @@ public sealed class PlayServicesController : Component
 
     public override void Start()
     {
-        Client ??= new LocalGameServices(ServicesDatabase.OpenFor(GameHost.Current), MainThreadQueue.Of(GameHost.Current), () => StaticVariables.mi_CurrentLevel);
+        Client ??= new LocalGameServices(ServicesDatabase.OpenFor(GameHost.Current), MainThreadQueue.Of(GameHost.Current), () => Wallet.Of(GameHost.Current).ChosenLevel);
         Client.SetDefaultLeaderboard(LeaderboardId);
         Debug.Log("---------- play services authenticated=" + Client.IsAuthenticated);
         for (int i = 0; i < AchievementIds.Length && i < GameServiceIds.Achievements.Length; i++) AchievementIds[i] = GameServiceIds.Achievements[i];
@@ -68,14 +67,14 @@ public sealed class PlayServicesController : Component
     public void SignInFromButton()
     {
         (Client as LocalGameServices)?.ForgetDecline();
-        if (Authenticated) AdManager.instance?.ShowToast("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
+        if (Authenticated) HostServices.Find<AdManager>()?.ShowToast("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
         else SignIn();
     }
 
     public void SignInCallback(bool success)
     {
         if (success) PlayerPrefs.SetString(AuthenticateKey, "true");
-        else Debug.Log("---------- Google sign-in failed");
+        else Debug.Log("Google sign-in failed");
     }
 
     public void Check_UnlockAchievement(int LvlNo)
@@ -85,7 +84,7 @@ public sealed class PlayServicesController : Component
         // The level list is a scene setting: one longer than the ids reaches no achievement.
         if (i >= AchievementIds.Length || string.IsNullOrEmpty(AchievementIds[i]))
         {
-            Debug.LogWarning($"---- Level {LvlNo} is listed for achievement {i}, which has no id");
+            Debug.LogWarning($"Level {LvlNo} is listed for achievement {i}, which has no id");
             return;
         }
         if (!Authenticated) return;

@@ -16,9 +16,8 @@ public sealed class FadeInOut : Component
     public const float HoldTime = 0.15f;
     public const float HideAfter = 0.7f;
 
-    private static readonly HostSlot<FadeInOut?> s_instanceSlot = new();
 
-    public static FadeInOut? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static FadeInOut? _instance { get => HostServices.Find<FadeInOut>(); set => HostServices.Set(value); }
     /// <summary>The overlay, with a UI image; inactive except during a flash.</summary>
     public GameObject? FadeImage;
 
@@ -35,7 +34,7 @@ public sealed class FadeInOut : Component
         yield return new WaitForSeconds(_delay);
         if (FadeImage == null)
         {
-            Debug.LogError("---- FadeInOut has no overlay image to flash");
+            Debug.LogError("FadeInOut has no overlay image to flash");
             yield break;
         }
         FadeImage.SetActive(true);

@@ -244,6 +244,6 @@ public sealed class TweenHandler : Component
     {
         if (_warnedMissing) return;
         _warnedMissing = true;
-        Debug.LogError($"---- TweenHandler on '{name}' needs a {what} for its {m_EffectType} effect");
+        Debug.LogError($"TweenHandler on '{name}' needs a {what} for its {m_EffectType} effect");
     }
 }

@@ -4,18 +4,38 @@ using CityStomp.Engine.UI;
 
 namespace CityStomp.Game;
 
-/// <summary>Keeps a text on the coin balance, writing only when the balance has changed.</summary>
+/// <summary>Keeps a text on the coin balance: written when it is shown and whenever the wallet changes.</summary>
 public sealed class UpdateCoinCount : Component
 {
     public Text? _CoinText;
-    // -1 is never a balance, so the first frame always writes.
+    // -1 is never a balance, so the first write always happens.
     private int currentCoinVal = -1;
+    private Wallet? _wallet;
 
-    public override void Update()
+    /// <summary>The wallet it follows; the host's unless one was handed in before it was enabled.</summary>
+    public Wallet Wallet
     {
-        int coins = StaticVariables.mi_TotalCoins;
-        if (currentCoinVal == coins) return;
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
+
+    public override void OnEnable()
+    {
+        Wallet.Changed += OnChanged;
+        Show(Wallet.Coins);
+    }
+
+    // The text may be handed in after the component was added: its first frame writes it too.
+    public override void Start() => Show(Wallet.Coins);
+
+    public override void OnDisable() => Wallet.Changed -= OnChanged;
+
+    private void OnChanged(WalletChange change) => Show(change.Coins);
+
+    private void Show(int coins)
+    {
+        if (_CoinText == null || currentCoinVal == coins) return;
         currentCoinVal = coins;
-        if (_CoinText != null) _CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        _CoinText.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -21,10 +21,26 @@ public static class LevelRun
     /// <summary>The bot plays and stays on the result screen for the payout to be read.</summary>
     public static readonly LevelOptions BotRun = new() { Autoplay = true, StayOnResult = true };
 
-    public static LevelRunResult Play(int level, int seed, int dino = 1)
+    /// <param name="replayPath">Where to save the run's replay, or null for none.</param>
+    public static LevelRunResult Play(int level, int seed, int dino = 1, string? replayPath = null)
+    {
+        var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
+        return Run(level, seed, LevelTable.Default[level], replayPath, host => HostFactory.LoadFirstScene(host, options, BotRun));
+    }
+
+    /// <summary>The bot plays the daily challenge of <paramref name="challenge"/>'s day (its scored try, on a fresh save).</summary>
+    public static LevelRunResult PlayDaily(DailyChallenge challenge, string? replayPath = null)
+        => Run(challenge.Level, challenge.Seed, challenge.Record, replayPath, host =>
+        {
+            SponsorSettings.SuppressedForRun = true;
+            AutoplayDirector.Create();
+            LongLivedObjects.Build(runStartup: false);
+            DailyRuns.Launch(challenge, LevelEntry.Now, bot: true);
+        }, r => r with { Daily = challenge.Key, DailyScore = DailyBoard.Entry(challenge.Key)?.Score });
+
+    private static LevelRunResult Run(int level, int seed, LevelRecord record, string? replayPath, Action<GameHost> launch, Func<LevelRunResult, LevelRunResult>? finish = null)
     {
         var watch = Stopwatch.StartNew();
-        var record = LevelTable.Default[level];
         int errors = 0;
         using var host = new GameHost(new HostOptions
         {
@@ -37,10 +53,17 @@ public static class LevelRun
         };
         Application.hasWindow = false;
         LevelScenes.Register();
-        var options = new LaunchOptions { Level = level, Dino = dino, Seed = seed, Headless = true, Autoplay = true };
-        HostFactory.LoadFirstScene(host, options, BotRun);
+        string? endLine = null;
+        if (replayPath is not null)
+            ReplayRecorder.Of(host).Finished += replay =>
+            {
+                ReplayFile.Save(replayPath, replay);
+                endLine = replay.Header.End.ToLine();
+            };
+        launch(host);
 
         int coinsBefore = StaticVariables.mi_TotalCoins;
+        var run = LevelServices.Of(host);
         string outcome = "stalled";
         float clockUsed = 0f, gameTime = 0f;
         e_Gamestate? endedAs = null;
@@ -49,8 +72,8 @@ public static class LevelRun
         {
             host.Step(FrameSeconds);
             gameTime += FrameSeconds;
-            var gm = GameManager._instance;
-            var timer = TimerHandler._instance;
+            var gm = run.Manager;
+            var timer = run.Timer;
             if (gm == null || timer == null) continue;
             if (endedAs == null && gm.m_GameState is e_Gamestate.LC or e_Gamestate.LF or e_Gamestate.Revive)
             {
@@ -62,10 +85,9 @@ public static class LevelRun
             if (endedAs != null && gameTime - endedAt >= PayoutWait) break;
         }
 
-        var manager = GameManager._instance;
-        int damage = manager != null ? manager.mi_DamageScore : 0;
+        int damage = run.Model.DamageScore;
         int coins = StaticVariables.mi_TotalCoins - coinsBefore;
-        return new LevelRunResult
+        var result = new LevelRunResult
         {
             Level = level,
             Seed = seed,
@@ -80,7 +102,9 @@ public static class LevelRun
             Knocked = GameObject.FindGameObjectsWithTag(DestructionRules.DoneTag).Length,
             WallMs = watch.ElapsedMilliseconds,
             Errors = errors,
+            End = endLine,
         };
+        return finish?.Invoke(result) ?? result;
     }
 
     /// <summary>The level's asked-for targets in the targets panel's order and words.</summary>

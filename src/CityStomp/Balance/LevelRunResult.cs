@@ -28,6 +28,17 @@ public sealed record LevelRunResult
     /// <summary>Errors and exceptions the log took during the run.</summary>
     public int Errors { get; init; }
 
+    /// <summary>With a replay saved: the end state the run reached, as replays print it.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? End { get; init; }
+
+    /// <summary>A daily challenge run: its day and the board's score for it.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Daily { get; init; }
+
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? DailyScore { get; init; }
+
     public const string LinePrefix = "run: ";
 
     public string ToLine() => LinePrefix + JsonSerializer.Serialize(this);

@@ -6,7 +6,7 @@ namespace CityStomp.Balance;
 /// </summary>
 public static class ParallelRuns
 {
-    public static IReadOnlyList<LevelRunResult> RunAll(IReadOnlyList<(int Level, int Seed)> runs, int dino, int jobs, TextWriter progress)
+    public static IReadOnlyList<LevelRunResult> RunAll(IReadOnlyList<(int Level, int Seed)> runs, int dino, int jobs, IRunProgress progress)
     {
         var results = new LevelRunResult?[runs.Count];
         int done = 0;
@@ -16,14 +16,7 @@ public static class ParallelRuns
             string? failure = null;
             try { results[i] = LevelRun.Play(level, seed, dino); }
             catch (Exception e) { failure = e.Message; }
-            int n = Interlocked.Increment(ref done);
-            lock (progress)
-            {
-                var r = results[i];
-                progress.WriteLine(r is null
-                    ? $"  [{n}/{runs.Count}] level {level} seed {seed}: no result ({failure})"
-                    : $"  [{n}/{runs.Count}] level {level} seed {seed}: {r.Outcome} at {r.ClockSeconds:0} s, damage {r.Damage}, {r.WallMs / 1000.0:0.0} s");
-            }
+            progress.RunEnded(Interlocked.Increment(ref done), runs.Count, level, seed, results[i], failure);
         });
         return results.Where(r => r is not null).Select(r => r!).ToList();
     }

@@ -22,7 +22,7 @@ internal static class CollapseScenario
 
     public static void Run(GameHost host, LevelBenchWindow? window, BenchOptions options, TextWriter output)
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = LevelServices.Of(host).Dino;
         var city = EngineObject.FindObjectOfType<CrumbleCity>();
         var field = city?.scr_Debris;
         if (dino == null || city == null || field == null)
@@ -32,10 +32,10 @@ internal static class CollapseScenario
         }
         var origin = dino.transform.position;
         var targets = EngineObject.FindObjectsOfType<CrumbleBuilding>()
-            .Where(b => b.m_State < e_CrumbleState.Collapsing)
+            .Where(b => b.State < CrumbleState.Collapsing)
             .OrderBy(b => Vector3.DistanceSquared(b.transform.position, origin))
             .Take(Buildings).ToList();
-        int collapsesBefore = city.mi_Collapses;
+        int collapsesBefore = city.Collapses;
         int spawnedBefore = field.Spawned;
         var samples = new List<double>(Frames);
         int peakLive = 0;
@@ -45,7 +45,7 @@ internal static class CollapseScenario
         int target = 0, bite = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
-            while (target < targets.Count && targets[target].m_State >= e_CrumbleState.Collapsing) { target++; bite = 0; }
+            while (target < targets.Count && targets[target].State >= CrumbleState.Collapsing) { target++; bite = 0; }
             frameWatch.Restart();
             watch.Restart();
             // The bite is timed with the step it comes in, as a real one lands inside a physics step.
@@ -60,14 +60,14 @@ internal static class CollapseScenario
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
         }
-        BenchStats.Line(output, "collapse_buildings", city.mi_Collapses - collapsesBefore);
+        BenchStats.Line(output, "collapse_buildings", city.Collapses - collapsesBefore);
         BenchStats.Line(output, "collapse_frames", Frames);
         BenchStats.Line(output, "collapse_step_ms_p50", BenchStats.Percentile(samples, 50));
         BenchStats.Line(output, "collapse_step_ms_p99", BenchStats.Percentile(samples, 99));
         BenchStats.Line(output, "collapse_step_ms_max", samples.Max());
         BenchStats.Line(output, "collapse_debris_thrown", field.Spawned - spawnedBefore);
         BenchStats.Line(output, "collapse_debris_live_peak", peakLive);
-        BenchStats.Line(output, "collapse_debris_live_budget", field.mi_MaxLive);
+        BenchStats.Line(output, "collapse_debris_live_budget", field.MaxLive);
         BenchStats.Line(output, "collapse_debris_live_end", field.LiveCount);
         BenchStats.Line(output, "collapse_debris_resting_end", field.RestingCount);
         // Drawn: the collapse stretch's fps, frame times and triangles, as the level's own lines.

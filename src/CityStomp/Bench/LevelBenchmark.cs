@@ -61,9 +61,10 @@ public sealed class LevelBenchmark : IBenchmark
         int frames = options.Frames ?? Frames;
 
         // The bench measures play, not a fail screen: the dinosaur outlasts the hostile bites.
-        var player = GameManager._instance?.scr_Dino;
+        var run = LevelServices.Of(host);
+        var player = run.Dino;
         if (player != null) player.mf_CurrentHealth = BenchHealth;
-        int knockedBySetUp = KnockTheCity();
+        int knockedBySetUp = KnockTheCity(run);
         // The first seconds after the whole city was knocked at once: hundreds of bodies in flight.
         var settle = new List<double>(Settle);
         var settleWatch = new Stopwatch();
@@ -118,7 +119,7 @@ public sealed class LevelBenchmark : IBenchmark
         BenchStats.Line(output, "gen0_collections", GC.CollectionCount(0) - gen0);
         BenchStats.Line(output, "peak_working_set_mb", BenchStats.PeakWorkingSetMb(), "0.0");
         BenchStats.Line(output, "exceptions", exceptions);
-        output.WriteLine($"level_state_at_end: {GameManager._instance?.m_GameState}");
+        output.WriteLine($"level_state_at_end: {(run.Manager != null ? run.Model.State : null)}");
         if (window is not null)
         {
             BenchStats.Line(output, "quality_level", QualitySettings.GetQualityLevel());
@@ -151,9 +152,9 @@ public sealed class LevelBenchmark : IBenchmark
 
     // Every scoring object that is not a person, hit by the player dinosaur's own rules, and every
     // wall released: the loose bodies a long run leaves behind. People stay for the bot to chase.
-    private static int KnockTheCity()
+    private static int KnockTheCity(LevelServices run)
     {
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = run.Dino;
         if (dino == null) return 0;
         int n = 0;
         foreach (var rule in DestructionRules.All)

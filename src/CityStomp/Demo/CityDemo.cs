@@ -16,7 +16,7 @@ public static class CityDemo
     private static void Build(string sceneName)
     {
         var city = CityScenes.Build(CityScenes.ThemeOf(sceneName) ?? CityTheme.Day);
-        Debug.Log($"---- {sceneName}: " + string.Join(", ", city.Counts.Select(c => $"{c.Key} {c.Value}")) + $", walls {city.Walls.Count}");
+        Debug.Log($"{sceneName}: " + string.Join(", ", city.Counts.Select(c => $"{c.Key} {c.Value}")) + $", walls {city.Walls.Count}");
         var cam = city.Camera.transform;
         if (Environment.GetEnvironmentVariable("CITYSTOMP_CITY_VIEW") == "street")
         {

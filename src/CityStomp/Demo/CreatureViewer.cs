@@ -45,7 +45,7 @@ public static class CreatureViewer
         var driver = new GameObject("Viewer driver").AddComponent<ViewerSwitch>();
         driver.mt_Camera = follow;
         driver.scr_Hud = hud;
-        driver.mb_Anky = (Environment.GetEnvironmentVariable("CITYSTOMP_CREATURE") ?? "").StartsWith("anky", StringComparison.OrdinalIgnoreCase);
+        driver.Anky = (Environment.GetEnvironmentVariable("CITYSTOMP_CREATURE") ?? "").StartsWith("anky", StringComparison.OrdinalIgnoreCase);
         driver.Spawn();
         ApplyScriptedKeys();
     }

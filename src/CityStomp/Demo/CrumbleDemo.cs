@@ -26,16 +26,16 @@ public sealed class CrumbleDemo : Component
     public override void Update()
     {
         // The panels a player would close first; they hold the level still until then.
-        var ui = InGameUIHandler._instance;
+        var level = LevelServices.Of(GameHost.Current);
+        var ui = level.Ui;
         if (ui != null && ui.mg_HelpObj != null && ui.mg_HelpObj.activeSelf) ui.On_BtnClick("Btn_CloseHelp");
         if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
-        var gm = GameManager._instance;
-        var dino = gm != null ? gm.scr_Dino : null;
+        var dino = level.Dino;
         if (dino == null || Time.time < _next) return;
         _next = Time.time + BiteEvery;
         _target ??= Nearest(dino.transform.position);
         if (_target == null) return;
-        if (_target.m_State >= e_CrumbleState.Collapsing)
+        if (_target.State >= CrumbleState.Collapsing)
         {
             if (_backed) return;
             _backed = true;
@@ -50,7 +50,7 @@ public sealed class CrumbleDemo : Component
     // The building of a few storeys whose front is nearest, so the dinosaur can stand in the street before it.
     private static CrumbleBuilding? Nearest(Vector3 from)
         => EngineObject.FindObjectsOfType<CrumbleBuilding>()
-            .Where(b => b.mi_Storeys >= 3)
+            .Where(b => b.Storeys >= 3)
             .OrderBy(b => Vector3.DistanceSquared(Front(b), from)).FirstOrDefault();
 
     private static Vector3 Front(CrumbleBuilding b) => b.transform.TransformPoint(new Vector3(0f, 0f, b.mv_Extent.Z));

@@ -8,6 +8,9 @@ public interface IDesktopBackend : IDisposable
     /// <summary>Once, after the window opened and the host exists.</summary>
     void Attach(GameHost host) { }
 
+    /// <summary>Draws another host from now on (a replay plays on a host of its own); backends that own no host state ignore it.</summary>
+    void Retarget(GameHost host) { }
+
     /// <summary>Before the host runs a frame (feed input).</summary>
     void BeforeFrame() { }
 

@@ -20,8 +20,9 @@ public static class HeadlessRunner
         {
             host.Step(FrameSeconds);
             elapsed += FrameSeconds;
+            CrashReport.ThrowIfForced(elapsed);
         }
-        Debug.Log($"---- Headless run ended after {elapsed:0.0} s of game time, {host.TimeState.frameCount} frames");
+        Debug.Log($"Headless run ended after {elapsed:0.0} s of game time, {host.TimeState.frameCount} frames");
         return 0;
     }
 }

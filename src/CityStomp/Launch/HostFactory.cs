@@ -16,20 +16,25 @@ public static class HostFactory
             Seed = options.Seed,
             Clock = clock,
         });
+        CrashReport.Folder = host.DataDirectory;
+        CrashReport.Log = host.Logger;
         AutoplaySettings.Enabled = options.Autoplay;
+        ReplayRecorder.Of(host).Library = ReplayLibrary.In(host);
         DevSettings.Enabled = options.Dev;
         ConfigSource.CommandLineBase = options.ConfigBase;
         if (options.NotifyHourSeconds is int hour)
         {
             NotificationController.ScheduleHour = TimeSpan.FromSeconds(hour);
-            Debug.Log($"---- One hour of the notification schedule lasts {hour} s");
+            Debug.Log($"One hour of the notification schedule lasts {hour} s");
         }
         if (!options.Headless) DesktopNotifications.Attach(LocalPushService.Current);
-        Debug.Log($"---- CityStomp starting (data folder {host.DataDirectory})");
+        Debug.Log($"CityStomp starting (data folder {host.DataDirectory})");
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
         // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
+        // =daily opens the daily challenge page over the menu, =watch plays the newest replay over it,
+        // =result keeps the bot on the level's result screen (with --level and --autoplay);
         // =crumble plays the game with the dinosaur biting a building down (with --level).
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
@@ -47,6 +52,9 @@ public static class HostFactory
             FrontendScenes.RegisterAll();
             CrumbleDemo.Attach();
         }
+        else if (demo == "daily") DailyDemo.Attach();
+        else if (demo == "watch") WatchDemo.Attach();
+        else if (demo == "result") ResultDemo.Attach();
         else FrontendScenes.RegisterAll();
         return host;
     }
@@ -65,7 +73,11 @@ public static class HostFactory
             host.LoadSceneNow(0);
             return;
         }
-        // The first scene is skipped, but the level still reaches the scheduler and the game services.
+        // The first scene is skipped, but the level still reaches the scheduler and the game services,
+        // and the display still comes up the way the player left it.
+        var keep = new GameObject("PersistentSettings");
+        keep.AddComponent<DontDestroyOnLoad>();
+        DisplayStart.Apply(keep);
         LongLivedObjects.Build(runStartup: false);
         LevelLauncher.Launch(SetupOf(level, options, levelOptions));
     }

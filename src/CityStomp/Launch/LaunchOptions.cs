@@ -9,6 +9,8 @@ public sealed record LaunchOptions
     /// <summary>Stop after this many seconds (of game time when headless, of wall time in a window).</summary>
     public double? QuitAfter { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>The window's size at the start; null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Start straight in this level (1 to 15) instead of the first scene.</summary>
     public int? Level { get; init; }
     /// <summary>With <see cref="Level"/>: the dinosaur to play it with (from 1).</summary>

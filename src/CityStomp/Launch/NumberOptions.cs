@@ -13,20 +13,21 @@ public static class NumberOptions
 {
     /// <summary>An optional whole number within <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static Option<int?> Whole(string name, string description, int min = int.MinValue, int max = int.MaxValue)
-        => new(name) { Description = description, CustomParser = r => ParseWhole(r, name, min, max) };
+        => new(name) { Description = description, HelpName = "N", CustomParser = r => ParseWhole(r, name, min, max) };
 
     /// <summary>A whole number within range with a default when the option is left out.</summary>
     public static Option<int> Whole(string name, string description, int defaultValue, int min, int max)
         => new(name)
         {
             Description = description,
+            HelpName = "N",
             DefaultValueFactory = _ => defaultValue,
             CustomParser = r => ParseWhole(r, name, min, max) ?? defaultValue,
         };
 
     /// <summary>An optional number of seconds: finite and not negative.</summary>
     public static Option<double?> Seconds(string name, string description)
-        => new(name) { Description = description, CustomParser = r => ParseSeconds(r, name) };
+        => new(name) { Description = description, HelpName = "SECONDS", CustomParser = r => ParseSeconds(r, name) };
 
     private static int? ParseWhole(ArgumentResult r, string name, int min, int max)
     {

@@ -12,9 +12,9 @@ public static class ConfigBaseCommand
 {
     public static Command Build()
     {
-        var url = new Argument<string?>("url") { Description = "An http, https or file URL to read the configuration documents from", Arity = ArgumentArity.ZeroOrOne };
+        var url = new Argument<string?>("url") { HelpName = "URL", Description = "An http, https or file URL to read the configuration documents from", Arity = ArgumentArity.ZeroOrOne };
         var clear = new Option<bool>("--clear") { Description = "Go back to the documents shipped with the game" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress and settings (default: the user's data folder)" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder of the saved progress and settings (default: the user's data folder)" };
         var command = new Command("config-base", "Show or set where the configuration documents are read from");
         command.Arguments.Add(url);
         command.Options.Add(clear);
@@ -26,7 +26,8 @@ public static class ConfigBaseCommand
             if (value is not null && ConfigSource.Check(value) is { } why) { Console.Error.WriteLine($"config-base: {why}."); return 2; }
             try
             {
-                string folder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default());
+                // The same rule as the game's own --data-dir: empty, blank or control characters are refused.
+                string folder = DataFolder.Resolve(parse.GetValue(dataDir));
                 using var host = new GameHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
                 if (parse.GetValue(clear)) ConfigSource.SettingBase = null;
                 else if (value is not null) ConfigSource.SettingBase = value;

@@ -37,7 +37,7 @@ public sealed class DamagedFontTests : IClassFixture<DamagedFontTests.GameCopy>
         }
     }
 
-    public static TheoryData<string> Damages => new() { "cut to 30000 bytes", "cut by one byte", "one glyph byte changed", "random bytes", "empty", "missing" };
+    public static TheoryData<string> Damages => new() { "cut to 30000 bytes", "cut by one byte", "one glyph byte changed", "random bytes", "empty", "missing", "random loca entries, checksum redone" };
 
     private void Damage(string how)
     {
@@ -55,6 +55,7 @@ public sealed class DamagedFontTests : IClassFixture<DamagedFontTests.GameCopy>
                 File.WriteAllBytes(_copy.FontPath, font);
                 break;
             case "empty": File.WriteAllBytes(_copy.FontPath, []); break;
+            case "random loca entries, checksum redone": File.WriteAllBytes(_copy.FontPath, Ui.FontFileCheckTests.RandomLoca(font)); break;
             case "missing": File.Delete(_copy.FontPath); break;
         }
     }

@@ -64,7 +64,7 @@ public class RealWindowTests
 
             Assert.True(code == 0, $"The game exited with {code}:\n{output}");
             int gift = output.IndexOf("----------- welcomegift open", StringComparison.Ordinal);
-            int claim = output.IndexOf("---- Autoplay: tapped Btn_ClaimGift on WelcomeGiftPage", StringComparison.Ordinal);
+            int claim = output.IndexOf("Autoplay: tapped Btn_ClaimGift on WelcomeGiftPage", StringComparison.Ordinal);
             int menu = output.IndexOf("Scene loaded: 0_Menu", StringComparison.Ordinal);
             Assert.True(gift >= 0 && claim > gift && menu > claim, $"Expected the gift, its claim, then the menu:\n{output}");
             Assert.DoesNotContain("Exception", output);

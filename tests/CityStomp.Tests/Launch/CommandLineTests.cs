@@ -29,9 +29,20 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--seed", "1e3"], null, "--seed: '1e3' is not a whole number" },
         { ["balance", "--jobs", "0"], null, "--jobs must be from 1 to" },
         { ["balance", "--seeds", "999999999"], null, "--seeds must be from 1 to 1000" },
+        { ["--window-size", "1920by1080"], null, "--window-size must be WIDTHxHEIGHT, each 64 to 8192" },
+        { ["--window-size", "10000x100"], null, "--window-size must be WIDTHxHEIGHT, each 64 to 8192" },
+        { ["balance", "--plot", "curve.txt"], null, "--plot: 'curve.txt' does not end in .png" },
         { ["--headless", "--config-base", "ftp://example.org/cfg"], null, "--config-base: only http, https and file URLs are read" },
         { ["--headless", "--config-base", "config"], null, "--config-base: it is not an absolute URL" },
         { ["config-base", "gopher://x/"], null, "config-base: only http, https and file URLs are read" },
+        { ["config-base", "--data-dir", ""], null, "the data folder given is empty" },
+        { ["config-base", "--data-dir", " "], null, "the data folder given is empty" },
+        { ["config-base", "--data-dir", "relative\u0001x"], null, "the data folder given contains control characters" },
+        { ["--headless", "--data-dir", "relative\nx"], null, "the data folder given contains control characters" },
+        { ["--headless", "--config-base", "http://127.0.0.1:9/cfg\n"], null, "--config-base: it contains spaces or control characters" },
+        { ["--headless", "--config-base", "http://127.0.0.1:9/cfg#top"], null, "--config-base: it has a #fragment" },
+        { ["config-base", "http://127.0.0.1:9/cfg?x=1"], null, "config-base: it has a ?query" },
+        { ["bench", "engine", "--frames", "99999999999"], null, "--frames: '99999999999' is not a whole number from 1 to 10000000" },
     };
 
     [Theory]
@@ -55,7 +66,25 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", output);
         Assert.DoesNotContain("System.", output);
         Assert.DoesNotContain("   at ", output);
-        Assert.False(Directory.Exists(Path.Combine(_folder, "relative")), "a save was started under the working folder");
+        Assert.Equal(["a-file"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName)); // no folder made in the working folder
+    }
+
+    [Fact]
+    public void AForcedCrash_LeavesAReportInTheDataFolder_AndOneLineSayingWhere()
+    {
+        var data = Path.Combine(_folder, "data");
+        var (code, output) = GameProcess.Run(_folder, null, new Dictionary<string, string?> { ["CITYSTOMP_FORCE_CRASH"] = "1" },
+            "--headless", "--data-dir", data);
+
+        Assert.Equal(70, code);
+        Assert.Single(output.Split('\n'), l => l.Contains("CityStomp stopped on an unexpected error") && l.Contains("a crash report is at"));
+        Assert.DoesNotContain("   at ", output);
+        var report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+        var text = File.ReadAllText(report);
+        foreach (var part in new[] { "Version: ", "System: ", "GL renderer: ", "crash forced by CITYSTOMP_FORCE_CRASH", "CityStomp starting" })
+            Assert.Contains(part, text);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1) Assert.DoesNotContain(home, text);
     }
 
     [Fact]

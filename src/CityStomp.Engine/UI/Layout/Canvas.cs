@@ -29,7 +29,10 @@ public sealed class Canvas : UIBehaviour
         set => _sortingOrder = value;
     }
 
-    /// <summary>Canvas units to screen pixels; the scaler on the same object decides it when enabled.</summary>
+    /// <summary>
+    /// Canvas units to screen pixels; the scaler on the same object decides it when enabled, times
+    /// the player's UI scale (so every canvas that follows the window follows the setting too).
+    /// </summary>
     public float scaleFactor
     {
         get
@@ -38,7 +41,7 @@ public sealed class Canvas : UIBehaviour
             if (scaler is not null)
             {
                 var s = gameObject._host.Screen;
-                return scaler.ComputeScaleFactor(s.width, s.height);
+                return scaler.ComputeScaleFactor(s.width, s.height) * s.uiScale;
             }
             return _scaleFactor;
         }

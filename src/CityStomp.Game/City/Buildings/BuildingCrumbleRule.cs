@@ -12,11 +12,10 @@ public static class BuildingCrumbleRule
     public const int CollapsePoints = 150;
 
     /// <summary>Scores <paramref name="pieces"/> pieces knocked loose by one hit, as one floating number.</summary>
-    public static void ScorePieces(int pieces)
+    public static void ScorePieces(LevelModel model, int pieces, System.Numerics.Vector3? at = null)
     {
         if (pieces <= 0) return;
-        var ui = InGameUIHandler._instance;
-        if (ui != null) ui.UpdateScore(pieces * PiecePoints);
+        model.AddDamage(pieces * PiecePoints, TargetKinds.Buildings, at);
     }
 
     /// <summary>
@@ -24,14 +23,12 @@ public static class BuildingCrumbleRule
     /// stops at the target when it asks for some, and a negative target is never counted (it is met
     /// from the start). The check runs after a counted collapse, as after any counted hit.
     /// </summary>
-    public static void ScoreCollapse()
+    public static void ScoreCollapse(LevelServices level, System.Numerics.Vector3? at = null)
     {
-        var ui = InGameUIHandler._instance;
-        if (ui != null) ui.UpdateScore(CollapsePoints);
-        var info = GameManager._instance != null ? GameManager._instance.scr_LevelInfo : null;
-        if (info == null || !Counts(info.mi_Buildings, info.mi_CurrentBuildings)) return;
-        info.mi_CurrentBuildings++;
-        if (Text_Effect._instance != null) Text_Effect._instance.Instantaite_Image(TargetKinds.Buildings);
+        var model = level.Model;
+        model.AddDamage(CollapsePoints, TargetKinds.Buildings, at);
+        var info = level.Manager != null ? level.Manager.scr_LevelInfo : null;
+        if (info == null || !model.TryCount(TargetKinds.Buildings, tallyWhenNotAsked: true)) return;
         info.CheckLevelTargets();
     }
 

@@ -6,7 +6,7 @@ using CityStomp.Game.Content;
 namespace CityStomp.Game;
 
 /// <summary>Where a building is on its way down.</summary>
-public enum e_CrumbleState
+public enum CrumbleState
 {
     Intact,
     Damaged,
@@ -17,17 +17,17 @@ public enum e_CrumbleState
 /// <summary>
 /// A building that crumbles. Intact it is its own single detailed mesh; the first hit swaps that
 /// for its pieces, one mesh per storey, and knocks the pieces near the hit loose. Every hit weakens
-/// it; at <see cref="mf_CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
+/// it; at <see cref="CollapseAt"/> it comes down storey by storey, roof first, and leaves a low
 /// heap with no collider, so the dinosaur walks over the lot and no street stays blocked.
 /// </summary>
-public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
+public sealed class CrumbleBuilding : LevelComponent
 {
     /// <summary>Pieces closer than this to a hit come loose.</summary>
     public const float HitRadius = 2.2f;
-    /// <summary>Speed into the wall (m/s) at which a running dinosaur's charge counts as a hit; walking only bumps.</summary>
-    public const float ChargeSpeed = 3.5f;
-    /// <summary>A body bouncing on a wall in one charge touches it again and again: one hit per this many seconds.</summary>
-    public const float ChargeInterval = 0.6f;
+    /// <summary>A ram takes the ground floor's pieces this far either side of where it struck.</summary>
+    public const float RamRadius = 5f;
+    /// <summary>A ram weakens a building as much as this many bites.</summary>
+    public const float RamDamage = 2f;
     public const float StoreySeconds = 0.2f;
     /// <summary>Pieces of a falling storey thrown as bodies; the rest go down in the dust.</summary>
     public const int DebrisPerStorey = 10;
@@ -39,19 +39,18 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     /// <summary>The pieces, cut when first asked for: a city of a hundred towers only cuts the ones it hits.</summary>
     public List<BuildingPiece> mlist_Pieces => _pieces ??= _plan?.Invoke() ?? new List<BuildingPiece>();
-    public int mi_Storeys;
-    public float mf_StoreyHeight = BuildingPlan.FloorHeight;
-    public float mf_Damage;
-    public float mf_CollapseAt = 3f;
-    public e_CrumbleState m_State;
-    public bool mb_Night;
+    public int Storeys;
+    public float StoreyHeight = BuildingPlan.FloorHeight;
+    public float Damage;
+    public float CollapseAt = 3f;
+    public CrumbleState State;
+    public bool Night;
     /// <summary>Half the footprint (X, Z) and the full height of the pieces, in the building's space.</summary>
     public Vector3 mv_Extent;
     public CrumbleCity? scr_City;
 
     private GameObject?[] _storeys = [];
     private bool _shown;
-    private float _nextCharge;
     private List<BuildingPiece>? _pieces;
     private MeshBuilder? _builder;
     private Func<List<BuildingPiece>>? _plan;
@@ -71,37 +70,17 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     {
         var b = go.AddComponent<CrumbleBuilding>();
         b._plan = () => BuildingPlan.Plan(style, floors, width, depth, variant);
-        b.mi_Storeys = BuildingPlan.Storeys(style, floors);
-        b.mf_StoreyHeight = BuildingPlan.StoreyHeight(style);
-        b.mf_CollapseAt = Strength(b.mi_Storeys);
-        b.mb_Night = night;
-        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.mi_Storeys * b.mf_StoreyHeight, MathF.Max(4f, depth) * 0.5f);
+        b.Storeys = BuildingPlan.Storeys(style, floors);
+        b.StoreyHeight = BuildingPlan.StoreyHeight(style);
+        b.CollapseAt = Strength(b.Storeys);
+        b.Night = night;
+        b.mv_Extent = new Vector3(MathF.Max(4f, width) * 0.5f, b.Storeys * b.StoreyHeight, MathF.Max(4f, depth) * 0.5f);
         b.scr_City = city;
         b._materials = [ModelMaterials.Painted, night ? ModelMaterials.WindowsNight : ModelMaterials.WindowsDay];
         return b;
     }
 
     public override void Awake() => _box = GetComponent<BoxCollider>();
-
-    /// <summary>A running dinosaur's charge into the wall is a hit where it struck.</summary>
-    public void OnCollisionEnter(Collision collision)
-    {
-        var dino = collision.gameObject.GetComponent<DinoController>();
-        if (dino == null && collision.rigidbody != null) dino = collision.rigidbody.gameObject.GetComponent<DinoController>();
-        if (dino == null) return;
-        // Only the speed into the wall counts: sliding along a front at a run is no charge.
-        var v = Mathf.Flat(collision.relativeVelocity);
-        float into = v.Length();
-        if (collision.contactCount > 0)
-        {
-            var n = Mathf.Flat(collision.GetContact(0).normal);
-            if (n.LengthSquared() > 1e-4f) into = MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n)));
-        }
-        if (into < ChargeSpeed || Time.time < _nextCharge) return;
-        _nextCharge = Time.time + ChargeInterval;
-        var at = collision.contactCount > 0 ? collision.GetContact(0).point : dino.transform.position;
-        Hit(ClosestPoint(at), dino.transform.forward);
-    }
 
     /// <summary>The point of the building's walls nearest to <paramref name="world"/> (canopies and signs aside).</summary>
     public Vector3 ClosestPoint(Vector3 world)
@@ -117,17 +96,29 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// along <paramref name="push"/>, they score, and the building is one hit weaker. Returns how
     /// many pieces came loose.
     /// </summary>
-    public int Hit(Vector3 world, Vector3 push)
+    public int Hit(Vector3 world, Vector3 push) => Strike(world, push, groundFloor: false, 1f);
+
+    /// <summary>
+    /// A charge's ram at <paramref name="world"/>: what a hit there takes, and the ground floor's
+    /// pieces within <see cref="RamRadius"/> of it along the wall as well; it weakens the building
+    /// by <see cref="RamDamage"/>. Returns how many pieces came loose.
+    /// </summary>
+    public int Ram(Vector3 world, Vector3 push) => Strike(world, push, groundFloor: true, RamDamage);
+
+    private int Strike(Vector3 world, Vector3 push, bool groundFloor, float damage)
     {
-        if (m_State >= e_CrumbleState.Collapsing) return 0;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return 0;
+        if (State == CrumbleState.Intact) ShowPieces();
         var local = transform.InverseTransformPoint(world);
         var dirty = _dirty;
         dirty.Clear();
         int loosened = 0;
         foreach (var piece in mlist_Pieces)
         {
-            if (piece.Loose || piece.DistanceTo(local) > HitRadius) continue;
+            if (piece.Loose) continue;
+            bool near = piece.DistanceTo(local) <= HitRadius;
+            bool rammed = groundFloor && piece.Storey == 0 && Vector3.Distance(Mathf.Flat(piece.Centre), Mathf.Flat(local)) <= RamRadius;
+            if (!near && !rammed) continue;
             piece.Loose = true;
             dirty.Add(piece.Storey);
             // The first few fly as bodies; the rest of a big bite goes up in the dust.
@@ -135,35 +126,35 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         }
         foreach (int s in dirty) RemoveLoose(s);
         if (scr_City != null) scr_City.Crumbled(world, 1f);
-        BuildingCrumbleRule.ScorePieces(loosened);
-        mf_Damage += 1f;
-        if (mf_Damage >= mf_CollapseAt) Collapse();
+        BuildingCrumbleRule.ScorePieces(Level.Model, loosened, world);
+        Damage += damage;
+        if (Damage >= CollapseAt) Collapse();
         return loosened;
     }
 
     /// <summary>Brings it down now: scored and counted at once, then storey by storey to rubble.</summary>
     public void Collapse()
     {
-        if (m_State >= e_CrumbleState.Collapsing) return;
-        if (m_State == e_CrumbleState.Intact) ShowPieces();
+        if (State >= CrumbleState.Collapsing) return;
+        if (State == CrumbleState.Intact) ShowPieces();
         if (!_shown)
         {
             // Coming down before all its storeys were drawn: the rest are drawn now.
-            for (int s = 0; s <= mi_Storeys; s++)
+            for (int s = 0; s <= Storeys; s++)
                 if (_storeys[s] == null) DrawStorey(s);
             var intact = GetComponent<MeshRenderer>();
             if (intact != null) intact.enabled = false;
             _shown = true;
         }
-        m_State = e_CrumbleState.Collapsing;
-        if (scr_City != null) scr_City.mi_Collapses++;
-        BuildingCrumbleRule.ScoreCollapse();
+        State = CrumbleState.Collapsing;
+        if (scr_City != null) scr_City.Collapses++;
+        BuildingCrumbleRule.ScoreCollapse(Level, transform.position);
         StartCoroutine(FallStoreys());
     }
 
     private IEnumerator FallStoreys()
     {
-        for (int s = mi_Storeys; s >= 0; s--)
+        for (int s = Storeys; s >= 0; s--)
         {
             DropStorey(s);
             yield return new WaitForSeconds(StoreySeconds);
@@ -188,7 +179,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
         if (_box != null)
         {
             // What stands still blocks; the part that fell no longer does.
-            float h = storey * mf_StoreyHeight;
+            float h = storey * StoreyHeight;
             var size = _box.size;
             if (h > 0.5f)
             {
@@ -196,7 +187,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
                 _box.center = new Vector3(_box.center.X, h * 0.5f, _box.center.Z);
             }
         }
-        float y = storey * mf_StoreyHeight;
+        float y = storey * StoreyHeight;
         if (scr_City != null)
         {
             var half = _box != null ? _box.size * 0.5f : new Vector3(3f);
@@ -207,7 +198,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
 
     private void BecomeRubble()
     {
-        m_State = e_CrumbleState.Rubble;
+        State = CrumbleState.Rubble;
         if (_box != null)
         {
             var footprint = new Vector2(_box.size.X, _box.size.Z);
@@ -223,7 +214,7 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     private MeshBuilder RubbleHeap(Vector2 footprint)
     {
         var b = new MeshBuilder();
-        var rng = new Random(mlist_Pieces.Count * 31 + mi_Storeys);
+        var rng = new Random(mlist_Pieces.Count * 31 + Storeys);
         var colours = mlist_Pieces.Select(p => p.Colour).Distinct().Take(4).ToArray();
         if (colours.Length == 0) colours = [Palette.Stone];
         b.AddBox(new Vector3(footprint.X * 0.9f, 0.3f, footprint.Y * 0.9f), Placement.At(0f, 0.15f, 0f), colours[0].Shade(0.8f));
@@ -251,15 +242,15 @@ public sealed class CrumbleBuilding : Component, ICollisionEnterHandler
     /// </summary>
     private void ShowPieces()
     {
-        m_State = e_CrumbleState.Damaged;
-        _storeys = new GameObject?[mi_Storeys + 1];
+        State = CrumbleState.Damaged;
+        _storeys = new GameObject?[Storeys + 1];
         StartCoroutine(DrawAllStoreys());
     }
 
     private IEnumerator DrawAllStoreys()
     {
         int drawnThisStep = 0;
-        for (int s = 0; s <= mi_Storeys; s++)
+        for (int s = 0; s <= Storeys; s++)
         {
             if (_shown) yield break;
             if (_storeys[s] != null) continue;

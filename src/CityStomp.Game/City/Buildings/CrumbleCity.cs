@@ -9,16 +9,16 @@ namespace CityStomp.Game;
 /// sound, and the player dinosaur's bite on a wall (a charge is noticed by the building itself).
 /// A bite is one hit per lunge of the attack clip, where the jaws' sweep meets the wall.
 /// </summary>
-public sealed class CrumbleCity : Component
+public sealed class CrumbleCity : LevelComponent
 {
     public const int MaxDust = 24;
     /// <summary>Seconds between two crumble sounds.</summary>
     public const float SoundGap = 0.35f;
 
     public DebrisField? scr_Debris;
-    public AudioSource? m_Audio;
-    public AudioClip? m_Crumble;
-    public int mi_Collapses;
+    public AudioSource? Audio;
+    public AudioClip? CrumbleClip;
+    public int Collapses;
 
     private Mesh? _dust;
     private readonly List<GameObject> _puffs = new();
@@ -32,19 +32,19 @@ public sealed class CrumbleCity : Component
         var go = new GameObject("Crumble", parent);
         var city = go.AddComponent<CrumbleCity>();
         city.scr_Debris = new GameObject("Debris", go.transform).AddComponent<DebrisField>();
-        city.m_Audio = go.AddComponent<AudioSource>();
-        city.m_Audio.playOnAwake = false;
+        city.Audio = go.AddComponent<AudioSource>();
+        city.Audio.playOnAwake = false;
         return city;
     }
 
     public override void Start()
     {
-        if (m_Crumble == null && GameSounds.Shared.TryGet(GameSounds.Crumble, out var clip)) m_Crumble = clip;
+        if (CrumbleClip == null && GameSounds.Shared.TryGet(GameSounds.Crumble, out var clip)) CrumbleClip = clip;
     }
 
     public override void FixedUpdate()
     {
-        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        var dino = Level.Dino;
         var bite = dino != null ? dino.GetComponent<DinoBite>() : null;
         if (bite == null || !bite.IsStriking)
         {
@@ -65,7 +65,7 @@ public sealed class CrumbleCity : Component
         _hit.Clear();
         foreach (var centre in bite.SweepCentres())
         {
-            int n = Physics.OverlapSphereNonAlloc(centre, bite.mf_Radius, _found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            int n = Physics.OverlapSphereNonAlloc(centre, bite.Radius, _found, Physics.AllLayers, QueryTriggerInteraction.Ignore);
             for (int i = 0; i < n; i++)
             {
                 var building = _found[i].GetComponent<CrumbleBuilding>();
@@ -81,11 +81,17 @@ public sealed class CrumbleCity : Component
     public void Crumbled(Vector3 at, float size)
     {
         // A falling tower crumbles every fifth of a second at two corners: one sound at a time is plenty.
-        if (m_Audio != null && m_Crumble != null && Time.time >= _nextSound)
+        if (Audio != null && CrumbleClip != null && Time.time >= _nextSound)
         {
-            m_Audio.PlayOneShot(m_Crumble, MathF.Min(1f, 0.5f + 0.2f * size));
+            Audio.PlayOneShot(CrumbleClip, MathF.Min(1f, 0.5f + 0.2f * size));
             _nextSound = Time.time + SoundGap;
         }
+        Dust(at, size);
+    }
+
+    /// <summary>A cloud of dust at <paramref name="at"/>, without a sound (within the level's dust budget).</summary>
+    public void Dust(Vector3 at, float size)
+    {
         _puffs.RemoveAll(p => p == null);
         if (_puffs.Count >= MaxDust) return;
         _dust ??= DustMesh();
@@ -95,7 +101,7 @@ public sealed class CrumbleCity : Component
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterial = ModelMaterials.Smoke;
         r.castShadows = false;
-        go.AddComponent<DustPuff>().mf_Size = size;
+        go.AddComponent<DustPuff>().Size = size;
         _puffs.Add(go);
     }
 

@@ -4,10 +4,10 @@ using CityStomp.Engine;
 namespace CityStomp.Game;
 
 /// <summary>
-/// The loose pieces of the city's buildings. At most <see cref="mi_MaxLive"/> of them are physical
-/// bodies at a time: a piece gives up its body once it sleeps or after <see cref="mf_SettleAfter"/>
+/// The loose pieces of the city's buildings. At most <see cref="MaxLive"/> of them are physical
+/// bodies at a time: a piece gives up its body once it sleeps or after <see cref="SettleAfter"/>
 /// seconds and lies on as rubble nobody bumps into (so a street is never blocked for good), a new
-/// piece over the budget settles the oldest one at once, and beyond <see cref="mi_MaxResting"/>
+/// piece over the budget settles the oldest one at once, and beyond <see cref="MaxResting"/>
 /// resting pieces the oldest shrink away.
 /// </summary>
 public sealed class DebrisField : Component
@@ -20,10 +20,10 @@ public sealed class DebrisField : Component
     /// <summary>Below this speed (m/s) a piece whose time is up counts as lying still.</summary>
     public const float RestingSpeed = 1f;
 
-    public int mi_MaxLive = 150;
-    public int mi_MaxResting = 400;
-    public float mf_SettleAfter = 2f;
-    public float mf_FadeSeconds = 1f;
+    public int MaxLive = 150;
+    public int MaxResting = 400;
+    public float SettleAfter = 2f;
+    public float FadeSeconds = 1f;
 
     private sealed record Piece(GameObject Go, Rigidbody Body, BoxCollider Box, float Born);
 
@@ -45,7 +45,7 @@ public sealed class DebrisField : Component
     /// <summary>Throws a piece of <paramref name="size"/> drawn by <paramref name="mesh"/> into the world.</summary>
     public GameObject Spawn(Mesh mesh, Material[] materials, Vector3 size, Vector3 position, Quaternion rotation, Vector3 velocity)
     {
-        if (_live.Count >= mi_MaxLive) Settle(0);
+        if (_live.Count >= MaxLive) Settle(0);
         var go = new GameObject("Debris", transform) { layer = Layer };
         go.transform.position = position;
         go.transform.rotation = rotation;
@@ -74,7 +74,7 @@ public sealed class DebrisField : Component
         {
             var p = _live[i];
             if (p.Go == null) { _live.RemoveAt(i); continue; }
-            if (now - p.Born >= mf_SettleAfter || p.Body.IsSleeping()) Settle(i);
+            if (now - p.Born >= SettleAfter || p.Body.IsSleeping()) Settle(i);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class DebrisField : Component
         for (int i = _fading.Count - 1; i >= 0; i--)
         {
             var (go, since) = _fading[i];
-            float t = (now - since) / mf_FadeSeconds;
+            float t = (now - since) / FadeSeconds;
             if (go == null || t >= 1f)
             {
                 if (go != null) Destroy(go);
@@ -113,7 +113,7 @@ public sealed class DebrisField : Component
             return;
         }
         _resting.Enqueue(p.Go);
-        while (_resting.Count > mi_MaxResting)
+        while (_resting.Count > MaxResting)
         {
             var old = _resting.Dequeue();
             if (old != null) _fading.Add((old, Time.time));

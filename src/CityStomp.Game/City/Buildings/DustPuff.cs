@@ -8,7 +8,7 @@ public sealed class DustPuff : Component
 {
     public const float Life = 1.4f;
 
-    public float mf_Size = 1f;
+    public float Size = 1f;
     private float _born;
     private Vector3 _start;
 
@@ -16,7 +16,7 @@ public sealed class DustPuff : Component
     {
         _born = Time.time;
         _start = transform.position;
-        transform.localScale = Vector3.One * (0.4f * mf_Size);
+        transform.localScale = Vector3.One * (0.4f * Size);
     }
 
     public override void Update()
@@ -29,8 +29,8 @@ public sealed class DustPuff : Component
         }
         // Quick to billow out, slow to thin away.
         float grow = 1f - (1f - t) * (1f - t);
-        float scale = mf_Size * (0.4f + 1.4f * grow) * (t > 0.7f ? (1f - t) / 0.3f : 1f);
+        float scale = Size * (0.4f + 1.4f * grow) * (t > 0.7f ? (1f - t) / 0.3f : 1f);
         transform.localScale = Vector3.One * MathF.Max(0.01f, scale);
-        transform.position = _start + new Vector3(0f, 1.2f * grow * mf_Size, 0f);
+        transform.position = _start + new Vector3(0f, 1.2f * grow * Size, 0f);
     }
 }

@@ -62,6 +62,13 @@ public sealed class DinoTable
             check.Range(entry, "size", d.Size, 0.5f, 2f);
             check.Range(entry, "attackReach", d.AttackReach, 0f, 20f);
             check.Range(entry, "attackForce", d.AttackForce, 0f, 10_000f);
+            check.Range(entry, "tailReach", d.TailReach, 1f, 20f);
+            check.Range(entry, "tailCooldown", d.TailCooldown, 0.5f, 60f);
+            check.Range(entry, "stompRadius", d.StompRadius, 1f, 30f);
+            check.Range(entry, "stompCooldown", d.StompCooldown, 1f, 60f);
+            check.Range(entry, "roarRange", d.RoarRange, 1f, 100f);
+            check.Range(entry, "roarCooldown", d.RoarCooldown, 1f, 120f);
+            check.Range(entry, "lungeSpeed", d.LungeSpeed, 1f, 60f);
         }
         return new DinoTable(dinos);
     }

@@ -37,6 +37,11 @@ public static class ConfigSource
     /// <summary>Null when <paramref name="url"/> can serve as a base; else why not.</summary>
     public static string? Check(string url)
     {
+        // Uri would quietly trim a trailing newline and keep a fragment or query that the document
+        // paths are then appended after; refuse them here, where the player can see it.
+        if (url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return "it contains spaces or control characters";
+        if (url.Contains('#')) return "it has a #fragment; give the folder's URL alone";
+        if (url.Contains('?')) return "it has a ?query; give the folder's URL alone";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || url.StartsWith('/')) return "it is not an absolute URL";
         if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps && !u.IsFile) return "only http, https and file URLs are read";
         if (u.IsFile && !string.IsNullOrEmpty(u.Host)) return "a file URL must name a local folder";
@@ -55,7 +60,7 @@ public static class ConfigSource
             if (candidate is null) continue;
             if (Check(candidate) is { } why)
             {
-                Debug.LogWarning($"---- Configuration base \"{candidate}\" from {from} is not used: {why}");
+                Debug.LogWarning($"Configuration base \"{candidate}\" from {from} is not used: {why}");
                 continue;
             }
             chosen = candidate;

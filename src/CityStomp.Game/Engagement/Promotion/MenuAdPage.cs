@@ -15,8 +15,7 @@ public sealed class MenuAdPage : Component, IBackClosable
     public const float CloseDelay = 2.5f;
     public const float CloseGrow = 0.4f;
 
-    private static readonly HostSlot<MenuAdPage?> s_instance = new();
-    public static MenuAdPage? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static MenuAdPage? instance { get => HostServices.Find<MenuAdPage>(); set => HostServices.Set(value); }
 
     public Image? MenuAdImg;
     public GameObject? CloseBtn;
@@ -53,12 +52,29 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void Open()
     {
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         Invoke(showMenuAd, ad != null ? ad.menuAdDelay : 1f);
     }
 
+    /// <summary>How long the promotion waits for the menu to be free (no panel, none just closed) before it gives up for the run.</summary>
+    public const float WaitForQuiet = 120f;
+    public const float RetryEvery = 0.5f;
+
+    private float _waited;
+    private string? _told;
+
     public void showMenuAd()
     {
+        // It waits its turn rather than stacking on the sign-in panel or following a video at once,
+        // and only over the menu: a promotion never comes up in the middle of a level.
+        if (PanelPacing.Reason() is string reason)
+        {
+            if (reason != _told) Debug.Log("The menu promotion waits: " + reason);
+            _told = reason;
+            _waited += RetryEvery;
+            if (_waited < WaitForQuiet && SceneManager.GetActiveScene().name == StaticVariables.MenuScene) Invoke(showMenuAd, RetryEvery);
+            return;
+        }
         SetMenuAdTexture();
         if (Layer != null) Layer.Show(gameObject);
         else gameObject.SetActive(true);
@@ -79,7 +95,7 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void MenuAdClick()
     {
-        string link = AdManager.instance?.MenuAdLinkTo ?? "";
+        string link = HostServices.Find<AdManager>()?.MenuAdLinkTo ?? "";
         Debug.Log("MenuAdLink=" + link);
         if (link.Length > 0) UrlOpener.Open(link);
         Close();
@@ -95,6 +111,6 @@ public sealed class MenuAdPage : Component, IBackClosable
 
     public void SetMenuAdTexture()
     {
-        if (MenuAdImg != null) MenuAdImg.sprite = AdManager.instance?.menuAdImg;
+        if (MenuAdImg != null) MenuAdImg.sprite = HostServices.Find<AdManager>()?.menuAdImg;
     }
 }

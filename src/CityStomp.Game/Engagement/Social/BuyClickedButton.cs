@@ -11,7 +11,7 @@ public abstract class BuyClickedButton : Component
         var button = GetComponent<Button>();
         if (button == null)
         {
-            Debug.LogWarning($"---- {GetType().Name} on '{name}' has no button");
+            Debug.LogWarning($"{GetType().Name} on '{name}' has no button");
             return;
         }
         button.onClick.AddListener(BuyClicked);

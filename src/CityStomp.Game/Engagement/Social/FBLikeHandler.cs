@@ -9,7 +9,7 @@ public sealed class FBLikeHandler : BuyClickedButton
 
     public override void BuyClicked()
     {
-        Debug.Log("---- FBLikeHandler BuyClicked");
-        AdManager.instance?.FBLike(RewardCoins);
+        Debug.Log("FBLikeHandler BuyClicked");
+        HostServices.Find<AdManager>()?.FBLike(RewardCoins);
     }
 }

@@ -9,7 +9,7 @@ public sealed class FBShareHandler : BuyClickedButton
 
     public override void BuyClicked()
     {
-        Debug.Log("---- FBShareHandler BuyClicked");
-        AdManager.instance?.FacebookShare(RewardCoins);
+        Debug.Log("FBShareHandler BuyClicked");
+        HostServices.Find<AdManager>()?.FacebookShare(RewardCoins);
     }
 }

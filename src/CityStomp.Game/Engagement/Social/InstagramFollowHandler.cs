@@ -9,7 +9,7 @@ public sealed class InstagramFollowHandler : BuyClickedButton
 
     public override void BuyClicked()
     {
-        Debug.Log("---- InstagramFollowHandler BuyClicked");
-        AdManager.instance?.InstagramFollow(RewardCoins);
+        Debug.Log("InstagramFollowHandler BuyClicked");
+        HostServices.Find<AdManager>()?.InstagramFollow(RewardCoins);
     }
 }

@@ -7,7 +7,7 @@ public sealed class ShowAchHandler : BuyClickedButton
 {
     public override void BuyClicked()
     {
-        Debug.Log("---- ShowAchHandler BuyClicked");
-        AdManager.instance?.ShowAchievements();
+        Debug.Log("ShowAchHandler BuyClicked");
+        HostServices.Find<AdManager>()?.ShowAchievements();
     }
 }

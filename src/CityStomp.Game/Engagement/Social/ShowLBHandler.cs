@@ -7,7 +7,7 @@ public sealed class ShowLBHandler : BuyClickedButton
 {
     public override void BuyClicked()
     {
-        Debug.Log("---- ShowLBHandler BuyClicked");
-        AdManager.instance?.ShowLeaderBoards();
+        Debug.Log("ShowLBHandler BuyClicked");
+        HostServices.Find<AdManager>()?.ShowLeaderBoards();
     }
 }

@@ -13,8 +13,7 @@ public sealed class SocialBtnsController : Component
     public const string RotationKey = "ScocialBtnType";
     public const int PlatformCount = 4;
 
-    private static readonly HostSlot<SocialBtnsController?> s_instance = new();
-    public static SocialBtnsController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static SocialBtnsController? instance { get => HostServices.Find<SocialBtnsController>(); set => HostServices.Set(value); }
 
     public GameObject? FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn;
     public Text? FBCoinsTxt, YoutubeCoinsTxt, TwitterCoinsTxt, InstagramCoinsTxt;
@@ -88,25 +87,25 @@ public sealed class SocialBtnsController : Component
 
     public void FacebookBtnClick()
     {
-        AdManager.instance?.FBLike(FBRewardCoins);
+        HostServices.Find<AdManager>()?.FBLike(FBRewardCoins);
         GetBtnDisplay();
     }
 
     public void YoutubeBtnClick()
     {
-        AdManager.instance?.YoutubeSubscribe(YoutubeRewardCoins);
+        HostServices.Find<AdManager>()?.YoutubeSubscribe(YoutubeRewardCoins);
         GetBtnDisplay();
     }
 
     public void TwitterBtnClick()
     {
-        AdManager.instance?.TwitterFollow(TwitterRewardCoins);
+        HostServices.Find<AdManager>()?.TwitterFollow(TwitterRewardCoins);
         GetBtnDisplay();
     }
 
     public void InstagramBtnClick()
     {
-        AdManager.instance?.InstagramFollow(InstagramRewardCoins);
+        HostServices.Find<AdManager>()?.InstagramFollow(InstagramRewardCoins);
         GetBtnDisplay();
     }
 

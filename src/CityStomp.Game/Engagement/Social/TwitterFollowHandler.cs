@@ -9,7 +9,7 @@ public sealed class TwitterFollowHandler : BuyClickedButton
 
     public override void BuyClicked()
     {
-        Debug.Log("---- TwitterFollowHandler BuyClicked");
-        AdManager.instance?.TwitterFollow(RewardCoins);
+        Debug.Log("TwitterFollowHandler BuyClicked");
+        HostServices.Find<AdManager>()?.TwitterFollow(RewardCoins);
     }
 }

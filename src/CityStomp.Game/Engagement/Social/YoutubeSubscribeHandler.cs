@@ -9,7 +9,7 @@ public sealed class YoutubeSubscribeHandler : BuyClickedButton
 
     public override void BuyClicked()
     {
-        Debug.Log("---- YoutubeSubscribeHandler BuyClicked");
-        AdManager.instance?.YoutubeSubscribe(RewardCoins);
+        Debug.Log("YoutubeSubscribeHandler BuyClicked");
+        HostServices.Find<AdManager>()?.YoutubeSubscribe(RewardCoins);
     }
 }

@@ -14,8 +14,6 @@ public sealed class SponsorNetworks : Component
     public const int AdmobCode = 2;
     public const int OrbisCode = 3;
 
-    private static readonly HostSlot<SponsorNetworks?> s_instance = new();
-    public static SponsorNetworks? instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     private readonly bool[,] _fill = { { true, true }, { true, true }, { true, true } };
     private List<Action> _next = new();
@@ -29,7 +27,7 @@ public sealed class SponsorNetworks : Component
     /// <summary>The networks of this run, with their panel on the modal layer; kept across scene loads.</summary>
     public static SponsorNetworks Create(ModalLayer layer)
     {
-        if (instance != null) return instance;
+        if (HostServices.Find<SponsorNetworks>() is { } alive) return alive;
         var root = layer.AddPanel("SponsorPanel");
         var panel = SponsorPanelBuilder.Build(root);
         panel.ShowPanel = layer.Show;
@@ -44,7 +42,7 @@ public sealed class SponsorNetworks : Component
 
     public override void Awake()
     {
-        instance = this;
+        HostServices.Set(this);
         IronSource = new IronSourceSponsor(this);
         Admob = new AdmobSponsor(this);
         Orbis = new OrbisSponsor(this);
@@ -52,12 +50,12 @@ public sealed class SponsorNetworks : Component
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        HostServices.Clear(this);
     }
 
     /// <summary>Whether network <paramref name="code"/> has a <paramref name="kind"/> to give, the switches considered.</summary>
     public bool HasFill(int code, SponsorKind kind)
-        => code is >= 1 and <= 3 && _fill[code - 1, (int)kind] && SponsorSettings.Serving;
+        => code is >= 1 and <= 3 && _fill[code - 1, (int)kind] && SponsorSettings.ServingKind(kind);
 
     /// <summary>Sets what network <paramref name="code"/> can fill; an ironSource video becoming available is announced.</summary>
     public void SetFill(int code, SponsorKind kind, bool ready)
@@ -88,7 +86,7 @@ public sealed class SponsorNetworks : Component
         foreach (var report in _running)
         {
             try { report(); }
-            catch (Exception e) { Debug.LogError("---- A sponsor report failed: " + e); }
+            catch (Exception e) { Debug.LogError("A sponsor report failed: " + e); }
         }
         _running.Clear();
     }

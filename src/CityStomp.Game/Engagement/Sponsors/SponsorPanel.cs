@@ -49,13 +49,13 @@ public sealed class SponsorPanel : Component
         _elapsed = 0f;
         _completed = false;
         _timeScaleBefore = Time.timeScale;
-        Time.timeScale = 0f;
+        SetTimeScale(0f);
         if (Text_Title != null) Text_Title.text = show.Kind == SponsorKind.RewardedVideo ? "WATCH TO THE END FOR YOUR REWARD" : "CITY STOMP";
         PickPicture();
         Refresh();
         if (ShowPanel != null) ShowPanel(gameObject);
         else gameObject.SetActive(true);
-        Debug.Log($"---- {show.Network} shows {(show.Kind == SponsorKind.RewardedVideo ? "a rewarded video" : "an interstitial")}");
+        Debug.Log($"{show.Network} shows {(show.Kind == SponsorKind.RewardedVideo ? "a rewarded video" : "an interstitial")}");
         return true;
     }
 
@@ -82,9 +82,16 @@ public sealed class SponsorPanel : Component
         if (HidePanel != null) HidePanel(gameObject);
         else gameObject.SetActive(false);
         // Time runs again before anyone hears the result, so nothing it starts runs frozen.
-        Time.timeScale = _timeScaleBefore;
-        Debug.Log($"---- {show.Network} panel closed after {_elapsed:0.0} s, {(ranToEnd ? "to the end" : "early")}");
+        SetTimeScale(_timeScaleBefore);
+        Debug.Log($"{show.Network} panel closed after {_elapsed:0.0} s, {(ranToEnd ? "to the end" : "early")}");
         show.Closed(ranToEnd);
+    }
+
+    // In a level the run owns the time scale; the panel asks it, so the run knows it is held.
+    private static void SetTimeScale(float scale)
+    {
+        if (LevelServices.OfCurrentHost() is { Manager: not null } level) level.Model.Freeze(scale == 0f);
+        else Time.timeScale = scale;
     }
 
     private void Refresh()
@@ -110,7 +117,7 @@ public sealed class SponsorPanel : Component
     private void PickPicture()
     {
         var pictures = new List<Sprite>();
-        var ad = AdManager.instance;
+        var ad = HostServices.Find<AdManager>();
         if (ad != null)
         {
             if (ad.menuAdImg != null) pictures.Add(ad.menuAdImg);

@@ -5,10 +5,14 @@ namespace CityStomp.Game;
 /// <summary>
 /// Whether the local sponsor networks have anything to show: the player's switch in the settings
 /// (on by default), and off in headless and bot runs unless the command line asks for them.
+/// Full-screen interstitials have a switch of their own, off by default: no ad network serves the
+/// desktop build, so a stand-in panel the player never asked for was only an interruption. The
+/// scheduler still runs and logs; the rewarded videos, which the player asks for, stay.
 /// </summary>
 public static class SponsorSettings
 {
     public const string SwitchKey = "SponsorsOn";
+    public const string InterstitialsKey = "SponsorInterstitialsOn";
 
     private static readonly HostSlot<bool> s_suppressed = new();
     private static readonly HostSlot<bool> s_forced = new();
@@ -26,5 +30,15 @@ public static class SponsorSettings
     /// <summary>--sponsors: sponsors serve even in a headless or bot run.</summary>
     public static bool Forced { get => s_forced.Value; set => s_forced.Value = value; }
 
+    /// <summary>The settings switch for full-screen interstitials, off until the player turns it on.</summary>
+    public static bool InterstitialsOn
+    {
+        get => PlayerPrefs.GetInt(InterstitialsKey, 0) != 0;
+        set => PlayerPrefs.SetInt(InterstitialsKey, value ? 1 : 0);
+    }
+
     public static bool Serving => (Forced || !SuppressedForRun) && PlayerSwitch;
+
+    /// <summary>Whether a sponsor of <paramref name="kind"/> may fill now.</summary>
+    public static bool ServingKind(SponsorKind kind) => Serving && (kind != SponsorKind.Interstitial || InterstitialsOn);
 }

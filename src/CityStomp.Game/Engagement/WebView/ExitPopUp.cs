@@ -18,16 +18,13 @@ public sealed class ExitPopUp : Component
     public const float YesDelay = 0.4f;
     public const float NoDelay = 0.5f;
 
-    private static readonly HostSlot<ExitPopUp?> s_instance = new();
-    public static ExitPopUp? instance { get => s_instance.Value; set => s_instance.Value = value; }
-
-    private static readonly HostSlot<int> s_takenFrame = new(-1);
+    public static ExitPopUp? instance { get => HostServices.Find<ExitPopUp>(); set => HostServices.Set(value); }
 
     /// <summary>
     /// True when this frame's Back has already closed or opened something here; other handlers of
     /// Escape (a menu page going back) leave that press alone.
     /// </summary>
-    public static bool BackTakenThisFrame => s_takenFrame.Value == Time.frameCount;
+    public static bool BackTakenThisFrame => BackKey.Current.TakenThisFrame;
 
     public GameObject? ExitInNoNet;
     public GameObject? PopUp;
@@ -49,38 +46,33 @@ public sealed class ExitPopUp : Component
     // Runs before the popups' own updates, so one press of Back is handled once, here.
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && BackPressed()) s_takenFrame.Value = Time.frameCount;
+        if (Input.GetKeyDown(KeyCode.Escape) && BackPressed()) BackKey.Current.Take();
     }
 
     /// <summary>What one press of Back does where the game is now; false when it was left to others.</summary>
     public bool BackPressed()
     {
         // In a level Escape pauses and resumes; the level's own interface has it.
-        if (GameManager._instance != null) return false;
-        var web = WebViewController.instance;
+        if (LevelServices.OfCurrentHost()?.Manager != null) return false;
+        var web = HostServices.Find<WebViewController>();
         bool viewShowing = web != null && (web.showWebView || web.showExitView);
-        var open = ModalLayer.instance?.OpenPanel;
+        var open = HostServices.Find<ModalLayer>()?.OpenPanel;
         if (open != null && !viewShowing && !isNativeExtiOpened)
         {
             CloseTopPopup(open);
             return true;
         }
         // The menu's notification inbox is a panel of its page: Back closes it too.
-        var inbox = MenuHandler._instance?.GetComponentInChildren<NotificationInbox>();
-        if (!viewShowing && !isNativeExtiOpened && inbox?.mg_Panel is { activeSelf: true })
-        {
-            inbox.CloseInbox();
-            return true;
-        }
+        if (!viewShowing && !isNativeExtiOpened && HostServices.Find<IMenuBack>() is { } menu && menu.ClosePagePanel()) return true;
         // A page laid over the menu (free play, assists, controls) closes itself on Back.
-        if (!viewShowing && !isNativeExtiOpened && OverlayPage.OwnsEscape) return false;
+        if (!viewShowing && !isNativeExtiOpened && BackKey.Current.OverlayOwnsEscape) return false;
         if (!viewShowing && !isNativeExtiOpened && !IsOnMainPage()) return false;
-        bool online = AdManager.instance?.isWifi_OR_Data_Availble() ?? false;
+        bool online = HostServices.Find<AdManager>()?.isWifi_OR_Data_Availble() ?? false;
         if (online || viewShowing)
         {
             if (isNativeExtiOpened) NoClick();
             // A view that shows is closed by the bridge, whether or not an exit page is configured.
-            else if (web != null && (viewShowing || !string.IsNullOrEmpty(AdManager.instance?.ExitLink))) web.BackPressedAction();
+            else if (web != null && (viewShowing || !string.IsNullOrEmpty(HostServices.Find<AdManager>()?.ExitLink))) web.BackPressedAction();
             else OpenOwnPopup();
         }
         else if (isNativeExtiOpened) NoClick();
@@ -89,15 +81,7 @@ public sealed class ExitPopUp : Component
     }
 
     /// <summary>True on the menu's main page with no other page of the menu over it.</summary>
-    public static bool IsOnMainPage()
-    {
-        var menu = MenuHandler._instance;
-        if (menu == null || !menu.isActiveAndEnabled) return false;
-        if (menu.mg_UIObjs.Length == 0 || menu.mg_UIObjs[0] is not GameObject main || !main.activeInHierarchy) return false;
-        for (int i = 1; i < menu.mg_UIObjs.Length; i++)
-            if (menu.mg_UIObjs[i] is GameObject other && other.activeSelf) return false;
-        return menu.mg_LvlSel is not { activeSelf: true } && menu.mg_Upgrade is not { activeSelf: true };
-    }
+    public static bool IsOnMainPage() => HostServices.Find<IMenuBack>() is { IsOnMainPage: true };
 
     private static void CloseTopPopup(GameObject panel)
     {
@@ -108,7 +92,7 @@ public sealed class ExitPopUp : Component
             return;
         }
         // A panel that has not said how Back closes it (a sponsor's video, say) keeps its own buttons.
-        Debug.Log("---- Back: " + panel.name + " closes only by its own buttons");
+        Debug.Log("Back: " + panel.name + " closes only by its own buttons");
     }
 
     public void OpenOwnPopup()
@@ -128,7 +112,7 @@ public sealed class ExitPopUp : Component
 
     public void YesClick()
     {
-        Debug.Log("---- Exit popup: quit");
+        Debug.Log("Exit popup: quit");
         PlayerPrefs.Save();
         Application.Quit();
     }

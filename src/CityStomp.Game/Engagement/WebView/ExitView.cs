@@ -16,7 +16,7 @@ public sealed class ExitView : PopupPage<ExitView>
 
     public void QuitClick()
     {
-        if (WebViewController.instance != null) WebViewController.instance.ExitApp("");
+        if (HostServices.Find<WebViewController>() is { } web) web.ExitApp("");
         else
         {
             PlayerPrefs.Save();

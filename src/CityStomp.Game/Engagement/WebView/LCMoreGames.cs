@@ -14,8 +14,7 @@ public sealed class LCMoreGames : Component
     public const int SortingOrder = 650;
     public const string OpenButtonPrefix = "Btn_LCMGOpen";
 
-    private static readonly HostSlot<LCMoreGames?> s_instance = new();
-    public static LCMoreGames? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static LCMoreGames? instance { get => HostServices.Find<LCMoreGames>(); set => HostServices.Set(value); }
 
     public List<GameObject?> MGList = new();
     public bool IsCreatedMGList;
@@ -41,7 +40,7 @@ public sealed class LCMoreGames : Component
     {
         MgListCount = Math.Clamp(count, 0, MGList.Count);
         IsCreatedMGList = true;
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads == null) return;
         for (int i = 0; i < ads.MgImgList.Count && i < MGList.Count; i++)
         {
@@ -54,7 +53,7 @@ public sealed class LCMoreGames : Component
 
     public void Open()
     {
-        var ads = AdManager.instance;
+        var ads = HostServices.Find<AdManager>();
         if (ads == null || ads.MgImgList.Count == 0) return;
         // The list may have come before this panel was made, or without anyone telling it.
         if (!IsCreatedMGList || MgListCount != Math.Min(ads.MgImgList.Count, MGList.Count)) CreateMGList(ads.MgImgList.Count);

@@ -5,7 +5,7 @@ namespace CityStomp.Game;
 /// <summary>On the level-complete screen: the more-games entry shows with the screen and goes with it.</summary>
 public sealed class LCMoreGamesHook : Component
 {
-    public override void OnEnable() => AdManager.instance?.ShowLCMoreGames();
+    public override void OnEnable() => HostServices.Find<AdManager>()?.ShowLCMoreGames();
 
-    public override void OnDisable() => AdManager.instance?.HideLCMoreGames();
+    public override void OnDisable() => HostServices.Find<AdManager>()?.HideLCMoreGames();
 }

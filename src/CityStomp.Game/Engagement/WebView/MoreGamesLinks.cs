@@ -12,18 +12,18 @@ public static class MoreGamesLinks
     /// <summary>How many entries the panels can hold.</summary>
     public const int MaxEntries = 10;
 
-    public static int Count => Math.Min(MaxEntries, AdManager.instance?.MgImgList.Count ?? 0);
+    public static int Count => Math.Min(MaxEntries, HostServices.Find<AdManager>()?.MgImgList.Count ?? 0);
 
     public static Sprite? Picture(int index)
     {
-        var list = AdManager.instance?.MgImgList;
+        var list = HostServices.Find<AdManager>()?.MgImgList;
         return list != null && index >= 0 && index < list.Count ? list[index] : null;
     }
 
     /// <summary>Why entry <paramref name="index"/> cannot be opened, or null when it can.</summary>
     public static string? Refusal(int index)
     {
-        var links = AdManager.instance?.MgLinkToList;
+        var links = HostServices.Find<AdManager>()?.MgLinkToList;
         if (links == null) return "no scheduler";
         if (index < 0 || index >= links.Count || index >= MaxEntries) return $"no entry {index}";
         return UrlOpener.Check(links[index], out _);
@@ -35,11 +35,11 @@ public static class MoreGamesLinks
         var why = Refusal(index);
         if (why != null)
         {
-            Debug.LogWarning($"---- More games: entry {index} not opened: {why}");
+            Debug.LogWarning($"More games: entry {index} not opened: {why}");
             return false;
         }
-        string link = AdManager.instance!.MgLinkToList[index];
-        Debug.Log($"---- More games: opening entry {index}");
+        string link = HostServices.Find<AdManager>()!.MgLinkToList[index];
+        Debug.Log($"More games: opening entry {index}");
         return UrlOpener.Open(link);
     }
 }

@@ -14,8 +14,7 @@ public sealed class WebViewController : Component
     /// <summary>Longest piece of a call-back's text that goes into the log.</summary>
     public const int LoggedTextLimit = 120;
 
-    private static readonly HostSlot<WebViewController?> s_instance = new();
-    public static WebViewController? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static WebViewController? instance { get => HostServices.Find<WebViewController>(); set => HostServices.Set(value); }
 
     public object? activityContext;
     public bool showWebView;
@@ -32,18 +31,18 @@ public sealed class WebViewController : Component
         if (instance == this) instance = null;
     }
 
-    public override void Start() => Debug.Log("---- SetToastObj: the desktop views are ready");
+    public override void Start() => Debug.Log("SetToastObj: the desktop views are ready");
 
     /// <summary>Nothing to preload on the desktop: the views are panels of the game, built at start.</summary>
     public void LoadDummyUrls()
     {
-        var ads = AdManager.instance;
-        Debug.Log($"---- LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
+        var ads = HostServices.Find<AdManager>();
+        Debug.Log($"LoadDummyUrls: exit page {(string.IsNullOrEmpty(ads?.ExitLink) ? "none" : "set")}, more-games page {(string.IsNullOrEmpty(ads?.MgLink) ? "none" : "set")}");
     }
 
     public void ShowToastMsg(string msg)
     {
-        Debug.Log("---- ShowToastMsg " + msg);
+        Debug.Log("ShowToastMsg " + msg);
         ToastOverlay.ShowMessage(msg);
     }
 
@@ -80,7 +79,7 @@ public sealed class WebViewController : Component
     public void OpenLink(string str)
     {
         Debug.Log("---------- OpenLink=" + Clip(str));
-        Debug.LogWarning("---- A store link made from a page's text is not opened");
+        Debug.LogWarning("A store link made from a page's text is not opened");
     }
 
     /// <summary>The exit view's Quit: progress is on disk already; it is flushed once more and the game ends.</summary>
@@ -94,7 +93,7 @@ public sealed class WebViewController : Component
     /// <summary>A view closed itself.</summary>
     public void orbishideWebView(string str)
     {
-        Debug.Log("---- orbishideWebView");
+        Debug.Log("orbishideWebView");
         HideViews();
         showWebView = false;
         showExitView = false;
@@ -113,7 +112,7 @@ public sealed class WebViewController : Component
         var why = UrlOpener.Check(link, out _);
         if (why != null)
         {
-            Debug.LogWarning("---- Share link not copied: " + why);
+            Debug.LogWarning("Share link not copied: " + why);
             return false;
         }
         try
@@ -122,7 +121,7 @@ public sealed class WebViewController : Component
         }
         catch (Exception ex)
         {
-            Debug.LogWarning("---- Share link not copied: the clipboard failed (" + ex.Message + ")");
+            Debug.LogWarning("Share link not copied: the clipboard failed (" + ex.Message + ")");
             return false;
         }
         if (instance != null) instance.ShowToastMsg(ShareToast);

@@ -17,9 +17,20 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
-    private static readonly HostSlot<LevelSelectionHandler?> s_instanceSlot = new();
+    private static readonly HostSlot<int> s_offered = new();
 
-    public static LevelSelectionHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    /// <summary>
+    /// The level a result screen sends the player back to pick (the one just played for a retry,
+    /// the next for NEXT), 0 for none. Level selection opens with it picked out and framed, and the
+    /// dinosaur page then frames PLAY, so a retry is RETRY, Return, Return.
+    /// </summary>
+    public static int Offered { get => s_offered.Value; set => s_offered.Value = value; }
+
+    /// <summary>The ring round the offered level's card.</summary>
+    public GameObject? mg_OfferRing;
+    public PadMenuNavigator? scr_Navigator;
+
+    public static LevelSelectionHandler? _instance { get => HostServices.Find<LevelSelectionHandler>(); set => HostServices.Set(value); }
     public Transform? _content;
     public List<GameObject> mlist_Levels = new();
     public List<Text?> mlist_LevelNum = new();
@@ -27,6 +38,15 @@ public sealed class LevelSelectionHandler : Component
     public List<Image?> mlist_LvlImages = new();
     public List<Text?> mlist_LevelRewardTxt = new();
     public Scrollbar? _horzBar;
+
+    private Wallet? _wallet;
+
+    /// <summary>The open levels and the choice; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
 
     public override void Awake() => _instance = this;
 
@@ -61,6 +81,8 @@ public sealed class LevelSelectionHandler : Component
             if (reward != null) reward.text = (RewardStep * (j + 1)).ToString(CultureInfo.InvariantCulture);
         }
         Check_Locks();
+        // Back from a level the menu opens this page before its items are collected: offer now.
+        OfferLevel();
     }
 
     private static T? ChildComponent<T>(Transform item, int index) where T : Component
@@ -68,7 +90,7 @@ public sealed class LevelSelectionHandler : Component
 
     public void Check_Locks()
     {
-        int open = Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Locks.Count);
+        int open = Math.Min(Wallet.UnlockedLevels, mlist_Locks.Count);
         for (int i = 0; i < open; i++)
         {
             var lockIcon = mlist_Locks[i];
@@ -81,22 +103,77 @@ public sealed class LevelSelectionHandler : Component
     {
         foreach (var item in mlist_Levels) item.transform.localScale = Vector3.Zero;
         foreach (var item in mlist_Levels) Tween.Scale(item, Vector3.One, GrowTime).SetEase(EaseType.spring);
-        int open = StaticVariables.mi_UnlockedLevels;
+        int open = Wallet.UnlockedLevels;
         if (open >= 3 && _horzBar != null) _horzBar.value = (float)open / StaticVariables.mi_TotalLevels - ScrollLead;
+        OfferLevel();
+    }
+
+    /// <summary>Picks out the offered level: ring, scrolled into view, framed for Return and the pad.</summary>
+    private void OfferLevel()
+    {
+        int level = Offered;
+        if (level < 1 || level > Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Levels.Count))
+        {
+            mg_OfferRing?.SetActive(false);
+            return;
+        }
+        var card = mlist_Levels[level - 1];
+        if (_horzBar != null && StaticVariables.mi_TotalLevels > 1) _horzBar.value = Math.Clamp((level - 1f) / (StaticVariables.mi_TotalLevels - 1f), 0f, 1f);
+        if (mg_OfferRing != null)
+        {
+            mg_OfferRing.transform.SetParent(card.transform, false);
+            mg_OfferRing.transform.SetAsLastSibling();
+            mg_OfferRing.SetActive(true);
+        }
+        scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
+        scr_Navigator?.Offer(card.GetComponent<Button>());
     }
 
     public void Select_Level(int val)
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
-        if (StaticVariables.mi_UnlockedLevels < val) return;
-        StaticVariables.mi_CurrentLevel = val;
-        MenuHandler._instance?.Call_Upgrade(true);
+        if (Wallet.UnlockedLevels < val)
+        {
+            // A locked card says what opens it rather than doing nothing.
+            ToastOverlay.ShowMessage(LockedMessage(val));
+            return;
+        }
+        bool offered = val == Offered;
+        Offered = 0;
+        mg_OfferRing?.SetActive(false);
+        // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
+        Wallet.ChooseLevel(val);
+        HostServices.Find<MenuHandler>()?.Call_Upgrade(true);
+        if (offered) OfferPlay();
+    }
+
+    /// <summary>What a tap on locked level <paramref name="level"/> tells the player.</summary>
+    public static string LockedMessage(int level) => level <= 1 ? "Level 1 is always open" :
+        level - 1 == StaticVariables.mi_UnlockedLevels
+            ? $"Complete level {level - 1} to unlock level {level}"
+            : $"Complete level {StaticVariables.mi_UnlockedLevels} and the levels after it to unlock level {level}";
+
+    // The dinosaur page of an offered retry frames PLAY, so Return plays at once.
+    private void OfferPlay()
+    {
+        var upgrade = HostServices.Find<MenuHandler>()?.mg_Upgrade;
+        var play = upgrade != null ? FindButton(upgrade.transform, UpgradeManager.BtnPlay) : null;
+        scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
+        if (play != null) scr_Navigator?.Offer(play);
+    }
+
+    private static Button? FindButton(Transform root, string name)
+    {
+        if (root.name == name && root.GetComponent<Button>() is Button b) return b;
+        for (int i = 0; i < root.childCount; i++)
+            if (FindButton(root.GetChild(i), name) is Button found) return found;
+        return null;
     }
 
     public void GotoUpgrade()
     {
-        Debug.Log("---- Selected_Lvl :::: " + StaticVariables.mi_CurrentLevel.ToString(CultureInfo.InvariantCulture));
-        MenuHandler._instance?.Call_LvlSel(false);
+        Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
+        HostServices.Find<MenuHandler>()?.Call_LvlSel(false);
     }
 }

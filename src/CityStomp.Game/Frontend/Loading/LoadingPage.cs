@@ -28,7 +28,7 @@ public sealed class LoadingPage : Component
     public override void Awake()
     {
         AudioListener.volume = 0f;
-        Sound_Manager._instance?.Stop_AllSounds();
+        HostServices.Find<Sound_Manager>()?.Stop_AllSounds();
     }
 
     public override void Start()
@@ -51,12 +51,12 @@ public sealed class LoadingPage : Component
         catch (ArgumentException e)
         {
             // A scene name nobody registered: stay here rather than fall over.
-            Debug.LogError("---- LoadingPage: " + e.Message);
+            Debug.LogError("LoadingPage: " + e.Message);
             yield break;
         }
         // How long the player watches the bar fill; this page is gone by then, so the load reports it.
         float started = Time.realtimeSinceStartup;
-        _async.completed += _ => Debug.Log($"---- Loaded {scene} in {Time.realtimeSinceStartup - started:0.00} s");
+        _async.completed += _ => Debug.Log($"Loaded {scene} in {Time.realtimeSinceStartup - started:0.00} s");
         yield return _async;
     }
 

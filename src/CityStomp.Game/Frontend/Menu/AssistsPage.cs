@@ -20,12 +20,12 @@ public sealed class AssistsPage : OverlayPage
     public Image?[] im_Switches = new Image?[3];
     public Text?[] Text_Switches = new Text?[3];
 
-    public override void OnEnable() => Show();
+    protected override void Shown() => Show();
 
     /// <summary>Flips assist <paramref name="index"/> (0 clock, 1 health, 2 hostiles) and saves it.</summary>
     public void Flip(int index)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         var a = AssistSettings.Current;
         AssistSettings.Current = index switch
         {

@@ -11,16 +11,14 @@ namespace CityStomp.Game;
 [ExecutionOrder(10000)]
 public sealed class MasterVolumeKeeper : Component
 {
-    private static readonly HostSlot<MasterVolumeKeeper?> s_instanceSlot = new();
-    public static MasterVolumeKeeper? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
     private float _base = 1f;
     private float _written = float.NaN;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => HostServices.Set(this);
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        HostServices.Clear(this);
     }
 
     public override void LateUpdate() => Apply();

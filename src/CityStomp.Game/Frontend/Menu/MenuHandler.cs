@@ -8,14 +8,13 @@ namespace CityStomp.Game;
 /// for it), switches the main and settings pages with their animations, opens and closes level
 /// and dinosaur selection, and handles the named buttons of its pages.
 /// </summary>
-public sealed class MenuHandler : Component
+public sealed class MenuHandler : Component, IMenuBack
 {
     public const float PageSwitchPause = 0.1f;
     public const float SoundLabelDelay = 0.1f;
 
-    private static readonly HostSlot<MenuHandler?> s_instanceSlot = new();
 
-    public static MenuHandler? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static MenuHandler? _instance { get => HostServices.Find<MenuHandler>(); set => HostServices.Set(value); }
     /// <summary>0 the main page, 1 the settings page.</summary>
     public GameObject?[] mg_UIObjs = [];
     public GameObject? mg_LvlSel;
@@ -26,11 +25,37 @@ public sealed class MenuHandler : Component
     /// <summary>The painted city behind the 2D pages; it steps aside while the dinosaur stage shows.</summary>
     public GameObject? mg_Backdrop;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        HostServices.Set<IMenuBack>(this);
+    }
 
     public override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        HostServices.Clear<IMenuBack>(this);
+    }
+
+    bool IMenuBack.IsOnMainPage
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return false;
+            if (mg_UIObjs.Length == 0 || mg_UIObjs[0] is not GameObject main || !main.activeInHierarchy) return false;
+            for (int i = 1; i < mg_UIObjs.Length; i++)
+                if (mg_UIObjs[i] is GameObject other && other.activeSelf) return false;
+            return mg_LvlSel is not { activeSelf: true } && mg_Upgrade is not { activeSelf: true };
+        }
+    }
+
+    // The notification inbox is a panel of the main page: Back closes it before anything else.
+    bool IMenuBack.ClosePagePanel()
+    {
+        var inbox = GetComponentInChildren<NotificationInbox>();
+        if (inbox?.mg_Panel is not { activeSelf: true }) return false;
+        inbox.CloseInbox();
+        return true;
     }
 
     public override void Start()
@@ -40,10 +65,10 @@ public sealed class MenuHandler : Component
         if (StaticVariables.mb_ShowLevelsel)
         {
             Call_LvlSel(true);
-            LevelSelectionHandler._instance?.Set_ScrollOnPosition();
+            HostServices.Find<LevelSelectionHandler>()?.Set_ScrollOnPosition();
         }
         else StartCoroutine(Enable_UIObj(0));
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Menu != null) sounds.Sound_Menu.Play();
     }
 
@@ -53,10 +78,10 @@ public sealed class MenuHandler : Component
         // settings to the main page. On the main page it is left to the exit prompt.
         // A press that closed a popup (or the exit prompt) is spent; a page laid over the menu
         // (free play, assists, controls) takes its own Escape.
-        if (!Input.GetKeyDown(KeyCode.Escape) || ExitPopUp.BackTakenThisFrame || OverlayPage.OwnsEscape) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || BackKey.Current.TakenThisFrame || BackKey.Current.OverlayOwnsEscape) return;
         if (mg_Upgrade != null && mg_Upgrade.activeSelf)
         {
-            if (UpgradeManager._instance != null) UpgradeManager._instance.OnBtnClick(UpgradeManager.BtnBack);
+            if (HostServices.Find<UpgradeManager>() is { } upgrade) upgrade.OnBtnClick(UpgradeManager.BtnBack);
             else Call_Upgrade(false);
         }
         else if (mg_LvlSel != null && mg_LvlSel.activeSelf) OnBtnClick("Btn_LSBack");
@@ -93,8 +118,8 @@ public sealed class MenuHandler : Component
         mg_UpgradeEnvi?.SetActive(_status);
         mg_Backdrop?.SetActive(!_status);
         if (_status) mg_Upgrade?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
-        else if (UpgradeManager._instance != null)
-            foreach (var dino in UpgradeManager._instance.mg_Dinos)
+        else if (HostServices.Find<UpgradeManager>() is { } upgrade)
+            foreach (var dino in upgrade.mg_Dinos)
                 dino?.SetActive(false);
     }
 
@@ -107,13 +132,13 @@ public sealed class MenuHandler : Component
 
     public void OnBtnClick(string _str)
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
         switch (_str)
         {
             case "Btn_Play":
                 Call_LvlSel(true);
-                LevelSelectionHandler._instance?.Set_ScrollOnPosition();
+                HostServices.Find<LevelSelectionHandler>()?.Set_ScrollOnPosition();
                 break;
             case "Btn_LSBack":
                 StartCoroutine(Enable_UIObj(0));

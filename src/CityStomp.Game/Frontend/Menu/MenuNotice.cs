@@ -11,6 +11,8 @@ namespace CityStomp.Game;
 public sealed class MenuNotice : Component
 {
     public GameObject? mg_Banner;
+    /// <summary>The banner's drop shadow, a sibling of its own: shown and hidden with it.</summary>
+    public GameObject? mg_BannerShadow;
     public Text? Text_Message;
 
     public override void Start()
@@ -18,10 +20,16 @@ public sealed class MenuNotice : Component
         string? message = StaticVariables._sMenuNotice;
         StaticVariables._sMenuNotice = null;
         if (Text_Message != null) Text_Message.text = message ?? "";
-        mg_Banner?.SetActive(message is not null);
+        Show(message is not null);
     }
 
-    public void Close() => mg_Banner?.SetActive(false);
+    public void Close() => Show(false);
+
+    private void Show(bool on)
+    {
+        mg_Banner?.SetActive(on);
+        mg_BannerShadow?.SetActive(on);
+    }
 
     /// <summary>The hidden banner across the top of <paramref name="canvas"/>, drawn over the pages.</summary>
     public static MenuNotice Build(Transform canvas)
@@ -37,6 +45,9 @@ public sealed class MenuNotice : Component
         banner.gameObject.AddComponent<Button>().onClick.AddListener(notice.Close);
         banner.gameObject.SetActive(false);
         notice.mg_Banner = banner.gameObject;
+        // Left on, the hidden banner's shadow darkened the top of every page under it.
+        notice.mg_BannerShadow = canvas.Find("mg_NoticeBanner_Shadow")?.gameObject;
+        notice.mg_BannerShadow?.SetActive(false);
         notice.Text_Message = message;
         return notice;
     }

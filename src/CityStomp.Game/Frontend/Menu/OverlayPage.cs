@@ -10,25 +10,33 @@ namespace CityStomp.Game;
 /// </summary>
 public abstract class OverlayPage : Component
 {
-    private static readonly HostSlot<int> s_lastClosedFrame = new(-1);
-
     /// <summary>
     /// An overlay page is open, or one closed this very frame: the Escape that closed it (or that a
     /// page waiting for a key took) must not also take the menu back a page.
     /// </summary>
-    public static bool OwnsEscape => s_lastClosedFrame.Value == Time.frameCount || FindObjectsOfType<OverlayPage>().Count > 0;
+    public static bool OwnsEscape => BackKey.Current.OverlayOwnsEscape;
 
-    public override void OnDisable() => s_lastClosedFrame.Value = Time.frameCount;
+    // Sealed so that no page can forget to tell the back key: pages do their own showing in Shown.
+    public sealed override void OnEnable()
+    {
+        BackKey.Current.OverlayOpened();
+        Shown();
+    }
+
+    public sealed override void OnDisable() => BackKey.Current.OverlayClosed();
+
+    /// <summary>Each time the page shows.</summary>
+    protected virtual void Shown() { }
 
     public void Open()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         gameObject.SetActive(true);
     }
 
     public virtual void Close()
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         gameObject.SetActive(false);
     }
 

@@ -35,7 +35,7 @@ public sealed class SettingSwitch : Component
     {
         if (IsOn == null || Set == null) return;
         Set(!IsOn());
-        Debug.Log($"---- {What} {(IsOn() ? "on" : "off")}");
+        Debug.Log($"{What} {(IsOn() ? "on" : "off")}");
         Show();
     }
 

@@ -7,12 +7,12 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The desktop controls of the settings page: the master-volume slider, the full-screen switch,
-/// the graphics quality (automatic or one preset) and the frames-per-second switch. Each keeps the
+/// the graphics quality (automatic or one preset), the frames-per-second switch and the UI scale. Each keeps the
 /// player's choice in <see cref="PlayerSettings"/> and applies it at once.
 /// </summary>
 public sealed class SettingsControls : Component
 {
-    public Slider? m_VolumeSlider;
+    public Slider? VolumeSlider;
     public Text? Text_Volume;
     /// <summary>Says that no sound device was found, so the volume cannot be heard; hidden when one plays.</summary>
     public Text? Text_NoSound;
@@ -23,22 +23,24 @@ public sealed class SettingsControls : Component
     public Image? im_FpsTrack;
     public RectTransform? mt_FpsKnob;
     public Text? Text_Fps;
+    public Text? Text_UiScale;
 
     public static readonly Color SwitchOn = Color.FromHex("#2DB84C");
     public static readonly Color SwitchOff = Color.FromHex("#5A6275");
 
     public override void OnEnable()
     {
-        if (m_VolumeSlider != null) m_VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
+        if (VolumeSlider != null) VolumeSlider.SetValueWithoutNotify(PlayerSettings.MasterVolume);
         ShowVolume(PlayerSettings.MasterVolume);
         ShowSwitch();
         ShowQuality();
+        ShowUiScale();
         if (Text_NoSound != null) Text_NoSound.gameObject.SetActive(!AudioSystem.Of(GameHost.Current).Backend.IsAudible);
     }
 
     public override void Start()
     {
-        m_VolumeSlider?.onValueChanged.AddListener(Change_Volume);
+        VolumeSlider?.onValueChanged.AddListener(Change_Volume);
     }
 
     // Full screen can also change from the keyboard (F11), so the switch follows the display.
@@ -67,11 +69,25 @@ public sealed class SettingsControls : Component
         if (Text_Quality != null) Text_Quality.text = QualityLabel(PlayerSettings.Quality);
     }
 
+    /// <summary>The next UI scale up, and from the largest back to the smallest.</summary>
+    public void Next_UiScale()
+    {
+        var scales = PlayerSettings.UiScales;
+        int i = Array.IndexOf(scales, PlayerSettings.UiScale);
+        PlayerSettings.UiScale = scales[(i + 1) % scales.Length];
+        ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (Text_UiScale != null) Text_UiScale.text = PlayerSettings.UiScale.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
     public void Change_Volume(float value)
     {
         PlayerSettings.MasterVolume = (int)MathF.Round(value);
         ShowVolume(PlayerSettings.MasterVolume);
-        MasterVolumeKeeper._instance?.Apply();
+        HostServices.Find<MasterVolumeKeeper>()?.Apply();
     }
 
     public void Toggle_FullScreen()

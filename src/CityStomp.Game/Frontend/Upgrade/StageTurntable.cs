@@ -10,14 +10,14 @@ namespace CityStomp.Game;
 public sealed class StageTurntable : Component
 {
     /// <summary>Yaw the swing centres on, in degrees (180 faces a camera in front of the stage).</summary>
-    public float mf_CentreYaw = 180f;
+    public float CentreYaw = 180f;
     /// <summary>How far the swing goes either side, in degrees.</summary>
-    public float mf_Swing = 32f;
+    public float Swing = 32f;
     /// <summary>Seconds for one swing there and back.</summary>
-    public float mf_Period = 11f;
+    public float Period = 11f;
     /// <summary>Seconds between bites; 0 or less never bites.</summary>
-    public float mf_BiteEvery = 5.5f;
-    public Animator? m_Animator;
+    public float BiteEvery = 5.5f;
+    public Animator? Animator;
 
     private float _shownFor;
     private float _nextBite;
@@ -33,18 +33,18 @@ public sealed class StageTurntable : Component
     {
         _shownFor += Time.deltaTime;
         Pose();
-        if (mf_BiteEvery > 0f && _shownFor >= _nextBite && m_Animator != null)
+        if (BiteEvery > 0f && _shownFor >= _nextBite && Animator != null)
         {
-            m_Animator.SetTrigger(Content.DinoModels.AttackTrigger);
-            _nextBite += mf_BiteEvery;
+            Animator.SetTrigger(Content.DinoModels.AttackTrigger);
+            _nextBite += BiteEvery;
         }
     }
 
     // Starts at one end of the swing, looking towards the camera's left, and sweeps across.
     private void Pose()
     {
-        float phase = _shownFor / MathF.Max(0.1f, mf_Period) * MathF.Tau + MathF.PI * 0.5f;
-        float yaw = mf_CentreYaw + mf_Swing * MathF.Sin(phase);
+        float phase = _shownFor / MathF.Max(0.1f, Period) * MathF.Tau + MathF.PI * 0.5f;
+        float yaw = CentreYaw + Swing * MathF.Sin(phase);
         transform.localRotation = EulerMath.FromEuler(0f, yaw, 0f);
     }
 }

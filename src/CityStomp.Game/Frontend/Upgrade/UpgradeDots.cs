@@ -24,7 +24,7 @@ public sealed class UpgradeDots : Component
     public override void Update()
     {
         if (scr_Manager == null) return;
-        var unlocked = StaticVariables.strUnlockedDinos;
+        var unlocked = Wallet.Of(GameHost.Current).UnlockedDinos;
         if (scr_Manager.mi_UpgradeID == _shown && unlocked == _unlocked) return;
         _shown = scr_Manager.mi_UpgradeID;
         _unlocked = unlocked;

@@ -27,9 +27,8 @@ public sealed class UpgradeManager : Component
     public const float BrowseDelay = 0.15f;
     public const float WarnDelay = 0.25f;
 
-    private static readonly HostSlot<UpgradeManager?> s_instanceSlot = new();
 
-    public static UpgradeManager? _instance { get => s_instanceSlot.Value; set => s_instanceSlot.Value = value; }
+    public static UpgradeManager? _instance { get => HostServices.Find<UpgradeManager>(); set => HostServices.Set(value); }
     /// <summary>
     /// Where the back button goes when the page stands without the main menu (a demo or a test):
     /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
@@ -38,10 +37,13 @@ public sealed class UpgradeManager : Component
     public static Action<bool>? CallUpgrade { get => s_CallUpgradeSlot.Value; set => s_CallUpgradeSlot.Value = value; }
     public int mi_UpgradeID = 1;
 
-    /// <summary>Whether a free-coins video can be shown now; by default the engagement layer's local videos.</summary>
-    public Func<bool> FreeVideoReady = () => AdController.instance is { } ads && ads.IsAnyRewardVideoReady() && AdManager.instance != null;
-    /// <summary>Shows the free-coins video; by default through the ad scheduler.</summary>
-    public Action ShowFreeVideo = () => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins);
+    // The free-coins video is the engagement layer's; the menu scene hands it in. Without it none is offered.
+    /// <summary>Whether a free-coins video can be shown now.</summary>
+    public Func<bool> FreeVideoReady = static () => false;
+    /// <summary>Shows the free-coins video.</summary>
+    public Action ShowFreeVideo = static () => { };
+    /// <summary>What the free-coins video pays, for the offer's wording.</summary>
+    public int FreeVideoCoins;
     // The dinosaur whose short-of-coins press offered the video; a second press takes the offer.
     private int _videoOfferedFor;
 
@@ -66,6 +68,15 @@ public sealed class UpgradeManager : Component
     // Where each model rests on the stage, so a slide cut short by a quick click never shifts it.
     private readonly Dictionary<GameObject, Vector3> _restPositions = new();
 
+    private Wallet? _wallet;
+
+    /// <summary>The player's coins, unlocks and choice; the host's wallet unless one was handed in.</summary>
+    public Wallet Wallet
+    {
+        get => _wallet ??= Wallet.Of(GameHost.Current);
+        set => _wallet = value;
+    }
+
     public override void Awake() => _instance = this;
 
     public override void OnDestroy()
@@ -73,12 +84,17 @@ public sealed class UpgradeManager : Component
         if (_instance == this) _instance = null;
     }
 
+    public override void OnDisable() => Wallet.Changed -= OnWalletChanged;
+
+    private void OnWalletChanged(WalletChange change) => Refresh_Coins();
+
     public override void OnEnable()
     {
-        mi_UpgradeID = StaticVariables.mi_SelectedDino;
+        Wallet.Changed += OnWalletChanged;
+        mi_UpgradeID = Wallet.SelectedDino;
         StartCoroutine(Dispaly_Dino(OpenDelay));
         AudioListener.volume = StaticVariables._iSoundStatus;
-        Sound_Manager._instance?.Sound_Menu?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Menu?.Play();
         Refresh_Coins();
         MenuSeams.RunActions(MenuSeams.UpgradePage, 1, 0);
     }
@@ -86,18 +102,14 @@ public sealed class UpgradeManager : Component
     private int ModelCount => mg_Dinos.Length;
 
     /// <summary>Whether dinosaur <paramref name="number"/> (from 1) is unlocked in the saved string.</summary>
-    public static bool IsUnlocked(int number)
-    {
-        var s = StaticVariables.strUnlockedDinos ?? "";
-        return number >= 1 && number <= s.Length && s[number - 1] == '1';
-    }
+    public static bool IsUnlocked(int number) => Wallet.Of(GameHost.Current).IsDinoUnlocked(number);
 
     /// <summary>Price of dinosaur <paramref name="number"/>; a dinosaur without one costs nothing.</summary>
     public int CostOf(int number) => number >= 1 && number <= mi_DinoCost.Length ? mi_DinoCost[number - 1] : 0;
 
     public void OnBtnClick(string _str)
     {
-        Sound_Manager._instance?.Sound_Button?.Play();
+        HostServices.Find<Sound_Manager>()?.Sound_Button?.Play();
         switch (_str)
         {
             case BtnNext:
@@ -122,9 +134,9 @@ public sealed class UpgradeManager : Component
                 PurchaseCheck();
                 break;
             case BtnBack:
-                if (MenuHandler._instance != null) MenuHandler._instance.Call_Upgrade(false);
+                if (HostServices.Find<MenuHandler>() is { } menuHandler) menuHandler.Call_Upgrade(false);
                 else if (CallUpgrade is { } back) back(false);
-                else Debug.LogWarning("---- UpgradeManager: no menu to go back to");
+                else Debug.LogWarning("UpgradeManager: no menu to go back to");
                 break;
         }
     }
@@ -135,7 +147,7 @@ public sealed class UpgradeManager : Component
     /// </summary>
     private void NotEnoughCoins(int price)
     {
-        int missing = price - StaticVariables.mi_TotalCoins;
+        int missing = price - Wallet.Coins;
         bool video = FreeVideoReady();
         if (video && _videoOfferedFor == mi_UpgradeID)
         {
@@ -145,7 +157,7 @@ public sealed class UpgradeManager : Component
         }
         string name = mi_UpgradeID - 1 < ms_DinoNames.Length ? ms_DinoNames[mi_UpgradeID - 1] : "This dinosaur";
         ToastOverlay.ShowMessage(video
-            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {LongLivedObjects.FreeCashCoins} free coins."
+            ? $"{name} costs {price} coins: {missing} more needed. Press again for a video worth {FreeVideoCoins} free coins."
             : $"{name} costs {price} coins: {missing} more needed. Finish levels to earn them.");
         _videoOfferedFor = video ? mi_UpgradeID : 0;
     }
@@ -161,13 +173,13 @@ public sealed class UpgradeManager : Component
     {
         if (ModelCount == 0)
         {
-            Debug.LogWarning("---- UpgradeManager: no dinosaur models on the stage");
+            Debug.LogWarning("UpgradeManager: no dinosaur models on the stage");
             return;
         }
         if (mi_UpgradeID < 1 || mi_UpgradeID > ModelCount)
         {
             // A save from a build with more dinosaurs, or a hand-edited one: show the nearest.
-            Debug.LogWarning($"---- UpgradeManager: dinosaur {mi_UpgradeID} is not on the stage; showing the nearest");
+            Debug.LogWarning($"UpgradeManager: dinosaur {mi_UpgradeID} is not on the stage; showing the nearest");
             mi_UpgradeID = Math.Clamp(mi_UpgradeID, 1, ModelCount);
         }
         foreach (var model in mg_Dinos)
@@ -223,35 +235,21 @@ public sealed class UpgradeManager : Component
     public void PurchaseCheck()
     {
         int price = CostOf(mi_UpgradeID);
-        if (StaticVariables.mi_TotalCoins < price)
+        if (Wallet.Coins < price)
         {
             NotEnoughCoins(price);
             return;
         }
         if (mg_WarnPanel != null && mg_WarnPanel.activeSelf) mg_WarnPanel.SetActive(false);
         // One save: the coins are never spent without the dinosaur, nor the other way round.
-        PlayerPrefs.Transaction(() =>
-        {
-            StaticVariables.mi_TotalCoins -= price;
-            StaticVariables.strUnlockedDinos = WithUnlocked(StaticVariables.strUnlockedDinos, mi_UpgradeID);
-        });
+        Wallet.BuyDino(mi_UpgradeID, price);
         Check_GunAvailability();
-        Refresh_Coins();
-    }
-
-    /// <summary>The unlocked string with dinosaur <paramref name="number"/> set, padded to its full fifteen characters.</summary>
-    public static string WithUnlocked(string? unlocked, int number)
-    {
-        int length = Math.Max(StaticVariables.DefaultUnlockedDinos.Length, number);
-        var chars = (unlocked ?? "").PadRight(length, '0').ToCharArray();
-        if (number >= 1) chars[number - 1] = '1';
-        return new string(chars);
     }
 
     /// <summary>Saves the shown dinosaur as the choice and starts the current level through the loading screen.</summary>
     public void LoadLevel()
     {
-        int level = Math.Clamp(StaticVariables.mi_CurrentLevel, 1, StaticVariables.mi_TotalLevels);
+        int level = Math.Clamp(Wallet.ChosenLevel, 1, StaticVariables.mi_TotalLevels);
         LevelLauncher.Launch(new LevelSetup(level, mi_UpgradeID, null, new LevelOptions { Entry = LevelEntry.ThroughLoading, Assists = AssistSettings.Current }));
     }
 
@@ -261,7 +259,7 @@ public sealed class UpgradeManager : Component
     /// </summary>
     public void Check_Warn()
     {
-        if (WarnRuleFor(StaticVariables.mi_CurrentLevel) is not { } rule) return;
+        if (WarnRuleFor(Wallet.ChosenLevel) is not { } rule) return;
         if (!IsUnlocked(rule.Dino))
         {
             mg_WarnPanel?.SetActive(true);
@@ -279,6 +277,6 @@ public sealed class UpgradeManager : Component
 
     private void Refresh_Coins()
     {
-        if (Text_TotalCoins != null) Text_TotalCoins.text = StaticVariables.mi_TotalCoins.ToString(CultureInfo.InvariantCulture);
+        if (Text_TotalCoins != null) Text_TotalCoins.text = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -115,10 +115,10 @@ internal static class UpgradePageLayout
     // Bars and numbers of the shown dinosaur, left of the stage between the step arrow and the nudge.
     private static void StatsPanel(RectTransform page, UpgradeManager m)
     {
-        const float row = 34f, top = 16f;
+        const float row = 30f, top = 14f;
         var holder = Slider("StatsBand", page, e_SlideFrom.Left, 0.1f);
         var rows = UpgradeStats.Stats;
-        holder.PlaceAt(Vector2.Zero, new Vector2(36f, 142f), new Vector2(400f, top * 2f + row * rows.Count), Vector2.Zero);
+        holder.PlaceAt(Vector2.Zero, new Vector2(36f, 142f), new Vector2(440f, top * 2f + row * rows.Count), Vector2.Zero);
         var panel = ShadowedPanel("StatsPanel", holder, Panel, r => r.StretchToParent(), 22);
         panel.raycastTarget = false;
         var stats = panel.gameObject.AddComponent<UpgradeStats>();
@@ -131,14 +131,14 @@ internal static class UpgradePageLayout
             name.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, y), new Vector2(96f, row), new Vector2(0f, 0.5f));
             var track = UiFactory.Panel("StatTrack" + i, panel.transform, new Color(1f, 1f, 1f, 0.12f), 8);
             track.raycastTarget = false;
-            track.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(120f, y), new Vector2(190f, 14f), new Vector2(0f, 0.5f));
+            track.rectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(112f, y), new Vector2(170f, 14f), new Vector2(0f, 0.5f));
             var bar = UiFactory.Image("im_Stat" + i, track.transform, UiSprites.white, Gold);
             bar.type = Image.Type.Filled;
             bar.fillMethod = Image.FillMethod.Horizontal;
             bar.raycastTarget = false;
             bar.rectTransform.StretchToParent();
-            var value = Label("Text_StatValue" + i, panel.transform, "", 20, Color.white, TextAnchor.MiddleRight, bold: true);
-            value.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-18f, y), new Vector2(64f, row), new Vector2(1f, 0.5f));
+            var value = Label("Text_StatValue" + i, panel.transform, "", 18, Color.white, TextAnchor.MiddleRight, bold: true);
+            value.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-16f, y), new Vector2(140f, row), new Vector2(1f, 0.5f));
             stats.im_Bars[i] = bar;
             stats.Text_Values[i] = value;
         }

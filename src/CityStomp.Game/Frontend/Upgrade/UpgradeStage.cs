@@ -100,7 +100,7 @@ public static class UpgradeStage
         // Stand the middle of the footprint on the turntable's axis.
         model.localPosition = new Vector3(-box.center.X * scale, -box.min.Y * scale, -box.center.Z * scale);
         var spin = turn.AddComponent<StageTurntable>();
-        spin.m_Animator = parts.Animator;
+        spin.Animator = parts.Animator;
         return holder;
     }
 }

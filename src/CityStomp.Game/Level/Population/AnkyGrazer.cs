@@ -10,20 +10,20 @@ namespace CityStomp.Game;
 /// up; lying, its body is fixed and blocks the way. Knocking one over scores nothing.
 /// </summary>
 [ExecutionOrder(15)]
-public sealed class AnkyGrazer : Component
+public sealed class AnkyGrazer : LevelComponent
 {
     public anky_csDino? scr_Anky;
     public Vector3 mv_Home;
     /// <summary>How far from home it likes to be.</summary>
-    public float mf_Leash = 6f;
-    public float mf_WalkAwayWithin = 24f;
-    public float mf_TrotWithin = 12f;
+    public float Leash = 6f;
+    public float WalkAwayWithin = 24f;
+    public float TrotWithin = 12f;
     /// <summary>Closer than this (between the two bodies' middles) a moving player knocks it over.</summary>
-    public float mf_KnockWithin = 5.5f;
-    public float mf_KnockSpeed = 1.5f;
-    public float mf_DownFor = 5f;
+    public float KnockWithin = 5.5f;
+    public float KnockSpeed = 1.5f;
+    public float DownFor = 5f;
     /// <summary>Beyond this from the player it holds still (its animation and controller off).</summary>
-    public float mf_AwakeWithin = 45f;
+    public float AwakeWithin = 45f;
 
     private float _downUntil = -1f;
     private float _nextChoice;
@@ -60,23 +60,23 @@ public sealed class AnkyGrazer : Component
         {
             float d = Flat(p - pos).Length();
             // Far from the player it dozes where it stands: its clips and controller rest until the player comes near.
-            bool awake = d < mf_AwakeWithin;
+            bool awake = d < AwakeWithin;
             if (a.enabled != awake) { a.enabled = awake; anky.enabled = awake; }
             if (!awake) return;
-            if (d < mf_KnockWithin && playerSpeed > mf_KnockSpeed)
+            if (d < KnockWithin && playerSpeed > KnockSpeed)
             {
-                _downUntil = now + mf_DownFor;
+                _downUntil = now + DownFor;
                 Set(a, 0, -1);
                 return;
             }
-            if (d < mf_WalkAwayWithin)
+            if (d < WalkAwayWithin)
             {
                 var away = Flat(pos - p);
                 var home = Flat(mv_Home - pos);
                 // Away from the player, bent back toward home the further it has strayed.
-                var want = Normal(away) + Normal(home) * MathF.Min(1.5f, home.Length() / MathF.Max(1f, mf_Leash));
+                var want = Normal(away) + Normal(home) * MathF.Min(1.5f, home.Length() / MathF.Max(1f, Leash));
                 Steer(anky, want);
-                Set(a, d < mf_TrotWithin ? 3 : 1, 0);
+                Set(a, d < TrotWithin ? 3 : 1, 0);
                 return;
             }
         }
@@ -88,7 +88,7 @@ public sealed class AnkyGrazer : Component
             float pick = GameRandom.value;
             if (pick < 0.3f)
             {
-                var dir = GameRandom.insideUnitCircle * mf_Leash;
+                var dir = GameRandom.insideUnitCircle * Leash;
                 _stroll = mv_Home + new Vector3(dir.X, 0f, dir.Y);
             }
             else
@@ -116,7 +116,7 @@ public sealed class AnkyGrazer : Component
     private Vector3? Player(out float speed, float dt)
     {
         speed = 0f;
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm == null || gm.mg_CurrentDino == null) return null;
         var t = gm.mg_CurrentDino.transform;
         var now = t.position;

@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 /// topples, and we switch its agent and body off so that it stays down.
 /// </summary>
 [ExecutionOrder(10)]
-public sealed class AttackDino : Component
+public sealed class AttackDino : LevelComponent
 {
     public const string AnimParameter = "AnimCount";
     public const float AttackRange = 50f;
@@ -36,7 +36,7 @@ public sealed class AttackDino : Component
         m_Animator ??= GetComponent<Animator>();
         m_Agent ??= GetComponent<NavMeshAgent>();
         mf_Health = mf_MainHealth;
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         if (gm != null && gm.mg_CurrentDino != null) mt_Player = gm.mg_CurrentDino.transform;
     }
 
@@ -69,8 +69,15 @@ public sealed class AttackDino : Component
         if (m_AnimState != e_AnimState.Attack) yield break;
         Debug.Log(" ------- 10");
         StartCoroutine(Bite(BiteEvery));
-        var gm = GameManager._instance;
-        if (gm != null && gm.scr_Dino != null) gm.scr_Dino.ApplyDametoPlayer(BiteDamage);
+        var gm = Level.Manager;
+        if (gm != null && gm.scr_Dino != null) gm.scr_Dino.ApplyDametoPlayer(BiteDamage, Biter());
+    }
+
+    // Where the bite comes from: the pack's raptors when this is a pack's lead point, else this body.
+    private System.Numerics.Vector3 Biter()
+    {
+        var group = transform.parent != null && GetComponent<RaptorPack>() != null ? transform.parent.gameObject : gameObject;
+        return HostileSighting.TruePosition(group);
     }
 
     /// <summary>A hit taken from the player; the bar's width shows what health is left.</summary>

@@ -11,7 +11,7 @@ namespace CityStomp.Game;
 public sealed class HealthBarView : Component
 {
     public Transform? mt_Fill;
-    public Material? m_FillMaterial;
+    public Material? FillMaterial;
 
     public static readonly Color Full = new(0.25f, 0.85f, 0.3f);
     public static readonly Color Half = new(0.98f, 0.8f, 0.15f);
@@ -28,11 +28,11 @@ public sealed class HealthBarView : Component
             var fwd = cam.transform.forward;
             if (fwd.LengthSquared() > 1e-6f) transform.rotation = EulerMath.LookRotation(fwd, cam.transform.up);
         }
-        if (mt_Fill == null || m_FillMaterial == null) return;
+        if (mt_Fill == null || FillMaterial == null) return;
         float f = Math.Clamp(mt_Fill.localScale.X, 0f, 1f);
         if (f == _shown) return;
         _shown = f;
-        m_FillMaterial.color = Tint(f);
+        FillMaterial.color = Tint(f);
     }
 
     /// <summary>The fill colour for a health fraction.</summary>

@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// stands and bites, it turns to face its prey.
 /// </summary>
 [ExecutionOrder(5)]
-public sealed class HostileChase : Component
+public sealed class HostileChase : LevelComponent
 {
     /// <summary>
     /// Often enough that a running player cannot leave the aim point far behind: the bite rule reads
@@ -18,26 +18,26 @@ public sealed class HostileChase : Component
     /// </summary>
     public const float RetargetEvery = 0.25f;
     /// <summary>How far from the player's road point a hostile stops to bite.</summary>
-    public float mf_BiteReach = 7f;
+    public float BiteReach = 7f;
     /// <summary>How far from the player we look for a road point to aim at.</summary>
-    public float mf_SampleRadius = 30f;
+    public float SampleRadius = 30f;
     /// <summary>Turning speed while standing to bite, in degrees per second.</summary>
-    public float mf_TurnSpeed = 120f;
+    public float TurnSpeed = 120f;
     /// <summary>How far back from a road's end its crossing road runs (half a road's width).</summary>
     public const float TurnBack = 5f;
 
-    public NavMeshAgent? m_Agent;
+    public NavMeshAgent? Agent;
     public AttackDino? scr_Attack;
 
     /// <summary>While it stands biting, it only re-aims once the player has moved this far.</summary>
-    public float mf_RetargetMove = 2f;
+    public float RetargetMove = 2f;
 
     private readonly NavMeshPath _path = new();
     private Vector3 _aimedAt = new(float.PositiveInfinity);
 
     public override void Start()
     {
-        m_Agent ??= GetComponent<NavMeshAgent>();
+        Agent ??= GetComponent<NavMeshAgent>();
         scr_Attack ??= GetComponent<AttackDino>();
         // A path at once: without one the bite rule would read no distance left and attack from afar.
         Retarget();
@@ -48,20 +48,20 @@ public sealed class HostileChase : Component
     {
         get
         {
-            var gm = GameManager._instance;
+            var gm = Level.Manager;
             return gm != null && gm.mg_CurrentDino != null ? gm.mg_CurrentDino.transform : null;
         }
     }
 
     public void Retarget()
     {
-        var agent = m_Agent;
+        var agent = Agent;
         if (agent == null || !agent.isActiveAndEnabled || (scr_Attack != null && scr_Attack.IsDead)) return;
         var player = Player;
         if (player == null) return;
         var prey = player.position;
         // Re-aiming a biting hostile for every small step would nudge its path length back and forth over the range.
-        if (agent.isStopped && Vector3.DistanceSquared(prey, _aimedAt) < mf_RetargetMove * mf_RetargetMove) return;
+        if (agent.isStopped && Vector3.DistanceSquared(prey, _aimedAt) < RetargetMove * RetargetMove) return;
         _aimedAt = prey;
         agent.SetDestination(AimPoint(prey, agent));
     }
@@ -70,9 +70,9 @@ public sealed class HostileChase : Component
     public Vector3 AimPoint(Vector3 prey, NavMeshAgent agent)
     {
         int mask = agent.areaMask;
-        if (!NavMesh.SamplePosition(prey, out var onMesh, mf_SampleRadius, mask)) return prey;
+        if (!NavMesh.SamplePosition(prey, out var onMesh, SampleRadius, mask)) return prey;
         var target = onMesh.position;
-        float lead = MathF.Max(0f, AttackDino.AttackRange - mf_BiteReach);
+        float lead = MathF.Max(0f, AttackDino.AttackRange - BiteReach);
 
         // The direction of arrival: the last leg of the path to the player, else straight at them.
         var from = transform.position;
@@ -110,13 +110,13 @@ public sealed class HostileChase : Component
 
     public override void Update()
     {
-        var agent = m_Agent;
+        var agent = Agent;
         if (agent == null || !agent.enabled || !agent.isStopped || scr_Attack == null || scr_Attack.IsDead) return;
         var player = Player;
         if (player == null) return;
         var look = Flat(player.position - transform.position);
         if (look == Vector3.Zero) return;
-        transform.rotation = EulerMath.RotateTowards(transform.rotation, EulerMath.LookRotation(look), mf_TurnSpeed * Time.deltaTime);
+        transform.rotation = EulerMath.RotateTowards(transform.rotation, EulerMath.LookRotation(look), TurnSpeed * Time.deltaTime);
     }
 
     private static Vector3 Ahead(Vector3 from, Vector3 dir, float lead, int mask)

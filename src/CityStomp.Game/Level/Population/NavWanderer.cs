@@ -15,7 +15,7 @@ public abstract class NavWanderer : Component
 
     public GameObject? goal;
     public GameObject? RefPontObj;
-    public NavMeshAgent? m_agent;
+    public NavMeshAgent? Agent;
     public bool isHumann;
 
     private bool _warnedNoPoints;
@@ -31,14 +31,16 @@ public abstract class NavWanderer : Component
 
     public override void Start()
     {
-        m_agent = GetComponent<NavMeshAgent>();
+        Agent = GetComponent<NavMeshAgent>();
         InvokeRepeating(ChangeDestination, FirstChange, ChangeEvery);
     }
 
     public void ChangeDestination()
     {
-        if (m_agent == null || !m_agent.isActiveAndEnabled) return;
-        m_agent.SetDestination(RandomNavmeshLocation(DestinationRadius));
+        if (Agent == null || !Agent.isActiveAndEnabled) return;
+        // One running from a roar keeps to its way out.
+        if (GetComponent<RoarPanic>() is { IsFleeing: true }) return;
+        Agent.SetDestination(RandomNavmeshLocation(DestinationRadius));
     }
 
     public Vector3 RandomNavmeshLocation(float radius)
@@ -53,7 +55,7 @@ public abstract class NavWanderer : Component
         int count = RefPontObj != null ? ReferencePointRange(RefPontObj.transform.childCount) : 0;
         if (count <= 0)
         {
-            if (!_warnedNoPoints) Debug.LogError($"---- Wanderer '{name}' has no reference points to drive to");
+            if (!_warnedNoPoints) Debug.LogError($"Wanderer '{name}' has no reference points to drive to");
             _warnedNoPoints = true;
             return transform.position;
         }

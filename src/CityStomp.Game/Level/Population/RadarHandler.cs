@@ -31,7 +31,7 @@ public sealed class RadarHandler : Component
         if (!NeedRadarIcon) return;
         if (MissionIcon == null || RadarRef == null)
         {
-            Debug.LogError($"---- Radar on '{name}' needs its marker and pointer");
+            Debug.LogError($"Radar on '{name}' needs its marker and pointer");
             NeedRadarIcon = false;
             return;
         }

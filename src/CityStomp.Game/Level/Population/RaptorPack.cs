@@ -14,9 +14,9 @@ public sealed class RaptorPack : Component
     public AttackDino? scr_Attack;
     public List<RaptorHunter> mlist_Raptors = new();
     /// <summary>Spacing of the raptors behind the lead point while running.</summary>
-    public float mf_Spacing = 5f;
+    public float Spacing = 5f;
     /// <summary>How far from the player's middle the raptors stand to bite.</summary>
-    public float mf_BiteRing = 6f;
+    public float BiteRing = 6f;
 
     public override void Start() => scr_Attack ??= GetComponent<AttackDino>();
 
@@ -48,7 +48,7 @@ public sealed class RaptorPack : Component
         var side = new Vector3(f.Z, 0f, -f.X);
         int row = (slot + 1) / 2;
         float across = slot == 0 ? 0f : (slot % 2 == 1 ? -1f : 1f);
-        return lead - f * (row * mf_Spacing) + side * (across * mf_Spacing * 0.8f);
+        return lead - f * (row * Spacing) + side * (across * Spacing * 0.8f);
     }
 
     /// <summary>Where raptor <paramref name="slot"/> stands to bite <paramref name="prey"/>: on a ring round it, facing the pack's side.</summary>
@@ -60,6 +60,6 @@ public sealed class RaptorPack : Component
         int n = Math.Max(1, mlist_Raptors.Count);
         float spread = 0.9f;
         float a = baseAngle + (slot - (n - 1) * 0.5f) * spread;
-        return prey + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * mf_BiteRing;
+        return prey + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * BiteRing;
     }
 }

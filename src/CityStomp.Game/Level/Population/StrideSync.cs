@@ -10,25 +10,25 @@ namespace CityStomp.Game;
 public sealed class StrideSync : Component
 {
     /// <summary>The speed at which the walk clip looks right.</summary>
-    public float mf_ClipSpeed = 1.4f;
-    public NavMeshAgent? m_Agent;
-    public Animator? m_Animator;
+    public float ClipSpeed = 1.4f;
+    public NavMeshAgent? Agent;
+    public Animator? Animator;
 
     public override void Start()
     {
-        m_Agent ??= GetComponent<NavMeshAgent>();
-        m_Animator ??= GetComponent<Animator>();
+        Agent ??= GetComponent<NavMeshAgent>();
+        Animator ??= GetComponent<Animator>();
     }
 
     public override void Update()
     {
-        if (m_Animator == null) return;
-        if (m_Agent == null || !m_Agent.enabled)
+        if (Animator == null) return;
+        if (Agent == null || !Agent.enabled)
         {
-            m_Animator.speed = 1f;
+            Animator.speed = 1f;
             return;
         }
-        float pace = m_Agent.velocity.Length() / mf_ClipSpeed;
-        m_Animator.speed = pace > 1.5f ? 1.5f : pace;
+        float pace = Agent.velocity.Length() / ClipSpeed;
+        Animator.speed = pace > 1.5f ? 1.5f : pace;
     }
 }

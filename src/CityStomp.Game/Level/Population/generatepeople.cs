@@ -42,7 +42,7 @@ public sealed class generatepeople : Component
                 if (animator != null) animator.SetTrigger(RevealHash);
             }
         }
-        else Debug.LogError($"---- Spawner '{name}' has {transform.childCount} pedestrians; it needs {Slots}");
+        else Debug.LogError($"Spawner '{name}' has {transform.childCount} pedestrians; it needs {Slots}");
         _count++;
     }
 }

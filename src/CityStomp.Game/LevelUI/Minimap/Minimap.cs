@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// the nearest object of each kind the level still asks for (its target icon). The minimap key
 /// shows and hides it; the choice is kept with the settings.
 /// </summary>
-public sealed class Minimap : Component
+public sealed class Minimap : LevelComponent
 {
     public const string ShownKey = "MinimapShown";
     public const float Size = 200f;
@@ -40,13 +40,13 @@ public sealed class Minimap : Component
 
     public override void Update()
     {
-        if (KeyBindings.Down(ControlAction.Minimap) && GameManager._instance?.m_GameState == e_Gamestate.GamePlay)
+        if (KeyBindings.Down(ControlAction.Minimap) && Level.Model.IsPlaying)
         {
             Shown = !Shown;
             mg_Map?.SetActive(Shown);
         }
         if (mg_Map == null || !mg_Map.activeSelf) return;
-        var dino = GameManager._instance?.scr_Dino;
+        var dino = Level.Dino;
         if (dino != null && mt_Dino != null)
         {
             mt_Dino.anchoredPosition = ToMap(dino.transform.position);
@@ -82,7 +82,7 @@ public sealed class Minimap : Component
     public void Refresh()
     {
         _markers.Clear();
-        var gm = GameManager._instance;
+        var gm = Level.Manager;
         var dino = gm?.scr_Dino;
         if (dino != null)
         {
@@ -105,7 +105,7 @@ public sealed class Minimap : Component
         }
         foreach (var arrivals in FindObjectsOfType<HostileArrivals>())
             foreach (var hostile in arrivals.mlist_Hostiles)
-                if (hostile != null && hostile.activeInHierarchy) _markers.Add((-1, ToMap(hostile.transform.position)));
+                if (HostileSighting.IsUp(hostile)) _markers.Add((-1, ToMap(HostileSighting.TruePosition(hostile!))));
         ShowMarkers();
     }
 
@@ -133,13 +133,14 @@ public sealed class Minimap : Component
     }
 
     /// <summary>Builds the map into the HUD's top-right corner, under the pause and camera buttons.</summary>
-    public static Minimap Build(Transform hud)
+    public static Minimap Build(Transform hud, LevelServices? level = null)
     {
         var root = UiFactory.Rect("Minimap", hud);
         root.PlaceAt(Vector2.One, new Vector2(-24f, -104f), new Vector2(Size, Size), Vector2.One);
         // Under the floating feedback and every panel, like the rest of the HUD.
         if (hud.Find("FeedbackLayer") is Transform feedback) root.SetSiblingIndex(feedback.GetSiblingIndex());
         var map = root.gameObject.AddComponent<Minimap>();
+        if (level != null) map.Level = level;
         map.spr_Icons = TargetIcons.NewArray();
         var body = UiFactory.Panel("MapBody", root, new Color(0.08f, 0.1f, 0.16f, 0.78f), 16);
         body.raycastTarget = false;

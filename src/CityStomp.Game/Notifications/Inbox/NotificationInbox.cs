@@ -91,7 +91,7 @@ public sealed class NotificationInbox : Component
 
     private static void PlayClick()
     {
-        var sounds = Sound_Manager._instance;
+        var sounds = HostServices.Find<Sound_Manager>();
         if (sounds != null && sounds.Sound_Button != null) sounds.Sound_Button.Play();
     }
 }

@@ -29,6 +29,9 @@ public interface IPushClient
     /// <summary>Posts a notification object (JSON); one of the two callbacks runs, with the service's answer.</summary>
     void PostNotification(string json, Action<string> onSuccess, Action<string> onFailure);
 
+    /// <summary>Takes back every notification posted for this device that has not been delivered yet.</summary>
+    void CancelScheduled();
+
     /// <summary>Takes the game's notifications off the desktop.</summary>
     void ClearOneSignalNotifications();
 }

@@ -26,7 +26,7 @@ public sealed class LocalPushClient(LocalPushService service) : IPushClient
         if (_pendingAppId is null || _received is null || _opened is null) return;
         if (!Guid.TryParseExact(_pendingAppId, "D", out _) || _pendingAppId != _pendingAppId.ToLowerInvariant())
         {
-            Debug.LogError($"---- Push client not started: \"{_pendingAppId}\" is not an application id");
+            Debug.LogError($"Push client not started: \"{_pendingAppId}\" is not an application id");
             return;
         }
         service.Start(_pendingAppId, _received, _opened);
@@ -71,6 +71,8 @@ public sealed class LocalPushClient(LocalPushService service) : IPushClient
     }
 
     public void ClearOneSignalNotifications() => service.ClearDesktop();
+
+    public void CancelScheduled() => service.CancelScheduled();
 
     private void Say(PushLogLevel level, string line)
     {

@@ -127,7 +127,7 @@ public sealed class LocalPushService : IHostSystem
         int at = _inbox.FindIndex(r => r.Id == id);
         if (at < 0)
         {
-            Debug.Log($"---- Notification {id} is not waiting in the inbox; nothing to open");
+            Debug.Log($"Notification {id} is not waiting in the inbox; nothing to open");
             return false;
         }
         var record = _inbox[at];
@@ -135,7 +135,7 @@ public sealed class LocalPushService : IHostSystem
         try { moved = _store.Move(id, PushState.Delivered, PushState.Opened, WallClock.UtcNow); }
         catch (SqliteException ex)
         {
-            Debug.LogError($"---- Notification {id} could not be marked opened ({ex.Message}); it stays in the inbox.");
+            Debug.LogError($"Notification {id} could not be marked opened ({ex.Message}); it stays in the inbox.");
             return false;
         }
         _inbox.RemoveAt(at);
@@ -151,6 +151,20 @@ public sealed class LocalPushService : IHostSystem
     /// <summary>Notifications posted to this device and not yet due, soonest first.</summary>
     internal IReadOnlyList<PushRecord> Scheduled() => _store.InState(DeviceId, PushState.Scheduled);
 
+    /// <summary>Drops the notifications of this device that are not due yet, so a fresh schedule replaces them instead of adding to them.</summary>
+    public void CancelScheduled()
+    {
+        try
+        {
+            int n = _store.DropScheduled(DeviceId, WallClock.UtcNow);
+            if (n > 0) Debug.Log($"{n} scheduled notification{(n == 1 ? "" : "s")} taken back for a fresh schedule");
+        }
+        catch (SqliteException ex)
+        {
+            Debug.LogError($"The scheduled notifications could not be taken back ({ex.Message}).");
+        }
+    }
+
     /// <summary>Takes this game's bubbles off the desktop; the inbox keeps what has not been opened.</summary>
     public void ClearDesktop() => _desktop?.CloseAll();
 
@@ -162,7 +176,7 @@ public sealed class LocalPushService : IHostSystem
         try { due = _store.Due(DeviceId, now); }
         catch (SqliteException ex)
         {
-            if (!_storeFailed) Debug.LogError($"---- The notification store cannot be read ({ex.Message}); no notifications are delivered for now.");
+            if (!_storeFailed) Debug.LogError($"The notification store cannot be read ({ex.Message}); no notifications are delivered for now.");
             _storeFailed = true;
             return;
         }
@@ -172,7 +186,7 @@ public sealed class LocalPushService : IHostSystem
             if (!allowed)
             {
                 // Like a desktop with notifications switched off: the notification is not shown, and it is gone.
-                if (TryMove(record.Id, PushState.Dropped, now)) Debug.Log($"---- Notification {record.Id} not shown: notifications are off");
+                if (TryMove(record.Id, PushState.Dropped, now)) Debug.Log($"Notification {record.Id} not shown: notifications are off");
                 continue;
             }
             if (!TryMove(record.Id, PushState.Delivered, now)) continue;
@@ -191,13 +205,13 @@ public sealed class LocalPushService : IHostSystem
         try { return _store.Move(id, PushState.Scheduled, to, now); }
         catch (SqliteException ex)
         {
-            Debug.LogError($"---- Notification {id} could not be delivered ({ex.Message}); it is tried again later.");
+            Debug.LogError($"Notification {id} could not be delivered ({ex.Message}); it is tried again later.");
             return false;
         }
     }
 
     private PushNotification ToNotification(PushRecord r)
-        => new(r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Body, r.Data, InFocusDisplaying);
+        => new(r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Body, r.Data, InFocusDisplaying, r.SendAfter);
 
     private void OnBubbleClicked(long id) => RunOnMainThread(() => Open(id));
 

@@ -27,37 +27,28 @@ public sealed class PushStore : IDisposable
     /// <summary>The services database of a data folder, or one in memory when <paramref name="folder"/> is null.</summary>
     public static PushStore Open(string? folder)
     {
-        if (folder is null) return new PushStore(Connect("Data Source=:memory:"), null);
+        if (folder is null) return new PushStore(Connect("Data Source=:memory:", "memory"), null);
         var path = Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
-            return new PushStore(Connect(ServicesDatabase.ConnectionString(path)), path);
+            return new PushStore(Connect(ServicesDatabase.ConnectionString(path), path), path);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Notifications are a bonus: without the file they work for this run only.
-            Debug.LogError($"---- The notification store {path} cannot be used ({ex.Message}); notifications are kept for this run only.");
-            return new PushStore(Connect("Data Source=:memory:"), null);
+            Debug.LogError($"The notification store {path} cannot be used ({ex.Message}); notifications are kept for this run only.");
+            return new PushStore(Connect("Data Source=:memory:", "memory"), null);
         }
     }
 
-    private static SqliteConnection Connect(string cs)
+    private static SqliteConnection Connect(string cs, string where)
     {
         var db = new SqliteConnection(cs);
         try
         {
             db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText =
-                "PRAGMA busy_timeout=2000;" +
-                "CREATE TABLE IF NOT EXISTS push_device (slot INTEGER PRIMARY KEY CHECK (slot = 1), player_id TEXT NOT NULL);" +
-                "CREATE TABLE IF NOT EXISTS push_notifications (" +
-                " id INTEGER PRIMARY KEY AUTOINCREMENT, app_id TEXT NOT NULL, player_id TEXT NOT NULL," +
-                " body TEXT NOT NULL, data TEXT, send_after INTEGER NOT NULL, state INTEGER NOT NULL," +
-                " delivered_at INTEGER, opened_at INTEGER);" +
-                "CREATE INDEX IF NOT EXISTS push_due ON push_notifications (player_id, state, send_after);";
-            cmd.ExecuteNonQuery();
+            ServicesSchema.Prepare(db, where);
             return db;
         }
         catch
@@ -67,16 +58,30 @@ public sealed class PushStore : IDisposable
         }
     }
 
-    /// <summary>This device's push user id, made once and kept.</summary>
+    /// <summary>This device's push user id, made once and kept; one that cannot be read is replaced.</summary>
     public string DeviceId()
     {
         using (var read = Command("SELECT player_id FROM push_device WHERE slot = 1;"))
-            if (read.ExecuteScalar() is string id) return id;
+        {
+            switch (read.ExecuteScalar())
+            {
+                case string id when id.Length > 0: return id;
+                case null or DBNull: break;
+                default:
+                    Debug.LogWarning("The stored push user id is not text; a new one is made.");
+                    using (var drop = Command("DELETE FROM push_device;")) drop.ExecuteNonQuery();
+                    break;
+            }
+        }
         var made = Guid.NewGuid().ToString("D");
-        using var write = Command("INSERT OR IGNORE INTO push_device (slot, player_id) VALUES (1, $p);");
-        write.Parameters.AddWithValue("$p", made);
-        write.ExecuteNonQuery();
-        return DeviceId();
+        using (var write = Command("INSERT OR IGNORE INTO push_device (slot, player_id) VALUES (1, $p);"))
+        {
+            write.Parameters.AddWithValue("$p", made);
+            write.ExecuteNonQuery();
+        }
+        // Another copy of the game may have written its id first; read once more, never again.
+        using var again = Command("SELECT player_id FROM push_device WHERE slot = 1;");
+        return again.ExecuteScalar() is string kept && kept.Length > 0 ? kept : made;
     }
 
     public long Add(string appId, string playerId, string body, IReadOnlyDictionary<string, string>? data, DateTimeOffset sendAfter)
@@ -125,17 +130,41 @@ public sealed class PushStore : IDisposable
         return cmd.ExecuteNonQuery() == 1;
     }
 
+    /// <summary>Marks every scheduled notification of a player dropped; how many were.</summary>
+    public int DropScheduled(string playerId, DateTimeOffset at)
+    {
+        using var cmd = Command("UPDATE push_notifications SET state = $to, delivered_at = $at WHERE player_id = $p AND state = $from;");
+        cmd.Parameters.AddWithValue("$to", (int)PushState.Dropped);
+        cmd.Parameters.AddWithValue("$at", at.ToUnixTimeSeconds());
+        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.Parameters.AddWithValue("$from", (int)PushState.Scheduled);
+        return cmd.ExecuteNonQuery();
+    }
+
+    private readonly HashSet<long> _reported = new();
+
     private List<PushRecord> Query(string where, Action<SqliteCommand> bind)
     {
-        using var cmd = Command($"SELECT id, app_id, player_id, body, data, send_after, state FROM push_notifications {where};");
+        using var cmd = Command("SELECT id, app_id, player_id, body, data, send_after, state," +
+            $" typeof(app_id), typeof(player_id), typeof(body), typeof(data), typeof(send_after), typeof(state) FROM push_notifications {where};");
         bind(cmd);
         var list = new List<PushRecord>();
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
-            list.Add(new PushRecord(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3),
+            long id = r.GetInt64(0);
+            bool fits = r.GetString(7) == "text" && r.GetString(8) == "text" && r.GetString(9) == "text"
+                && r.GetString(10) is "text" or "null" && r.GetString(11) == "integer" && r.GetString(12) == "integer"
+                && Enum.IsDefined((PushState)r.GetInt64(6));
+            if (!fits)
+            {
+                // Read every second by the delivery pump: named once.
+                if (_reported.Add(id)) Debug.LogWarning($"Stored notification {id} has a cell of the wrong kind; it is left out.");
+                continue;
+            }
+            list.Add(new PushRecord(id, r.GetString(1), r.GetString(2), r.GetString(3),
                 r.IsDBNull(4) ? null : ReadData(r.GetString(4)),
-                DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(r.GetInt64(5), 0, 253402300799)), (PushState)r.GetInt32(6)));
+                DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(r.GetInt64(5), 0, 253402300799)), (PushState)r.GetInt64(6)));
         }
         return list;
     }
@@ -146,7 +175,7 @@ public sealed class PushStore : IDisposable
         catch (JsonException)
         {
             // A row edited by hand loses its extras, never the notification.
-            Debug.LogWarning("---- A stored notification's data could not be read; it is delivered without it.");
+            Debug.LogWarning("A stored notification's data could not be read; it is delivered without it.");
             return null;
         }
     }

@@ -5,9 +5,9 @@ namespace CityStomp.Game;
 /// <summary>The front end's scenes at their build indexes: the first scene, the menu and the loading screen.</summary>
 public static class FrontendScenes
 {
-    public const int StartIndex = 0;
-    public const int MenuIndex = 1;
-    public const int LoadingIndex = 2;
+    public const int StartIndex = SceneIndex.Start;
+    public const int MenuIndex = SceneIndex.Menu;
+    public const int LoadingIndex = SceneIndex.Loading;
 
     /// <summary>Registers the three front-end scenes and the level scenes after them.</summary>
     public static void RegisterAll()

@@ -21,6 +21,17 @@ internal static class LevelSelectionBuilder
         var panel = UiFactory.Rect("LevelSelection", canvas);
         panel.StretchToParent();
         var handler = panel.gameObject.AddComponent<LevelSelectionHandler>();
+        // A gold frame of four bars round the offered card; it moves onto that card when offered.
+        var ring = UiFactory.Rect("OfferRing", panel);
+        ring.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(20f, 20f));
+        foreach (var (min, max, size) in new[] { (Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 8f)), (new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 8f)), (Vector2.Zero, new Vector2(0f, 1f), new Vector2(8f, 0f)), (new Vector2(1f, 0f), Vector2.One, new Vector2(8f, 0f)) })
+        {
+            var edge = UiFactory.Image("Bar", ring, UiSprites.white, FrontendUi.Gold);
+            edge.raycastTarget = false;
+            edge.rectTransform.Place(min, max, Vector2.Zero, size);
+        }
+        ring.gameObject.SetActive(false);
+        handler.mg_OfferRing = ring.gameObject;
         var bests = panel.gameObject.AddComponent<LevelBestsView>();
 
         var title = FrontendUi.Title("Text_SelectLevel", panel, "SELECT LEVEL", 64);
@@ -55,6 +66,7 @@ internal static class LevelSelectionBuilder
         var hint = FrontendUi.Label("Text_Hint", panel, "DRAG OR SCROLL TO SEE MORE LEVELS", 20, new Color(1f, 1f, 1f, 0.75f));
         hint.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(700f, 30f));
         hint.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(2f, -2f);
+        LevelReplayButtons.Attach(panel.gameObject, content);
         return panel.gameObject;
     }
 

@@ -17,7 +17,7 @@ public static class LongLivedObjects
     public static readonly int[] SharingLevels = [5, 10];
     /// <summary>What rating, sharing and the menu's free-cash video pay, until the configuration says otherwise.</summary>
     public const int PromptCoins = 50;
-    public const int FreeCashCoins = 100;
+    public const int FreeCashCoins = AdManager.FreeCashCoins;
     public const string SocialPageBase = "https://citystomp.example/";
 
     /// <summary>
@@ -28,7 +28,8 @@ public static class LongLivedObjects
     /// </summary>
     public static AdManager Build(bool runStartup, bool readConfiguration = true)
     {
-        if (AdManager.instance != null) return AdManager.instance;
+        if (HostServices.Find<AdManager>() is { } built) return built;
+        PlayerSettings.ApplyUiScale();
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
         WelcomeGiftPage.Build(layer);
@@ -75,7 +76,7 @@ public static class LongLivedObjects
         PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
-        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => LCMoreGames.instance?.CreateMGList(count);
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => HostServices.Find<LCMoreGames>()?.CreateMGList(count);
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();

@@ -37,7 +37,7 @@ internal static class MainPageBuilder
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -24f), Vector2.Zero, new Vector2(0f, 1f)));
         Wire(signIn, menu);
         // The menu itself does nothing more for it; the game services sign the player in.
-        signIn.onClick.AddListener(() => PlayServicesController.instance?.SignInFromButton());
+        signIn.onClick.AddListener(() => HostServices.Find<PlayServicesController>()?.SignInFromButton());
         FrontendUi.SlideIn(signIn.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.1f);
         var rate = FrontendUi.Button("Btn_RateUs", page, "RATE US", FrontendUi.Magenta, new Vector2(170f, 56f), 24,
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), Vector2.Zero, new Vector2(0f, 1f)));
@@ -92,7 +92,7 @@ internal static class MainPageBuilder
         }
         Wire(b, menu);
         // Free cash is a rewarded video that pays through the reward sink.
-        if (coin) b.onClick.AddListener(() => AdManager.instance?.ShowRewardVideo(LongLivedObjects.FreeCashCoins, AdManager.RewardType.Coins));
+        if (coin) b.onClick.AddListener(FreeCashVideo.Show);
         FrontendUi.PopIn(b.transform.parent!.gameObject, 0.45f, 0.25f);
     }
 

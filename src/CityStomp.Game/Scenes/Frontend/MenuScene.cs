@@ -28,6 +28,12 @@ public static class MenuScene
         menu.mg_Backdrop = backdrop.gameObject;
 
         var (upgrade, stage) = UpgradePage.Build(canvas.transform);
+        if (upgrade.GetComponent<UpgradeManager>() is { } dinos)
+        {
+            dinos.FreeVideoReady = FreeCashVideo.Ready;
+            dinos.ShowFreeVideo = FreeCashVideo.Show;
+            dinos.FreeVideoCoins = AdManager.FreeCashCoins;
+        }
         menu.mg_Upgrade = upgrade;
         menu.mg_UpgradeEnvi = stage;
 
@@ -35,6 +41,7 @@ public static class MenuScene
         var settings = SettingsPageBuilder.Build(canvas.transform, menu);
         var levels = LevelSelectionBuilder.Build(canvas.transform, menu);
         FreePlayPage.Build(canvas.transform, main);
+        DailyPage.Build(canvas.transform, main);
         SettingsExtrasBuilder.Build(canvas.transform, settings);
         menu.mg_UIObjs = [main, settings];
         menu.mg_LvlSel = levels;

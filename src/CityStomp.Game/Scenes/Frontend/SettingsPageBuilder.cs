@@ -6,12 +6,16 @@ namespace CityStomp.Game;
 
 /// <summary>
 /// The settings page: one panel with, in two columns of rows, the sound button, the master-volume
-/// slider and the full-screen and notifications switches, then the sponsors switch, the graphics
-/// quality and the frames-per-second switch; the back button under them.
+/// slider, the full-screen and notifications switches and the UI scale, then the sponsors switch,
+/// the graphics quality, the frames-per-second and full-screen ads switches; the back button under them.
 /// </summary>
 internal static class SettingsPageBuilder
 {
     public const float RowWidth = 560f;
+    /// <summary>Tall enough for five rows between the title and the back button, and inside the 720-unit canvas.</summary>
+    public const float BodyHeight = 640f;
+    /// <summary>The rows' heights on the panel, from the top; each column fills them in order.</summary>
+    private static readonly float[] RowY = [185f, 99f, 13f, -73f, -159f];
 
     public static GameObject Build(Transform canvas, MenuHandler menu)
     {
@@ -21,7 +25,7 @@ internal static class SettingsPageBuilder
         dim.rectTransform.StretchToParent();
 
         var body = UiFactory.Rect("SettingsBody", page);
-        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(1200f, 560f));
+        body.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(1200f, BodyHeight));
         FrontendUi.PopIn(body.gameObject, 0.4f, 0f);
         var panel = FrontendUi.Panel("SettingsPanel", body, FrontendUi.Navy, 30, r => r.StretchToParent());
         var title = FrontendUi.Title("Text_SettingsTitle", panel.transform, "SETTINGS", 54);
@@ -29,27 +33,32 @@ internal static class SettingsPageBuilder
 
         var controls = page.gameObject.AddComponent<SettingsControls>();
         const float left = -290f, right = 290f;
-        SoundRow(Row("Row_Sound", panel.transform, "SOUND", 130f, left), menu);
-        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", 38f, left), controls);
-        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", -54f, left), "Btn_FullScreen");
+        SoundRow(Row("Row_Sound", panel.transform, "SOUND", RowY[0], left), menu);
+        VolumeRow(Row("Row_Volume", panel.transform, "VOLUME", RowY[1], left), controls);
+        var fullScreen = SwitchRow(Row("Row_FullScreen", panel.transform, "FULL SCREEN", RowY[2], left), "Btn_FullScreen");
         fullScreen.button.onClick.AddListener(() =>
         {
             menu.OnBtnClick("Btn_FullScreen");
             controls.Toggle_FullScreen();
         });
         (controls.im_SwitchTrack, controls.mt_SwitchKnob, controls.Text_Switch) = (fullScreen.track, fullScreen.knob, fullScreen.label);
-        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", -146f, left), "Btn_Notifications");
+        var notify = SwitchRow(Row("Row_Notifications", panel.transform, "NOTIFICATIONS", RowY[3], left), "Btn_Notifications");
         // Off, the push client has no token: nothing is scheduled and what comes due is not shown.
         SettingSwitch.Attach(notify.button, notify.track, notify.knob, notify.label, menu, "Notifications",
             () => PlayerSettings.Notifications, on => PlayerSettings.Notifications = on);
-        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", 130f, right), "Btn_Sponsors");
+        var sponsors = SwitchRow(Row("Row_Sponsors", panel.transform, "SPONSORS", RowY[0], right), "Btn_Sponsors");
         // Off, no sponsor network has anything to show, so no panel opens and no video is offered.
         SettingSwitch.Attach(sponsors.button, sponsors.track, sponsors.knob, sponsors.label, menu, "Sponsors",
             () => SponsorSettings.PlayerSwitch, on => SponsorSettings.PlayerSwitch = on);
-        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", 38f, right), menu, controls);
-        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", -54f, right), "Btn_Fps");
+        var fullAds = SwitchRow(Row("Row_Interstitials", panel.transform, "FULL-SCREEN ADS", RowY[3], right), "Btn_Interstitials");
+        // Off by default: the scheduler still runs, but no interstitial has a fill to show.
+        SettingSwitch.Attach(fullAds.button, fullAds.track, fullAds.knob, fullAds.label, menu, "Full-screen ads",
+            () => SponsorSettings.InterstitialsOn, on => SponsorSettings.InterstitialsOn = on);
+        QualityRow(Row("Row_Quality", panel.transform, "GRAPHICS", RowY[1], right), menu, controls);
+        var fps = SwitchRow(Row("Row_Fps", panel.transform, "FPS COUNTER (F3)", RowY[2], right), "Btn_Fps");
         SettingSwitch.Attach(fps.button, fps.track, fps.knob, fps.label, menu, "Fps counter",
             () => PlayerSettings.ShowFps, on => PlayerSettings.ShowFps = on);
+        UiScaleRow(Row("Row_UiScale", panel.transform, "UI SCALE", RowY[4], left), menu, controls);
         // F3 flips the counter from anywhere; the page's controls keep this switch in step with it.
         (controls.im_FpsTrack, controls.mt_FpsKnob, controls.Text_Fps) = (fps.track, fps.knob, fps.label);
 
@@ -117,7 +126,7 @@ internal static class SettingsPageBuilder
         slider.wholeNumbers = true;
         var value = FrontendUi.Label("Text_Volume", row, "100 %", 26, FrontendUi.Gold, TextAnchor.MiddleRight);
         value.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(86f, 40f), new Vector2(1f, 0.5f));
-        controls.m_VolumeSlider = slider;
+        controls.VolumeSlider = slider;
         controls.Text_Volume = value;
         var silent = FrontendUi.Label("Text_NoSound", row, "No sound device found: the game plays silently.", 18, FrontendUi.Gold, TextAnchor.MiddleRight);
         silent.rectTransform.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, -6f), new Vector2(520f, 24f), new Vector2(1f, 0.5f));
@@ -141,6 +150,23 @@ internal static class SettingsPageBuilder
             controls.Next_Quality();
         });
         controls.Text_Quality = label;
+    }
+
+    /// <summary>A button that steps through the UI scales; its label says which is in force.</summary>
+    private static void UiScaleRow(RectTransform row, MenuHandler menu, SettingsControls controls)
+    {
+        var button = UiFactory.Panel("Btn_UiScale", row, new Color(0f, 0f, 0f, 0.25f), 26);
+        button.rectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 56f), new Vector2(1f, 0.5f));
+        var label = FrontendUi.Label("Text_UiScale", button.transform, "100 %", 24, FrontendUi.Gold);
+        label.raycastTarget = false;
+        label.rectTransform.StretchToParent();
+        var b = button.gameObject.AddComponent<Button>();
+        b.onClick.AddListener(() =>
+        {
+            menu.OnBtnClick("Btn_UiScale");
+            controls.Next_UiScale();
+        });
+        controls.Text_UiScale = label;
     }
 
     private static (Button button, Image track, RectTransform knob, Text label) SwitchRow(RectTransform row, string name)

@@ -54,11 +54,11 @@ internal static class SocialPanelBuilder
 
         var login = FrontendUi.Button(LoginButton, column, "LOG IN", FrontendUi.Blue, new Vector2(190f, 48f), 20,
             r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -136f), Vector2.Zero));
-        PopupKit.OnClick(login, () => FacebookController.instance?.FBLogIn());
+        PopupKit.OnClick(login, () => HostServices.Find<FacebookController>()?.FBLogIn());
         login.gameObject.AddComponent<FBLoginButtonLabel>();
         var share = FrontendUi.Button(ShareButton, column, "SHARE", FrontendUi.Teal, new Vector2(190f, 48f), 20,
             r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -192f), Vector2.Zero));
-        PopupKit.OnClick(share, () => FacebookController.instance?.FBShare());
+        PopupKit.OnClick(share, () => HostServices.Find<FacebookController>()?.FBShare());
         var highlight = column.gameObject.AddComponent<StoreBtnHighlight>();
         highlight.mlist_Btns = [login.gameObject, share.gameObject];
         return column.gameObject;

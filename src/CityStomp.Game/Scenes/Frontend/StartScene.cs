@@ -14,13 +14,11 @@ public static class StartScene
 
     public static void Build()
     {
-        if (Sound_Manager._instance == null) Sound_Manager.Create(Content.GameSounds.Shared);
+        if (HostServices.Find<Sound_Manager>() == null) Sound_Manager.Create(Content.GameSounds.Shared);
         var keep = new GameObject("PersistentSettings");
         keep.AddComponent<DontDestroyOnLoad>();
         keep.AddComponent<MasterVolumeKeeper>();
-        // The player's own full-screen choice wins over the first-run switch.
-        if (PlayerSettings.FullScreen is bool full) Screen.fullScreen = full;
-        else keep.AddComponent<FullScreenController>();
+        DisplayStart.Apply(keep);
         // The welcome gift of a first run shows over the city, not over an empty screen.
         var canvas = UiFactory.Canvas("StartCanvas");
         var backdrop = UiFactory.Image("Backdrop", canvas.transform, FrontendArt.MenuBackdrop);

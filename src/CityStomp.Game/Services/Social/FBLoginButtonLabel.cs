@@ -16,7 +16,7 @@ public sealed class FBLoginButtonLabel : Component
     public override void LateUpdate()
     {
         if (_label == null) return;
-        string want = FacebookController.instance?.IsLoggedIn == true ? LogOutLabel : LogInLabel;
+        string want = HostServices.Find<FacebookController>()?.IsLoggedIn == true ? LogOutLabel : LogInLabel;
         if (_label.text != want) _label.text = want;
     }
 }

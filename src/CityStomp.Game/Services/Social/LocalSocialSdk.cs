@@ -37,7 +37,7 @@ public sealed class LocalSocialSdk : ISocialSdk
             if (yes) _token = new SocialAccessToken("local:" + name, granted);
             callback(new SocialLoginResult(!yes, ""));
         }
-        if (SocialLoginPanel.instance != null) SocialLoginPanel.instance.Ask(name, Answer);
+        if (HostServices.Find<SocialLoginPanel>() is { } socialLoginPanel) socialLoginPanel.Ask(name, Answer);
         else Answer(false);
     }
 

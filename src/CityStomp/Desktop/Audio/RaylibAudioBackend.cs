@@ -61,7 +61,7 @@ public sealed unsafe class RaylibAudioBackend : IDesktopBackend, IAudioBackend
         _ready = false;
         if (_failureLogged) return;
         _failureLogged = true;
-        Debug.LogWarning($"---- Audio device unavailable, sound is off ({reason})");
+        Debug.LogWarning($"Audio device unavailable, sound is off ({reason})");
     }
 
     public void Render(AudioMixer mixer, float realDeltaSeconds)

@@ -13,13 +13,13 @@ internal static class DesktopNotifications
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            Debug.Log("---- Desktop notifications: none on this platform; the menu's inbox shows them");
+            Debug.Log("Desktop notifications: none on this platform; the menu's inbox shows them");
             return;
         }
         var address = DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
         {
-            Debug.Log("---- Desktop notifications: no session bus; the menu's inbox shows them");
+            Debug.Log("Desktop notifications: no session bus; the menu's inbox shows them");
             return;
         }
         _ = Task.Run(async () =>
@@ -29,11 +29,11 @@ internal static class DesktopNotifications
             {
                 if (notifier is null)
                 {
-                    Debug.Log("---- Desktop notifications: no notification service on the session bus; the menu's inbox shows them");
+                    Debug.Log("Desktop notifications: no notification service on the session bus; the menu's inbox shows them");
                     return;
                 }
                 service.Desktop = notifier;
-                Debug.Log("---- Desktop notifications through the session bus");
+                Debug.Log("Desktop notifications through the session bus");
             });
         });
     }

@@ -18,6 +18,9 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
 
     private readonly DBusConnection _bus;
     private readonly ConcurrentDictionary<uint, long> _shown = new();
+    // A bubble opens its entry once; a service that repeats the click (or a player who keeps clicking) changes nothing.
+    private readonly ConcurrentDictionary<uint, byte> _clicked = new();
+    private int _oddMessages;
     private IDisposable? _clicks;
     private IDisposable? _closes;
 
@@ -53,22 +56,36 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
 
     private async Task WatchAsync()
     {
+        // Each message is read only when its signature is the one the specification gives: a reader
+        // that throws on a hostile service's message would take the bus connection down with it.
         _clicks = await _bus.WatchSignalAsync(Service, ObjectPath, Interface, "ActionInvoked",
             static (Message m, object? _) =>
             {
+                if (m.SignatureAsString != "us") return ((uint, string)?)null;
                 var r = m.GetBodyReader();
                 return (r.ReadUInt32(), r.ReadString());
             },
-            (Notification<(uint id, string action)> n) =>
+            (Notification<(uint id, string action)?> n) =>
             {
-                if (n.HasValue && _shown.TryGetValue(n.Value.id, out var entry)) Clicked?.Invoke(entry);
+                if (!n.HasValue) return;
+                if (n.Value is not { } click) Odd("a click signal");
+                else if (_shown.TryGetValue(click.id, out var entry) && _clicked.TryAdd(click.id, 0)) Clicked?.Invoke(entry);
             }, ObserverFlags.None, false, null);
         _closes = await _bus.WatchSignalAsync(Service, ObjectPath, Interface, "NotificationClosed",
-            static (Message m, object? _) => m.GetBodyReader().ReadUInt32(),
-            (Notification<uint> n) =>
+            static (Message m, object? _) => m.SignatureAsString == "uu" ? m.GetBodyReader().ReadUInt32() : (uint?)null,
+            (Notification<uint?> n) =>
             {
-                if (n.HasValue) _shown.TryRemove(n.Value, out _);
+                if (!n.HasValue) return;
+                if (n.Value is not uint id) Odd("a close signal");
+                else if (_shown.TryRemove(id, out _)) _clicked.TryRemove(id, out _);
             }, ObserverFlags.None, false, null);
+    }
+
+    // Said once per run: a service that sends one odd message usually sends many.
+    private void Odd(string what)
+    {
+        if (Interlocked.Increment(ref _oddMessages) == 1)
+            Debug.LogWarning($"The desktop notification service sent {what} of the wrong shape; it and any like it are ignored.");
     }
 
     public void Show(long entryId, string title, string body) => _ = ShowAsync(entryId, title, body);
@@ -77,12 +94,14 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
     {
         try
         {
-            uint id = await _bus.CallMethodAsync(NotifyMessage(title, body), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
-            _shown[id] = entryId;
+            uint? id = await _bus.CallMethodAsync(NotifyMessage(title, body),
+                static (Message m, object? _) => m.SignatureAsString == "u" ? m.GetBodyReader().ReadUInt32() : (uint?)null, null);
+            if (id is uint shown) _shown[shown] = entryId;
+            else Odd("an answer to a bubble");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Debug.LogWarning($"---- Desktop notification not shown ({ex.Message})");
+            Debug.LogWarning($"Desktop notification not shown ({ex.Message})");
         }
     }
 

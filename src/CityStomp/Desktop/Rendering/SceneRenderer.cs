@@ -57,6 +57,8 @@ public sealed class SceneRenderer : IDesktopBackend
         set => _batcher.Instancing = value;
     }
 
+    public void Retarget(GameHost host) => _host = host;
+
     public void Attach(GameHost host)
     {
         _host = host;

@@ -51,13 +51,33 @@ internal sealed class WindowDisplay
         return false;
     }
 
+    /// <summary>Frames a full-screen request is tried again while the window has not taken it.</summary>
+    public const int SwitchTries = 30;
+
+    private bool? _pending;
+    private int _tries;
+
     public void Update(GameHost host)
     {
         var screen = host.Screen;
-        bool? wanted = screen.requestedFullScreen;
+        if (screen.requestedFullScreen is bool asked)
+        {
+            _pending = asked;
+            _tries = 0;
+        }
         screen.requestedFullScreen = null;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) wanted = !FullScreen;
-        if (wanted is bool on && on != FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _pending = !FullScreen;
+            _tries = 0;
+        }
+        // A window manager may ignore a switch asked for while it is still mapping the new window
+        // (the saved choice at start): keep asking for a while until the window says it took.
+        if (_pending is bool on)
+        {
+            if (on == FullScreen || _tries >= SwitchTries) _pending = null;
+            else if (_tries++ % 10 == 0) Raylib.ToggleBorderlessWindowed();
+        }
         // A minimised window reports no size; keep the last one.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0)

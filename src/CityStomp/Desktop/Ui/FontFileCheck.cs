@@ -6,7 +6,8 @@ namespace CityStomp.Desktop.Ui;
 /// Looks a TrueType file over before its bytes go to raylib's font rasteriser, which trusts every
 /// offset it reads and takes the process down on a cut-off or damaged file. Every table named in
 /// the directory must lie inside the file and match its checksum, the tables the rasteriser reads
-/// must be there, and the glyph index and metrics tables must be as long as the counts they serve.
+/// must be there, the glyph index and metrics tables must be as long as the counts they serve, and
+/// every glyph the index points at must lie inside the outlines with all its points.
 /// </summary>
 public static class FontFileCheck
 {
@@ -55,7 +56,93 @@ public static class FontFileCheck
         {
             int entry = BinaryPrimitives.ReadInt16BigEndian(head[50..]) == 0 ? 2 : 4;
             if (tables["loca"].Length < (long)(glyphs + 1) * entry) return Fail(out why, "its 'loca' table is shorter than its glyph count");
+            if (!GlyphsFit(Table(font, tables["loca"]), Table(font, tables["glyf"]), glyphs, entry == 4, out why)) return false;
         }
+        return true;
+    }
+
+    // The rasteriser follows every glyph offset and every count inside a glyph without a bound:
+    // each glyph must lie inside 'glyf', its points, flags and coordinates inside the glyph, and a
+    // composite glyph must name real glyphs without a loop (it recurses into them).
+    private static bool GlyphsFit(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, int glyphs, bool longOffsets, out string why)
+    {
+        why = "";
+        var parts = new List<int>?[glyphs];
+        for (int g = 0; g < glyphs; g++)
+        {
+            long start = Offset(loca, g, longOffsets), end = Offset(loca, g + 1, longOffsets);
+            if (end < start || end > glyf.Length) return Fail(out why, $"glyph {g} lies outside its 'glyf' table");
+            if (end == start) continue;
+            var glyph = glyf.Slice((int)start, (int)(end - start));
+            if (glyph.Length < 10) return Fail(out why, $"glyph {g} is shorter than its header");
+            int contours = BinaryPrimitives.ReadInt16BigEndian(glyph);
+            bool fits = contours >= 0 ? SimpleFits(glyph, contours) : CompositeFits(glyph, glyphs, parts[g] = new List<int>());
+            if (!fits) return Fail(out why, $"glyph {g} does not fit in its own bytes");
+        }
+        var state = new byte[glyphs]; // 0 unseen, 1 on the path, 2 done
+        for (int g = 0; g < glyphs; g++)
+            if (parts[g] is not null && !Acyclic(g, parts, state, 0)) return Fail(out why, $"glyph {g} is built of itself or nests too deep");
+        return true;
+    }
+
+    private static long Offset(ReadOnlySpan<byte> loca, int i, bool longOffsets) => longOffsets ? U32(loca, 4 * i) : 2L * U16(loca, 2 * i);
+
+    private static bool SimpleFits(ReadOnlySpan<byte> glyph, int contours)
+    {
+        long at = 10 + 2L * contours;
+        if (at + 2 > glyph.Length) return false;
+        int points = 0, previous = -1;
+        for (int c = 0; c < contours; c++)
+        {
+            int endPoint = U16(glyph, 10 + 2 * c);
+            if (endPoint < previous) return false;
+            previous = endPoint;
+            points = endPoint + 1;
+        }
+        at += 2 + U16(glyph, (int)at);
+        long xBytes = 0, yBytes = 0;
+        for (int p = 0; p < points;)
+        {
+            if (at >= glyph.Length) return false;
+            byte flag = glyph[(int)at++];
+            int times = 1;
+            if ((flag & 0x08) != 0)
+            {
+                if (at >= glyph.Length) return false;
+                times += glyph[(int)at++];
+            }
+            times = Math.Min(times, points - p);
+            xBytes += times * ((flag & 0x02) != 0 ? 1 : (flag & 0x10) != 0 ? 0 : 2);
+            yBytes += times * ((flag & 0x04) != 0 ? 1 : (flag & 0x20) != 0 ? 0 : 2);
+            p += times;
+        }
+        return at + xBytes + yBytes <= glyph.Length;
+    }
+
+    private static bool CompositeFits(ReadOnlySpan<byte> glyph, int glyphs, List<int> parts)
+    {
+        int at = 10;
+        while (true)
+        {
+            if (at + 4 > glyph.Length) return false;
+            int flags = U16(glyph, at), index = U16(glyph, at + 2);
+            if (index >= glyphs) return false;
+            parts.Add(index);
+            at += 4 + ((flags & 0x0001) != 0 ? 4 : 2);
+            at += (flags & 0x0008) != 0 ? 2 : (flags & 0x0040) != 0 ? 4 : (flags & 0x0080) != 0 ? 8 : 0;
+            if (at > glyph.Length) return false;
+            if ((flags & 0x0020) == 0) return true;
+        }
+    }
+
+    private static bool Acyclic(int g, List<int>?[] parts, byte[] state, int depth)
+    {
+        if (state[g] == 2 || parts[g] is null) return true;
+        if (state[g] == 1 || depth > 16) return false;
+        state[g] = 1;
+        foreach (var part in parts[g]!)
+            if (!Acyclic(part, parts, state, depth + 1)) return false;
+        state[g] = 2;
         return true;
     }
 

@@ -31,10 +31,18 @@ public sealed class UiDrawPass : IDesktopBackend
     private Shader _sdf;
     private bool _sdfLoaded;
 
+    private UiFont? _font;
+
+    public void Retarget(GameHost host)
+    {
+        _host = host;
+        if (_font is not null) UiSystem.Of(host).defaultFont = _font;
+    }
+
     public void Attach(GameHost host)
     {
         _host = host;
-        var font = UiFontLoader.LoadDefault();
+        var font = _font = UiFontLoader.LoadDefault();
         if (font is not null) UiSystem.Of(host).defaultFont = font;
         _sdf = Raylib.LoadShaderFromMemory(null, DistanceFieldFragment);
         _sdfLoaded = Raylib.IsShaderValid(_sdf);

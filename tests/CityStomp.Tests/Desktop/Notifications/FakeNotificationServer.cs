@@ -66,6 +66,9 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
     private readonly DBusConnection _bus;
     private uint _next = 40;
 
+    /// <summary>Answers Notify with a text instead of the bubble's number, as a broken service would.</summary>
+    public bool ReplyWithText;
+
     public readonly ConcurrentQueue<(uint id, string summary, string body, string[] actions)> Shown = new();
     public readonly ConcurrentQueue<uint> Closed = new();
 
@@ -101,8 +104,9 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
                 var actions = r.ReadArrayOfString();
                 uint id = Interlocked.Increment(ref _next);
                 Shown.Enqueue((id, summary, body, actions));
-                using var w = context.CreateReplyWriter("u");
-                w.WriteUInt32(id);
+                using var w = context.CreateReplyWriter(ReplyWithText ? "s" : "u");
+                if (ReplyWithText) w.WriteString(id.ToString());
+                else w.WriteUInt32(id);
                 context.Reply(w.CreateMessage());
                 break;
             }
@@ -127,6 +131,16 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
         w.WriteSignalHeader(null, Path, "org.freedesktop.Notifications", "ActionInvoked", "us");
         w.WriteUInt32(id);
         w.WriteString("default");
+        _bus.TrySendMessage(w.CreateMessage());
+    }
+
+    /// <summary>A click signal with its two arguments the wrong way round.</summary>
+    public void ClickSwapped(uint id)
+    {
+        using var w = _bus.GetMessageWriter();
+        w.WriteSignalHeader(null, Path, "org.freedesktop.Notifications", "ActionInvoked", "su");
+        w.WriteString("default");
+        w.WriteUInt32(id);
         _bus.TrySendMessage(w.CreateMessage());
     }
 

@@ -57,6 +57,43 @@ public sealed class FreedesktopNotifierTests
     }
 
     [BusFact]
+    public async Task AHostileService_CannotTearTheConnectionDown_NorMultiplyClicks()
+    {
+        using var bus = PrivateBus.Start();
+        using var server = await FakeNotificationServer.StartAsync(bus.Address);
+        using var notifier = await FreedesktopNotifier.TryConnectAsync(bus.Address, Wait);
+        Assert.NotNull(notifier);
+        int clicks = 0;
+        notifier!.Clicked += _ => Interlocked.Increment(ref clicks);
+
+        notifier.Show(7, "City Stomp", "one");
+        var shown = await Eventually(() => server.Shown.TryPeek(out var s) ? new[] { s } : null);
+        for (int i = 0; i < 20; i++) server.ClickSwapped(shown[0].id);
+        // The connection still stands: a proper click, repeated 500 times, opens the entry once.
+        await Eventually(() =>
+        {
+            server.Click(shown[0].id);
+            return clicks == 0 ? null : "clicked";
+        });
+        for (int i = 0; i < 500; i++) server.Click(shown[0].id);
+        notifier.Show(8, "City Stomp", "two"); // a round trip after the clicks: they have all arrived
+        await Eventually(() => server.Shown.Count == 2 ? "shown" : null);
+        await Task.Delay(200);
+        Assert.Equal(1, clicks);
+
+        // A Notify answered with the wrong type: no bubble is recorded, nothing throws.
+        server.ReplyWithText = true;
+        notifier.Show(9, "City Stomp", "three");
+        var third = await Eventually(() => server.Shown.Count == 3 ? new[] { server.Shown.Last() } : null);
+        server.ReplyWithText = false;
+        server.Click(third[0].id);
+        notifier.Show(10, "City Stomp", "four");
+        await Eventually(() => server.Shown.Count == 4 ? "shown" : null);
+        await Task.Delay(200);
+        Assert.Equal(1, clicks);
+    }
+
+    [BusFact]
     public async Task ABusWithoutANotificationService_GivesNoNotifier()
     {
         using var bus = PrivateBus.Start();

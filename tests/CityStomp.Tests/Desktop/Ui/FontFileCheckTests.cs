@@ -28,6 +28,8 @@ public class FontFileCheckTests
         { "table offset past the end", "outside the file" },
         { "glyph count raised", "checksum" },
         { "glyph count raised, checksum redone", "shorter than its glyph count" },
+        { "random loca entries, checksum redone", "glyph" },
+        { "a glyph's points raised, checksum redone", "does not fit in its own bytes" },
     };
 
     [Theory]
@@ -50,6 +52,8 @@ public class FontFileCheckTests
             "table offset past the end" => SetU32(font, 12 + 8, (uint)font.Length + 16),
             "glyph count raised" => RaiseGlyphCount(font, fixChecksum: false),
             "glyph count raised, checksum redone" => RaiseGlyphCount(font, fixChecksum: true),
+            "random loca entries, checksum redone" => RandomLoca(font),
+            "a glyph's points raised, checksum redone" => RaiseFirstGlyphPoints(font),
             _ => throw new ArgumentException(how),
         };
 
@@ -105,5 +109,56 @@ public class FontFileCheckTests
             return b;
         }
         throw new InvalidOperationException("no maxp table");
+    }
+
+    /// <summary>Twenty bytes of the glyph index set at random, with the table's checksum made to match.</summary>
+    internal static byte[] RandomLoca(byte[] font) => EditTable(font, "loca", loca =>
+    {
+        var random = new Random(3);
+        for (int n = 0; n < 20; n++) loca[random.Next(loca.Length / 2) * 2] = (byte)random.Next(256);
+    });
+
+    private static (int Entry, int Offset, int Length) Find(byte[] b, string tag)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            int at = 12 + 16 * i;
+            if (System.Text.Encoding.ASCII.GetString(b, at, 4) == tag)
+                return (at, (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at + 12)));
+        }
+        throw new InvalidOperationException("no " + tag + " table");
+    }
+
+    // Damage inside one table with its checksum made to match, as a careful tamperer would.
+    private static byte[] EditTable(byte[] b, string tag, Action<byte[]> edit)
+    {
+        var (entry, offset, length) = Find(b, tag);
+        var table = b.AsSpan(offset, length).ToArray();
+        edit(table);
+        table.CopyTo(b.AsSpan(offset));
+        uint sum = 0;
+        for (int w = 0; w < length; w += 4)
+            for (int k = 0; k < 4; k++)
+                sum += (uint)(w + k < length ? b[offset + w + k] : 0) << (24 - 8 * k);
+        return SetU32(b, entry + 4, sum);
+    }
+
+    // The first simple glyph with outlines claims far more points than its bytes hold.
+    private static byte[] RaiseFirstGlyphPoints(byte[] b)
+    {
+        var (_, headAt, _) = Find(b, "head");
+        bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(headAt + 50)) != 0;
+        var (_, locaAt, _) = Find(b, "loca");
+        var (_, glyfAt, _) = Find(b, "glyf");
+        for (int g = 0; ; g++)
+        {
+            long start = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(locaAt + 4 * g)) : 2L * BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(locaAt + 2 * g));
+            long end = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(locaAt + 4 * g + 4)) : 2L * BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(locaAt + 2 * g + 2));
+            if (end == start) continue;
+            int contours = BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(glyfAt + (int)start));
+            if (contours <= 0) continue;
+            return EditTable(b, "glyf", glyf => BinaryPrimitives.WriteUInt16BigEndian(glyf.AsSpan((int)start + 10 + 2 * (contours - 1)), 0xFFF0));
+        }
     }
 }

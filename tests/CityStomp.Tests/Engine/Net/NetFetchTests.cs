@@ -17,6 +17,7 @@ public sealed class NetFetchTests : IDisposable
             .Serve("/just-fits.xml", Route.Text(new string('y', 256 * 1024)))
             .Serve("/hop", Route.Redirect("/doc.xml"))
             .Serve("/away", Route.Redirect($"http://localhost:{_server.Port}/doc.xml"))
+            .Serve("/other-port", Route.Redirect($"http://127.0.0.1:{(_server.Port == 65535 ? 1 : _server.Port + 1)}/doc.xml"))
             .Serve("/to-file", Route.Redirect("file:///etc/hostname"))
             .Serve("/loop", Route.Redirect("/loop"))
             .Serve("/stall", Route.Stalls());
@@ -31,6 +32,7 @@ public sealed class NetFetchTests : IDisposable
         { "/missing", null, "HTTP 404" },
         { "/big.xml", null, "larger than 256 KiB" },
         { "/away", null, "another host" },
+        { "/other-port", null, "another port" },
         { "/to-file", null, "file: URL refused" },
         { "/loop", null, "more than 5 redirects" },
         { "/stall", null, "no answer within 0.5 s" },
@@ -88,6 +90,7 @@ public sealed class NetFetchTests : IDisposable
         { "/page.html", Encoding.UTF8.GetBytes("<html>a page, not a picture</html>"), "not a picture" },
         { "/empty.png", [], "not a picture" },
         { "/huge.bmp", TestPictures.BmpHeaderClaiming(4096, 16), "larger than 2048 x 2048" },
+        { "/cut.png", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "config", "ads2018", "promo", "menu-night.png"))[..700], "picture" },
         { "/broken.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 8, 0, 0, 0, 8, 8, 6, 0, 0, 0, 1, 2, 3, 4], "picture" },
     };
 
@@ -99,6 +102,10 @@ public sealed class NetFetchTests : IDisposable
         var r = NetWait.Done(_host, CityStomp.Engine.Net.GetTexture(_server.Base + path));
         Assert.Null(r.texture);
         Assert.Contains(error, r.error);
+        // The decoder's own words reach the log as one clean line, whatever bytes they carry.
+        Debug.LogWarning($"picture {path}: {r.error}");
+        var line = Assert.Single(_host.Log, l => l.StartsWith($"picture {path}"));
+        Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
     [Fact]

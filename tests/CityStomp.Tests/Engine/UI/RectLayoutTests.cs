@@ -1,3 +1,4 @@
+using CityStomp.Engine;
 using System.Numerics;
 using CityStomp.Engine.UI;
 
@@ -81,5 +82,42 @@ public class RectLayoutTests
         var before = rt.anchoredPosition;
         rt.localPosition += new Vector3(15f, -5f, 0f);
         Assert.Equal(before + new Vector2(15f, -5f), rt.anchoredPosition);
+    }
+}
+
+/// <summary>The player's UI scale on top of the canvas scaler: every rectangle shrinks about its anchors, and hit testing follows.</summary>
+public class UiScaleTests
+{
+    [Theory]
+    // A centred 200 x 100 box at the layout's size and at 80 % in two windows.
+    [InlineData(1280, 720, 1f, 540f, 310f, 740f, 410f)]
+    [InlineData(1280, 720, 0.8f, 560f, 320f, 720f, 400f)]
+    [InlineData(3840, 2160, 0.8f, 1680f, 960f, 2160f, 1200f)]
+    // A top-right pinned box keeps its corner distance in scaled units.
+    public void ACentredBox_ScalesWithThePlayersFactor(int w, int h, float scale, float x0, float y0, float x1, float y1)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Host.Screen.uiScale = scale;
+        var rt = UiFactory.Rect("R", ui.Canvas.transform);
+        rt.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        ui.Step();
+
+        var (min, max) = UiFixture.Corners(rt);
+        Assert.Equal(x0, min.X, 0.05f);
+        Assert.Equal(y0, min.Y, 0.05f);
+        Assert.Equal(x1, max.X, 0.05f);
+        Assert.Equal(y1, max.Y, 0.05f);
+        Assert.Equal(MathF.Sqrt(w / 1280f * (h / 720f)) * scale, ui.Canvas.scaleFactor, 4);
+    }
+
+    [Theory]
+    [InlineData(0.1f, ScreenState.MinUiScale)]
+    [InlineData(9f, ScreenState.MaxUiScale)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.9f, 0.9f)]
+    public void AScaleOutOfReach_IsHeldInside(float asked, float kept)
+    {
+        var screen = new ScreenState { uiScale = asked };
+        Assert.Equal(kept, screen.uiScale);
     }
 }

@@ -22,13 +22,13 @@ public class PopupBotTests
         f.T.Advance(3f);
         Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
         Assert.Equal(500, StaticVariables.mi_TotalCoins);
-        Assert.True(f.IsLogged("---- Autoplay: tapped " + WelcomeGiftPage.ClaimButton));
+        Assert.True(f.IsLogged("Autoplay: tapped " + WelcomeGiftPage.ClaimButton));
 
         f.Ads.RunActions(PageType.Menu, 1, 0);
         Assert.True(SignInPanel.instance!.IsOpen);
         f.T.Advance(3f);
         Assert.False(SignInPanel.instance.IsOpen);
-        Assert.True(f.IsLogged("---- Autoplay: tapped " + SignInPanel.DeclineButton));
+        Assert.True(f.IsLogged("Autoplay: tapped " + SignInPanel.DeclineButton));
         Assert.False(Services().IsAuthenticated);
     }
 
@@ -54,7 +54,7 @@ public class PopupBotTests
         Assert.True(ModalLayer.AnyOpen);
         f.T.Advance(5f);
         Assert.False(ModalLayer.AnyOpen);
-        Assert.True(f.IsLogged("---- Autoplay: tapped " + PopupBot.ButtonFor(popup)));
+        Assert.True(f.IsLogged("Autoplay: tapped " + PopupBot.ButtonFor(popup)));
         Assert.Equal("false", PlayerPrefs.GetString(AdManager.RatedKey, "false"));
         Assert.Equal("false", PlayerPrefs.GetString(AdManager.SharedKey, "false"));
         Assert.Empty(f.Clipboard.GetText());

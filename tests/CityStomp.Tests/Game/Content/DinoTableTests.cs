@@ -17,8 +17,13 @@ public class DinoTableTests
         { d => d[2]!["size"] = 1e30, "dinos.json, dinosaur 3, field \"size\"" },
         { d => d[2]!["model"] = "Dodo", "dinos.json, dinosaur 3, field \"model\": \"Dodo\" is not a dinosaur model" },
         { d => d[2]!["name"] = "t-rex", "dinos.json, dinosaur 3, field \"name\": \"t-rex\" is used by an earlier dinosaur." },
+        { d => d[2]!["name"] = "\u200B", "dinos.json, dinosaur 3, field \"name\": it is empty." },
+        { d => d[2]!["name"] = "Rex\u200B", "dinos.json, dinosaur 3, field \"name\": it holds an invisible or control character (U+200B)." },
         { d => d[0]!["price"] = 10, "dinos.json, dinosaur 1, field \"price\": 10 is outside 0 to 0." },
         { d => d[4]!["price"] = "lots", "dinos.json, dinosaur 5, field \"price\"" },
+        { d => d[1]!.AsObject().Remove("tailReach"), "dinos.json, dinosaur 2, field \"tailReach\": this field is missing." },
+        { d => d[1]!["stompCooldown"] = 0, "dinos.json, dinosaur 2, field \"stompCooldown\": 0 is outside 1 to 60." },
+        { d => d[6]!["roarRange"] = 500, "dinos.json, dinosaur 7, field \"roarRange\": 500 is outside 1 to 100." },
     };
 
     [Theory]
@@ -28,6 +33,15 @@ public class DinoTableTests
         var e = Assert.Throws<DinoTableException>(() => DinoTable.Parse(Changed(change)));
         Assert.StartsWith(message, e.Message);
         Assert.DoesNotContain("System.", e.Message);
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_refused()
+    {
+        var text = System.Text.RegularExpressions.Regex.Replace(Changed(d => d[2]!["health"] = 4321), "\"health\":\\s*4321", "\"health\": 4321, \"health\": 1");
+        var e = Assert.Throws<DinoTableException>(() => DinoTable.Parse(text));
+        Assert.StartsWith("dinos.json, dinosaur 3", e.Message);
+        Assert.Contains("health", e.Message);
     }
 
     [Fact]

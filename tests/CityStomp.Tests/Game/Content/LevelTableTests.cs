@@ -54,6 +54,9 @@ public class LevelTableTests
         { "a recommendation past the dinosaurs", r => Level4(r)["recommend"]!["dino"] = 99, "levels.json, level 4, field \"recommend.dino\": 99 is outside 1 to 15." },
         { "a scene without lighting", r => r["scenes"]!.AsObject().Remove("Office"), "levels.json, scenes: the lighting of \"Office\" is missing." },
         { "fog ending before it starts", r => r["scenes"]!["City_Day"]!["fogEnd"] = 10, "levels.json, scene City_Day, field \"fogEnd\": 10 is outside 60 to 10000." },
+        { "a bell in a message", r => Level4(r)["recommend"]!["message"] = "Try this\u0007", "levels.json, level 4, field \"recommend.message\": it holds an invisible or control character (U+0007)." },
+        { "a NUL in a message", r => Level4(r)["recommend"]!["message"] = "Try\0this", "levels.json, level 4, field \"recommend.message\": it holds an invisible or control character (U+0000)." },
+        { "a right-to-left override in a message", r => Level4(r)["recommend"]!["message"] = "Try \u202Esiht", "levels.json, level 4, field \"recommend.message\": it holds an invisible or control character (U+202E)." },
         { "a broken colour", r => r["scenes"]!["City_Night"]!["skyZenith"] = "#12", "levels.json, scene City_Night, field \"skyZenith\": \"#12\" is not a colour" },
     };
 
@@ -63,6 +66,16 @@ public class LevelTableTests
     {
         var e = Assert.Throws<LevelTableException>(() => LevelTable.Parse(Changed(change)));
         Assert.True(e.Message.StartsWith(message, StringComparison.Ordinal), $"{what}: {e.Message}");
+        Assert.DoesNotContain("System.", e.Message);
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_refused_not_last_one_winning()
+    {
+        var text = System.Text.RegularExpressions.Regex.Replace(Changed(r => Level4(r)["hostiles"] = 5000), "\"hostiles\":\\s*5000", "\"hostiles\": 5000, \"hostiles\": 0");
+        var e = Assert.Throws<LevelTableException>(() => LevelTable.Parse(text));
+        Assert.StartsWith("levels.json, level 4", e.Message);
+        Assert.Contains("hostiles", e.Message);
         Assert.DoesNotContain("System.", e.Message);
     }
 

@@ -29,7 +29,7 @@ public class FocusPauseTests
         using var f = new LevelFixture();
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         f.Ui.Call_Pause(true);
-        PhotoMode._instance!.Enter();
+        f.Gm.Level.Photo!.Enter();
         Application.isFocused = false;
         f.T.Step(LevelFixture.Step);
         Assert.True(PhotoMode.IsActive);

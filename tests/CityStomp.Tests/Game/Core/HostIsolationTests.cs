@@ -48,8 +48,9 @@ public class HostIsolationTests
 
         Assert.NotNull(a);
         Assert.NotNull(b);
-        Assert.Equal(100, a.Damage);
-        Assert.Equal(240, b.Damage);
+        // The quick hits make one chain each, which breaks while the level still plays.
+        Assert.Equal(5 * 20 * 5, a.Damage);
+        Assert.Equal(12 * 20 * HitChain.MaxMultiplier, b.Damage);
         Assert.True(a.OwnManager && b.OwnManager);
         Assert.Equal(3, a.Unlocked);
         Assert.Equal(7, b.Unlocked);

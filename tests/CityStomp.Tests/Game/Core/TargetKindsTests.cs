@@ -42,7 +42,8 @@ public class TargetKindsTests
         Assert.Equal(Enumerable.Range(1000, TargetKinds.Count), TargetKinds.ReachedOf(info));
         // All 22 counters of the record are reached by exactly one kind each.
         var values = typeof(LevelInfo).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.FieldType == typeof(int)).Select(f => (int)f.GetValue(info)!).Order().ToArray();
+            .Where(f => f.FieldType == typeof(int)).Select(f => (int)f.GetValue(info)!)
+            .Concat(Level.RecordCounters.All.Select(c => c.Cell(info))).Order().ToArray();
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 100, .. Enumerable.Range(1000, TargetKinds.Count)], values);
     }
 }

@@ -68,7 +68,7 @@ public class RaptorPackTests
 
             var prey = Vector3.Zero;
             var middle = pack.BitePoint(1, prey);
-            Assert.Equal(pack.mf_BiteRing, middle.Length(), 3);
+            Assert.Equal(pack.BiteRing, middle.Length(), 3);
             // The middle raptor stands between the prey and the lead.
             Assert.True(middle.X > 0f && MathF.Abs(middle.Z) < 1e-3f);
         }

@@ -127,6 +127,8 @@ public class AdSchedulerTests
 
         RatePage.instance.StarClick(2);
         RatePage.instance.ThankYouClick();
+        // The next completion comes a level later, not on the heels of the rating.
+        f.T.Advance(PanelPacing.Gap);
         f.Ads.RunActions(PageType.LC, 5, 0);
         f.T.Advance(1.1f);
         Assert.False(RatePage.instance.IsOpen);
@@ -158,12 +160,17 @@ public class AdSchedulerTests
         Assert.False(RatePage.instance!.IsOpen);
 
         CoinsAddedPopUp.instance.Close();
+        // Right after the coin popup closes, no prompt follows it...
+        f.Ads.ShowRatePopUp();
+        Assert.False(RatePage.instance.IsOpen);
+        // ...a few seconds later one may.
+        f.T.Advance(PanelPacing.Gap);
         f.Ads.ShowRatePopUp();
         f.Ads.ShowRatePopUp();
         f.Ads.ShowSharePopUp();
         Assert.True(RatePage.instance.IsOpen);
         Assert.False(SharePage.instance!.IsOpen);
-        Assert.Same(RatePage.instance.gameObject, ModalLayer.instance!.OpenPanel);
+        Assert.Same(RatePage.instance.gameObject, HostServices.Find<ModalLayer>()!.OpenPanel);
     }
 
     [Theory]

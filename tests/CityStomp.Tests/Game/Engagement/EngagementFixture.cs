@@ -23,7 +23,9 @@ internal sealed class EngagementFixture : IDisposable
         SceneManager.Register("Start", FrontendScenes.StartIndex, () => LongLivedObjects.Build(runStartup, readConfiguration: false));
         T.Host.LoadSceneNow("Start");
         // No sponsor has anything to show until a test says so.
-        SponsorNetworks.instance!.SetFillAll(false);
+        HostServices.Find<SponsorNetworks>()!.SetFillAll(false);
+        // The chain's tests ask for interstitials; the shipped default (off) has its own test.
+        SponsorSettings.InterstitialsOn = true;
         beforeStart?.Invoke();
         T.Step(Frame);
     }
@@ -33,7 +35,7 @@ internal sealed class EngagementFixture : IDisposable
     public RecordingUrlLauncher Urls { get; } = new();
     public MemoryClipboard Clipboard { get; } = new();
     public AdManager Ads => AdManager.instance!;
-    public List<string> Toasts => ToastOverlay.instance!.Messages.ToList();
+    public List<string> Toasts => HostServices.Find<ToastOverlay>()!.Messages.ToList();
 
     public bool IsLogged(string line) => T.Log.Any(l => l.Contains(line, StringComparison.Ordinal));
 
@@ -71,18 +73,18 @@ internal sealed class ScriptedVideos(EngagementFixture f)
     {
         set
         {
-            for (int code = 1; code <= 3; code++) SponsorNetworks.instance!.SetFill(code, SponsorKind.RewardedVideo, value);
+            for (int code = 1; code <= 3; code++) HostServices.Find<SponsorNetworks>()!.SetFill(code, SponsorKind.RewardedVideo, value);
         }
     }
 
-    public bool IsShowing => SponsorNetworks.instance!.IsShowing;
+    public bool IsShowing => HostServices.Find<SponsorNetworks>()!.IsShowing;
 
     /// <summary>The player watches the video to its end (or not) and closes it; the reports land.</summary>
     public void Close(bool watched)
     {
         Assert.True(IsShowing, "no sponsor video is showing");
         f.T.Advance(watched ? SponsorPanel.VideoLength + 0.1f : 1f, EngagementFixture.Frame);
-        SponsorNetworks.instance!.Panel!.Close();
+        HostServices.Find<SponsorNetworks>()!.Panel!.Close();
         for (int i = 0; i < 3; i++) f.T.Step(EngagementFixture.Frame);
     }
 }

@@ -52,7 +52,7 @@ public class RewardedVideoTests
         f.Ads.ShowRewardVideoWithCallback(heard.Add);
         videos.Close(true);
         // A second close and a stray result after it reach no one.
-        SponsorNetworks.instance!.Panel!.Close();
+        HostServices.Find<SponsorNetworks>()!.Panel!.Close();
         f.Ads.VideoWatchedSuccessfully(true);
         f.T.Step(EngagementFixture.Frame);
         Assert.Equal([true], heard);
@@ -99,6 +99,6 @@ public class RewardedVideoTests
         LevelSeams.ShowRewardVideoWithCallback!(heard.Add);
         videos.Close(true);
         Assert.Equal([true], heard);
-        Assert.True(f.IsLogged("---- ShowRewardVideoWithCallback"));
+        Assert.True(f.IsLogged("ShowRewardVideoWithCallback"));
     }
 }

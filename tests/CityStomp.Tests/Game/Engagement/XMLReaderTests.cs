@@ -50,7 +50,7 @@ public sealed class XMLReaderTests : IDisposable
           .Promotion($"""<games><{Application.identifier} onesignal="own-id_2" mimg="" linkto="" MgLink="" exitLink="" /></games>""")
           .Run();
         Assert.Equal(("own-id", "2"), (push.OneSignalAppID, push.GoogleProjectID));
-        Assert.Single(_f.Log, l => l.StartsWith("---- Push set-up starts", StringComparison.Ordinal));
+        Assert.Single(_f.Log, l => l.StartsWith("Push set-up starts", StringComparison.Ordinal));
         Assert.Contains(_f.Log, l => l.Contains("Push subscribed=", StringComparison.Ordinal) || l.Contains("Push set-up already done", StringComparison.Ordinal));
     }
 

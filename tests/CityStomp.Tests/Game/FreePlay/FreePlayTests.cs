@@ -49,8 +49,9 @@ public class FreePlayTests
         f.T.Advance(3f, LevelFixture.Step);
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Assert.False(f.Ui.Obj_LC!.gameObject.activeSelf);
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally();
-        Assert.Equal(110, tally.Score);
+        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Gm.Level);
+        // Four hits at once are a chain of four: its 110 points count four times once it breaks.
+        Assert.Equal(110 * 4, tally.Score);
         Assert.Equal([(TargetKinds.Trees, 3), (TargetKinds.Vehicles, 1)], tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 
@@ -66,7 +67,7 @@ public class FreePlayTests
         f.Dino.HitObject(CityObject("Dustbin"));
         f.Ui.Call_Pause(true);
         f.Ui.On_BtnClick(button);
-        var summary = FreePlaySummary._instance!;
+        var summary = f.Ui.Summary!;
         Assert.True(summary.IsShown);
         Assert.Equal("SCORE  20", summary.Text_Score!.text);
         Assert.Equal("Dustbins  1", summary.Text_Lines[0]!.text);
@@ -87,8 +88,8 @@ public class FreePlayTests
         var pages = new List<int>();
         using var f = Start(pages);
         f.Dino.ApplyDametoPlayer(150f);
-        Assert.True(FreePlaySummary._instance!.IsShown);
-        Assert.Equal("KNOCKED OUT!", FreePlaySummary._instance.Text_Title!.text);
+        Assert.True(f.Ui.Summary!.IsShown);
+        Assert.Equal("KNOCKED OUT!", f.Ui.Summary!.Text_Title!.text);
         Assert.DoesNotContain(LevelSeams.PreLFPage, pages);
     }
 

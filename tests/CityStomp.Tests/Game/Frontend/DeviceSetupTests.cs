@@ -19,7 +19,7 @@ public class DeviceSetupTests
         using var t = new TestHost();
         SystemInfo.SetGraphicsDevice("Test GPU", deviceMb);
         QualitySettings.SetQualityLevel(5);
-        new GameObject("Quality").AddComponent<QualitySettingsInGame>().mi_GraphicsMemoryMb = settingMb;
+        new GameObject("Quality").AddComponent<QualitySettingsInGame>().GraphicsMemoryMb = settingMb;
         t.Step();
         Assert.Equal(level, QualitySettings.GetQualityLevel());
     }
@@ -75,7 +75,7 @@ public class DeviceSetupTests
         using var t = new TestHost();
         new GameObject("Culling").AddComponent<CameraRenderingScript>();
         t.Step();
-        Assert.Contains("---- No main camera to give layer cull distances", t.Log);
+        Assert.Contains("No main camera to give layer cull distances", t.Log);
     }
 
     [Theory]

@@ -66,6 +66,49 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void Back_from_a_retry_the_level_just_played_is_picked_out_and_Return_twice_reaches_PLAY()
+    {
+        // The result screen's RETRY on level 4, as the level leaves for the menu.
+        using var f = new MenuFixture(unlocked: 5, showLevelSel: true, before: () =>
+        {
+            StaticVariables.mi_CurrentLevel = 4;
+            LevelSelectionHandler.Offered = 4;
+        });
+        var keys = new ScriptedInputBackend();
+        InputSystem.Of(f.T.Host).Backend = keys;
+        var pad = PadMenuNavigator.Create();
+        f.T.Advance(LevelSelectionHandler.GrowTime + 0.1f, Frame);
+
+        var levels = f.Levels;
+        Assert.True(levels.mg_OfferRing!.activeSelf);
+        Assert.Same(levels.mlist_Levels[3].transform, levels.mg_OfferRing.transform.parent);
+        Assert.Same(levels.mlist_Levels[3], pad.Focused!.gameObject);
+
+        keys.Press(KeyCode.Return);
+        f.T.Step(Frame);
+        keys.Release(KeyCode.Return);
+        f.T.Step(Frame);
+        Assert.Equal(4, StaticVariables.mi_CurrentLevel);
+        Assert.True(f.Showing.upgrade);
+        Assert.Equal(UpgradeManager.BtnPlay, pad.Focused!.name);
+        Assert.False(levels.mg_OfferRing.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 4, "Complete level 3 to unlock level 4")]
+    [InlineData(3, 9, "Complete level 3 and the levels after it to unlock level 9")]
+    public void A_locked_card_says_what_unlocks_it(int unlocked, int tapped, string toast)
+    {
+        using var f = new MenuFixture(unlocked: unlocked);
+        var toasts = ToastOverlay.Create();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Play");
+        f.T.Step(Frame);
+        f.Press("Btn_Level" + tapped);
+        Assert.Contains(toast, toasts.Messages);
+    }
+
+    [Fact]
     public void ClosingDinosaurSelection_HidesItsModels_AndShowsLevelSelectionAgain()
     {
         using var f = new MenuFixture(unlocked: 2);

@@ -12,13 +12,15 @@ internal sealed class MenuFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public MenuFixture(int unlocked = 1, int sound = 1, bool showLevelSel = false, bool sounds = true)
+    public MenuFixture(int unlocked = 1, int sound = 1, bool showLevelSel = false, bool sounds = true, Action? before = null)
     {
         T = new TestHost();
+        before?.Invoke();
         StaticVariables.mi_UnlockedLevels = unlocked;
         StaticVariables._iSoundStatus = sound;
         StaticVariables.mb_ShowLevelsel = showLevelSel;
-        LevelSeams.RunActions = (page, level, score) => Reports.Add(page);
+        Scheduler = new RecordingScheduler(Reports);
+        HostServices.Set<IMenuScheduler>(Scheduler);
         if (sounds) Sounds = BuildSounds();
         SceneManager.Register(StaticVariables.MenuScene, FrontendScenes.MenuIndex, () => Menu = MenuScene.Build());
         T.Host.LoadSceneNow(StaticVariables.MenuScene);
@@ -29,6 +31,17 @@ internal sealed class MenuFixture : IDisposable
     public Sound_Manager? Sounds { get; }
     /// <summary>Page codes reported to the scheduler, in order.</summary>
     public List<int> Reports { get; } = new();
+    public RecordingScheduler Scheduler { get; }
+
+    /// <summary>A stand-in scheduler: keeps the pages reported and the screens asked for.</summary>
+    public sealed class RecordingScheduler(List<int> reports) : IMenuScheduler
+    {
+        public List<string> Screens { get; } = new();
+        public void ReportPage(int page, int level, int score) => reports.Add(page);
+        public void ShowLeaderBoards() => Screens.Add("LB");
+        public void ShowAchievements() => Screens.Add("Ach");
+        public void ShowMoreGames() => Screens.Add("MG");
+    }
 
     public GameObject MainPage => Menu.mg_UIObjs[0]!;
     public GameObject SettingsPage => Menu.mg_UIObjs[1]!;

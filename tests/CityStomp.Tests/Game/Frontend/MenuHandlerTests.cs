@@ -149,21 +149,17 @@ public class MenuHandlerTests
     public void LeaderboardAchievementsAndMoreGames_ReachTheSchedulerWhenItIsThere()
     {
         using var f = new MenuFixture();
-        var calls = new List<string>();
-        MenuSeams.ShowLeaderBoards = () => calls.Add("LB");
-        MenuSeams.ShowAchievements = () => calls.Add("Ach");
-        MenuSeams.ShowMoreGames = () => calls.Add("MG");
-        try
-        {
-            f.T.Advance(0.3f, Frame);
-            f.Press("Btn_LB");
-            f.Press("Btn_Ach");
-            f.Press("Btn_MG");
-            Assert.Equal(["LB", "Ach", "MG"], calls);
-        }
-        finally
-        {
-            MenuSeams.ShowLeaderBoards = MenuSeams.ShowAchievements = MenuSeams.ShowMoreGames = null;
-        }
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_LB");
+        f.Press("Btn_Ach");
+        f.Press("Btn_MG");
+        Assert.Equal(["LB", "Ach", "MG"], f.Scheduler.Screens);
     }
+
+    [Theory]
+    [InlineData(MenuSeams.MenuPage, AdManager.PageType.Menu)]
+    [InlineData(MenuSeams.LvlSelectionPage, AdManager.PageType.LvlSelection)]
+    [InlineData(MenuSeams.UpgradePage, AdManager.PageType.Upgrade)]
+    public void TheMenusPageNumbers_AreTheSchedulersOwn(int page, AdManager.PageType scheduler)
+        => Assert.Equal((int)scheduler, page);
 }

@@ -103,6 +103,43 @@ public class SettingsControlsTests
     }
 
     [Fact]
+    public void UiScaleButton_StepsThroughTheScales_AppliesEachAtOnce_AndKeepsIt()
+    {
+        using var f = new MenuFixture();
+        f.T.Advance(0.3f, Frame);
+        f.Press("Btn_Settings");
+        f.T.Advance(0.3f, Frame);
+        var label = GameObject.Find("Text_UiScale")!.GetComponent<Text>()!;
+        var canvas = label.canvas!.rootCanvas;
+        float full = canvas.scaleFactor;
+        Assert.Equal("100 %", label.text);
+
+        var seen = new List<(string, int, float)>();
+        foreach (var _ in PlayerSettings.UiScales)
+        {
+            f.Press("Btn_UiScale");
+            f.T.Step(Frame);
+            seen.Add((label.text, PlayerPrefs.GetInt(PlayerSettings.UiScaleKey, -1), canvas.scaleFactor / full));
+        }
+        Assert.Equal(PlayerSettings.UiScales.Select(p => $"{p} %"), seen.Select(s => s.Item1));
+        Assert.Equal(PlayerSettings.UiScales, seen.Select(s => s.Item2));
+        Assert.Equal(PlayerSettings.UiScales.Select(p => p / 100f), seen.Select(s => MathF.Round(s.Item3, 3)));
+    }
+
+    [Theory]
+    [InlineData(90, 90)]
+    [InlineData(87, PlayerSettings.DefaultUiScale)]
+    [InlineData(-5, PlayerSettings.DefaultUiScale)]
+    public void AKeptUiScale_IsAppliedAtTheStart_AndAStrayOneFallsBack(int stored, int used)
+    {
+        using var t = new TestHost();
+        PlayerPrefs.SetInt(PlayerSettings.UiScaleKey, stored);
+        LongLivedObjects.Build(runStartup: false, readConfiguration: false);
+        Assert.Equal(used, PlayerSettings.UiScale);
+        Assert.Equal(used / 100f, t.Host.Screen.uiScale, 4);
+    }
+
+    [Fact]
     public void FpsSwitch_IsKept_AndFollowsAChangeMadeElsewhere()
     {
         using var f = new MenuFixture();

@@ -10,7 +10,7 @@ public class SmallComponentsTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void CoinCounters_OneWritesOnChange_TheOtherEveryFrame()
+    public void CoinCounters_WriteWhenShown_AndOnEachChange_WithoutWaitingForAFrame()
     {
         using var t = new TestHost();
         var canvas = UiFactory.Canvas("Canvas");
@@ -18,22 +18,28 @@ public class SmallComponentsTests
         countText.gameObject.AddComponent<UpdateCoinCount>()._CoinText = countText;
         var cashText = UiFactory.Text("Cash", canvas.transform, "");
         cashText.gameObject.AddComponent<UpdateCoins>();
-
         t.Step(Frame);
         Assert.Equal("0", countText.text);
         Assert.Equal(" 0", cashText.text);
 
-        // A text changed behind their backs shows who writes every frame.
+        // They follow the wallet, not the frame: a text changed behind their backs stays until the coins move.
         countText.text = "x";
         cashText.text = "x";
         t.Step(Frame);
         Assert.Equal("x", countText.text);
-        Assert.Equal(" 0", cashText.text);
+        Assert.Equal("x", cashText.text);
 
         StaticVariables.mi_TotalCoins = 250;
-        t.Step(Frame);
         Assert.Equal("250", countText.text);
         Assert.Equal(" 250", cashText.text);
+
+        // Hidden, they stop listening; shown again, they catch up at once.
+        canvas.gameObject.SetActive(false);
+        StaticVariables.mi_TotalCoins = 300;
+        Assert.Equal("250", countText.text);
+        canvas.gameObject.SetActive(true);
+        Assert.Equal("300", countText.text);
+        Assert.Equal(" 300", cashText.text);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public class AssistsTests
     {
         using var f = new LevelFixture(options: new LevelOptions { Assists = new LevelAssists(DoubleHealth: doubleHealth) });
         f.Dino.ApplyDametoPlayer(25f);
-        Assert.Equal(barAfter25, f.Ui.mf_HealthFill, 3);
+        Assert.Equal(barAfter25, f.Ui.HealthFill, 3);
         f.Gm._isTimeBasedLF = false;
         f.Gm.Call_VideoSuccessEvent();
         Assert.Equal(revived, f.Dino.mf_CurrentHealth);
@@ -53,7 +53,7 @@ public class AssistsTests
         hostile.SetActive(false);
         var arrivals = new GameObject("Arrivals").AddComponent<HostileArrivals>();
         arrivals.mlist_Hostiles = [hostile];
-        arrivals.mf_FirstAfter = 1f;
+        arrivals.FirstAfter = 1f;
         f.T.Advance(2f, LevelFixture.Step);
         Assert.Equal(comes, hostile.activeSelf);
     }

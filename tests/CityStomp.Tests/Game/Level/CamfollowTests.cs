@@ -93,6 +93,26 @@ public class CamfollowTests
         Assert.Equal(camAt, r.Cam.transform.position);
     }
 
+    [Fact]
+    public void A_turn_of_the_dinosaur_shows_as_the_rig_trailing_it_then_catching_up()
+    {
+        using var r = new Rig();
+        var rig = r.Follow.transform;
+        float Heading() => MathF.Atan2(rig.forward.X, rig.forward.Z) * Mathf.Rad2Deg;
+        r.T.Advance(0.2f, Dt);
+        // Forty degrees to the right in a fifth of a second, as the keyboard turns it.
+        for (int i = 0; i < 10; i++)
+        {
+            r.Dino.transform.Rotate(Vector3.UnitY, 4f, Space.World);
+            r.T.Step(Dt);
+        }
+        float trailing = Mathf.DeltaAngle(Heading(), r.Yaw);
+        Assert.InRange(trailing, 10f, 40f);
+        r.T.Advance(1.5f, Dt);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(Heading(), r.Yaw)) < 1f, $"the rig still trails by {Mathf.DeltaAngle(Heading(), r.Yaw):0.0} degrees");
+        Assert.True(Vector3.Distance(r.Anchor(0).position, rig.position) < 0.05f);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]

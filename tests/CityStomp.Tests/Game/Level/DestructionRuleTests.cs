@@ -12,7 +12,7 @@ public class DestructionRuleTests
         l.mi_ElectricBoxes = l.mi_GarbageContainers = l.mi_Dustbins = l.mi_TelephoneBooth = n;
     }
 
-    private static int Counter(LevelInfo l, string field) => (int)typeof(LevelInfo).GetField(field)!.GetValue(l)!;
+    private static int Counter(LevelInfo l, string field) => RecordCounters.Cell(l, field);
 
     private static GameObject CityObject(string tag, bool withEffect = false)
     {
@@ -47,8 +47,7 @@ public class DestructionRuleTests
         Assert.Equal(points, f.Info.mi_CurrentDamage);
         Assert.Equal(points, f.Gm.mi_DamageScore);
         if (counter is not null) Assert.Equal(1, Counter(f.Info, counter));
-        int counted = typeof(LevelInfo).GetFields().Where(fi => fi.Name.StartsWith("mi_Current") && fi.Name != "mi_CurrentDamage")
-            .Sum(fi => (int)fi.GetValue(f.Info)!);
+        int counted = RecordCounters.All.Where(c => c.Name != "mi_CurrentDamage").Sum(c => c.Cell(f.Info));
         Assert.Equal(counter is null ? 0 : 1, counted);
         Assert.Equal(icon >= 0 ? 1 : 0, Enumerable.Range(0, 11).Sum(f.Icons));
         if (icon >= 0) Assert.Equal(1, f.Icons(icon));
@@ -120,14 +119,15 @@ public class DestructionRuleTests
     [InlineData(e_Gamestate.Revive)]
     [InlineData(e_Gamestate.Pause)]
     [InlineData(e_Gamestate.LC)]
-    public void Hits_outside_play_count_but_pay_no_score_and_pop_no_icon(e_Gamestate state)
+    public void Hits_outside_play_count_but_score_nothing_and_pop_no_icon(e_Gamestate state)
     {
         using var f = new LevelFixture(targets: l => AllTargets(l, 5));
         f.Gm.m_GameState = state;
         f.Dino.HitObject(CityObject("Vehicle"));
         Assert.Equal(1, f.Info.mi_CurrentVehicles);
-        Assert.Equal(50, f.Ui.mi_DamageReward);
-        Assert.Equal(50, f.Info.mi_CurrentDamage);
+        // One damage score: what the HUD shows is what the targets judge and the result pays.
+        Assert.Equal(0, f.Ui.mi_DamageReward);
+        Assert.Equal(0, f.Info.mi_CurrentDamage);
         Assert.Equal(0, f.Gm.mi_DamageScore);
         Assert.Equal(0, f.Icons(3));
     }

@@ -68,7 +68,7 @@ public class DinoControllerTests
         Assert.False(f.Timer.TimerCanRun);
         f.Dino.ApplyDametoPlayer(10f);
         Assert.Equal(-10f, f.Dino.mf_CurrentHealth);
-        Assert.Equal(-0.1f, f.Ui.mf_HealthFill, 4);
+        Assert.Equal(-0.1f, f.Ui.HealthFill, 4);
         Assert.Equal(1, f.T.Log.Count(l => l == "############################ REVIVE"));
 
         float time = f.Timer.TimeInSec;
@@ -85,7 +85,7 @@ public class DinoControllerTests
         f.T.Step(LevelFixture.Step);
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Assert.Equal(50f, f.Dino.mf_CurrentHealth);
-        Assert.Equal(0.5f, f.Ui.mf_HealthFill);
+        Assert.Equal(0.5f, f.Ui.HealthFill);
         Assert.Equal(time, f.Timer.TimeInSec, 1);
         Assert.True(f.Timer.TimerCanRun);
     }

@@ -27,7 +27,7 @@ public class DinoStatsTests
 
         dino.ApplyDametoPlayer(10f);
         // The bar shows the share of this dinosaur's health that is left.
-        Assert.Equal(1f - 10f / health, parts.Ui.mf_HealthFill, 4);
+        Assert.Equal(1f - 10f / health, parts.Ui.HealthFill, 4);
         int bites = 1;
         while (parts.Manager.m_GameState == e_Gamestate.GamePlay && bites < 1000)
         {
@@ -39,7 +39,7 @@ public class DinoStatsTests
 
         parts.Manager.Call_VideoSuccessEvent();
         Assert.Equal(health / 2f, dino.mf_CurrentHealth);
-        Assert.Equal(0.5f, parts.Ui.mf_HealthFill);
+        Assert.Equal(0.5f, parts.Ui.HealthFill);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class DinoStatsTests
         using var t = new TestHost();
         var player = new GameObject("Player").transform;
         var hostile = new GameObject("Hostile").AddComponent<PlayerAttackReceiver>();
-        hostile.mf_Reach = 10f;
+        hostile.Reach = 10f;
         Assert.Equal(lands, hostile.InReach(player, player.position + player.forward * distance, reach));
     }
 }

@@ -65,12 +65,12 @@ public class LevelRewardsTests
         var timer = new GameObject("Timer").AddComponent<TimerHandler>();
         gm.m_GameState = state;
         timer.TimerCanRun = true;
-        Assert.Equal(revives, LevelRewards.BeginRevive(gm, timer));
+        Assert.Equal(revives, LevelRewards.BeginRevive(gm.Model));
         Assert.Equal(revives ? e_Gamestate.Revive : state, gm.m_GameState);
         Assert.Equal(!revives, timer.TimerCanRun);
 
         gm.m_GameState = state;
-        Assert.Equal(fails, LevelRewards.Fail(gm));
+        Assert.Equal(fails, LevelRewards.Fail(gm.Model));
         Assert.Equal(fails ? e_Gamestate.LF : state, gm.m_GameState);
     }
 

@@ -4,7 +4,11 @@ using CityStomp.Tests.Game.Core;
 namespace CityStomp.Tests.Game.Level;
 public class LevelTargetsTests
 {
-    private static void Set(LevelInfo l, string field, int value) => typeof(LevelInfo).GetField(field)!.SetValue(l, value);
+    private static void Set(LevelInfo l, string field, int value)
+    {
+        if (field.StartsWith("mi_Current", StringComparison.Ordinal)) RecordCounters.Cell(l, field) = value;
+        else typeof(LevelInfo).GetField(field)!.SetValue(l, value);
+    }
 
     [Theory]
     [InlineData("mi_Damage", "mi_CurrentDamage")]
@@ -26,14 +30,14 @@ public class LevelTargetsTests
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Set(f.Info, counter, 3);
         f.Info.CheckLevelTargets();
-        // Damage is judged by the running total and buildings by the dinosaur's own count, so
-        // raising the record's counters alone does not meet those two.
-        bool metByCounter = target is not ("mi_Damage" or "mi_Buildings");
+        // Buildings are judged by the dinosaur's own count, so raising the record's counter alone
+        // does not meet that one; the damage counter is the run's damage score itself.
+        bool metByCounter = target is not "mi_Buildings";
         Assert.Equal(metByCounter, f.Gm.m_GameState == e_Gamestate.LC);
 
         if (!metByCounter)
         {
-            if (target == "mi_Damage") f.Ui.mi_DamageReward = 3; else f.Dino.mi_BuildingDoneCount = 3;
+            f.Dino.mi_BuildingDoneCount = 3;
             f.Info.CheckLevelTargets();
             Assert.Equal(e_Gamestate.LC, f.Gm.m_GameState);
         }

@@ -22,7 +22,7 @@ public class PlayerDinosTests
             Assert.Equal(stats.Mass, body.mass);
             Assert.Equal(stats.Health, c.mf_MaxHealth);
             Assert.Equal((stats.WalkSpeed, stats.RunSpeed), (c._fWalkSpeed, c._fRunSpeed));
-            Assert.Equal((stats.AttackReach, stats.AttackForce), (c.mf_AttackReach, c.mf_AttackForce));
+            Assert.Equal((stats.AttackReach, stats.AttackForce), (c.AttackReach, c.AttackForce));
             // Only its controls turn it: a knock on a corner must not spin it round.
             Assert.Equal(RigidbodyConstraints.FreezeRotation, body.constraints);
             // Keel under the body box, the box clear of the highest step.

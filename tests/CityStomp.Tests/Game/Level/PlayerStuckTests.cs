@@ -29,17 +29,17 @@ public class PlayerStuckTests
         f.Walk(driven ? 1f : 0f, 3f);
         float wedged = f.Dino.transform.position.Z;
         var guard = f.Dino.GetComponent<DinoMotionGuard>()!;
-        int before = guard.mi_Freed;
+        int before = guard.Freed;
         f.Walk(driven ? 1f : 0f, DinoMotionGuard.StuckSeconds + 1f);
 
         if (!driven)
         {
-            Assert.Equal(0, guard.mi_Freed);
-            Assert.DoesNotContain(f.T.Log, l => l.StartsWith("---- Dino freed", StringComparison.Ordinal));
+            Assert.Equal(0, guard.Freed);
+            Assert.DoesNotContain(f.T.Log, l => l.StartsWith("Dino freed", StringComparison.Ordinal));
             return;
         }
         Assert.True(wedged > -40f + 2f, $"never reached the corner ({wedged})");
-        Assert.True(guard.mi_Freed > before, "never freed");
-        Assert.Contains(f.T.Log, l => l.StartsWith("---- Dino freed", StringComparison.Ordinal));
+        Assert.True(guard.Freed > before, "never freed");
+        Assert.Contains(f.T.Log, l => l.StartsWith("Dino freed", StringComparison.Ordinal));
     }
 }

@@ -23,14 +23,14 @@ public class TextEffectTests
     [InlineData(e_Gamestate.Pause, 0, 0)]
     [InlineData(e_Gamestate.LC, 0, 0)]
     [InlineData(e_Gamestate.LF, 0, 0)]
-    public void A_score_pays_and_floats_only_during_play_while_the_running_total_always_grows(e_Gamestate state, int paid, int popups)
+    public void A_score_counts_and_floats_only_during_play_and_every_reader_sees_the_same_score(e_Gamestate state, int paid, int popups)
     {
         using var f = new LevelFixture();
         f.Gm.m_GameState = state;
         f.Ui.UpdateScore(20);
         Assert.Equal(paid, f.Gm.mi_DamageScore);
-        Assert.Equal(20, f.Ui.mi_DamageReward);
-        Assert.Equal(20, f.Info.mi_CurrentDamage);
+        Assert.Equal(paid, f.Ui.mi_DamageReward);
+        Assert.Equal(paid, f.Info.mi_CurrentDamage);
         var texts = Popups(f, "Popup_Text");
         Assert.Equal(popups, texts.Count);
         if (popups > 0) Assert.Equal("20", texts[0].GetComponent<Text>()!.text);

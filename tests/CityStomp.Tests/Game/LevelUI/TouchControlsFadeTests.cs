@@ -19,7 +19,8 @@ public class TouchControlsFadeTests
         var input = new ScriptedInputBackend();
         InputSystem.Of(f.T.Host).Backend = input;
         var fade = f.Parts.Hud.GetComponent<TouchControlsFade>()!;
-        Assert.Equal(3, fade.mlist_Groups.Count);
+        // The stick, SMASH with its ring, and the other attacks' buttons.
+        Assert.Equal(3 + HudBuilder.MoveButtonSpecs.Length, fade.mlist_Groups.Count);
         switch (drive)
         {
             case Drive.Keys: input.Press(KeyCode.W); break;

@@ -27,7 +27,7 @@ public sealed class NotificationRewardTests
         if (openBeforeRestart) Assert.Empty(w.Service.Inbox);
         else Assert.True(w.Service.Open(Assert.Single(w.Service.Inbox).Id));
         Assert.False(w.Service.Open(entry.Id));
-        w.C.HandleNotificationOpened(new PushOpenedResult(new PushNotification(entry.Id.ToString(), entry.Body, entry.Data, PushDisplayType.Notification)));
+        w.C.HandleNotificationOpened(new PushOpenedResult(new PushNotification(entry.Id.ToString(), entry.Body, entry.Data, PushDisplayType.Notification, entry.SendAfter)));
         w.Run();
         Assert.Equal(250, StaticVariables.mi_TotalCoins);
     }

@@ -110,7 +110,8 @@ public sealed class NotificationScheduleTests
         PlayerPrefs.SetString(NotificationController.keyy, stored);
         w.StartAt(1);
         Assert.Contains(w.Log, l => l.Contains("scheduling afresh"));
-        Assert.Equal(new[] { 48.0, 49.0, 96.0, 97.0, 144.0, 145.0 }, w.ScheduledHours);
+        // The fresh schedule replaces the one it cannot read, rather than adding a second set.
+        Assert.Equal(new[] { 49.0, 97.0, 145.0 }, w.ScheduledHours);
         Assert.Equal(NotificationWorld.Stored(145), w.StoredTime);
         Assert.Equal(coins, StaticVariables.mi_TotalCoins);
     }
@@ -122,7 +123,7 @@ public sealed class NotificationScheduleTests
         w.C.initOneSignalWithDisID(NotificationWorld.AppId, "");
         w.Run();
         Assert.Equal(new[] { 48.0, 96.0, 144.0 }, w.ScheduledHours);
-        Assert.Contains("---- Push set-up already done in this run", w.Log);
+        Assert.Contains("Push set-up already done in this run", w.Log);
     }
 
     [Theory]

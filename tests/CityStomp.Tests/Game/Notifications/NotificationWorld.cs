@@ -41,6 +41,8 @@ internal sealed class NotificationWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "citystomp-notify-" + Guid.NewGuid().ToString("N"));
+
+    public string Folder => _folder;
     private GameHost? _host;
 
     public NotificationWorld(int duration = 48, int count = 3, params (string text, NotificationController.RewardType kind, int coins)[] entries)

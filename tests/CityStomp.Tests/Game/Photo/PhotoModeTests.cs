@@ -27,7 +27,7 @@ public class PhotoModeTests
         using var _f = f;
         var photo = f.Ui.mg_Pause!.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "Btn_Photo");
         photo.onClick.Invoke();
-        var mode = PhotoMode._instance!;
+        var mode = f.Gm.Level.Photo!;
         Assert.True(mode.Active);
         Assert.False(f.Parts.Hud.gameObject.activeSelf);
         Assert.False(f.Ui.mg_Pause.activeSelf);
@@ -50,7 +50,7 @@ public class PhotoModeTests
     {
         var (f, _, _) = Open();
         using var _f = f;
-        var mode = PhotoMode._instance!;
+        var mode = f.Gm.Level.Photo!;
         mode.Enter();
         mode.Turn(0f, pitch, zoom);
         // -100 and -1 mark the figure a case does not look at.
@@ -63,7 +63,7 @@ public class PhotoModeTests
     {
         var (f, _, keys) = Open();
         using var _f = f;
-        var mode = PhotoMode._instance!;
+        var mode = f.Gm.Level.Photo!;
         mode.Enter();
         float yaw = mode.Yaw;
         keys.Press(KeyCode.RightArrow);
@@ -76,7 +76,7 @@ public class PhotoModeTests
     {
         var (f, cam, keys) = Open();
         using var _f = f;
-        var mode = PhotoMode._instance!;
+        var mode = f.Gm.Level.Photo!;
         var before = cam.position;
         mode.Enter();
         mode.Turn(90f, 20f, 0.5f);
@@ -97,7 +97,7 @@ public class PhotoModeTests
     {
         var (f, _, _) = Open();
         using var _f = f;
-        var mode = PhotoMode._instance!;
+        var mode = f.Gm.Level.Photo!;
         mode.Enter();
         mode.Save();
         Assert.False(mode.mg_Controls!.activeSelf);

@@ -39,7 +39,7 @@ public class PlatformLayerTests
     public void Toasts_StackWithoutOverlap_AndGoAfterAboutTwoSeconds_EvenWhilePaused()
     {
         using var f = new EngagementFixture();
-        var overlay = ToastOverlay.instance!;
+        var overlay = HostServices.Find<ToastOverlay>()!;
         overlay.Show("one");
         f.T.Advance(0.5f);
         overlay.Show("two");
@@ -69,7 +69,7 @@ public class PlatformLayerTests
         Assert.Same(button.gameObject, EventSystem.Of(f.T.Host).Raycast(centre).gameObject);
 
         RatePage.instance!.Open();
-        Assert.Same(ModalLayer.instance!.Blocker, EventSystem.Of(f.T.Host).Raycast(centre).gameObject);
+        Assert.Same(HostServices.Find<ModalLayer>()!.Blocker, EventSystem.Of(f.T.Host).Raycast(centre).gameObject);
         RatePage.instance.Close();
         Assert.Same(button.gameObject, EventSystem.Of(f.T.Host).Raycast(centre).gameObject);
     }

@@ -152,9 +152,11 @@ public class LevelSceneTests
         Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
         var notice = EngineObject.FindObjectsOfType<MenuNotice>().Single();
         Assert.True(notice.mg_Banner!.activeSelf);
+        Assert.True(notice.mg_BannerShadow!.activeSelf);
         Assert.StartsWith("Level 6 could not be started: 'City_Dusk' is not a level scene.", notice.Text_Message!.text);
         Assert.Null(StaticVariables._sMenuNotice);
         notice.mg_Banner.GetComponent<CityStomp.Engine.UI.Button>()!.onClick.Invoke();
         Assert.False(notice.mg_Banner.activeSelf);
+        Assert.False(notice.mg_BannerShadow.activeSelf);
     }
 }

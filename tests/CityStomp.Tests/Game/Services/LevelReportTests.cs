@@ -40,11 +40,11 @@ public class LevelReportTests
     public void TheReviveButton_ReachesTheScheduler_AndWithNoVideoTheCountdownGoesOn()
     {
         using var f = LevelWithServices(2);
-        SponsorNetworks.instance!.SetFillAll(false);
+        HostServices.Find<SponsorNetworks>()!.SetFillAll(false);
         f.Ui.Call_Revive();
         f.Ui.On_BtnClick("ResumeGame");
-        Assert.Contains(f.T.Log, l => l.StartsWith("---- ShowRewardVideoWithCallback", StringComparison.Ordinal));
-        Assert.Contains(AdController.VideoNotReady, ToastOverlay.instance!.Messages);
+        Assert.Contains(f.T.Log, l => l.StartsWith("ShowRewardVideoWithCallback", StringComparison.Ordinal));
+        Assert.Contains(AdController.VideoNotReady, HostServices.Find<ToastOverlay>()!.Messages);
         Assert.Equal(e_Gamestate.Revive, f.Gm.m_GameState);
         f.T.Advance(InGameUIHandler.ReviveRingDelay + InGameUIHandler.ReviveRingTime + 0.5f, LevelFixture.Step);
         Assert.Equal(e_Gamestate.LF, f.Gm.m_GameState);
@@ -60,7 +60,7 @@ public class LevelReportTests
         f.Gm._isTimeBasedLF = timeUp;
         f.Ui.Call_Revive();
         f.Ui.On_BtnClick("ResumeGame");
-        var panel = SponsorNetworks.instance!.Panel!;
+        var panel = HostServices.Find<SponsorNetworks>()!.Panel!;
         Assert.True(panel.IsShowing);
         // The ring stands still behind the video: far longer than the countdown passes in real time.
         f.T.Advance(watched, LevelFixture.Step);

@@ -26,7 +26,7 @@ public class SocialLoginTests
         fb.FBLogIn();
         Assert.False(fb.IsLoggedIn);
         Assert.False(SocialLoginPanel.instance.IsOpen);
-        Assert.True(f.IsLogged("------ FB logged out"));
+        Assert.True(f.IsLogged("FB logged out"));
 
         var lines = f.T.Log.Skip(logged).ToList();
         foreach (var word in Private)

@@ -211,7 +211,7 @@ public class PagePressEffectsTests
     {
         using var f = new CityStomp.Tests.Game.Engagement.WebView.MenuEngagementFixture();
         AssertAllHaveAPressEffect(f.Menu.GetComponentsInChildren<Button>(includeInactive: true));
-        AssertAllHaveAPressEffect(ModalLayer.instance!.GetComponentsInChildren<Button>(includeInactive: true));
+        AssertAllHaveAPressEffect(HostServices.Find<ModalLayer>()!.GetComponentsInChildren<Button>(includeInactive: true));
         AssertAllHaveAPressEffect(LCMoreGames.instance!.GetComponentsInChildren<Button>(includeInactive: true));
     }
 

@@ -33,7 +33,7 @@ public class RepeatedFaultTests
         var full = errors.Where(m => m.StartsWith("Exception in EveryFrame.Update on 'Broken'")).ToList();
         Assert.Equal(3, full.Count);
         Assert.Contains("broken on frame 1", full[0]);
-        var counts = errors.Where(m => m.StartsWith("---- EveryFrame.Update")).ToList();
+        var counts = errors.Where(m => m.StartsWith("EveryFrame.Update")).ToList();
         Assert.Equal(2, counts.Count); // one per full minute so far
         Assert.Contains("more times in the last 60 s", counts[0]);
         // Every call after the first three is told: as a count now, or in the next minute's line.

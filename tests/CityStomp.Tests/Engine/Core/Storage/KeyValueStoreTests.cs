@@ -115,7 +115,7 @@ public sealed class KeyValueStoreTests : IDisposable
             store.SetInt("mi_TotalCoins", 10);
         }
         var line = Assert.Single(_host.Host.Logger.Captured, l => l.Level == LogLevel.Error);
-        Assert.StartsWith("---- ", line.Message);
+        Assert.StartsWith("The saved progress at", line.Message);
         Assert.Contains(DbPath, line.Message);
         Assert.Contains("moved to", line.Message);
 

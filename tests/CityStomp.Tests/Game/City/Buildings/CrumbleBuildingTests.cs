@@ -30,20 +30,20 @@ public class CrumbleBuildingTests
         var local = b.transform.InverseTransformPoint(at);
         Assert.True(loosened > 0);
         // It crumbles audibly and in a cloud of dust where it was hit.
-        Assert.True(f.City.m_Audio!.isPlaying);
+        Assert.True(f.City.Audio!.isPlaying);
         var dust = f.City.transform.children.Where(c => c.GetComponent<DustPuff>() != null).ToList();
         Assert.Single(dust);
         Assert.True(Vector3.Distance(dust[0].position, at) < 0.01f);
         Assert.Equal(loosened, b.mlist_Pieces.Count(p => p.Loose));
         Assert.All(b.mlist_Pieces, p => Assert.Equal(p.DistanceTo(local) <= CrumbleBuilding.HitRadius, p.Loose));
-        Assert.Equal(e_CrumbleState.Damaged, b.m_State);
+        Assert.Equal(CrumbleState.Damaged, b.State);
         // The pieces take over the drawing within a few steps, and the hit storey is drawn at once.
         Assert.NotNull(b.transform.Find("Storey " + b.mlist_Pieces.First(p => p.Loose).Storey));
         f.T.Advance(0.2f, CrumbleFixture.Step);
         Assert.True(b.ShowsPieces);
         Assert.False(b.GetComponent<MeshRenderer>()!.enabled);
         Assert.All(far.mlist_Pieces, p => Assert.False(p.Loose));
-        Assert.Equal(e_CrumbleState.Intact, far.m_State);
+        Assert.Equal(CrumbleState.Intact, far.State);
         Assert.Equal(Math.Min(loosened, CrumbleBuilding.DebrisPerHit), f.Debris.LiveCount);
 
         // The same spot again has nothing left to give; the hole stays a hole.
@@ -58,26 +58,26 @@ public class CrumbleBuildingTests
     {
         using var f = new CrumbleFixture();
         var b = f.Place(style, floors);
-        int hits = (int)b.mf_CollapseAt;
-        Assert.Equal(CrumbleBuilding.Strength(BuildingPlan.Storeys(style, floors)), b.mf_CollapseAt);
+        int hits = (int)b.CollapseAt;
+        Assert.Equal(CrumbleBuilding.Strength(BuildingPlan.Storeys(style, floors)), b.CollapseAt);
         for (int i = 0; i < hits - 1; i++) b.Hit(b.ClosestPoint(new Vector3(-4f + 3f * i, 1.5f, 0f)), Vector3.UnitZ);
-        Assert.Equal(e_CrumbleState.Damaged, b.m_State);
-        Assert.Equal(0, f.City.mi_Collapses);
+        Assert.Equal(CrumbleState.Damaged, b.State);
+        Assert.Equal(0, f.City.Collapses);
 
         float standing = b.GetComponent<BoxCollider>()!.size.Y;
         b.Hit(b.ClosestPoint(new Vector3(3f, 1.5f, 0f)), Vector3.UnitZ);
-        Assert.Equal(e_CrumbleState.Collapsing, b.m_State);
-        Assert.Equal(1, f.City.mi_Collapses);
+        Assert.Equal(CrumbleState.Collapsing, b.State);
+        Assert.Equal(1, f.City.Collapses);
 
         // Halfway down the top is gone and the lower storeys still stand and still block.
-        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.mi_Storeys + 1) * 0.5f, CrumbleFixture.Step);
+        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.Storeys + 1) * 0.5f, CrumbleFixture.Step);
         var box = b.GetComponent<BoxCollider>()!;
         Assert.True(box.size.Y < standing - 1f, $"collider {box.size.Y} high");
         Assert.Contains(b.mlist_Pieces, p => !p.Loose && p.Storey == 0);
-        Assert.DoesNotContain(b.mlist_Pieces, p => !p.Loose && p.Storey == b.mi_Storeys);
+        Assert.DoesNotContain(b.mlist_Pieces, p => !p.Loose && p.Storey == b.Storeys);
 
-        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.mi_Storeys + 2), CrumbleFixture.Step);
-        Assert.Equal(e_CrumbleState.Rubble, b.m_State);
+        f.T.Advance(CrumbleBuilding.StoreySeconds * (b.Storeys + 2), CrumbleFixture.Step);
+        Assert.Equal(CrumbleState.Rubble, b.State);
         Assert.All(b.mlist_Pieces, p => Assert.True(p.Loose));
         Assert.Null(b.GetComponent<BoxCollider>());
         var heap = b.transform.Find("Rubble")!.GetComponent<MeshFilter>()!.sharedMesh!;
@@ -85,6 +85,6 @@ public class CrumbleBuildingTests
 
         // Rubble takes no more hits.
         Assert.Equal(0, b.Hit(b.transform.position, Vector3.UnitZ));
-        Assert.Equal(1, f.City.mi_Collapses);
+        Assert.Equal(1, f.City.Collapses);
     }
 }

@@ -24,7 +24,7 @@ internal sealed class CrumbleFixture : IDisposable
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         City = CrumbleCity.Create(new GameObject("Envi").transform);
-        City.m_Crumble = AudioClip.Create("crumble", 10, 1, 22050, new float[10]);
+        City.CrumbleClip = AudioClip.Create("crumble", 10, 1, 22050, new float[10]);
         var start = new GameObject("Start").transform;
         var records = new List<LevelInfo?>();
         var starts = new List<Transform>();

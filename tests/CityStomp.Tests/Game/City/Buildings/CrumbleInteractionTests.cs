@@ -8,16 +8,36 @@ namespace CityStomp.Tests.Game.City.Buildings;
 public class CrumbleInteractionTests
 {
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(0.4f, false)]
-    public void A_charge_at_run_speed_knocks_the_front_in_and_a_walk_only_bumps(float stick, bool hits)
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    public void A_run_or_a_walk_into_a_wall_only_bumps(float stick)
     {
         using var f = new CrumbleFixture();
         var b = f.Place(BuildingStyle.Shop, 3, distance: 14f);
         f.Drive(stick, 6f);
-        Assert.Equal(hits, b.mlist_Pieces.Any(p => p.Loose));
-        Assert.Equal(hits, b.m_State != e_CrumbleState.Intact);
-        Assert.Equal(hits, b.mf_Damage >= 1f);
+        Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose);
+        Assert.Equal(CrumbleState.Intact, b.State);
+        Assert.Equal(0f, b.Damage);
+    }
+
+    [Fact]
+    public void A_charge_held_then_let_go_lunges_into_the_wall_and_takes_the_ground_floor_in()
+    {
+        using var f = new CrumbleFixture();
+        var keys = new ScriptedInputBackend();
+        InputSystem.Of(f.T.Host).Backend = keys;
+        var b = f.Place(BuildingStyle.Shop, 3, width: 14f, distance: 16f);
+        keys.Press(KeyBindings.KeyOf(ControlAction.Charge));
+        f.T.Advance(1f, CrumbleFixture.Step);
+        var charge = f.Dino.GetComponent<DinoCharge>()!;
+        Assert.True(charge.IsCharging);
+        keys.Release(KeyBindings.KeyOf(ControlAction.Charge));
+        f.T.Advance(2f, CrumbleFixture.Step);
+        Assert.Equal(CrumbleBuilding.RamDamage, b.Damage);
+        // The ram takes the ground floor along the wall, wider than a bite, and nothing above the first floor.
+        var loose = b.mlist_Pieces.Where(p => p.Loose).ToList();
+        Assert.Contains(loose, p => p.Storey == 0 && MathF.Abs(p.Centre.X) > CrumbleBuilding.HitRadius + 0.5f);
+        Assert.DoesNotContain(loose, p => p.Storey >= 2);
     }
 
     [Fact]
@@ -29,13 +49,13 @@ public class CrumbleInteractionTests
         var b = f.Place(BuildingStyle.Tower, 6, distance: front + 0.5f);
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
-        Assert.Equal(1f, b.mf_Damage);
+        Assert.Equal(1f, b.Damage);
         // The jaws take pieces at about the head's height, nothing from the top floor or the roof.
         Assert.Contains(b.mlist_Pieces, p => p.Loose);
         Assert.DoesNotContain(b.mlist_Pieces, p => p.Loose && p.Storey >= 5);
         f.Dino.Attack();
         f.T.Advance(2f, CrumbleFixture.Step);
-        Assert.Equal(2f, b.mf_Damage);
+        Assert.Equal(2f, b.Damage);
     }
 
     [Theory]
@@ -64,10 +84,12 @@ public class CrumbleInteractionTests
         Assert.Equal(0, f.Dino.mi_BuildingDoneCount);
         Assert.Equal(e_Gamestate.GamePlay, f.Parts.Manager.m_GameState);
 
-        // The pieces of the fall score nothing more, and a second collapse call is not a second collapse.
+        // The pieces of the fall score nothing more, and a second collapse call is not a second collapse;
+        // the hit and the collapse, close together, were a chain that pays its multiplier once it breaks.
         f.T.Advance(4f, CrumbleFixture.Step);
         b.Collapse();
-        Assert.Equal(score1 + BuildingCrumbleRule.CollapsePoints, f.Parts.Ui.mi_DamageReward);
+        var chain = loosened > 0 ? new ChainResult(2, loosened * BuildingCrumbleRule.PiecePoints + BuildingCrumbleRule.CollapsePoints, 2) : new ChainResult(1, 0, 1);
+        Assert.Equal(score1 + BuildingCrumbleRule.CollapsePoints + chain.Bonus, f.Parts.Ui.mi_DamageReward);
         Assert.Equal(after, f.Info.mi_CurrentBuildings);
     }
 
@@ -77,7 +99,7 @@ public class CrumbleInteractionTests
         using var f = new CrumbleFixture();
         f.Place(BuildingStyle.Shop, 3).Collapse();
         f.Place(BuildingStyle.House, 2, x: 20f).Collapse();
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally();
+        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Parts.Manager.Level);
         Assert.Contains((TargetKinds.Buildings, 2), tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 
@@ -101,27 +123,27 @@ public class CrumbleInteractionTests
         for (int round = 0; round < 6; round++)
         {
             foreach (var t in towers)
-                if (t.m_State < e_CrumbleState.Collapsing) t.Hit(t.ClosestPoint(new Vector3(t.transform.position.X + round - 3f, 1.5f + round, 0f)), Vector3.UnitZ);
+                if (t.State < CrumbleState.Collapsing) t.Hit(t.ClosestPoint(new Vector3(t.transform.position.X + round - 3f, 1.5f + round, 0f)), Vector3.UnitZ);
             for (int i = 0; i < 10; i++)
             {
                 f.T.Step(CrumbleFixture.Step);
-                Assert.True(f.Debris.LiveCount <= f.Debris.mi_MaxLive, $"{f.Debris.LiveCount} live pieces");
+                Assert.True(f.Debris.LiveCount <= f.Debris.MaxLive, $"{f.Debris.LiveCount} live pieces");
                 peak = Math.Max(peak, physics.RigidbodyCount - bodiesBefore);
             }
         }
-        Assert.All(towers, t => Assert.True(t.m_State >= e_CrumbleState.Collapsing));
+        Assert.All(towers, t => Assert.True(t.State >= CrumbleState.Collapsing));
         for (int i = 0; i < 300; i++)
         {
             f.T.Step(CrumbleFixture.Step);
-            Assert.True(f.Debris.LiveCount <= f.Debris.mi_MaxLive);
+            Assert.True(f.Debris.LiveCount <= f.Debris.MaxLive);
             peak = Math.Max(peak, physics.RigidbodyCount - bodiesBefore);
         }
-        Assert.True(f.Debris.Spawned > f.Debris.mi_MaxLive, $"only {f.Debris.Spawned} pieces thrown: the budget was never tested");
-        Assert.True(peak <= f.Debris.mi_MaxLive, $"{peak} bodies at once");
-        Assert.Equal(f.Debris.mi_MaxLive, f.Debris.PeakLive);
+        Assert.True(f.Debris.Spawned > f.Debris.MaxLive, $"only {f.Debris.Spawned} pieces thrown: the budget was never tested");
+        Assert.True(peak <= f.Debris.MaxLive, $"{peak} bodies at once");
+        Assert.Equal(f.Debris.MaxLive, f.Debris.PeakLive);
         Assert.Equal(0, f.Debris.LiveCount);
-        Assert.InRange(f.Debris.RestingCount, 1, f.Debris.mi_MaxResting);
-        Assert.All(towers, t => Assert.Equal(e_CrumbleState.Rubble, t.m_State));
+        Assert.InRange(f.Debris.RestingCount, 1, f.Debris.MaxResting);
+        Assert.All(towers, t => Assert.Equal(CrumbleState.Rubble, t.State));
         // What rests lies on the ground: a piece whose time ran out in flight shrank away instead.
         var resting = f.Debris.transform.children.Select(c => c.gameObject).Where(g => g.GetComponent<Rigidbody>() == null).ToList();
         Assert.NotEmpty(resting);
@@ -141,7 +163,7 @@ public class CrumbleInteractionTests
 
         b.Collapse();
         f.T.Advance(3f, CrumbleFixture.Step);
-        Assert.Equal(e_CrumbleState.Rubble, b.m_State);
+        Assert.Equal(CrumbleState.Rubble, b.State);
         f.Drive(0.45f, 12f);
         Assert.True(f.Dino.transform.position.Z > far + 1f, $"stopped at {f.Dino.transform.position.Z}, the far side is {far}");
     }

@@ -21,6 +21,13 @@ public class MenuAdPageTests
         var page = MenuAdPage.instance!;
         Assert.False(page.gameObject.activeSelf);
         t.Advance(AdManager.instance!.menuAdDelay + 0.1f, Frame);
+        // The sign-in panel came first: the promotion waits for it to close, and a moment more.
+        Assert.True(SignInPanel.instance!.IsOpen);
+        Assert.False(page.gameObject.activeSelf);
+        SignInPanel.instance.Decline();
+        t.Advance(PanelPacing.Gap - 1f, Frame);
+        Assert.False(page.gameObject.activeSelf);
+        t.Advance(2f, Frame);
         Assert.True(page.gameObject.activeSelf);
         Assert.Same(AdManager.instance.menuAdImg, page.MenuAdImg!.sprite);
         Assert.Equal("promo/menu-night.png", AdManager.instance.MenuAdImgLink);

@@ -17,6 +17,8 @@ public sealed class SponsorFixture : IDisposable
         bool ironAd = false, bool admobAd = false, bool orbisAd = false)
     {
         Networks = SponsorNetworks.Create(ModalLayer.Create());
+        // These cases are about the chain: interstitials switched on, as the settings switch does.
+        SponsorSettings.InterstitialsOn = true;
         Networks.SetFill(1, SponsorKind.RewardedVideo, ironVideo);
         Networks.SetFill(2, SponsorKind.RewardedVideo, admobVideo);
         Networks.SetFill(3, SponsorKind.RewardedVideo, orbisVideo);

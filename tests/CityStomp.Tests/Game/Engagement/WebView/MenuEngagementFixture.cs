@@ -40,7 +40,7 @@ internal sealed class MenuEngagementFixture : IDisposable
     public MenuHandler Menu => MenuHandler._instance!;
 
     /// <summary>The name of the popup on top of the modal layer, or null.</summary>
-    public string? TopPopup => ModalLayer.instance?.OpenPanel?.name;
+    public string? TopPopup => HostServices.Find<ModalLayer>()?.OpenPanel?.name;
 
     public bool IsLogged(string text) => T.Log.Any(l => l.Contains(text, StringComparison.Ordinal));
 

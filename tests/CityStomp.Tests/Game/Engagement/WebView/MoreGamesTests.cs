@@ -36,7 +36,7 @@ public class MoreGamesTests
         EngagementFixture.Click(() => LCMoreGames.instance!.MGBtnClick(index));
 
         Assert.Equal(opens ? 1 : 0, f.Urls.Opened.Count);
-        if (!opens) Assert.True(f.IsLogged($"---- More games: entry {index} not opened"));
+        if (!opens) Assert.True(f.IsLogged($"More games: entry {index} not opened"));
     }
 
     [Fact]

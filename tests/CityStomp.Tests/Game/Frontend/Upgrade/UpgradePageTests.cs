@@ -46,7 +46,11 @@ public class UpgradePageTests
         var stats = f.Manager.scr_Stats!;
         var second = DinoTable.Default[2];
         Assert.Equal([FormattableString.Invariant($"{second.Health:0}"), FormattableString.Invariant($"{second.RunSpeed:0}"),
-            FormattableString.Invariant($"{second.AttackReach:0.0} m"), FormattableString.Invariant($"{second.AttackForce:0}")], stats.Text_Values.Select(v => v!.text));
+            FormattableString.Invariant($"{second.AttackReach:0.0} m"), FormattableString.Invariant($"{second.AttackForce:0}"),
+            FormattableString.Invariant($"{second.TailReach:0.0} m / {second.TailCooldown:0.#} s"),
+            FormattableString.Invariant($"{second.StompRadius:0.0} m / {second.StompCooldown:0.#} s"),
+            FormattableString.Invariant($"{second.RoarRange:0} m / {second.RoarCooldown:0.#} s"),
+            FormattableString.Invariant($"{second.LungeSpeed:0} m/s")], stats.Text_Values.Select(v => v!.text));
         Assert.Equal(second.Health / DinoTable.Default.Max(d => d.Health), stats.im_Bars[0]!.fillAmount, 4);
         ClickAt(UpgradeManager.BtnPrev);
         Assert.Equal(1, f.Manager.mi_UpgradeID);

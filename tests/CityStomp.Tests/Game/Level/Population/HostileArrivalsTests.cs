@@ -20,17 +20,17 @@ public class HostileArrivalsTests
             arrivals.mlist_Hostiles.Add(go);
         }
 
-        f.T.Advance(arrivals.mf_FirstAfter + 0.2f);
+        f.T.Advance(arrivals.FirstAfter + 0.2f);
         Assert.True(hostiles[0].gameObject.activeSelf);
         Assert.False(hostiles[1].gameObject.activeSelf);
 
         // Well past the gap while the first still fights: nobody else.
-        f.T.Advance(arrivals.mf_Between + 5f);
+        f.T.Advance(arrivals.Between + 5f);
         Assert.False(hostiles[1].gameObject.activeSelf);
         if (!firstFalls) return;
 
         hostiles[0].m_AnimState = e_AnimState.Died;
-        f.T.Advance(arrivals.mf_Between - 1f);
+        f.T.Advance(arrivals.Between - 1f);
         Assert.False(hostiles[1].gameObject.activeSelf);
         f.T.Advance(1.5f);
         Assert.True(hostiles[1].gameObject.activeSelf);

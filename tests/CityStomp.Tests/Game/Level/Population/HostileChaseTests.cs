@@ -35,7 +35,7 @@ public class HostileChaseTests
         while (first.m_AnimState != e_AnimState.Attack && waited < 40f) { t.Advance(0.5f); waited += 0.5f; }
         Assert.Equal(e_AnimState.Attack, first.m_AnimState);
         float gap = Vector3.Distance(Mathf.Flat(first.transform.position), Mathf.Flat(player.transform.position));
-        Assert.InRange(gap, chase.mf_BiteReach - 4f, chase.mf_BiteReach + 1f);
+        Assert.InRange(gap, chase.BiteReach - 4f, chase.BiteReach + 1f);
         t.Advance(1.2f);
         Assert.True(player.mf_CurrentHealth < player.mf_MaxHealth);
 

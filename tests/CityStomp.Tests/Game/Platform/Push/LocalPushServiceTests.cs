@@ -42,7 +42,7 @@ public sealed class LocalPushServiceTests
         Assert.Empty(w.Service.Inbox);
         Assert.Empty(w.Service.Scheduled());
         Assert.Contains(w.Log, l => l.Contains("not shown: notifications are off"));
-        Assert.Contains("---- Push permission changed from True to False", w.Log);
+        Assert.Contains("Push permission changed from True to False", w.Log);
     }
 
     [Fact]
@@ -129,6 +129,7 @@ public sealed class LocalPushServiceTests
         public PushSubscriptionState GetPermissionSubscriptionState() => inner.GetPermissionSubscriptionState();
         public void IdsAvailable(Action<string?, string?> answer) => inner.IdsAvailable(answer);
         public void ClearOneSignalNotifications() => inner.ClearOneSignalNotifications();
+        public void CancelScheduled() => inner.CancelScheduled();
 
         public void PostNotification(string json, Action<string> onSuccess, Action<string> onFailure)
         {

@@ -1,0 +1,14 @@
+namespace CityStomp.Game;
+
+/// <summary>What the menus ask of the ad scheduler, which registers itself as this on the host when it wakes.</summary>
+public interface IMenuScheduler
+{
+    /// <summary>A menu page has opened (a <see cref="MenuSeams"/> page number).</summary>
+    void ReportPage(int page, int level, int score);
+
+    void ShowLeaderBoards();
+
+    void ShowAchievements();
+
+    void ShowMoreGames();
+}
