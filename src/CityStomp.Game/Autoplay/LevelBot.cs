@@ -146,7 +146,6 @@ public sealed class LevelBot : LevelComponent
 
     public const float ReviveGlance = 1.5f;
     private bool _reviveTried;
-    private bool _listOpened;
 
     // Like a player, the bot tries the revive video once per offer; with none ready the countdown goes on.
     private void TryReviveOnce(float now)
@@ -164,13 +163,8 @@ public sealed class LevelBot : LevelComponent
         else if (ui.mg_TargetPopup != null && ui.mg_TargetPopup.activeInHierarchy) button = "Btn_CloseTaregtPopuop";
         if (button == null)
         {
+            // The HUD's counts tick off under the health bar: the bot leaves the targets list closed over them.
             _popupSeen = -1f;
-            // Once the way is clear, open the targets list so a watcher sees the lines tick off.
-            if (!_listOpened && !ui.IsTargetsOpen)
-            {
-                _listOpened = true;
-                ui.On_BtnClick("Btn_TargetsOpen");
-            }
             return false;
         }
         if (_popupSeen < 0f) { _popupSeen = now; _taps = 0; }

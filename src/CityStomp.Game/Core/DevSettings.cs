@@ -8,7 +8,9 @@ namespace CityStomp.Game;
 /// </summary>
 public static class DevSettings
 {
-    private static readonly HostSlot<bool> s_enabled = new();
 
-    public static bool Enabled { get => s_enabled.Value; set => s_enabled.Value = value; }
+    public static bool Enabled { get => State.Enabled; set => State.Enabled = value; }
+
+    private sealed class Switch { public bool Enabled; }
+    private static Switch State => HostServices.Get(static () => new Switch());
 }

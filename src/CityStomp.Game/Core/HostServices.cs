@@ -19,10 +19,14 @@ public sealed class HostServices : IHostSystem
     public static T? Find<T>() where T : class
         => GameHost.CurrentOrNull is { } host && Of(host)._services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>The <typeparamref name="T"/> of the current host, made by <paramref name="create"/> on first use.</summary>
+    /// <summary>
+    /// The <typeparamref name="T"/> of the current host, made by <paramref name="create"/> on first use;
+    /// outside any host a fresh one with its defaults, which nothing keeps.
+    /// </summary>
     public static T Get<T>(Func<T> create) where T : class
     {
-        var table = Of(GameHost.Current)._services;
+        if (GameHost.CurrentOrNull is not { } host) return create();
+        var table = Of(host)._services;
         if (table.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create();
         table[typeof(T)] = made;

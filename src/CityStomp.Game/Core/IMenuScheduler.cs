@@ -11,4 +11,7 @@ public interface IMenuScheduler
     void ShowAchievements();
 
     void ShowMoreGames();
+
+    /// <summary>The menu's NEW GAME card: the promotion the player asked to see, or the more-games page without one.</summary>
+    void ShowPromotion();
 }

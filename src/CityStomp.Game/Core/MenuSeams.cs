@@ -19,6 +19,8 @@ public static class MenuSeams
 
     public static Action? ShowMoreGames => Scheduler is { } s ? s.ShowMoreGames : null;
 
+    public static Action? ShowPromotion => Scheduler is { } s ? s.ShowPromotion : null;
+
     /// <summary>Tells the scheduler which page is showing, if there is a scheduler.</summary>
     public static void RunActions(int page, int level, int score) => Scheduler?.ReportPage(page, level, score);
 }

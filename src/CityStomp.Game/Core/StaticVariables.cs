@@ -79,8 +79,9 @@ public static class StaticVariables
     private static readonly HostSlot<bool> s_mb_ShowLevelselSlot = new();
     public static bool mb_ShowLevelsel { get => s_mb_ShowLevelselSlot.Value; set => s_mb_ShowLevelselSlot.Value = value; }
     /// <summary>A message for the next menu to show (a level that could not start), or null.</summary>
-    private static readonly HostSlot<string?> s_sMenuNoticeSlot = new();
-    public static string? _sMenuNotice { get => s_sMenuNoticeSlot.Value; set => s_sMenuNoticeSlot.Value = value; }
+    public static string? _sMenuNotice { get => Notice.Text; set => Notice.Text = value; }
+    private sealed class NoticeBox { public string? Text; }
+    private static NoticeBox Notice => HostServices.Get(static () => new NoticeBox());
     public static int mi_TotalLevels => LevelTable.LevelCount;
     // The level tables come from the level data, each level naming its scene and its rain.
     public static int[] _iDayLevels => LevelTable.Default.LevelsIn(DayScene);

@@ -9,4 +9,12 @@ public sealed partial class AdManager
     public void ShowSocialBtns() => HostServices.Find<SocialBtnsController>()?.Open();
 
     public void HideSocialBtns() => HostServices.Find<SocialBtnsController>()?.Close();
+
+    /// <summary>The player asked for it: the promotion opens now, whatever the pacing of unasked-for panels says.</summary>
+    public void ShowPromotion()
+    {
+        var page = MenuAdPage.instance;
+        if (page != null && menuAdImg != null) page.ShowAsked();
+        else ShowMoreGames();
+    }
 }

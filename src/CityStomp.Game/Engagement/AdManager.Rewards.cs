@@ -129,22 +129,27 @@ public sealed partial class AdManager
 
     public void UnlockAchievements(int LvlNo) => HostServices.Find<PlayServicesController>()?.Check_UnlockAchievement(LvlNo);
 
-    public void FBLike(int rewardCoins) => VisitSocialPage(FacebookPageUrl, FacebookUsedKey, rewardCoins);
+    // Each says whether the page opened, so the follow panel can stay on a page that did not.
+    public bool FBLike(int rewardCoins) => VisitSocialPage(FacebookPageUrl, FacebookUsedKey, rewardCoins);
 
-    public void YoutubeSubscribe(int rewardCoins) => VisitSocialPage(YoutubeChannelUrl, YoutubeUsedKey, rewardCoins);
+    public bool YoutubeSubscribe(int rewardCoins) => VisitSocialPage(YoutubeChannelUrl, YoutubeUsedKey, rewardCoins);
 
-    public void TwitterFollow(int rewardCoins) => VisitSocialPage(TwitterPageUrl, TwitterUsedKey, rewardCoins);
+    public bool TwitterFollow(int rewardCoins) => VisitSocialPage(TwitterPageUrl, TwitterUsedKey, rewardCoins);
 
-    public void InstagramFollow(int rewardCoins) => VisitSocialPage(InstagramPageUrl, InstagramUsedKey, rewardCoins);
+    public bool InstagramFollow(int rewardCoins) => VisitSocialPage(InstagramPageUrl, InstagramUsedKey, rewardCoins);
+
+    /// <summary>What the follow panel says when a page could not be opened.</summary>
+    public const string NoBrowser = "Could not open a browser";
 
     // Paid only when the page really opened (no page configured, or a refused link, earns nothing),
     // and only for the first visit of each page: pressing again opens the page again, for free.
-    private void VisitSocialPage(string url, string key, int rewardCoins)
+    private bool VisitSocialPage(string url, string key, int rewardCoins)
     {
-        if (!UrlOpener.Open(url)) return;
+        if (!UrlOpener.Open(url)) return false;
         bool firstVisit = PlayerPrefs.GetString(key, "false") != "true";
         PlayerPrefs.SetString(key, "true");
         if (firstVisit && rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing));
+        return true;
     }
 
     /// <summary>The desktop's share: the link goes to the clipboard, ready to paste anywhere.</summary>
@@ -158,5 +163,5 @@ public sealed partial class AdManager
 
     public void ShareIT() => CopyShareLink();
 
-    private bool CopyShareLink() => WebViewController.CopyLink(ShareUrl);
+    private bool CopyShareLink() => ClipboardShare.Copy(ShareUrl);
 }

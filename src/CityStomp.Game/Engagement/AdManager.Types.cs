@@ -54,6 +54,9 @@ public sealed partial class AdManager
     public const int Orbis = 3;
 
     /// <summary>The promotion document's file for a game category; null for a value outside the enumeration.</summary>
+    /// <summary>The category by name; null for a value outside the enumeration.</summary>
+    public static string? CategoryName(GameCategory category) => Enum.IsDefined(category) ? category.ToString() : null;
+
     public static string? PromotionFile(GameCategory category) => category switch
     {
         GameCategory.Other => "Innovative.xml",

@@ -20,7 +20,7 @@ public sealed partial class AdManager : Component, IMenuScheduler
     public const string TwitterUsedKey = "TwitterUsed";
     public const string InstagramUsedKey = "InstagramUsed";
     public const float MenuWait = 8f;
-    public const string DefaultShareUrl = "https://citystomp.example/play";
+    public const string DefaultShareUrl = FacebookController.DefaultShareUrl;
     /// <summary>What the menu's free-cash video pays.</summary>
     public const int FreeCashCoins = 100;
 

@@ -17,6 +17,15 @@ public sealed class CallbacksController : Component
         set => _wallet = value;
     }
 
+    private CoinsAddedPopUp? _popup;
+
+    /// <summary>The thank-you popup; handed in by the first scene, else the host's.</summary>
+    public CoinsAddedPopUp? Popup
+    {
+        get => _popup != null ? _popup : HostServices.Find<CoinsAddedPopUp>();
+        set => _popup = value;
+    }
+
     public override void Awake() => instance = this;
 
     public override void OnDestroy()
@@ -38,8 +47,11 @@ public sealed class CallbacksController : Component
         }
         Wallet.Credit(coins, rewardDescType == RewardDescType.Notification ? WalletReason.Notification : WalletReason.Reward);
         if (rewardType != RewardType.WelcomeGift && rewardType != RewardType.WatchVideoAgain)
-            HostServices.Find<CoinsAddedPopUp>()?.Open(coins, rewardDescType);
+            Popup?.Open(coins, rewardDescType);
     }
+
+    /// <summary>A notification's coins, thanked for as such (the popup shows the amount).</summary>
+    public void AddNotificationCoins(int coins) => AddCoins(coins, RewardDescType.Notification, RewardType.Coins);
 
     public void VideoRewardCallback(bool isRewarded)
     {

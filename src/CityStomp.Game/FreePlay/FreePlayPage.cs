@@ -22,7 +22,7 @@ public sealed class FreePlayPage : OverlayPage
         {
             bool open = FreePlayCities.LevelFor(FreePlayCities.All[i].Levels, StaticVariables.mi_UnlockedLevels) is not null;
             mlist_Cities[i].interactable = open;
-            mlist_CityPictures[i].color = open ? Color.white : LevelSelectionBuilder.LockedTint;
+            mlist_CityPictures[i].color = open ? Color.white : FrontendUi.LockedTint;
             mlist_CityLocks[i].SetActive(!open);
         }
     }

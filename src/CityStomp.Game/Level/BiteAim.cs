@@ -26,11 +26,43 @@ public static class BiteAim
     public const float ConeHalfAngle = 55f;
 
     private static readonly HostSlot<Collider[]> s_found = new();
+    private static readonly HostSlot<(int Frame, PlayerAttackReceiver[] Hostiles)> s_hostiles = new((-1000, []));
+    /// <summary>Frames between two looks for the level's hostiles (they are few and placed at the start).</summary>
+    public const int HostileLookEvery = 30;
+
+    /// <summary>
+    /// Whether a hostile that is up stands within a bite and a half in front: then the fight is on and
+    /// the jaws go for the pack, as a bite turned toward a tree would miss the raptors.
+    /// </summary>
+    public static bool HostileClose(DinoController dino) => CloseHostile(dino) != null;
+
+    /// <summary>The nearest hostile that is up within a bite and a half of <paramref name="dino"/>, or null.</summary>
+    public static PlayerAttackReceiver? CloseHostile(DinoController dino)
+    {
+        PlayerAttackReceiver? nearest = null;
+        float best = float.MaxValue;
+        var cache = s_hostiles.Value;
+        int frame = Time.frameCount;
+        if (frame - cache.Frame >= HostileLookEvery || frame < cache.Frame)
+        {
+            cache = (frame, [.. EngineObject.FindObjectsOfType<PlayerAttackReceiver>()]);
+            s_hostiles.Value = cache;
+        }
+        foreach (var hostile in cache.Hostiles)
+        {
+            if (hostile == null || !hostile.isActiveAndEnabled || hostile.scr_Attack == null || hostile.scr_Attack.IsDead) continue;
+            if (!hostile.InReach(dino.transform, hostile.transform.position, dino.AttackReach * 1.5f + 2f)) continue;
+            float d = Vector3.DistanceSquared(hostile.transform.position, dino.transform.position);
+            if (d < best) { best = d; nearest = hostile; }
+        }
+        return nearest;
+    }
 
     /// <summary>The object the next bite of <paramref name="bite"/> would take, or null when nothing is in reach.</summary>
     public static AimChoice? Find(DinoBite bite, LevelInfo? info)
     {
         var dino = bite.transform;
+        if (bite.GetComponent<DinoController>() is DinoController controller && HostileClose(controller)) return null;
         var forward = Mathf.Flat(dino.forward);
         if (forward.LengthSquared() < 1e-6f) return null;
         forward = Vector3.Normalize(forward);

@@ -31,6 +31,7 @@ public sealed class DinoBite : LevelComponent
     private DinoController? _dino;
     private float _reach = -1f;
     private AimChoice? _locked;
+    private PlayerAttackReceiver? _hostile;
     private bool _inAttack;
 
     public override void Start() => _dino = GetComponent<DinoController>();
@@ -86,10 +87,20 @@ public sealed class DinoBite : LevelComponent
     {
         if (_dino == null || mt_Head == null) return;
         bool attacking = InAttack;
-        if (attacking && !_inAttack) _locked = BiteAim.Find(this, Level.Manager?.scr_LevelInfo);
+        if (attacking && !_inAttack)
+        {
+            // A pack in front comes first: the jaws turn to it, not to the lamp beside it.
+            _hostile = BiteAim.CloseHostile(_dino);
+            _locked = _hostile == null ? BiteAim.Find(this, Level.Manager?.scr_LevelInfo) : null;
+        }
         _inAttack = attacking;
-        if (!attacking) _locked = null;
-        else TurnToAim(Time.fixedDeltaTime);
+        if (!attacking)
+        {
+            _locked = null;
+            _hostile = null;
+        }
+        else if (_hostile != null) TurnToward(_hostile.transform.position, Time.fixedDeltaTime);
+        else if (_locked is AimChoice aim && aim.Collider != null && aim.Target != null) TurnToward(AimPoint(aim), Time.fixedDeltaTime);
         if (!IsStriking)
         {
             _bitten.Clear();
@@ -99,10 +110,9 @@ public sealed class DinoBite : LevelComponent
     }
 
     // The jaws turn the body toward what they close on during the wind-up, so the player sees the bite go there.
-    private void TurnToAim(float dt)
+    private void TurnToward(Vector3 point, float dt)
     {
-        if (_locked is not AimChoice aim || aim.Collider == null || aim.Target == null) return;
-        var to = Mathf.Flat(AimPoint(aim) - transform.position);
+        var to = Mathf.Flat(point - transform.position);
         if (to.LengthSquared() < 1e-4f) return;
         var body = _dino!._rigid;
         var current = body != null ? body.rotation : transform.rotation;
@@ -154,17 +164,5 @@ public sealed class DinoBite : LevelComponent
         }
     }
 
-    private void Bite(Vector3 centre)
-    {
-        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
-        for (int i = 0; i < n; i++)
-        {
-            var collider = _found[i];
-            _found[i] = null!;
-            var go = collider.gameObject;
-            if (go.transform.IsChildOf(transform) || !_bitten.Add(go)) continue;
-            if (collider.isTrigger) _dino!.OnTriggerEnter(collider);
-            else _dino!.HitObject(go);
-        }
-    }
+    private void Bite(Vector3 centre) => _dino!.TouchAround(centre, Radius, _found, _bitten);
 }

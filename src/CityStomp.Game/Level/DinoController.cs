@@ -141,6 +141,26 @@ public sealed class DinoController : LevelComponent, ICollisionEnterHandler, ITr
     }
 
     /// <summary>
+    /// Touches what lies within <paramref name="radius"/> of <paramref name="centre"/> as the body
+    /// would: a trigger (a wall's) by its trigger rule, anything else by the hit rules, each object
+    /// once per <paramref name="touched"/> set and never the dinosaur's own parts. What it knocks
+    /// flies along <paramref name="push"/> of the object, when given. <paramref name="found"/> is scratch space.
+    /// </summary>
+    public void TouchAround(Vector3 centre, float radius, Collider[] found, HashSet<GameObject> touched, Func<GameObject, Vector3>? push = null)
+    {
+        int n = Physics.OverlapSphereNonAlloc(centre, radius, found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < n; i++)
+        {
+            var collider = found[i];
+            found[i] = null!;
+            var go = collider.gameObject;
+            if (go.transform.IsChildOf(transform) || !touched.Add(go)) continue;
+            if (collider.isTrigger) OnTriggerEnter(collider);
+            else HitObject(go, push?.Invoke(go));
+        }
+    }
+
+    /// <summary>
     /// Runs every destruction rule in order against <paramref name="other"/>, reading its tag afresh
     /// each time. What it knocks flies forward and to the right of the dinosaur, or along
     /// <paramref name="push"/> (a force) when the attack gives one.

@@ -54,6 +54,7 @@ public static class LevelSession
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform, services), 86f);
             Minimap.Build(hud.transform, services);
             HostileAlerts.Build(hud.transform);
+            TargetCountsHud.Build(hud.transform, ui);
             Text_Effect.Create(feedback, root.transform, services);
             ui.BloodFlash = FadeInOut.Create(feedback);
 

@@ -219,9 +219,9 @@ public sealed class HostileAlerts : LevelComponent
         var box = UiFactory.Rect("HostileWarning", root);
         box.StretchToParent();
         var warning = HudBuilder.ShadowedPanel("WarningPanel", box, new Color(0.45f, 0.05f, 0.05f, 0.88f),
-            r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 84f), new Vector2(0.5f, 1f)));
+            r => r.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(500f, 84f), new Vector2(0.5f, 1f)));
         warning.raycastTarget = false;
-        var text = HudBuilder.Label("Text_HostileWarning", warning.transform, "", 26, Color.white, style: FontStyle.Bold);
+        var text = HudBuilder.Label("Text_HostileWarning", warning.transform, "", 24, Color.white, style: FontStyle.Bold);
         text.rectTransform.StretchToParent();
         alerts.Text_Warning = text;
         alerts.mg_Warning = box.gameObject;

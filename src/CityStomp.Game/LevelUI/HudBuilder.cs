@@ -151,8 +151,9 @@ public static class HudBuilder
             shade.fillAmount = 0f;
             shade.raycastTarget = false;
             shade.rectTransform.StretchToParent();
-            var seconds = Label("Text_Cooldown", b.transform, "", 30, Color.white, style: FontStyle.Bold);
-            seconds.rectTransform.StretchToParent();
+            // The seconds sit under the name, so both read while it cools down.
+            var seconds = Label("Text_Cooldown", b.transform, "", 20, Color.white, style: FontStyle.Bold);
+            seconds.rectTransform.Place(new Vector2(0f, 0.05f), new Vector2(1f, 0.4f), Vector2.Zero, Vector2.Zero);
             var view = b.gameObject.AddComponent<AttackButtonView>();
             view.im_Shade = shade;
             view.Text_Seconds = seconds;
@@ -181,10 +182,14 @@ public static class HudBuilder
         var holder = UiFactory.Rect("ChainHolder", hud);
         holder.StretchToParent();
         var panel = UiFactory.Rect("mg_Chain", holder);
-        panel.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-40f, 70f), new Vector2(300f, 120f), new Vector2(1f, 0.5f));
-        var big = Label("Text_ChainMultiplier", panel, "", 60, ChainLabel.Running, TextAnchor.MiddleRight, FontStyle.Bold);
+        // Under the clock, where the eye already goes, clear of the minimap and the attack buttons.
+        panel.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(440f, 110f), new Vector2(0.5f, 1f));
+        var back = UiFactory.Panel("ChainBg", panel, PanelColor.WithAlpha(0.7f), 20);
+        back.raycastTarget = false;
+        back.rectTransform.StretchToParent();
+        var big = Label("Text_ChainMultiplier", panel, "", 56, ChainLabel.Running, TextAnchor.MiddleCenter, FontStyle.Bold);
         big.rectTransform.Place(new Vector2(0f, 0.4f), Vector2.One, Vector2.Zero, Vector2.Zero);
-        var small = Label("Text_ChainDetail", panel, "", 22, Color.white, TextAnchor.MiddleRight, FontStyle.Bold);
+        var small = Label("Text_ChainDetail", panel, "", 22, Color.white, TextAnchor.MiddleCenter, FontStyle.Bold);
         small.rectTransform.Place(Vector2.Zero, new Vector2(1f, 0.4f), Vector2.Zero, Vector2.Zero);
         // The panel goes on and off with the chain; its watcher stays on the holder.
         var label = holder.gameObject.AddComponent<ChainLabel>();
@@ -327,8 +332,8 @@ public static class HudBuilder
             + $"ROAR ({K(ControlAction.Roar)}, pad RB) sends people running, stops cars, unsettles raptors.\n"
             + $"CHARGE: hold {K(ControlAction.Charge)} (pad RT) to build speed, let go to lunge; it breaks a building's ground floor.\n"
             + "Hits close together build a chain (x2, x3 ...) that multiplies its points.\n"
-            + "The yellow arrow on the ground leads to a brick wall to knock down (its yellow ring).\n"
-            + "CAM changes the view; GOALS (or Tab) shows the targets. Smash every target before the clock runs out!";
+            + "The yellow arrow leads to a brick wall (its yellow ring): it scores, but it is not a target.\n"
+            + "The counts under your health bar show what is left; CAM changes the view, GOALS (or Tab) lists the targets.\nSmash every target before the clock runs out!";
     }
 
     private static GameObject PausePanel(Transform hud, InGameUIHandler ui)

@@ -127,7 +127,9 @@ public sealed partial class InGameUIHandler
         float secondsLeft = Model.TimeLeft;
         var reward = LevelRewards.PayComplete(level, secondsLeft, Model.DamageScore);
         var assists = LevelLauncher.Current.Settings.Assists;
-        var beaten = PersonalBests.RecordWin(level, secondsLeft, reward.Damage, reward.Total, assists.Any);
+        // A daily's targets are the day's, not the level's: its board keeps its bests.
+        bool daily = LevelLauncher.Current.Settings.Daily is not null;
+        var beaten = daily ? BestsBeaten.None : PersonalBests.RecordWin(level, secondsLeft, reward.Damage, reward.Total, assists.Any);
         ResultNotes.ShowComplete(Obj_LC, beaten, assists);
         mi_TimerReward = reward.Timer;
         mi_LevelReward = reward.Level;
@@ -162,8 +164,10 @@ public sealed partial class InGameUIHandler
     public void Show_LFProperties()
     {
         var reward = LevelRewards.PayFail(Model.DamageScore);
-        PersonalBests.RecordLoss(LevelLauncher.Current.Level);
-        ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists);
+        if (LevelLauncher.Current.Settings.Daily is null) PersonalBests.RecordLoss(LevelLauncher.Current.Level);
+        var dino = Level.Dino;
+        ResultNotes.ShowFail(Obj_LF, LevelLauncher.Current.Settings.Assists,
+            TargetProgress.MissedText(TargetProgress.Asked(Model, dino != null ? dino.mi_BuildingDoneCount : 0)));
         mi_LFLevelReward = reward.Level;
         mi_LFTimerReward = 0;
         mi_LFDamageReward = reward.Damage;

@@ -238,9 +238,10 @@ public sealed partial class InGameUIHandler : LevelComponent
             case LevelCommand.NextLevel:
             case LevelCommand.RetryLevel:
                 // Level selection opens with this level (or the next) picked out for a quick start.
+                // The level just played is the launcher's, not read back from the save.
                 LevelSelectionHandler.Offered = command == LevelCommand.NextLevel
-                    ? Math.Min(StaticVariables.mi_CurrentLevel + 1, Math.Min(StaticVariables.mi_UnlockedLevels, StaticVariables.mi_TotalLevels))
-                    : StaticVariables.mi_CurrentLevel;
+                    ? Math.Min(LevelLauncher.CurrentLevel + 1, Math.Min(Wallet.Of(GameHost.Current).UnlockedLevels, StaticVariables.mi_TotalLevels))
+                    : LevelLauncher.CurrentLevel;
                 StaticVariables.mb_ShowLevelsel = true;
                 LeaveTo(StaticVariables.MenuScene);
                 break;
@@ -400,10 +401,14 @@ public sealed partial class InGameUIHandler : LevelComponent
         return string.Join("   ", parts);
     }
 
+    /// <summary>Raised when the targets panel on the left edge opens (true) or closes (false).</summary>
+    public event Action<bool>? TargetsToggled;
+
     private void ToggleTargets()
     {
         bool wasOpen = _isTargetsopen;
         _isTargetsopen = !_isTargetsopen;
+        TargetsToggled?.Invoke(_isTargetsopen);
         if (mg_TargetsObj != null)
         {
             Tween.Rotate(mg_TargetsObj, new Vector3(0f, 0f, wasOpen ? 0f : TargetsOpenAngle), TargetsTurnTime).SetEase(EaseType.spring);

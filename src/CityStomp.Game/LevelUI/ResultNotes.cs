@@ -16,6 +16,8 @@ public sealed class ResultNotes : Component
     public Text? Text_NewBest;
     public Text? Text_BestDetails;
     public Text? Text_Assists;
+    /// <summary>On the fail screen: what the level asked for that was not done.</summary>
+    public Text? Text_Missed;
 
     /// <summary>Adds the note lines to a result page's panel, the first line at <paramref name="y"/> from its top.</summary>
     public static ResultNotes Attach(GameObject page, Transform panel, float y, bool complete)
@@ -28,6 +30,12 @@ public sealed class ResultNotes : Component
             y -= 20f;
         }
         notes.Text_Assists = Line("Text_Assists", panel, y, 18, Soft, FontStyle.Normal, TextAnchor.MiddleCenter);
+        if (!complete)
+        {
+            notes.Text_Missed = Line("Text_Missed", panel, y - 22f, 20, Missed, FontStyle.Bold, TextAnchor.MiddleCenter);
+            notes.Text_Missed.horizontalOverflow = HorizontalWrapMode.Wrap;
+            notes.Text_Missed.rectTransform.sizeDelta = new Vector2(-60f, 48f);
+        }
         return notes;
     }
 
@@ -40,10 +48,12 @@ public sealed class ResultNotes : Component
         Set(notes.Text_Assists, AssistText(assists));
     }
 
-    public static void ShowFail(PageAnimHandler? page, LevelAssists assists)
+    public static void ShowFail(PageAnimHandler? page, LevelAssists assists, string missed = "")
     {
         var notes = page != null ? page.GetComponent<ResultNotes>() : null;
-        if (notes != null) Set(notes.Text_Assists, AssistText(assists));
+        if (notes == null) return;
+        Set(notes.Text_Assists, AssistText(assists));
+        Set(notes.Text_Missed, missed);
     }
 
     /// <summary>"Best time left, damage and coins", or empty when nothing was beaten.</summary>
@@ -64,6 +74,7 @@ public sealed class ResultNotes : Component
 
     private static readonly Color Gold = new(1f, 0.8f, 0.22f, 1f);
     private static readonly Color Soft = new(0.82f, 0.86f, 0.94f, 1f);
+    private static readonly Color Missed = new(1f, 0.55f, 0.45f, 1f);
 
     private static Text Line(string name, Transform panel, float y, int size, Color color, FontStyle style, TextAnchor anchor)
     {

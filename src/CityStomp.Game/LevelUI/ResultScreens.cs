@@ -85,7 +85,7 @@ public static class ResultScreens
 
     private static PageAnimHandler FailPage(Transform hud, InGameUIHandler ui)
     {
-        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 540f);
+        var (page, panel) = Page("Obj_LF", hud, "LEVEL FAILED", Red, 620f);
         float y = -130f;
         ui.Text_LFLevelReward = Row(panel, "TRY REWARD", ref y, false);
         ui.Text_LFTimerReward = Row(panel, "TIME BONUS", ref y, false);

@@ -21,7 +21,6 @@ public sealed class NotificationController : Component
 
     private static readonly HostSlot<DateTimeOffset> s_lasttime = new();
     private static readonly HostSlot<DateTimeOffset> s_currentTime = new();
-    private static readonly HostSlot<TimeSpan> s_scheduleHour = new(TimeSpan.FromHours(1));
 
     public static NotificationController? instance { get => HostServices.Find<NotificationController>(); set => HostServices.Set(value); }
 
@@ -32,7 +31,10 @@ public sealed class NotificationController : Component
     public static DateTimeOffset currentTime { get => s_currentTime.Value; set => s_currentTime.Value = value; }
 
     /// <summary>How long one hour of the schedule lasts: an hour, shorter only to try notifications out.</summary>
-    public static TimeSpan ScheduleHour { get => s_scheduleHour.Value; set => s_scheduleHour.Value = value; }
+    public static TimeSpan ScheduleHour { get => Schedule.Hour; set => Schedule.Hour = value; }
+
+    private sealed class ScheduleUnit { public TimeSpan Hour = TimeSpan.FromHours(1); }
+    private static ScheduleUnit Schedule => HostServices.Get(static () => new ScheduleUnit());
 
     public List<string> LocalNotifications = new();
     public List<RewardType> RewardTypeList = new();
@@ -56,6 +58,14 @@ public sealed class NotificationController : Component
 
     /// <summary>Set up the push client on the first frame instead of waiting for the configuration reader.</summary>
     public bool StartWithoutReader;
+
+    // Handed in by the first scene: where an opened notification's coins are paid and thanked for,
+    // and the game's category that picks the push application. Without them the coins go straight
+    // to the wallet and no built-in application is picked.
+    /// <summary>Pays and thanks for a notification's coins.</summary>
+    public Action<int>? RewardSink;
+    /// <summary>The game category by name, or null.</summary>
+    public Func<string?> GameCategory = static () => null;
 
     /// <summary>Makes the controller with the shipped notifications and schedule.</summary>
     public static NotificationController Create(GameObject holder, NotificationTable table)
@@ -92,7 +102,7 @@ public sealed class NotificationController : Component
             initOneSignalWithDisID(OneSignalAppID, GoogleProjectID);
             return;
         }
-        var category = GameCategoryName();
+        var category = GameCategory();
         // Action's application also serves the categories that have none of their own.
         var key = category is "Tapping" or "Other" ? "Action" : category;
         if (key is null || !BuiltInAppIds.TryGetValue(key, out var appId))
@@ -102,10 +112,6 @@ public sealed class NotificationController : Component
         }
         initOneSignalWithDisID(appId, "");
     }
-
-    /// <summary>The game category of the ad scheduler, by name; null without a scheduler or for a value outside the enumeration.</summary>
-    private static string? GameCategoryName()
-        => HostServices.Find<AdManager>() is { } ads && Enum.IsDefined(ads.Game_Category) ? ads.Game_Category.ToString() : null;
 
     public void initOneSignalWithDisID(string appID, string googleId)
     {
@@ -316,11 +322,11 @@ public sealed class NotificationController : Component
     /// Pays through the reward sink, thanked for as a notification's reward (the popup shows the
     /// amount). Without a sink the coins still reach the saved total: an open is never lost.
     /// </summary>
-    private static void GrantCoins(int coins)
+    private void GrantCoins(int coins)
     {
-        if (HostServices.Find<CallbacksController>() is { } sink)
+        if (RewardSink is { } sink)
         {
-            sink.AddCoins(coins, AdManager.RewardDescType.Notification, AdManager.RewardType.Coins);
+            sink(coins);
             return;
         }
         Debug.LogWarning("No reward sink; the notification's coins go straight to the total");

@@ -14,10 +14,17 @@ public sealed class PhotoMode : LevelComponent
 {
     public const float MinDistance = 4f;
     public const float MaxDistance = 60f;
-    public const float MinPitch = -10f;
-    public const float MaxPitch = 85f;
+    // From a little over the street to a steep look down: straight down showed rubble, not a dinosaur.
+    public const float MinPitch = 3f;
+    public const float MaxPitch = 60f;
     /// <summary>Degrees per pixel of mouse drag, and per second at full stick or a held arrow.</summary>
-    public const float DragDegreesPerPixel = 0.3f;
+    public const float DragDegreesPerPixel = 0.2f;
+    /// <summary>Most a drag turns in one frame, so a jump of the pointer cannot swing the view away.</summary>
+    public const float MaxDragPerFrame = 15f;
+    /// <summary>The camera stands at least this many dinosaur sizes away, so the whole animal is in the picture.</summary>
+    public const float FrameSizes = 1.3f;
+    /// <summary>Widest view a zoom-out against a wall may give, in degrees.</summary>
+    public const float MaxFieldOfView = 90f;
     public const float TurnDegreesPerSecond = 90f;
     public const float ZoomPerWheelStep = 0.12f;
     public const float ZoomPerSecond = 1.2f;
@@ -42,6 +49,8 @@ public sealed class PhotoMode : LevelComponent
     private Transform? _camera;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation;
+    private Camera? _cam;
+    private float _savedFov;
     private bool _hideForShot;
     private int _leftFrame = -1;
 
@@ -61,13 +70,15 @@ public sealed class PhotoMode : LevelComponent
         Level.Sounds?.Sound_Button?.Play();
         Active = true;
         _camera = cam.transform;
+        _cam = cam;
+        _savedFov = cam.fieldOfView;
         _savedPosition = _camera.position;
         _savedRotation = _camera.rotation;
         _follow = Level.Camera;
         _followWasEnabled = _follow != null && _follow.enabled;
         if (_follow != null) _follow.enabled = false;
         var offset = _savedPosition - target;
-        Distance = Math.Clamp(offset.Length(), MinDistance, MaxDistance);
+        Distance = Math.Clamp(MathF.Max(offset.Length(), FrameDistance()), MinDistance, MaxDistance);
         Yaw = MathF.Atan2(offset.X, offset.Z) * Mathf.Rad2Deg;
         Pitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / MathF.Max(offset.Length(), 1e-3f), -1f, 1f)) * Mathf.Rad2Deg, MinPitch, MaxPitch);
         Level.Ui?.mg_Pause?.SetActive(false);
@@ -88,6 +99,7 @@ public sealed class PhotoMode : LevelComponent
             _camera.position = _savedPosition;
             _camera.rotation = _savedRotation;
         }
+        if (_cam != null) _cam.fieldOfView = _savedFov;
         if (_follow != null) _follow.enabled = _followWasEnabled;
         mg_Controls?.SetActive(false);
         mg_Hud?.SetActive(true);
@@ -121,10 +133,12 @@ public sealed class PhotoMode : LevelComponent
     {
         var input = InputSystem.Of(GameHost.Current);
         float yaw = 0f, pitch = 0f, zoom = 0f;
-        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+        // The frame a button goes down carries the pointer's jump from wherever it was (the PHOTO button): not a drag.
+        bool pressed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1);
+        if ((Input.GetMouseButton(0) || Input.GetMouseButton(1)) && !pressed)
         {
-            yaw += input.MouseDelta.X * DragDegreesPerPixel;
-            pitch += input.MouseDelta.Y * DragDegreesPerPixel;
+            yaw += Math.Clamp(input.MouseDelta.X * DragDegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
+            pitch += Math.Clamp(input.MouseDelta.Y * DragDegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
         }
         var stick = input.RightStick != Vector2.Zero ? input.RightStick : input.LeftStick;
         float keysX = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
@@ -142,7 +156,39 @@ public sealed class PhotoMode : LevelComponent
     {
         Yaw = (Yaw + yawDegrees) % 360f;
         Pitch = Math.Clamp(Pitch + pitchDegrees, MinPitch, MaxPitch);
-        Distance = Math.Clamp(Distance * (1f + zoom), MinDistance, MaxDistance);
+        Distance = Math.Clamp(Distance * (1f + zoom), MathF.Max(MinDistance, FrameDistance()), MaxDistance);
+    }
+
+    /// <summary>Where the camera stands from the dinosaur now (a wall may hold it nearer than <see cref="Distance"/>).</summary>
+    public float PlacedDistance { get; private set; }
+
+    /// <summary>The nearest the camera comes: the dinosaur's size times <see cref="FrameSizes"/>.</summary>
+    public float FrameDistance() => DinoSize() * FrameSizes;
+
+    // The dinosaur's biggest extent, from what it draws (or its body box).
+    private float DinoSize()
+    {
+        var dino = Level.Dino;
+        if (dino == null) return MinDistance;
+        var size = DrawnBounds(dino) is Bounds drawn ? drawn.size
+            : dino.GetComponent<BoxCollider>() is BoxCollider box ? Vector3.Abs(box.size * dino.transform.lossyScale.X) : Vector3.Zero;
+        return MathF.Max(2f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+    }
+
+    /// <summary>What the dinosaur draws, all its parts together; null when it draws nothing.</summary>
+    private static Bounds? DrawnBounds(DinoController dino)
+    {
+        Bounds? all = null;
+        foreach (var r in dino.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (all is Bounds b)
+            {
+                b.Encapsulate(r.bounds);
+                all = b;
+            }
+            else all = r.bounds;
+        }
+        return all;
     }
 
     private void HideControlsForShot()
@@ -154,10 +200,28 @@ public sealed class PhotoMode : LevelComponent
     private void Place(Vector3 target)
     {
         if (_camera == null) return;
-        float yaw = Yaw * Mathf.Deg2Rad, pitch = Pitch * Mathf.Deg2Rad;
-        var direction = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-        _camera.position = target + direction * Clearance(target, direction, Distance);
+        float frame = FrameDistance();
+        var direction = Direction(Yaw, Pitch);
+        // A wall pulls the camera in front of it, but never nearer than the whole dinosaur: only its hide would show.
+        float placed = MathF.Min(Distance, MathF.Max(frame, Clearance(target, direction, Distance)));
+        PlacedDistance = placed;
+        _camera.position = target + direction * placed;
         _camera.LookAt(target);
+        // Held in by a wall, zooming out still shows more: the view widens for what the distance cannot give.
+        if (_cam != null) _cam.fieldOfView = placed < Distance - 0.01f ? WidenedFov(_savedFov, Distance / placed) : _savedFov;
+    }
+
+    /// <summary>The view angle that shows as wide a scene as <paramref name="ratio"/> times the distance would, up to <see cref="MaxFieldOfView"/>.</summary>
+    public static float WidenedFov(float fov, float ratio)
+    {
+        float half = MathF.Atan(MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * ratio) * Mathf.Rad2Deg;
+        return Math.Clamp(half * 2f, fov, MaxFieldOfView);
+    }
+
+    private static Vector3 Direction(float yawDegrees, float pitchDegrees)
+    {
+        float yaw = yawDegrees * Mathf.Deg2Rad, pitch = pitchDegrees * Mathf.Deg2Rad;
+        return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
     }
 
     /// <summary>
@@ -170,7 +234,7 @@ public sealed class PhotoMode : LevelComponent
         float nearest = wanted;
         foreach (var hit in Physics.RaycastAll(target, direction, wanted))
         {
-            if (hit.collider == null || hit.collider.isTrigger || hit.rigidbody != null) continue;
+            if (hit.collider == null || hit.collider.isTrigger || hit.rigidbody != null || hit.collider.gameObject.layer == DebrisField.Layer) continue;
             if (dino != null && hit.collider.transform.IsChildOf(dino.transform)) continue;
             nearest = MathF.Min(nearest, hit.distance - WallMargin);
         }
@@ -179,11 +243,12 @@ public sealed class PhotoMode : LevelComponent
 
     public const float WallMargin = 0.6f;
 
+    // The middle of the dinosaur's body: the look-at point ahead of its head left the tail out of the picture.
     private Vector3? Focus()
     {
         var dino = Level.Dino;
         if (dino == null) return null;
-        return dino.mg_LookAt != null ? dino.mg_LookAt.transform.position : dino.transform.position;
+        return DrawnBounds(dino)?.center ?? dino.transform.position;
     }
 
     /// <summary>The PHOTO button of the pause menu and the photo controls, on a canvas of their own over the HUD.</summary>

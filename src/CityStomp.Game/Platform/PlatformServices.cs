@@ -8,25 +8,22 @@ namespace CityStomp.Game;
 /// </summary>
 public static class PlatformServices
 {
-    private static readonly HostSlot<IClipboard?> s_clipboard = new();
-    private static readonly HostSlot<IUrlLauncher?> s_urlLauncher = new();
-    private static readonly HostSlot<IReachability?> s_reachability = new();
 
     public static IClipboard Clipboard
     {
-        get => s_clipboard.Value ??= new MemoryClipboard();
-        set => s_clipboard.Value = value;
+        get => HostServices.Get<IClipboard>(static () => new MemoryClipboard());
+        set => HostServices.Set(value);
     }
 
     public static IUrlLauncher UrlLauncher
     {
-        get => s_urlLauncher.Value ??= new SystemUrlLauncher();
-        set => s_urlLauncher.Value = value;
+        get => HostServices.Get<IUrlLauncher>(static () => new SystemUrlLauncher());
+        set => HostServices.Set(value);
     }
 
     public static IReachability Reachability
     {
-        get => s_reachability.Value ??= new InterfaceReachability();
-        set => s_reachability.Value = value;
+        get => HostServices.Get<IReachability>(static () => new InterfaceReachability());
+        set => HostServices.Set(value);
     }
 }

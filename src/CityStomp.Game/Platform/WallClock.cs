@@ -8,9 +8,8 @@ namespace CityStomp.Game;
 /// </summary>
 public static class WallClock
 {
-    private static readonly HostSlot<TimeProvider> s_provider = new(TimeProvider.System);
 
-    public static TimeProvider Provider { get => s_provider.Value; set => s_provider.Value = value; }
+    public static TimeProvider Provider { get => HostServices.Find<TimeProvider>() ?? TimeProvider.System; set => HostServices.Set(value); }
 
     public static DateTimeOffset LocalNow => Provider.GetLocalNow();
 

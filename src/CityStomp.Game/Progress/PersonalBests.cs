@@ -47,8 +47,6 @@ public static class PersonalBests
     public static BestsBeaten RecordWin(int level, float secondsLeft, int damage, int coins, bool assisted)
     {
         var beaten = BestsBeaten.None;
-        // A daily's targets are the day's, not the level's: its board keeps its bests.
-        if (LevelLauncher.Current.Settings.Daily is not null) return beaten;
         PlayerPrefs.Transaction(() =>
         {
             var before = Get(level);
@@ -68,7 +66,7 @@ public static class PersonalBests
     /// <summary>A lost run only counts as a try.</summary>
     public static void RecordLoss(int level)
     {
-        if (LevelLauncher.Current.Settings.Daily is null) PlayerPrefs.SetInt(Key(level, "Tries"), Mathf.SaturatingAdd(Get(level).Tries, 1));
+        PlayerPrefs.SetInt(Key(level, "Tries"), Mathf.SaturatingAdd(Get(level).Tries, 1));
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace CityStomp.Game;
 /// </summary>
 public static class SavedRange
 {
-    private static readonly HostSlot<HashSet<string>?> s_reported = new();
+    // The keys repaired this run, so each is reported once (per host).
+    private sealed class Reported : IHostSystem { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
 
     /// <summary>
     /// The saved integer under <paramref name="key"/> within <paramref name="min"/> to
@@ -60,6 +61,6 @@ public static class SavedRange
 
     private static void Report(string key, string what, object used)
     {
-        if ((s_reported.Value ??= new HashSet<string>(StringComparer.Ordinal)).Add(key)) Debug.LogWarning($"The saved value of {key} was out of range ({what}); {used} is used.");
+        if (GameHost.Current.GetSystem(static _ => new Reported()).Keys.Add(key)) Debug.LogWarning($"The saved value of {key} was out of range ({what}); {used} is used.");
     }
 }

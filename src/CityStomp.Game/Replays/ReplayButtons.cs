@@ -7,30 +7,24 @@ namespace CityStomp.Game;
 /// <summary>
 /// WATCH REPLAY on the level's result screens: once the run's replay is stored, a small button in
 /// the corner of the complete and fail panels asks the window to play it. Without a window that
-/// can play replays the buttons never show.
+/// can play replays there are no buttons.
 /// </summary>
 public sealed class ResultReplayButtons : Component
 {
     public const string ButtonName = "Btn_WatchReplay";
     private readonly List<GameObject> _buttons = new();
+    private InGameUIHandler? _ui;
     private string? _path;
     private ReplayRecorder? _recorder;
 
-    /// <summary>Adds the (hidden) buttons to the complete and fail panels of <paramref name="ui"/>.</summary>
+    /// <summary>
+    /// Watches for the run's replay; the buttons are made only once it is stored, so the level
+    /// plays with exactly the objects it always had.
+    /// </summary>
     public static ResultReplayButtons Attach(GameObject host, InGameUIHandler ui)
     {
         var buttons = host.AddComponent<ResultReplayButtons>();
-        foreach (var page in new[] { ui.Obj_LC, ui.Obj_LF })
-        {
-            if (page == null) continue;
-            var panel = page.transform.Find(page.gameObject.name + "_Holder/" + page.gameObject.name + "_Panel");
-            if (panel == null) continue;
-            var button = UiFactory.Button(ButtonName, panel, "WATCH REPLAY", new Color(0.48f, 0.36f, 1f, 1f), Color.white, 18);
-            button.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-22f, -92f), new Vector2(170f, 38f), new Vector2(1f, 1f));
-            button.onClick.AddListener(buttons.Watch);
-            button.gameObject.SetActive(false);
-            buttons._buttons.Add(button.gameObject);
-        }
+        buttons._ui = ui;
         return buttons;
     }
 
@@ -48,8 +42,18 @@ public sealed class ResultReplayButtons : Component
     private void OnSaved(string path)
     {
         _path = path;
-        if (!ReplayWatch.Available) return;
-        foreach (var b in _buttons) b.SetActive(true);
+        if (!ReplayWatch.Available || _ui == null || _buttons.Count > 0) return;
+        foreach (var page in new[] { _ui.Obj_LC, _ui.Obj_LF })
+        {
+            if (page == null) continue;
+            var panel = page.transform.Find(page.gameObject.name + "_Holder/" + page.gameObject.name + "_Panel");
+            if (panel == null) continue;
+            var button = UiFactory.Button(ButtonName, panel, "WATCH REPLAY", new Color(0.48f, 0.36f, 1f, 1f), Color.white, 18);
+            button.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-22f, -92f), new Vector2(170f, 38f), new Vector2(1f, 1f));
+            button.onClick.AddListener(Watch);
+            ButtonPressEffects.AddTo(button.gameObject);
+            _buttons.Add(button.gameObject);
+        }
     }
 
     public void Watch()

@@ -33,9 +33,10 @@ public sealed class ReplayPlayer : IDisposable
 
     /// <summary>
     /// Makes a quiet host and starts the replay's level on it (the host becomes current on this
-    /// thread). <paramref name="scenes"/> registers the level scenes on the new host.
+    /// thread). <paramref name="scenes"/> registers the level scenes on the new host and
+    /// <paramref name="longLived"/> builds the first scene's long-lived objects there, without their start-up.
     /// </summary>
-    public static ReplayPlayer Start(Replay replay, Action scenes, bool logToConsole = false)
+    public static ReplayPlayer Start(Replay replay, Action scenes, Action longLived, bool logToConsole = false)
     {
         var host = new GameHost(new HostOptions
         {
@@ -51,7 +52,7 @@ public sealed class ReplayPlayer : IDisposable
             Application.hasWindow = false;
             scenes();
             SponsorSettings.SuppressedForRun = true;
-            LongLivedObjects.Build(runStartup: false);
+            longLived();
             var h = replay.Header;
             DailyChallenge? daily = h.Daily is not null && DailyChallenge.TryParse(h.Daily, out var day) ? DailyChallenge.For(day) : null;
             // A bot's run is played with the bot running but cut off from the input: what it asked

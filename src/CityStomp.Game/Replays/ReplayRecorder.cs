@@ -5,7 +5,8 @@ namespace CityStomp.Game;
 /// <summary>
 /// Records every level run of its host: when the launcher starts a level it notes the start and the
 /// saved values, from the level scene's first frame it keeps each frame's time step, screen and raw
-/// input, and when the run ends (complete or failed) it stores the replay through the library. A run
+/// input, and when the run's model turns complete or failed it stores the replay through the library
+/// at the end of that frame. A run
 /// left before its end keeps no replay. Nothing is recorded while a replay plays.
 /// </summary>
 public sealed class ReplayRecorder : IHostSystem
@@ -17,7 +18,8 @@ public sealed class ReplayRecorder : IHostSystem
     private HashSet<string>? _read;
     private TimeMark _clock;
     private List<ReplayFrame>? _frames;
-    private bool _subscribed, _bot;
+    private bool _subscribed, _bot, _ended;
+    private LevelModel? _model;
 
     private ReplayRecorder(GameHost host) => _host = host;
 
@@ -52,10 +54,7 @@ public sealed class ReplayRecorder : IHostSystem
         if (!_subscribed)
         {
             _subscribed = true;
-            var previous = GameHost.CurrentOrNull;
-            _host.MakeCurrent();
             SceneManager.sceneLoaded += OnSceneLoaded;
-            previous?.MakeCurrent();
         }
     }
 
@@ -66,7 +65,10 @@ public sealed class ReplayRecorder : IHostSystem
         AlignStart(_host, _setup.Seed ?? 0);
         _clock = MarkAtFirstFrame(_host);
         _frames = new List<ReplayFrame>(4096);
+        _ended = false;
         InputSystem.Of(_host).Polled += OnPolled;
+        _model = LevelServices.Of(_host).Model;
+        if (_model is not null) _model.StateChanged += OnStateChanged;
     }
 
     /// <summary>
@@ -92,11 +94,12 @@ public sealed class ReplayRecorder : IHostSystem
         _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.Copy(snapshot)));
     }
 
+    // The run ends when its model turns complete or failed; the end is read once that frame is over.
+    private void OnStateChanged(LevelStateChange change) => _ended |= change.To is e_Gamestate.LC or e_Gamestate.LF;
+
     void IHostSystem.FrameEnd()
     {
-        if (_frames is null || _setup is null) return;
-        var level = LevelServices.Of(_host);
-        if (level.Manager == null || level.Model.State is not (e_Gamestate.LC or e_Gamestate.LF)) return;
+        if (_frames is null || _setup is null || !_ended) return;
         var replay = Build(RunEndState.Capture(_frames.Count));
         Stop();
         Finished?.Invoke(replay);
@@ -149,6 +152,9 @@ public sealed class ReplayRecorder : IHostSystem
     private void Stop()
     {
         if (_frames is not null) InputSystem.Of(_host).Polled -= OnPolled;
+        if (_model is not null) _model.StateChanged -= OnStateChanged;
+        _model = null;
+        _ended = false;
         _frames = null;
         _setup = null;
         if (ReferenceEquals(_host.Prefs.ReadLog, _read)) _host.Prefs.ReadLog = null;

@@ -103,7 +103,8 @@ public static class LevelScenes
         // Hostiles and the marker belong to the level about to be played.
         var start = playingRecord.Start.Position;
         CityHostiles.Place(playingRecord.Hostiles, start, playing);
-        CityMarkers.PlaceRadar(city, start);
+        // Free play asks for nothing: no arrow leading anywhere.
+        if (!FreePlay.IsOn) CityMarkers.PlaceRadar(city, start);
 
         if (HostServices.Find<Sound_Manager>() == null) Sound_Manager.Create(GameSounds.Shared);
 

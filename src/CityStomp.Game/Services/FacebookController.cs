@@ -11,7 +11,13 @@ public sealed class FacebookController : Component
 {
     public static FacebookController? instance { get => HostServices.Find<FacebookController>(); set => HostServices.Set(value); }
 
+    /// <summary>The link shared until the configuration gives one.</summary>
+    public const string DefaultShareUrl = "https://citystomp.example/play";
+
     public List<string> perms = ["public_profile", "email"];
+
+    /// <summary>The link to share; the first scene hands in the scheduler's configured one.</summary>
+    public Func<string> ShareLink = static () => DefaultShareUrl;
 
     /// <summary>The SDK; the local one unless a test put another in before the component woke.</summary>
     public ISocialSdk? Sdk;
@@ -73,7 +79,7 @@ public sealed class FacebookController : Component
 
     public void FBShare()
     {
-        string link = HostServices.Find<AdManager>()?.ShareUrl ?? AdManager.DefaultShareUrl;
+        string link = ShareLink();
         Uri? url = UrlOpener.Check(link, out var parsed) == null ? parsed : null;
         if (Sdk == null) return;
         Sdk.ShareLink(url, "", "", null, ShareCallback);

@@ -13,6 +13,9 @@ public sealed class PlayServicesController : Component
 
     public static PlayServicesController? instance { get => HostServices.Find<PlayServicesController>(); set => HostServices.Set(value); }
 
+    /// <summary>Shows a short message; the first scene hands in the scheduler's toast.</summary>
+    public Action<string>? ShowToast;
+
     public bool IsCheckedSignIn;
     public List<int> UnlockAchievementsInLvls = new(GameServiceIds.UnlockLevels);
     public string[] AchievementIds = new string[10];
@@ -67,7 +70,7 @@ public sealed class PlayServicesController : Component
     public void SignInFromButton()
     {
         (Client as LocalGameServices)?.ForgetDecline();
-        if (Authenticated) HostServices.Find<AdManager>()?.ShowToast("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
+        if (Authenticated) ShowToast?.Invoke("Signed in as " + ((Client as LocalGameServices)?.ProfileName ?? "you"));
         else SignIn();
     }
 

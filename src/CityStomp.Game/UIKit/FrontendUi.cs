@@ -7,6 +7,9 @@ namespace CityStomp.Game;
 /// <summary>The front end's look: its colours and the few building blocks every page is made of.</summary>
 internal static class FrontendUi
 {
+    /// <summary>The tint of a locked level's or city's picture.</summary>
+    public static readonly Color LockedTint = new(0.36f, 0.37f, 0.46f, 1f);
+
     public static readonly Color Navy = Color.FromHex("#16203A").WithAlpha(0.94f);
     public static readonly Color NavyLight = Color.FromHex("#24335A");
     public static readonly Color Gold = Color.FromHex("#FFC83A");

@@ -46,7 +46,7 @@ public static class UpgradeDemo
 
         var canvas = UiFactory.Canvas("Menu Canvas");
         var (page, stage) = UpgradePage.Build(canvas.transform);
-        UpgradeManager.CallUpgrade = open => Debug.Log($"Upgrade demo: Call_Upgrade({open})");
+        page.GetComponent<UpgradeManager>()!.CallUpgrade = open => Debug.Log($"Upgrade demo: Call_Upgrade({open})");
         var opener = new GameObject("Opener").AddComponent<UpgradeDemoOpener>();
         opener.page = page;
         opener.stage = stage;

@@ -26,7 +26,7 @@ public sealed class WatchDemo : Component
         _asked = true;
         var folder = ReplayLibrary.In(GameHost.Current).Folder;
         var newest = Directory.Exists(folder) ? Directory.GetFiles(folder, "run-*" + ReplayFile.Extension).Order(StringComparer.Ordinal).LastOrDefault() : null;
-        if (newest is null) Debug.LogWarning("---- No replay in the data folder to watch");
+        if (newest is null) Debug.LogWarning("No replay in the data folder to watch");
         else ReplayWatch.Request(newest);
     }
 }

@@ -48,12 +48,14 @@ public static class DesktopRunner
                 b.Attach(host);
                 startup.Mark(b.GetType().Name);
             }
+            double started = clock.Now;
+            // The key script goes under the first scene, so a level started straight away already reads it.
+            KeyScript.Install(host, () => clock.Now - started);
             HostFactory.LoadFirstScene(host, options);
             startup.Mark("first scene");
             string? watch = null;
             Game.ReplayWatch.Handler = path => watch = path;
             var theater = new ReplayTheater(backends.Where(b => b is not RaylibInputBackend and not RaylibAudioBackend).ToList());
-            double started = clock.Now;
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {

@@ -37,7 +37,7 @@ public sealed class ReplayTheater
     {
         ShotTaken = false;
         _leave = false;
-        var player = ReplayPlayer.Start(replay, LevelScenes.Register, logToConsole: true);
+        var player = ReplayPlayer.Start(replay, LevelScenes.Register, () => LongLivedObjects.Build(runStartup: false), logToConsole: true);
         var first = replay.Frames.Count > 0 ? replay.Frames[0] : null;
         if (first is not null && !Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != first.Width || Raylib.GetScreenHeight() != first.Height))
             Raylib.SetWindowSize(first.Width, first.Height);

@@ -32,14 +32,16 @@ public static class HostFactory
         if (host.Prefs.RecoveredFrom is not null) Debug.LogWarning($"Started with a fresh save; the old one is at {host.Prefs.RecoveredFrom}");
         if (host.Prefs.NotSaved is not null) Debug.LogWarning($"Progress of this run will not be saved: {host.Prefs.NotSaved}.");
         // CITYSTOMP_DEMO=ui shows the UI showcase, =models the model gallery, =street the demo street,
-        // =upgrade the dinosaur-selection page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
-        // =daily opens the daily challenge page over the menu, =watch plays the newest replay over it,
+        // =upgrade the dinosaur-selection page, =controls the controls page, =creatures the creature viewer, =City_Day|City_Night|Office a level city, instead of the game's own start;
+        // =daily and =levels open the daily challenge page or level selection over the menu, =watch plays the newest replay over it,
         // =result keeps the bot on the level's result screen (with --level and --autoplay);
-        // =crumble plays the game with the dinosaur biting a building down (with --level).
+        // =crumble plays the game with the dinosaur biting a building down (with --level);
+        // =fail and =photo open the fail screen or photo mode a few seconds into a level (with --level).
         var demo = Environment.GetEnvironmentVariable("CITYSTOMP_DEMO");
         if (demo == "ui") SceneManager.Register("DemoUi", 0, DemoUi.Build);
         else if (demo == "models") SceneManager.Register(ModelGallery.SceneName, 0, ModelGallery.Build);
         else if (demo == "upgrade") UpgradeDemo.Register();
+        else if (demo == "controls") ControlsDemo.Register();
         else if (demo == "creatures") CreatureViewer.Register();
         else if (demo == "street")
         {
@@ -47,12 +49,17 @@ public static class HostFactory
             LevelScenes.Register();
         }
         else if (demo is "City_Day" or "City_Night" or "Office") CityDemo.Register(demo);
+        else if (demo is "fail" or "photo")
+        {
+            FrontendScenes.RegisterAll();
+            ScreenDemo.Attach(demo);
+        }
         else if (demo == "crumble")
         {
             FrontendScenes.RegisterAll();
             CrumbleDemo.Attach();
         }
-        else if (demo == "daily") DailyDemo.Attach();
+        else if (demo is "daily" or "levels") MenuPageDemo.Attach(demo);
         else if (demo == "watch") WatchDemo.Attach();
         else if (demo == "result") ResultDemo.Attach();
         else FrontendScenes.RegisterAll();

@@ -41,7 +41,7 @@ public static class ReplayCommand
 
     public static RunEndState PlayHeadless(Replay replay)
     {
-        using var player = ReplayPlayer.Start(replay, LevelScenes.Register);
+        using var player = ReplayPlayer.Start(replay, LevelScenes.Register, () => LongLivedObjects.Build(runStartup: false));
         return player.PlayToEnd();
     }
 

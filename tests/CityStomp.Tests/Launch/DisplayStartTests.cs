@@ -19,4 +19,18 @@ public class DisplayStartTests
         if (saved is int on) Assert.Equal(on != 0, t.Host.Screen.requestedFullScreen);
         else Assert.NotNull(EngineObject.FindObjectOfType<FullScreenController>());
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    public void The_menus_draw_with_the_preset_the_levels_use(int? chosen)
+    {
+        using var t = new TestHost();
+        if (chosen is int q) PlayerSettings.Quality = q;
+        FrontendScenes.RegisterAll();
+        t.Host.LoadSceneNow(0);
+        t.Step();
+        int expected = chosen ?? QualitySettingsInGame.LevelFor(SystemInfo.graphicsMemorySize, SystemInfo.graphicsDeviceName);
+        Assert.Equal(expected, QualitySettings.GetQualityLevel());
+    }
 }

@@ -19,6 +19,10 @@ public sealed class DebrisField : Component
     public const int Layer = 10;
     /// <summary>Below this speed (m/s) a piece whose time is up counts as lying still.</summary>
     public const float RestingSpeed = 1f;
+    /// <summary>How far under a resting piece its support may be, in metres.</summary>
+    public const float SupportGap = 0.35f;
+    /// <summary>Resting pieces whose support is checked again per physics step (round robin).</summary>
+    public const int SupportChecksPerStep = 24;
 
     public int MaxLive = 150;
     public int MaxResting = 400;
@@ -29,7 +33,8 @@ public sealed class DebrisField : Component
 
     // Oldest first, so the budget always settles the piece that has flown longest.
     private readonly List<Piece> _live = new();
-    private readonly Queue<GameObject> _resting = new();
+    private readonly List<(GameObject Go, float Since)> _resting = new();
+    private int _nextCheck;
     private readonly List<(GameObject Go, float Since)> _fading = new();
 
     /// <summary>Pieces that are physical bodies now.</summary>
@@ -76,6 +81,52 @@ public sealed class DebrisField : Component
             if (p.Go == null) { _live.RemoveAt(i); continue; }
             if (now - p.Born >= SettleAfter || p.Body.IsSleeping()) Settle(i);
         }
+        CheckSupport();
+    }
+
+    /// <summary>
+    /// A piece lies on what was under it when it settled: a storey's floor, a roof, the ground. When
+    /// that goes (the building comes down under it), the piece falls again instead of hanging in the air.
+    /// </summary>
+    private void CheckSupport()
+    {
+        int n = Math.Min(SupportChecksPerStep, _resting.Count);
+        for (int k = 0; k < n; k++)
+        {
+            if (_nextCheck >= _resting.Count) _nextCheck = 0;
+            var (go, since) = _resting[_nextCheck];
+            if (go == null) { _resting.RemoveAt(_nextCheck); continue; }
+            // Its old body and box go at the end of the frame it settled in; look again after that.
+            if (Time.time - since < 0.1f || Supported(go)) { _nextCheck++; continue; }
+            _resting.RemoveAt(_nextCheck);
+            Drop(go);
+        }
+    }
+
+    /// <summary>Whether something other than debris lies just under <paramref name="go"/>.</summary>
+    public static bool Supported(GameObject go)
+    {
+        var r = go.GetComponent<MeshRenderer>();
+        if (r == null) return true;
+        var b = r.bounds;
+        // From its middle (it has no collider of its own then), so a piece sunk a little into the street still finds it.
+        return Physics.Raycast(b.center, -Vector3.UnitY, b.center.Y - b.min.Y + SupportGap, ~(1 << Layer), QueryTriggerInteraction.Ignore);
+    }
+
+    // Gives a piece that lost its support its body back, or, over the budget, lets it shrink away.
+    private void Drop(GameObject go)
+    {
+        if (_live.Count >= MaxLive)
+        {
+            _fading.Add((go, Time.time));
+            return;
+        }
+        var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
+        var box = go.AddComponent<BoxCollider>();
+        if (mesh != null) box.size = mesh.bounds.size * 0.9f;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = PieceMass;
+        _live.Add(new Piece(go, body, box, Time.time));
     }
 
     public override void Update()
@@ -105,17 +156,23 @@ public sealed class DebrisField : Component
         _live.RemoveAt(index);
         if (p.Go == null) return;
         bool still = p.Body.IsSleeping() || p.Body.velocity.LengthSquared() < RestingSpeed * RestingSpeed;
-        Destroy(p.Body);
-        Destroy(p.Box);
+        // (The look below skips the debris layer, the piece's own box with it.)
+        // Slow at the top of its flight, or on another piece (pieces pass through each other), is not at rest.
+        still = still && Supported(p.Go);
+        // At once, not at the end of the frame: a burst of pieces over the budget must not leave the
+        // bodies it settled in the simulation until then.
+        DestroyImmediate(p.Body);
+        DestroyImmediate(p.Box);
         if (!still)
         {
             _fading.Add((p.Go, Time.time));
             return;
         }
-        _resting.Enqueue(p.Go);
+        _resting.Add((p.Go, Time.time));
         while (_resting.Count > MaxResting)
         {
-            var old = _resting.Dequeue();
+            var (old, _) = _resting[0];
+            _resting.RemoveAt(0);
             if (old != null) _fading.Add((old, Time.time));
         }
     }

@@ -12,11 +12,16 @@ public static class ConfigSource
     public const string CommonPath = "/ads2018/allcomman.xml";
     public const string PromotionFolder = "/ads2018/";
 
-    private static readonly HostSlot<string?> s_commandLine = new();
-    private static readonly HostSlot<string?> s_inForce = new();
+    private sealed class Bases
+    {
+        public string? CommandLine;
+        public string? InForce;
+    }
+
+    private static Bases State => HostServices.Get(static () => new Bases());
 
     /// <summary>The base given with --config-base for this run, or null.</summary>
-    public static string? CommandLineBase { get => s_commandLine.Value; set => s_commandLine.Value = value; }
+    public static string? CommandLineBase { get => State.CommandLine; set => State.CommandLine = value; }
 
     /// <summary>The shipped documents and pictures, beside the program.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "assets", "config");
@@ -49,7 +54,7 @@ public static class ConfigSource
     }
 
     /// <summary>The base of this run, chosen once (no trailing slash).</summary>
-    public static string Base => s_inForce.Value ??= Resolve();
+    public static string Base => State.InForce ??= Resolve();
 
     /// <summary>Chooses the base again (after a setting changed), and tells the fetcher which folder file URLs may read.</summary>
     public static string Resolve()
@@ -69,7 +74,7 @@ public static class ConfigSource
         var uri = new Uri(chosen);
         // File URLs read only inside the chosen folder, or the shipped one when the base is a server.
         Net.System.Files = new FileBase(uri.IsFile ? uri.LocalPath : ShippedFolder);
-        return s_inForce.Value = chosen.TrimEnd('/');
+        return State.InForce = chosen.TrimEnd('/');
     }
 
     public static bool IsFile(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) && u.IsFile;

@@ -63,6 +63,9 @@ public sealed class MenuAdPage : Component, IBackClosable
     private float _waited;
     private string? _told;
 
+    /// <summary>Shows the promotion at once: the player tapped the menu's NEW GAME card.</summary>
+    public void ShowAsked() => Show();
+
     public void showMenuAd()
     {
         // It waits its turn rather than stacking on the sign-in panel or following a video at once,
@@ -75,6 +78,11 @@ public sealed class MenuAdPage : Component, IBackClosable
             if (_waited < WaitForQuiet && SceneManager.GetActiveScene().name == StaticVariables.MenuScene) Invoke(showMenuAd, RetryEvery);
             return;
         }
+        Show();
+    }
+
+    private void Show()
+    {
         SetMenuAdTexture();
         if (Layer != null) Layer.Show(gameObject);
         else gameObject.SetActive(true);

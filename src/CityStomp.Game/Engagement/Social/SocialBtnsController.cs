@@ -85,28 +85,19 @@ public sealed class SocialBtnsController : Component
         }
     }
 
-    public void FacebookBtnClick()
-    {
-        HostServices.Find<AdManager>()?.FBLike(FBRewardCoins);
-        GetBtnDisplay();
-    }
+    public void FacebookBtnClick() => Visited(HostServices.Find<AdManager>()?.FBLike(FBRewardCoins) == true);
 
-    public void YoutubeBtnClick()
-    {
-        HostServices.Find<AdManager>()?.YoutubeSubscribe(YoutubeRewardCoins);
-        GetBtnDisplay();
-    }
+    public void YoutubeBtnClick() => Visited(HostServices.Find<AdManager>()?.YoutubeSubscribe(YoutubeRewardCoins) == true);
 
-    public void TwitterBtnClick()
-    {
-        HostServices.Find<AdManager>()?.TwitterFollow(TwitterRewardCoins);
-        GetBtnDisplay();
-    }
+    public void TwitterBtnClick() => Visited(HostServices.Find<AdManager>()?.TwitterFollow(TwitterRewardCoins) == true);
 
-    public void InstagramBtnClick()
+    public void InstagramBtnClick() => Visited(HostServices.Find<AdManager>()?.InstagramFollow(InstagramRewardCoins) == true);
+
+    // A page that opened moves the panel on to the next; one that could not stays, and says why.
+    private void Visited(bool opened)
     {
-        HostServices.Find<AdManager>()?.InstagramFollow(InstagramRewardCoins);
-        GetBtnDisplay();
+        if (opened) GetBtnDisplay();
+        else ToastOverlay.ShowMessage(AdManager.NoBrowser);
     }
 
     /// <summary>The platform button on show, or null when none is.</summary>

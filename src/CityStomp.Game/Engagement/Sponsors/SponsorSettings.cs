@@ -14,8 +14,13 @@ public static class SponsorSettings
     public const string SwitchKey = "SponsorsOn";
     public const string InterstitialsKey = "SponsorInterstitialsOn";
 
-    private static readonly HostSlot<bool> s_suppressed = new();
-    private static readonly HostSlot<bool> s_forced = new();
+    private sealed class RunSwitches
+    {
+        public bool Suppressed;
+        public bool Forced;
+    }
+
+    private static RunSwitches State => HostServices.Get(static () => new RunSwitches());
 
     /// <summary>The settings switch, kept in the store.</summary>
     public static bool PlayerSwitch
@@ -25,10 +30,10 @@ public static class SponsorSettings
     }
 
     /// <summary>Set for headless and bot runs: no sponsor fills unless <see cref="Forced"/>.</summary>
-    public static bool SuppressedForRun { get => s_suppressed.Value; set => s_suppressed.Value = value; }
+    public static bool SuppressedForRun { get => State.Suppressed; set => State.Suppressed = value; }
 
     /// <summary>--sponsors: sponsors serve even in a headless or bot run.</summary>
-    public static bool Forced { get => s_forced.Value; set => s_forced.Value = value; }
+    public static bool Forced { get => State.Forced; set => State.Forced = value; }
 
     /// <summary>The settings switch for full-screen interstitials, off until the player turns it on.</summary>
     public static bool InterstitialsOn

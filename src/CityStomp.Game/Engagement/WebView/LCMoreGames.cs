@@ -68,6 +68,9 @@ public sealed class LCMoreGames : Component
         int last = PlayerPrefs.GetInt(LastShownKey, -1);
         int next = last + 1 < MgListCount && last + 1 >= 0 ? last + 1 : 0;
         MGList[next]?.SetActive(true);
+        // An entry with no page to open shows its button greyed, not one that does nothing.
+        foreach (var open in MGList[next]?.GetComponentsInChildren<Button>(true) ?? [])
+            if (open.name == OpenButtonPrefix + next) open.interactable = MoreGamesLinks.Refusal(next) == null;
         ShownIndex = next;
         PlayerPrefs.SetInt(LastShownKey, next);
     }

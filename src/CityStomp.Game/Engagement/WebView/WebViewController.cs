@@ -10,7 +10,7 @@ namespace CityStomp.Game;
 /// </summary>
 public sealed class WebViewController : Component
 {
-    public const string ShareToast = "Link copied to the clipboard: share it with your friends!";
+    public const string ShareToast = ClipboardShare.CopiedToast;
     /// <summary>Longest piece of a call-back's text that goes into the log.</summary>
     public const int LoggedTextLimit = 120;
 
@@ -104,29 +104,6 @@ public sealed class WebViewController : Component
     {
         if (instance != null) instance.orbishideWebView("");
         else hideView();
-    }
-
-    /// <summary>Copies a share link to the clipboard and says so; false when the link or the clipboard failed.</summary>
-    public static bool CopyLink(string link)
-    {
-        var why = UrlOpener.Check(link, out _);
-        if (why != null)
-        {
-            Debug.LogWarning("Share link not copied: " + why);
-            return false;
-        }
-        try
-        {
-            PlatformServices.Clipboard.SetText(link);
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning("Share link not copied: the clipboard failed (" + ex.Message + ")");
-            return false;
-        }
-        if (instance != null) instance.ShowToastMsg(ShareToast);
-        else ToastOverlay.ShowMessage(ShareToast);
-        return true;
     }
 
     private void HideViews()

@@ -17,14 +17,15 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Taken off the open share of the list, so the last open level sits a little in from the right edge.</summary>
     public const float ScrollLead = 0.08f;
 
-    private static readonly HostSlot<int> s_offered = new();
+    private sealed class Offer { public int Level; }
+    private static Offer OfferState => HostServices.Get(static () => new Offer());
 
     /// <summary>
     /// The level a result screen sends the player back to pick (the one just played for a retry,
     /// the next for NEXT), 0 for none. Level selection opens with it picked out and framed, and the
     /// dinosaur page then frames PLAY, so a retry is RETRY, Return, Return.
     /// </summary>
-    public static int Offered { get => s_offered.Value; set => s_offered.Value = value; }
+    public static int Offered { get => OfferState.Level; set => OfferState.Level = value; }
 
     /// <summary>The ring round the offered level's card.</summary>
     public GameObject? mg_OfferRing;
@@ -38,6 +39,9 @@ public sealed class LevelSelectionHandler : Component
     public List<Image?> mlist_LvlImages = new();
     public List<Text?> mlist_LevelRewardTxt = new();
     public Scrollbar? _horzBar;
+
+    /// <summary>The menu it belongs to, handed in by the menu scene; without one a choice opens nothing.</summary>
+    public MenuHandler? Menu;
 
     private Wallet? _wallet;
 
@@ -112,7 +116,7 @@ public sealed class LevelSelectionHandler : Component
     private void OfferLevel()
     {
         int level = Offered;
-        if (level < 1 || level > Math.Min(StaticVariables.mi_UnlockedLevels, mlist_Levels.Count))
+        if (level < 1 || level > Math.Min(Wallet.UnlockedLevels, mlist_Levels.Count))
         {
             mg_OfferRing?.SetActive(false);
             return;
@@ -144,20 +148,20 @@ public sealed class LevelSelectionHandler : Component
         mg_OfferRing?.SetActive(false);
         // The choice travels to the dinosaur page and the launcher in the wallet; the save only keeps it for the next run.
         Wallet.ChooseLevel(val);
-        HostServices.Find<MenuHandler>()?.Call_Upgrade(true);
+        if (Menu != null) Menu.Call_Upgrade(true);
         if (offered) OfferPlay();
     }
 
     /// <summary>What a tap on locked level <paramref name="level"/> tells the player.</summary>
     public static string LockedMessage(int level) => level <= 1 ? "Level 1 is always open" :
-        level - 1 == StaticVariables.mi_UnlockedLevels
+        level - 1 == Wallet.Of(GameHost.Current).UnlockedLevels
             ? $"Complete level {level - 1} to unlock level {level}"
-            : $"Complete level {StaticVariables.mi_UnlockedLevels} and the levels after it to unlock level {level}";
+            : $"Complete level {Wallet.Of(GameHost.Current).UnlockedLevels} and the levels after it to unlock level {level}";
 
     // The dinosaur page of an offered retry frames PLAY, so Return plays at once.
     private void OfferPlay()
     {
-        var upgrade = HostServices.Find<MenuHandler>()?.mg_Upgrade;
+        var upgrade = Menu != null ? Menu.mg_Upgrade : null;
         var play = upgrade != null ? FindButton(upgrade.transform, UpgradeManager.BtnPlay) : null;
         scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
         if (play != null) scr_Navigator?.Offer(play);
@@ -174,6 +178,6 @@ public sealed class LevelSelectionHandler : Component
     public void GotoUpgrade()
     {
         Debug.Log("---- Selected_Lvl :::: " + Wallet.ChosenLevel.ToString(CultureInfo.InvariantCulture));
-        HostServices.Find<MenuHandler>()?.Call_LvlSel(false);
+        if (Menu != null) Menu.Call_LvlSel(false);
     }
 }

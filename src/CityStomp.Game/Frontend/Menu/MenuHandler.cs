@@ -169,6 +169,9 @@ public sealed class MenuHandler : Component, IMenuBack
             case "Btn_MG":
                 MenuSeams.ShowMoreGames?.Invoke();
                 break;
+            case "Btn_Promo":
+                MenuSeams.ShowPromotion?.Invoke();
+                break;
         }
     }
 }

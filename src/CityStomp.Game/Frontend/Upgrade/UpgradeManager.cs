@@ -30,11 +30,10 @@ public sealed class UpgradeManager : Component
 
     public static UpgradeManager? _instance { get => HostServices.Find<UpgradeManager>(); set => HostServices.Set(value); }
     /// <summary>
-    /// Where the back button goes when the page stands without the main menu (a demo or a test):
-    /// called with false to close the page. With a menu in the scene its own <c>Call_Upgrade</c> is used.
+    /// Where the back button goes, called with false to close the page: the menu's own
+    /// <c>Call_Upgrade</c>, handed in by the menu scene (a demo hands in its own).
     /// </summary>
-    private static readonly HostSlot<Action<bool>?> s_CallUpgradeSlot = new();
-    public static Action<bool>? CallUpgrade { get => s_CallUpgradeSlot.Value; set => s_CallUpgradeSlot.Value = value; }
+    public Action<bool>? CallUpgrade;
     public int mi_UpgradeID = 1;
 
     // The free-coins video is the engagement layer's; the menu scene hands it in. Without it none is offered.
@@ -134,8 +133,7 @@ public sealed class UpgradeManager : Component
                 PurchaseCheck();
                 break;
             case BtnBack:
-                if (HostServices.Find<MenuHandler>() is { } menuHandler) menuHandler.Call_Upgrade(false);
-                else if (CallUpgrade is { } back) back(false);
+                if (CallUpgrade is { } back) back(false);
                 else Debug.LogWarning("UpgradeManager: no menu to go back to");
                 break;
         }

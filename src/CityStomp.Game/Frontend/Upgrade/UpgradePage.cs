@@ -38,8 +38,8 @@ public static class UpgradePage
         UpgradePageLayout.Build(rect, manager);
         // Added last: the page animator gathers the bands' slides when it wakes.
         page.AddComponent<PageAnimHandler>();
-        // The menu reaches the models through the instance before the page is first shown.
-        UpgradeManager._instance = manager;
+        // The menu reaches the models before the page is first shown (it wakes only when shown).
+        HostServices.Set(manager);
         return (page, stage);
     }
 }

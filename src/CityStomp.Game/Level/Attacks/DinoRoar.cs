@@ -37,6 +37,7 @@ public sealed class DinoRoar : DinoMove
             roar.Play();
         }
         LastEffect = Frighten();
+        RoarWave.Spawn(transform.position, Range);
     }
 
     /// <summary>Frightens what is within range now and says how much it frightened.</summary>
@@ -70,7 +71,11 @@ public sealed class DinoRoar : DinoMove
 
     private bool InRange(Vector3 at) => Vector3.Distance(Mathf.Flat(at), Mathf.Flat(transform.position)) <= Range;
 
-    // The driver gets out on the side away from the dinosaur, a pedestrian like any other, running.
+    /// <summary>How far from its vehicle a driver looks for the pavement to run along.</summary>
+    public const float PavementReach = 10f;
+
+    // The driver gets out on the side away from the dinosaur and makes for the pavement, a
+    // pedestrian like any other, running; with no pavement near, it stands by its vehicle.
     private bool DriverOut(GameObject vehicle, Vector3 from)
     {
         var side = Mathf.Flat(vehicle.transform.right);
@@ -83,10 +88,14 @@ public sealed class DinoRoar : DinoMove
         var person = CityProps.Pedestrian(_drivers++, parent);
         var go = person.Root;
         go.name = "Driver";
-        go.transform.position = at;
         go.tag = CityTags.People;
-        CityLayout.AddPedestrianWanderer(go, 1.4f);
-        RoarPanic.Frighten(go, from);
+        if (NavMesh.SamplePosition(at, out var pavement, PavementReach, CityNavAreas.PedestrianMask))
+        {
+            go.transform.position = pavement.position;
+            CityLayout.AddPedestrianWanderer(go, 1.4f);
+            RoarPanic.Frighten(go, from);
+        }
+        else go.transform.position = at;
         return true;
     }
 }

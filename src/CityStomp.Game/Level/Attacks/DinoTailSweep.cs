@@ -92,19 +92,9 @@ public sealed class DinoTailSweep : DinoMove
         return (box.size.X * 0.5f, box.center.Z - box.size.Z * 0.5f);
     }
 
-    private void Sweep(Vector3 centre)
-    {
-        int n = Physics.OverlapSphereNonAlloc(centre, Radius, _found, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
-        for (int i = 0; i < n; i++)
-        {
-            var collider = _found[i];
-            _found[i] = null!;
-            var go = collider.gameObject;
-            if (go.transform.IsChildOf(transform) || !_swept.Add(go)) continue;
-            if (collider.isTrigger) Dino!.OnTriggerEnter(collider);
-            else Dino!.HitObject(go, Outward(go.transform.position) * Push);
-        }
-    }
+    private void Sweep(Vector3 centre) => Dino!.TouchAround(centre, Radius, _found, _swept, _push ??= go => Outward(go.transform.position) * Push);
+
+    private Func<GameObject, Vector3>? _push;
 
     private Vector3 Outward(Vector3 at)
     {

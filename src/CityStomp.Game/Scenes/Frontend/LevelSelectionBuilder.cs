@@ -14,13 +14,14 @@ internal static class LevelSelectionBuilder
     public const float ItemHeight = 330f;
     public const float ItemSpacing = 262f;
     public const float EdgePadding = 70f;
-    public static readonly Color LockedTint = new(0.36f, 0.37f, 0.46f, 1f);
+    public static readonly Color LockedTint = FrontendUi.LockedTint;
 
     public static GameObject Build(Transform canvas, MenuHandler menu)
     {
         var panel = UiFactory.Rect("LevelSelection", canvas);
         panel.StretchToParent();
         var handler = panel.gameObject.AddComponent<LevelSelectionHandler>();
+        handler.Menu = menu;
         // A gold frame of four bars round the offered card; it moves onto that card when offered.
         var ring = UiFactory.Rect("OfferRing", panel);
         ring.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(20f, 20f));

@@ -13,10 +13,29 @@ public static class LoadingSceneBuilder
     public static readonly string[] Tips =
     [
         "TIP: MEET EVERY TARGET BEFORE THE CLOCK RUNS OUT",
-        "TIP: OPEN THE TARGETS PANEL TO SEE WHAT IS LEFT",
+        "TIP: THE COUNTS UNDER YOUR HEALTH BAR SHOW WHAT IS LEFT",
         "TIP: CARS AND BUSES ADD A LOT OF DAMAGE",
         "TIP: SPEND YOUR COINS ON STRONGER DINOSAURS",
     ];
+
+    /// <summary>Free play has no targets and no clock to beat: its tips say what it is about.</summary>
+    public static readonly string[] FreePlayTips =
+    [
+        "TIP: FREE PLAY HAS NO TARGETS: SMASH WHATEVER YOU LIKE",
+        "TIP: BRING A BUILDING DOWN FOR BIG POINTS",
+        "TIP: CARS AND BUSES ADD A LOT OF DAMAGE",
+        "TIP: HITS CLOSE TOGETHER BUILD A CHAIN THAT MULTIPLIES THEIR POINTS",
+    ];
+
+    /// <summary>The tips for the level about to load.</summary>
+    public static string[] TipsFor(bool freePlay) => freePlay ? FreePlayTips : Tips;
+
+    // One draw either way, so the shared random sequence is the same whichever list it is.
+    private static string PickTip()
+    {
+        var tips = TipsFor(FreePlay.IsOn);
+        return tips[GameRandom.Range(0, tips.Length)];
+    }
 
     public static LoadingPage Build()
     {
@@ -63,7 +82,7 @@ public static class LoadingSceneBuilder
         percent.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(330f, -150f), new Vector2(200f, 40f), new Vector2(1f, 0.5f));
         page.txt_Loading1 = percent;
 
-        var tip = FrontendUi.Label("Text_Tip", canvas.transform, Tips[GameRandom.Range(0, Tips.Length)], 22, new Color(1f, 1f, 1f, 0.8f));
+        var tip = FrontendUi.Label("Text_Tip", canvas.transform, PickTip(), 22, new Color(1f, 1f, 1f, 0.8f));
         tip.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1100f, 36f));
         return page;
     }

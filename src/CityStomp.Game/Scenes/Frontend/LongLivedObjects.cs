@@ -33,7 +33,7 @@ public static class LongLivedObjects
         var layer = ModalLayer.Create();
         ToastOverlay.Create();
         WelcomeGiftPage.Build(layer);
-        CoinsAddedPopUp.Build(layer);
+        var coinsPopup = CoinsAddedPopUp.Build(layer);
         RatePage.Build(layer);
         SharePage.Build(layer);
         SignInPanel.Build(layer);
@@ -67,21 +67,25 @@ public static class LongLivedObjects
         ads.RunStartupSequence = runStartup;
         ads.OpenMenuPromotion = promotion.Open;
         engagement.AddComponent<AdController>();
-        engagement.AddComponent<CallbacksController>();
-        engagement.AddComponent<PlayServicesController>();
+        var callbacks = engagement.AddComponent<CallbacksController>();
+        callbacks.Popup = coinsPopup;
+        engagement.AddComponent<PlayServicesController>().ShowToast = ads.ShowToast;
         var web = engagement.AddComponent<WebViewController>();
         web.MoreGamesPanel = moreGames;
         web.ExitPanel = exitView;
-        engagement.AddComponent<FacebookController>();
+        engagement.AddComponent<FacebookController>().ShareLink = () => ads.ShareUrl;
         PadMenuNavigator.Create();
         engagement.SetActive(true);
         // The level-complete entry takes its pictures once the reader has tried them all.
-        if (readConfiguration) XMLReader.Create().MoreGamesListReady += count => HostServices.Find<LCMoreGames>()?.CreateMGList(count);
+        if (readConfiguration) XMLReader.Create().MoreGamesListReady += lcMoreGames.CreateMGList;
 
         var push = new GameObject("NotificationController");
         push.AddComponent<DontDestroyOnLoad>();
         // The reader starts it once the promotion document has been read; without a reader it starts itself.
-        NotificationController.Create(push, NotificationTable.Default).StartWithoutReader = !readConfiguration;
+        var notifications = NotificationController.Create(push, NotificationTable.Default);
+        notifications.StartWithoutReader = !readConfiguration;
+        notifications.RewardSink = callbacks.AddNotificationCoins;
+        notifications.GameCategory = () => AdManager.CategoryName(ads.Game_Category);
         ExitPopUp.Build(new GameObject("ExitPopUp"), layer).gameObject.AddComponent<DontDestroyOnLoad>();
         ButtonPressEffects.AddTo(layer.gameObject);
         ButtonPressEffects.AddTo(lcMoreGames.gameObject);

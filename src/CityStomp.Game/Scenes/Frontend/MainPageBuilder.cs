@@ -38,6 +38,7 @@ internal static class MainPageBuilder
         Wire(signIn, menu);
         // The menu itself does nothing more for it; the game services sign the player in.
         signIn.onClick.AddListener(() => HostServices.Find<PlayServicesController>()?.SignInFromButton());
+        signIn.gameObject.AddComponent<SignInButtonLabel>();
         FrontendUi.SlideIn(signIn.transform.parent!.gameObject, e_SlideFrom.Left, 0.5f, 0.1f);
         var rate = FrontendUi.Button("Btn_RateUs", page, "RATE US", FrontendUi.Magenta, new Vector2(170f, 56f), 24,
             r => r.PlaceAt(new Vector2(0f, 1f), new Vector2(24f, -96f), Vector2.Zero, new Vector2(0f, 1f)));

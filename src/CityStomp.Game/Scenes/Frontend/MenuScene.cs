@@ -33,6 +33,7 @@ public static class MenuScene
             dinos.FreeVideoReady = FreeCashVideo.Ready;
             dinos.ShowFreeVideo = FreeCashVideo.Show;
             dinos.FreeVideoCoins = AdManager.FreeCashCoins;
+            dinos.CallUpgrade = menu.Call_Upgrade;
         }
         menu.mg_Upgrade = upgrade;
         menu.mg_UpgradeEnvi = stage;

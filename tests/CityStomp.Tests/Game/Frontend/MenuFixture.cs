@@ -41,6 +41,7 @@ internal sealed class MenuFixture : IDisposable
         public void ShowLeaderBoards() => Screens.Add("LB");
         public void ShowAchievements() => Screens.Add("Ach");
         public void ShowMoreGames() => Screens.Add("MG");
+        public void ShowPromotion() => Screens.Add("Promo");
     }
 
     public GameObject MainPage => Menu.mg_UIObjs[0]!;

@@ -146,14 +146,15 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void LeaderboardAchievementsAndMoreGames_ReachTheSchedulerWhenItIsThere()
+    public void LeaderboardAchievementsMoreGamesAndTheNewGameCard_ReachTheSchedulerWhenItIsThere()
     {
         using var f = new MenuFixture();
         f.T.Advance(0.3f, Frame);
         f.Press("Btn_LB");
         f.Press("Btn_Ach");
         f.Press("Btn_MG");
-        Assert.Equal(["LB", "Ach", "MG"], f.Scheduler.Screens);
+        f.Press("Btn_Promo");
+        Assert.Equal(["LB", "Ach", "MG", "Promo"], f.Scheduler.Screens);
     }
 
     [Theory]

@@ -114,4 +114,27 @@ public class OverlayPagesTests
         Assert.Null(f.TopPopup);
         Assert.False(f.Exit.isNativeExtiOpened);
     }
+
+    private sealed class BareOverlay : OverlayPage;
+
+    [Fact]
+    public void An_overlay_owns_Escape_while_open_and_in_the_frame_it_closed_and_a_destroyed_one_gives_it_back()
+    {
+        using var t = new TestHost();
+        var back = BackKey.Current;
+        var page = new GameObject("Overlay").AddComponent<BareOverlay>();
+        t.Step(Frame);
+        Assert.True(back.OverlayOwnsEscape);
+
+        page.Close();
+        Assert.True(back.OverlayOwnsEscape);
+        t.Step(Frame);
+        Assert.False(back.OverlayOwnsEscape);
+
+        page.Open();
+        EngineObject.Destroy(page.gameObject);
+        t.Step(Frame);
+        t.Step(Frame);
+        Assert.False(back.OverlayOwnsEscape);
+    }
 }

@@ -106,6 +106,37 @@ public class BiteAimProbeTests(ITestOutputHelper output)
         Assert.True(marker.transform.position.Y > BiteAim.Centre(aim.Value.Collider).Y);
     }
 
+    [Fact]
+    public void With_a_hostile_in_front_the_jaws_go_for_it_not_for_the_lamp_beside_it()
+    {
+        using var f = new StreetFixture(1);
+        f.Place(new Vector3(0f, CityGrid.PavementTop, 20f), 0f);
+        f.T.Advance(0.5f, 0.02f);
+        var bite = f.Dino.GetComponent<DinoBite>()!;
+        var origin = f.Dino.transform.position;
+        StreetFixture.Spawn(CityTags.StreetLight, origin + new Vector3(2f, 0f, f.NoseAhead + 1f));
+        f.T.Step(0.02f);
+        Assert.NotNull(bite.NextAim());
+
+        var lead = new GameObject("Pack lead");
+        lead.transform.position = origin + new Vector3(0f, 0f, 8f);
+        var receiver = lead.AddComponent<PlayerAttackReceiver>();
+        receiver.scr_Attack = lead.AddComponent<AttackDino>();
+        f.T.Advance(1f, 0.02f);
+
+        Assert.Null(bite.NextAim());
+
+        // Off to one side but still in front, the bite turns the jaws to the pack.
+        lead.transform.position = origin + new Vector3(5f, 0f, 6f);
+        f.T.Advance(1f, 0.02f);
+        Assert.True(Bearing(f.Dino, lead) > 30f);
+        f.Input.Press(KeyCode.M);
+        f.T.Step(1f / 60f);
+        f.Input.Release(KeyCode.M);
+        f.T.Advance(0.5f);
+        Assert.True(MathF.Abs(Bearing(f.Dino, lead)) < 10f, $"the pack is still {Bearing(f.Dino, lead):0} degrees off");
+    }
+
     private static float Bearing(DinoController dino, GameObject target)
     {
         var to = Mathf.Flat(target.transform.position - dino.transform.position);

@@ -37,7 +37,9 @@ public class LevelLauncherTests
         Assert.Equal(StaticVariables.NightScene, LevelLauncher.Launch(setup));
 
         Assert.Equal([StaticVariables.NightScene], built);
-        Assert.Same(setup, LevelLauncher.Current);
+        // An unseeded start is given a seed of its own (its replay starts the random numbers there); the rest is kept.
+        Assert.NotNull(LevelLauncher.Current.Seed);
+        Assert.Equal(setup with { Seed = LevelLauncher.Current.Seed }, LevelLauncher.Current);
         Assert.Equal(5, StaticVariables.mi_CurrentLevel);
         Assert.Equal(3, StaticVariables.mi_SelectedDino);
         Assert.Equal(1, StaticVariables._iHelpDone);
@@ -60,7 +62,7 @@ public class LevelLauncherTests
         AutoplayLevels.LoadNext(completed: true);
         t.Step();
         Assert.Equal(StaticVariables.DayScene, built[^1]);
-        Assert.Equal(new LevelSetup(4, 2, null, new LevelOptions { Entry = LevelEntry.EndOfFrame }), LevelLauncher.Current);
+        Assert.Equal(new LevelSetup(4, 2, LevelLauncher.Current.Seed, new LevelOptions { Entry = LevelEntry.EndOfFrame }), LevelLauncher.Current);
     }
 
     [Fact]

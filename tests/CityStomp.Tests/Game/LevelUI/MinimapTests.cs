@@ -46,6 +46,34 @@ public class MinimapTests
             map.Markers.ToArray());
     }
 
+    [Theory]
+    // Facing east, a tree 20 m east: right of the middle north up, straight up heading up.
+    [InlineData(false, 90f, 20f, 0f, 40f, 0f)]
+    [InlineData(true, 90f, 20f, 0f, 0f, 40f)]
+    // Facing north, a tree 20 m behind: below the middle either way.
+    [InlineData(true, 0f, 0f, -20f, 0f, -40f)]
+    // Far off: held on the map's edge in its direction.
+    [InlineData(false, 0f, 0f, 150f, 0f, 90f)]
+    public void The_map_is_centred_on_the_dinosaur_north_up_or_heading_up_with_its_marker_on_top(bool headingUp, float yaw, float dx, float dz, float mapX, float mapY)
+    {
+        using var f = new LevelFixture(targets: l => l.mi_Trees = 1);
+        Minimap.HeadingUp = headingUp;
+        var map = f.Parts.Hud.GetComponentInChildren<Minimap>(true)!;
+        var at = new Vector3(40f, 0f, -30f);
+        f.Dino.transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
+        Put("Tree", at.X + dx, at.Z + dz);
+        f.T.Step(LevelFixture.Step);
+        map.Refresh();
+        f.T.Step(LevelFixture.Step);
+
+        var p = map.MapPoint(new Vector3(at.X + dx, 0f, at.Z + dz));
+        Assert.True(Vector2.Distance(new Vector2(mapX, mapY), p) < 0.5f, $"the tree shows at {p}");
+        Assert.Equal(Vector2.Zero, map.mt_Dino!.anchoredPosition);
+        var dot = map.mt_Dino.transform;
+        Assert.Equal(dot.parent!.childCount - 1, dot.GetSiblingIndex());
+        Assert.Equal(headingUp ? "AHEAD UP" : "NORTH UP", map.Text_Orientation!.text);
+    }
+
     [Fact]
     public void Free_play_asks_for_nothing_so_no_object_is_marked()
     {

@@ -99,6 +99,7 @@ public class TextEffectTests
         input.Release(KeyCode.P);
         f.T.Step(LevelFixture.Step);
         Assert.Equal(dev ? 50 : 0, f.Gm.mi_DamageScore);
+        Assert.Equal(dev ? 50 : 0, f.Info.mi_CurrentDamage);
         if (dev) Assert.Equal("50", Text_Effect._instance!.ClonedText!.GetComponent<Text>()!.text);
     }
 

@@ -21,10 +21,7 @@ public sealed class NotificationSetUpTests
     public void ThePushApplication_ComesFromTheConfigurationOrTheGameCategory(string configured, GameCategory category, string? expected)
     {
         using var w = new NotificationWorld().StartAt(0, setUp: false);
-        var holder = new GameObject("Scheduler");
-        holder.SetActive(false);
-        AdManager.instance = holder.AddComponent<AdManager>();
-        AdManager.instance.Game_Category = category;
+        w.C.GameCategory = () => AdManager.CategoryName(category);
         w.C.BuiltInAppIds = NotificationTable.Default.AppIds;
         w.C.OneSignalAppID = configured;
         w.C.initOneSignalLocally();

@@ -94,7 +94,7 @@ internal sealed class NotificationWorld : IDisposable
             if (WithRewardSink)
             {
                 CoinsAddedPopUp.Build(ModalLayer.Create());
-                new GameObject("Rewards").AddComponent<CallbacksController>();
+                C.RewardSink = new GameObject("Rewards").AddComponent<CallbacksController>().AddNotificationCoins;
             }
         });
         Host.LoadSceneNow("Test");

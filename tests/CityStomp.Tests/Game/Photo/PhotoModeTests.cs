@@ -59,6 +59,88 @@ public class PhotoModeTests
     }
 
     [Fact]
+    public void A_drag_keeps_the_dinosaur_in_the_picture_and_the_pointer_s_jump_at_the_press_turns_nothing()
+    {
+        var (f, cam, keys) = Open();
+        using var _f = f;
+        var mode = f.Gm.Level.Photo!;
+        mode.Enter();
+        float pitch = mode.Pitch, yaw = mode.Yaw;
+        // The press comes with the pointer's jump from the PHOTO button: 600 px at once.
+        keys.Press(KeyCode.Mouse0);
+        keys.MouseDelta = new Vector2(600f, 600f);
+        f.T.Step(1f / 60f);
+        Assert.Equal(pitch, mode.Pitch);
+        Assert.Equal(yaw, mode.Yaw);
+        // Then a long drag up and across.
+        for (int i = 0; i < 30; i++)
+        {
+            keys.MouseDelta = new Vector2(40f, 40f);
+            f.T.Step(1f / 60f);
+        }
+        keys.Release(KeyCode.Mouse0);
+        f.T.Step(1f / 60f);
+        Assert.True(mode.Pitch <= PhotoMode.MaxPitch);
+        var seen = cam.GetComponent<Camera>()!.WorldToViewportPoint(f.Dino.transform.position);
+        Assert.InRange(seen.X, 0.3f, 0.7f);
+        Assert.InRange(seen.Y, 0.3f, 0.7f);
+        Assert.True(Vector3.Distance(cam.position, f.Dino.transform.position) >= mode.FrameDistance() - 0.01f);
+    }
+
+    [Theory]
+    // In the open the camera backs off...
+    [InlineData(0f)]
+    // ...and with a wall a few metres behind it, held in front of the wall, the view widens instead.
+    [InlineData(6f)]
+    public void The_wheel_zooms_visibly_in_the_open_and_against_a_wall(float wallAt)
+    {
+        var (f, cam, keys) = Open();
+        using var _f = f;
+        var camera = cam.GetComponent<Camera>()!;
+        float fov = camera.fieldOfView;
+        var mode = f.Gm.Level.Photo!;
+        mode.Enter();
+        if (wallAt > 0f) Wall(f, cam, wallAt, 60f);
+        mode.Turn(0f, 0f, 5f / mode.Distance - 1f);
+        f.T.Step(1f / 60f);
+        // How wide the picture is at the dinosaur.
+        float Width() => MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) * mode.PlacedDistance;
+        float before = Width();
+        for (int i = 0; i < 3; i++)
+        {
+            keys.Scroll = -1f;
+            f.T.Step(1f / 60f);
+        }
+        f.T.Step(1f / 60f);
+        float after = Width();
+        Assert.True(after > before * 1.25f, $"the picture went from {before:0.0} to {after:0.0} m wide");
+        mode.Exit();
+        Assert.Equal(fov, camera.fieldOfView);
+    }
+
+    [Fact]
+    public void A_wall_nearer_than_the_whole_dinosaur_does_not_pull_the_camera_into_its_hide()
+    {
+        var (f, cam, _) = Open();
+        using var _f = f;
+        var mode = f.Gm.Level.Photo!;
+        mode.Enter();
+        Wall(f, cam, 1f, 60f);
+        f.T.Step(1f / 60f);
+        Assert.True(mode.PlacedDistance >= mode.FrameDistance() - 0.01f, $"the camera stands {mode.PlacedDistance:0.0} m off");
+    }
+
+    // A wall across the line from the dinosaur to the camera, this far from the dinosaur.
+    private static void Wall(LevelFixture f, Transform cam, float at, float height)
+    {
+        var toCam = Vector3.Normalize(cam.position - f.Dino.transform.position);
+        var wall = new GameObject("Wall");
+        wall.transform.position = f.Dino.transform.position + toCam * at;
+        wall.transform.rotation = EulerMath.LookRotation(toCam);
+        wall.AddComponent<BoxCollider>().size = new Vector3(40f, height, 0.5f);
+    }
+
+    [Fact]
     public void Held_arrows_orbit_in_real_time_while_the_game_clock_stands_still()
     {
         var (f, _, keys) = Open();

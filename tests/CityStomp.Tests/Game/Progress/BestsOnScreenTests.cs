@@ -67,4 +67,20 @@ public class BestsOnScreenTests
         Assert.False(view.mlist_WinLines[1].transform.parent!.gameObject.activeSelf);
         Assert.False(view.mlist_StarRows[2].activeSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_daily_run_keeps_out_of_the_levels_bests(bool won)
+    {
+        var daily = DailyChallenge.For(new DateOnly(2027, 1, 4));
+        using var f = new LevelFixture(level: 2, options: new LevelOptions { Daily = daily });
+        f.Gm.mi_DamageScore = 700;
+        f.Timer.TimeInSec = 50f;
+        if (won) f.Ui.Call_LC();
+        else f.Ui.Call_LF();
+        f.T.Advance(1.1f, LevelFixture.Step);
+        Assert.Equal(default, PersonalBests.Get(2));
+        if (won) Assert.Equal("", Notes(f.Ui.Obj_LC).Text_NewBest!.text);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class WalletTests
 
             Sink = new GameObject("Callbacks").AddComponent<CallbacksController>();
             Notifications = new GameObject("Notifications").AddComponent<NotificationController>();
+            Notifications.RewardSink = Sink.AddNotificationCoins;
             Upgrade = new GameObject("Upgrade").AddComponent<UpgradeManager>();
             Upgrade.mi_DinoCost = [0, 300];
             Upgrade.Text_TotalCoins = UiFactory.Text("Text_TotalCoins", canvas.transform, "");

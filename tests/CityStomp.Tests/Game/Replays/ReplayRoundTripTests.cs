@@ -40,7 +40,7 @@ public sealed class ReplayRoundTripTests : IDisposable
         var loaded = ReplayFile.Load(path);
         Assert.Equal(recorded.Frames.Count, loaded.Frames.Count);
 
-        using var player = ReplayPlayer.Start(loaded, LevelScenes.Register);
+        using var player = ReplayPlayer.Start(loaded, LevelScenes.Register, () => LongLivedObjects.Build(runStartup: false));
         var end = player.PlayToEnd();
         Assert.Equal(recorded.Header.End.ToLine(), end.ToLine());
         Assert.True(player.Matches);

@@ -59,6 +59,21 @@ public class LevelSceneTests
         Assert.DoesNotContain(t.Host.Logger.Captured, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void OnlyALevelWithTargets_HasTheGroundArrowAndTheTargetTip(bool freePlay, bool arrow)
+    {
+        using var t = new TestHost();
+        StaticVariables._iHelpDone = 1;
+        LevelScenes.Register();
+        LevelLauncher.Current = new LevelSetup(2, 1, null, new LevelOptions { FreePlay = freePlay });
+        t.Host.LoadSceneNow("City_Day");
+        t.Step();
+        Assert.Equal(arrow, EngineObject.FindObjectOfType<RadarHandler>() != null);
+        Assert.Equal(!freePlay, LoadingSceneBuilder.TipsFor(freePlay).Any(tip => tip.Contains("MEET EVERY TARGET")));
+    }
+
     [Fact]
     public void LevelOne_HoldsTheClockUnderTheHelpPanel_UntilItIsClosed()
     {

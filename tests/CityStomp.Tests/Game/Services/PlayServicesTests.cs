@@ -18,6 +18,17 @@ public class PlayServicesTests
         f.T.Step();
     }
 
+    [Theory]
+    [InlineData("Rex", "REX")]
+    [InlineData("Tyrannosaurus Regina", "TYRANNOSA\u2026")]
+    public void TheSignInButton_SaysWhoIsSignedIn(string name, string label)
+    {
+        using var f = new EngagementFixture();
+        Assert.Equal(SignInButtonLabel.SignInLabel, SignInButtonLabel.LabelFor(Services.Client));
+        SignInAs(f, name);
+        Assert.Equal(label, SignInButtonLabel.LabelFor(Services.Client));
+    }
+
     [Fact]
     public void TheFirstMenu_AsksToSignIn_OncePerRun_AndANotNowIsNotAskedAgain()
     {

@@ -33,6 +33,30 @@ public class SocialLoginTests
             Assert.DoesNotContain(lines, l => l.Contains(word, StringComparison.Ordinal) && !l.Contains("Btn_", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ALogin_IsKeptForTheNextStart_UntilTheLogOut()
+    {
+        var dir = Directory.CreateTempSubdirectory("citystomp-social").FullName;
+        try
+        {
+            using (var f = new EngagementFixture(dataDir: dir))
+            {
+                FacebookController.instance!.FBLogIn();
+                SocialLoginPanel.instance!.Confirm();
+                Assert.True(FacebookController.instance.IsLoggedIn);
+            }
+            using (var f = new EngagementFixture(dataDir: dir))
+            {
+                Assert.True(FacebookController.instance!.IsLoggedIn);
+                FacebookController.instance.FBLogIn();
+                Assert.False(FacebookController.instance.IsLoggedIn);
+            }
+            using (var f = new EngagementFixture(dataDir: dir))
+                Assert.False(FacebookController.instance!.IsLoggedIn);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

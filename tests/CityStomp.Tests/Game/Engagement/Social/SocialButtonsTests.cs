@@ -85,6 +85,22 @@ public class SocialButtonsTests
         Assert.Equal("true", PlayerPrefs.GetString(AdManager.FacebookUsedKey, "false"));
     }
 
+    [Fact]
+    public void A_page_that_cannot_be_opened_keeps_its_button_and_says_so()
+    {
+        using var f = new EngagementFixture();
+        f.Ads.FacebookPageUrl = "";
+        var buttons = new GameObject?[4];
+        var panel = Panel(buttons);
+        panel.Open();
+        Assert.Equal(0, Shown(buttons));
+
+        EngagementFixture.Click(panel.FacebookBtnClick);
+
+        Assert.Equal(0, Shown(buttons));
+        Assert.Contains(AdManager.NoBrowser, f.Toasts);
+    }
+
     // A page that cannot be opened earns nothing and is not marked visited; a page with no coins is visited for free.
     [Theory]
     [InlineData("", 50, false, 0)]

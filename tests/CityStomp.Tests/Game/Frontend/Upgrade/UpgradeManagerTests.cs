@@ -247,7 +247,7 @@ public class UpgradeManagerTests
         Assert.Contains(f.T.Log, l => l.Contains("no menu to go back to"));
 
         var calls = new List<bool>();
-        UpgradeManager.CallUpgrade = calls.Add;
+        f.Manager.CallUpgrade = calls.Add;
         f.Click(UpgradeManager.BtnBack);
         f.Click(UpgradeManager.BtnYoutube); // hidden: no press reaches it
         f.Manager.OnBtnClick("Btn_Unknown");

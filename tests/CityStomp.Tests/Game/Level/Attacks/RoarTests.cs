@@ -54,8 +54,8 @@ public class RoarTests
                 if (driver != null)
                 {
                     Assert.Equal(CityTags.People, driver.tag);
+                    // With no pavement in this world it stands beside its vehicle.
                     Assert.True(Vector3.Distance(driver.transform.position, go.transform.position) < DinoRoar.DriverStep + 0.5f);
-                    Assert.NotNull(driver.GetComponent<RoarPanic>());
                 }
                 break;
             case Kind.Raptor:
@@ -81,5 +81,19 @@ public class RoarTests
             Assert.True(d.RoarCooldown > d.StompCooldown, d.Name);
             Assert.True(d.StompCooldown > d.TailCooldown, d.Name);
         }
+    }
+
+    [Fact]
+    public void A_roar_rings_out_to_its_range_and_is_gone_after_its_life()
+    {
+        using var w = new AttackWorld();
+        var roar = w.Move<DinoRoar>();
+        Assert.True(roar.TryStart());
+        w.Step(RoarWave.Life * 0.5f);
+        var wave = Assert.Single(GameObject.FindObjectsOfType<RoarWave>());
+        float halfway = wave.transform.localScale.X;
+        Assert.InRange(halfway, roar.Range * 0.5f, roar.Range);
+        w.Step(RoarWave.Life);
+        Assert.Empty(GameObject.FindObjectsOfType<RoarWave>());
     }
 }

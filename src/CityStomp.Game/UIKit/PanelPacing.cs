@@ -15,14 +15,19 @@ public static class PanelPacing
     /// <summary>Seconds of a first run kept free of unasked-for panels.</summary>
     public const float FirstRunQuiet = 60f;
 
-    private static readonly HostSlot<float> s_lastClosed = new(float.NegativeInfinity);
-    private static readonly HostSlot<bool> s_firstRun = new();
+    private sealed class Pace
+    {
+        public float LastClosedAt = float.NegativeInfinity;
+        public bool FirstRun;
+    }
+
+    private static Pace State => HostServices.Get(static () => new Pace());
 
     /// <summary>When a panel of the modal layer last closed, in real seconds since start.</summary>
-    public static float LastClosedAt { get => s_lastClosed.Value; set => s_lastClosed.Value = value; }
+    public static float LastClosedAt { get => State.LastClosedAt; set => State.LastClosedAt = value; }
 
     /// <summary>Set when this run gave the welcome gift, that is, it is the player's first.</summary>
-    public static bool FirstRun { get => s_firstRun.Value; set => s_firstRun.Value = value; }
+    public static bool FirstRun { get => State.FirstRun; set => State.FirstRun = value; }
 
     /// <summary>Whether an unasked-for <paramref name="what"/> may open now; when not, says why in the log.</summary>
     public static bool MayInterrupt(string what)
