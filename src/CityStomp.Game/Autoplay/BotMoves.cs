@@ -6,7 +6,7 @@ namespace CityStomp.Game;
 /// <summary>
 /// When the bot uses the attacks beside the bite, as a player who knows them would: the stomp when
 /// something it needs that the shock topples is within the radius, the tail when something it
-/// needs lies beside or behind it, the roar against raptors closing in or a vehicle it is chasing,
+/// needs lies beside or behind it, the roar against a pack that bites or a vehicle it is chasing,
 /// and the charge down a clear straight run at its target.
 /// </summary>
 public static class BotMoves
@@ -65,14 +65,21 @@ public static class BotMoves
         return d > biteRange && d <= roar.Range * RoarShare;
     }
 
-    /// <summary>Whether to roar at raptors: one is within range and the roar is ready.</summary>
-    public static bool RoarAtRaptors(DinoRoar roar, IReadOnlyList<RaptorHunter> raptors)
+    /// <summary>
+    /// Whether to roar at a pack: one is biting, the roar is ready, and the pack's lead or one of
+    /// its raptors is within the roar's range (a roar holds a pack's bites for a moment).
+    /// </summary>
+    public static bool RoarAtPack(DinoRoar roar, IReadOnlyList<AttackDino> hostiles)
     {
         if (!roar.Ready) return false;
         var at = Flat(roar.transform.position);
-        foreach (var r in raptors)
-            if (r != null && r.isActiveAndEnabled && !r.IsHesitating && Vector3.Distance(Flat(r.transform.position), at) <= roar.Range * RoarShare)
-                return true;
+        foreach (var h in hostiles)
+        {
+            if (h == null || h.IsDead || !h.isActiveAndEnabled || h.m_AnimState != e_AnimState.Attack || h.IsHesitating) continue;
+            if (Vector3.Distance(Flat(h.transform.position), at) <= roar.Range) return true;
+            var pack = h.GetComponent<RaptorPack>();
+            if (pack != null && pack.mlist_Raptors.Exists(r => r != null && Vector3.Distance(Flat(r.transform.position), at) <= roar.Range)) return true;
+        }
         return false;
     }
 

@@ -43,6 +43,12 @@ public sealed class LevelBot : LevelComponent
     /// <summary>A little longer than the bite itself, so every press is a whole new bite.</summary>
     public const float BiteInterval = 0.95f;
     public const float HostileRefresh = 2f;
+    /// <summary>A hostile running in from nearer than this is waited for.</summary>
+    public const float WaitRange = 60f;
+    /// <summary>It waits this long at the most, then goes on for <see cref="WaitRest"/> before waiting again.</summary>
+    public const float WaitLimit = 5f;
+    public const float WaitRest = 10f;
+    private float _waitUntil = -1f;
     private const int MaxCorners = 64;
     private const float RoadSnap = 30f;
 
@@ -55,7 +61,6 @@ public sealed class LevelBot : LevelComponent
     private readonly Dictionary<GameObject, float> _skipUntil = new();
     private readonly NavMeshPath _path = new();
     private readonly List<AttackDino> _hostiles = new(8);
-    private readonly List<RaptorHunter> _raptors = new(8);
     /// <summary>Seconds between two looks at whether an attack beside the bite pays.</summary>
     public const float MoveInterval = 0.25f;
     private float _nextMove;
@@ -203,9 +208,9 @@ public sealed class LevelBot : LevelComponent
 
         var position = dino.transform.position;
         var forward = dino.transform.forward;
-        // Raptors closing in are held off with a roar, whatever else is going on.
+        // A pack biting within the roar's reach is held off with a roar, whatever else is going on.
         var roar = dino.GetComponent<DinoRoar>();
-        if (roar != null && now >= _nextMove && BotMoves.RoarAtRaptors(roar, _raptors))
+        if (roar != null && now >= _nextMove && BotMoves.RoarAtPack(roar, _hostiles))
         {
             _nextMove = now + MoveInterval;
             ui.On_BtnClick("Btn_Roar");
@@ -216,6 +221,20 @@ public sealed class LevelBot : LevelComponent
         {
             ReleaseCharge();
             Fight(hostile, position, forward, ui, now);
+            return;
+        }
+        // A pack on its way, half a block off: let it come and face it, rather than walk on and be
+        // bitten from across the corner by a pack that is never caught.
+        var coming = ComingHostile(position);
+        if (coming == null || now >= _waitUntil + WaitRest) _waitUntil = -1f;
+        if (coming != null && _waitUntil < 0f) _waitUntil = now + WaitLimit;
+        if (coming != null && now < _waitUntil)
+        {
+            ReleaseCharge();
+            float angle = BotTargets.SignedAngle(forward, coming.transform.position - position);
+            _input!.Stick = new Vector2(MathF.Abs(angle) <= 5f ? 0f : MathF.Sign(angle) * MathF.Max(0.25f, MathF.Min(1f, MathF.Abs(angle) / 20f)), 0f);
+            _stuckFrom = position;
+            _stuckSince = now;
             return;
         }
         if (now >= _nextReplan || _target == null || !StillStanding(_target))
@@ -255,7 +274,9 @@ public sealed class LevelBot : LevelComponent
             _nextAttack = now + AttackInterval;
             ui.On_BtnClick("Btn_Attack");
         }
-        UseMoves(dino, ui, position, forward, goal, now);
+        // With a hostile up the bot keeps to plain bites and the fight; the other attacks wait for a calm street.
+        if (!HostileUp()) UseMoves(dino, ui, position, forward, goal, now);
+        else ReleaseCharge();
         if (now - _targetSince > GiveUpTime) Skip(_target, now);
         if (Trace && now >= _nextTrace)
         {
@@ -296,6 +317,24 @@ public sealed class LevelBot : LevelComponent
     public static readonly bool Trace = Environment.GetEnvironmentVariable("CITYSTOMP_BOT_TRACE") == "1";
     private float _nextTrace;
 
+    /// <summary>A hostile up and running in, nearer than <see cref="WaitRange"/>, if any.</summary>
+    private AttackDino? ComingHostile(Vector3 position)
+    {
+        foreach (var h in _hostiles)
+            if (h != null && !h.IsDead && h.isActiveAndEnabled && h.m_AnimState == e_AnimState.Run
+                && Vector3.Distance(Flat(position), Flat(h.transform.position)) < WaitRange)
+                return h;
+        return null;
+    }
+
+    /// <summary>Whether a hostile that came in is still up, anywhere in the city.</summary>
+    private bool HostileUp()
+    {
+        foreach (var h in _hostiles)
+            if (h != null && !h.IsDead && h.isActiveAndEnabled) return true;
+        return false;
+    }
+
     private AttackDino? NearestHostile(Vector3 position, float now)
     {
         if (now >= _nextHostileRefresh)
@@ -303,8 +342,6 @@ public sealed class LevelBot : LevelComponent
             _nextHostileRefresh = now + HostileRefresh;
             _hostiles.Clear();
             _hostiles.AddRange(FindObjectsOfType<AttackDino>());
-            _raptors.Clear();
-            _raptors.AddRange(FindObjectsOfType<RaptorHunter>());
         }
         AttackDino? best = null;
         float bestDistance = FightRange;

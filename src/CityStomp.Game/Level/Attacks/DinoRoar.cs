@@ -7,13 +7,13 @@ namespace CityStomp.Game;
 /// <summary>
 /// The roar: the people within range run from the dinosaur, the vehicles within range stop where
 /// they are and their drivers get out and run too, and the raptors within range hesitate a moment
-/// before they come on. It knocks nothing itself and has the longest cooldown of the attacks.
+/// before they come on (a pack holds its bites as long). It knocks nothing itself and has the longest cooldown of the attacks.
 /// </summary>
 public sealed class DinoRoar : DinoMove
 {
     public const float RoarTime = 1.2f;
-    /// <summary>How long a raptor stands unsure after a roar, in seconds.</summary>
-    public const float Hesitation = 1.5f;
+    /// <summary>How long a raptor stands unsure (and a pack holds its bites) after a roar, in seconds.</summary>
+    public const float Hesitation = 2.5f;
     /// <summary>How far beside its vehicle a driver gets out, in metres.</summary>
     public const float DriverStep = 2.2f;
 
@@ -65,6 +65,15 @@ public sealed class DinoRoar : DinoMove
             if (!raptor.isActiveAndEnabled || !InRange(raptor.transform.position)) continue;
             raptor.Hesitate(Hesitation);
             raptors++;
+        }
+        // A pack bites as one hostile: a roar that reaches it, or any of its raptors, holds its bites too.
+        foreach (var hostile in FindObjectsOfType<AttackDino>())
+        {
+            if (hostile.IsDead || !hostile.isActiveAndEnabled) continue;
+            var pack = hostile.GetComponent<RaptorPack>();
+            bool reached = InRange(hostile.transform.position)
+                || (pack != null && pack.mlist_Raptors.Exists(r => r != null && InRange(r.transform.position)));
+            if (reached) hostile.Hesitate(Hesitation);
         }
         return (people, vehicles, drivers, raptors);
     }

@@ -67,6 +67,12 @@ public sealed class AttackDino : LevelComponent
     {
         yield return new WaitForSeconds(wait);
         if (m_AnimState != e_AnimState.Attack) yield break;
+        // Held by a roar: this link bites once the hesitation is over, if it is still attacking then.
+        if (IsHesitating)
+        {
+            StartCoroutine(Bite(_hesitateUntil - Time.time));
+            yield break;
+        }
         Debug.Log(" ------- 10");
         StartCoroutine(Bite(BiteEvery));
         var gm = Level.Manager;
@@ -106,6 +112,14 @@ public sealed class AttackDino : LevelComponent
         var body = GetComponent<Collider>();
         if (body != null) body.enabled = false;
     }
+
+    private float _hesitateUntil;
+
+    /// <summary>Holds its bites for <paramref name="seconds"/> (a roar): the next one lands once it has found its nerve again.</summary>
+    public void Hesitate(float seconds) => _hesitateUntil = MathF.Max(_hesitateUntil, Time.time + seconds);
+
+    /// <summary>Whether a roar holds its bites now.</summary>
+    public bool IsHesitating => Time.time < _hesitateUntil;
 
     /// <summary>Whether it is down for good.</summary>
     public bool IsDead => m_AnimState == e_AnimState.Died;

@@ -7,7 +7,7 @@ namespace CityStomp.Tests.Game.Level.Attacks;
 /// <summary>What the roar frightens and what it leaves: it knocks nothing and scores nothing.</summary>
 public class RoarTests
 {
-    public enum Kind { Person, MovingVehicle, ParkedVehicle, Raptor, Tree }
+    public enum Kind { Person, MovingVehicle, ParkedVehicle, Raptor, Pack, Tree }
 
     [Theory]
     [InlineData(Kind.Person, 10f, true)]
@@ -17,6 +17,8 @@ public class RoarTests
     [InlineData(Kind.ParkedVehicle, 10f, false)]
     [InlineData(Kind.Raptor, 20f, true)]
     [InlineData(Kind.Raptor, 30f, false)]
+    [InlineData(Kind.Pack, 20f, true)]
+    [InlineData(Kind.Pack, 30f, false)]
     [InlineData(Kind.Tree, 5f, false)]
     public void People_run_vehicles_stop_and_let_their_drivers_out_and_raptors_hesitate_within_range(Kind kind, float distance, bool frightened)
     {
@@ -34,6 +36,7 @@ public class RoarTests
         var agent = kind is Kind.MovingVehicle or Kind.ParkedVehicle ? go.AddComponent<NavMeshAgent>() : null;
         if (agent != null) agent.enabled = kind == Kind.MovingVehicle;
         var raptor = kind == Kind.Raptor ? go.AddComponent<RaptorHunter>() : null;
+        var pack = kind == Kind.Pack ? go.AddComponent<AttackDino>() : null;
         w.Step(0.1f);
         string tag = go.tag;
 
@@ -63,6 +66,9 @@ public class RoarTests
                 Assert.Equal(frightened, raptor!.IsHesitating);
                 w.Step(DinoRoar.Hesitation + 0.1f);
                 Assert.False(raptor.IsHesitating);
+                break;
+            case Kind.Pack:
+                Assert.Equal(frightened, pack!.IsHesitating);
                 break;
             default:
                 Assert.Equal((0, 0, 0, 0), roar.LastEffect);

@@ -71,6 +71,18 @@ public class AttackDinoTests
     }
 
     [Fact]
+    public void A_roar_holds_its_next_bite_until_the_hesitation_is_over_and_the_chain_goes_on_from_there()
+    {
+        using var f = new LevelFixture();
+        PopulationScene.Road();
+        var (dino, agent, _) = Hostile();
+        Aim(agent, 30f);
+        var bites = BitesDuring(f, 6.5f, t => { if (MathF.Abs(t - 2.5f) < 0.01f) dino.Hesitate(1.5f); });
+        AssertTimes([1f, 4f, 6f], bites);
+        Assert.False(dino.IsHesitating);
+    }
+
+    [Fact]
     public void Leaving_and_coming_back_before_a_wake_up_runs_two_chains()
     {
         using var f = new LevelFixture();
