@@ -14,12 +14,16 @@ public static class DesktopRunner
 
     public static int Run(LaunchOptions options)
     {
+        var startup = new StartupTimeline();
+        // The fonts rasterise on other cores while the window opens and the host starts.
+        Ui.UiFontLoader.StartLoading();
         var (width, height) = options.WindowSize ?? (Width, Height);
         if (!WindowDisplay.Open("CityStomp", width, height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out var opened, out var why))
         {
             Console.Error.WriteLine($"The game window could not be opened: {why}. Try --headless.");
             return 1;
         }
+        startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
@@ -37,12 +41,18 @@ public static class DesktopRunner
             Application.hasWindow = true;
             CrashReport.Renderer = opened.Renderer;
             Game.PlatformServices.Clipboard = new RaylibClipboard();
+            startup.Mark("host");
             display.Update(host);
-            foreach (var b in backends) b.Attach(host);
+            foreach (var b in backends)
+            {
+                b.Attach(host);
+                startup.Mark(b.GetType().Name);
+            }
             double started = clock.Now;
             // The key script goes under the first scene, so a level started straight away already reads it.
             KeyScript.Install(host, () => clock.Now - started);
             HostFactory.LoadFirstScene(host, options);
+            startup.Mark("first scene");
             string? watch = null;
             Game.ReplayWatch.Handler = path => watch = path;
             var theater = new ReplayTheater(backends.Where(b => b is not RaylibInputBackend and not RaylibAudioBackend).ToList());
@@ -64,6 +74,7 @@ public static class DesktopRunner
                 if (Game.Screenshots.TakeRequest())
                     TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
+                if (startup.Mark("first frame", once: true)) Debug.Log(startup.Summary());
                 foreach (var b in backends) b.AfterFrame();
                 if (last) break;
                 if (watch is string asked)

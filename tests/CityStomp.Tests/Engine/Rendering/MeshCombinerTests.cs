@@ -98,4 +98,31 @@ public class MeshCombinerTests
         Assert.All(cells, c => Assert.True(c.GetComponent<MeshRenderer>()!.isStatic));
         Assert.Equal(3, RenderWorld.Of(t.Host).Renderers.Count);
     }
+
+    [Fact]
+    public void CombineByCell_GivesACellAFarVersion_WhenItsPartsHaveOne()
+    {
+        using var t = new TestHost();
+        GameObject root = null!;
+        t.Load(() =>
+        {
+            root = new GameObject("Ground");
+            // A tile with a two-triangle far version beside a plain one, in the same cell.
+            var detailed = new MeshBuilder().AddBox(Vector3.One, Placement.At(0f, 0f, 0f), Color.white).ToMesh("Paving");
+            detailed.lodMesh = new MeshBuilder().AddBox(Vector3.One, Placement.At(0f, 0f, 0f), Color.white, BoxSides.Top).ToMesh("Paving far");
+            detailed.lodDistance = 25f;
+            var tile = new GameObject("Tile", root.transform);
+            tile.AddComponent<MeshFilter>().sharedMesh = detailed;
+            tile.AddComponent<MeshRenderer>();
+            Primitives.CreateObject(PrimitiveType.Cube, null, "Plain", root.transform).transform.position = new Vector3(3f, 0f, 3f);
+        });
+
+        var cell = Assert.Single(StaticBatching.CombineByCell(root, 40f, "Ground batch"));
+
+        var mesh = cell.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Equal(24, mesh.GetTriangleCount());
+        Assert.NotNull(mesh.lodMesh);
+        Assert.Equal(2 + 12, mesh.lodMesh!.GetTriangleCount());
+        Assert.Equal(25f, mesh.lodDistance);
+    }
 }

@@ -87,4 +87,47 @@ public class CrumbleBuildingTests
         Assert.Equal(0, b.Hit(b.transform.position, Vector3.UnitZ));
         Assert.Equal(1, f.City.Collapses);
     }
+
+    [Fact]
+    public void A_second_bite_takes_its_pieces_out_of_the_drawn_storey_without_a_new_mesh()
+    {
+        using var f = new CrumbleFixture();
+        var b = f.Place(BuildingStyle.Tower, 8);
+        b.Hit(b.ClosestPoint(new Vector3(-3f, 4f, 0f)), Vector3.UnitZ);
+        f.T.Advance(0.2f, CrumbleFixture.Step);
+        int storey = b.mlist_Pieces.First(p => !p.Loose && p.Storey == 1).Storey;
+        var filter = b.transform.Find("Storey " + storey)!.GetComponent<MeshFilter>()!;
+        var mesh = filter.sharedMesh!;
+        int vertices = mesh.vertexCount, version = mesh.version, shown = Shown(mesh);
+
+        int loosened = b.Hit(b.ClosestPoint(new Vector3(3f, storey * b.StoreyHeight + 1.5f, 0f)), Vector3.UnitZ);
+
+        Assert.True(loosened > 0);
+        Assert.Same(mesh, filter.sharedMesh);
+        Assert.Equal(vertices, mesh.vertexCount);
+        Assert.NotEqual(version, mesh.version);
+        Assert.True(Shown(mesh) < shown);
+        // What still stands is drawn as before: rebuilding the storey from its pieces shows as many triangles.
+        var rebuilt = new MeshBuilder();
+        foreach (var p in b.mlist_Pieces.Where(p => p.Storey == storey && !p.Loose))
+        {
+            rebuilt.AddBlock(p.Centre, p.Size, p.Colour);
+            if (p.Window is { } w) rebuilt.AddBlock(w.Centre, w.Size, p.Colour);
+        }
+        Assert.Equal(rebuilt.ToMesh().GetTriangleCount(), Shown(mesh));
+    }
+
+    // Triangles with any area: the folded-away pieces' have none.
+    private static int Shown(Mesh mesh)
+    {
+        int n = 0;
+        var v = mesh.vertices;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var idx = mesh.GetTriangles(s);
+            for (int i = 0; i < idx.Length; i += 3)
+                if (Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]).LengthSquared() > 1e-12f) n++;
+        }
+        return n;
+    }
 }
