@@ -21,6 +21,27 @@ public static class InputFrame
         return copy;
     }
 
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> hold the same state, keys in the same order.</summary>
+    public static bool Same(InputSnapshot a, InputSnapshot b)
+    {
+        if (a.MousePosition != b.MousePosition || a.MouseDelta != b.MouseDelta || a.ScrollDelta != b.ScrollDelta
+            || a.LeftStick != b.LeftStick || a.RightStick != b.RightStick) return false;
+        if (!SameKeys(a.KeysHeld, b.KeysHeld) || !SameKeys(a.KeysTapped, b.KeysTapped)) return false;
+        if (a.Touches.Count != b.Touches.Count) return false;
+        for (int i = 0; i < a.Touches.Count; i++)
+            if (a.Touches[i] != b.Touches[i]) return false;
+        return true;
+    }
+
+    private static bool SameKeys(HashSet<KeyCode> a, HashSet<KeyCode> b)
+    {
+        if (a.Count != b.Count) return false;
+        using var other = b.GetEnumerator();
+        foreach (var k in a)
+            if (!other.MoveNext() || other.Current != k) return false;
+        return true;
+    }
+
     /// <summary>Puts <paramref name="from"/>'s state into <paramref name="to"/> (cleared by the input system before a poll).</summary>
     public static void ApplyTo(InputSnapshot from, InputSnapshot to)
     {

@@ -21,6 +21,8 @@ public sealed partial class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<Vector2> _uvs = new();
     private readonly List<List<int>> _subMeshes = [new()];
+    // Slot lists dropped by Clear, kept with their room for the next parts (a reused builder makes no garbage).
+    private readonly Stack<List<int>> _spareSlots = new();
     private int _subMesh;
 
     // The part being generated, in its own space, before placement.
@@ -40,7 +42,7 @@ public sealed partial class MeshBuilder
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "Material slots start at 0.");
-            while (_subMeshes.Count <= value) _subMeshes.Add(new List<int>());
+            while (_subMeshes.Count <= value) _subMeshes.Add(NewSlot());
             _subMesh = value;
         }
     }
@@ -51,10 +53,17 @@ public sealed partial class MeshBuilder
         _normals.Clear();
         _colors.Clear();
         _uvs.Clear();
-        _subMeshes.Clear();
-        _subMeshes.Add(new List<int>());
+        for (int i = _subMeshes.Count - 1; i >= 1; i--)
+        {
+            _subMeshes[i].Clear();
+            _spareSlots.Push(_subMeshes[i]);
+            _subMeshes.RemoveAt(i);
+        }
+        _subMeshes[0].Clear();
         _subMesh = 0;
     }
+
+    private List<int> NewSlot() => _spareSlots.Count > 0 ? _spareSlots.Pop() : new List<int>();
 
     // ---- raw vertices and faces (already placed) ----
 
@@ -219,7 +228,7 @@ public sealed partial class MeshBuilder
         {
             if (onlySubMesh >= 0 && s != onlySubMesh) continue;
             int slot = onlySubMesh >= 0 ? baseSlot : baseSlot + s;
-            while (_subMeshes.Count <= slot) _subMeshes.Add(new List<int>());
+            while (_subMeshes.Count <= slot) _subMeshes.Add(NewSlot());
             var tris = _subMeshes[slot];
             var idx = mesh.GetTriangles(s);
             for (int t = 0; t + 2 < idx.Length; t += 3)

@@ -48,7 +48,11 @@ public static class KeyBindings
 
     public static IEnumerable<ControlAction> Actions => Enum.GetValues<ControlAction>();
 
-    public static string StoreKey(ControlAction action) => KeyPrefix + action;
+    public static string StoreKey(ControlAction action)
+        => (uint)action < (uint)StoreKeys.Length ? StoreKeys[(int)action] : KeyPrefix + action;
+
+    // Made once: the keys are read every frame, and building the name each time is garbage.
+    private static readonly string[] StoreKeys = Enum.GetValues<ControlAction>().Select(a => KeyPrefix + a).ToArray();
 
     /// <summary>The key of <paramref name="action"/>: the saved one, or its default when none (or an unknown one) is saved.</summary>
     public static KeyCode KeyOf(ControlAction action)

@@ -109,8 +109,10 @@ public static class BiteAim
         if (collider.isTrigger) return null;
         // A knocked object already has a body (or is tagged done): it is not taken twice.
         if (go.GetComponent<Rigidbody>() != null) return null;
-        foreach (var rule in DestructionRules.All)
+        var rules = DestructionRules.All;
+        for (int i = 0; i < rules.Count; i++)
         {
+            var rule = rules[i];
             if (!tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
             return rule.Kind is TargetKind kind && info != null && StillAsked(kind, info) ? AimTier.AskedFor : AimTier.Scoring;
         }

@@ -19,6 +19,7 @@ public sealed class BiteAimMarker : LevelComponent
     private MeshRenderer? _asked;
     private MeshRenderer? _other;
     private float _spin;
+    private readonly List<MeshRenderer> _renderers = new();
 
     /// <summary>What the arrow points at now, or null.</summary>
     public GameObject? Showing { get; private set; }
@@ -59,11 +60,15 @@ public sealed class BiteAimMarker : LevelComponent
     }
 
     // The top of what the object draws, so the arrow clears a tree's crown and a lamp's head alike.
-    private static float Top(GameObject target)
+    private float Top(GameObject target)
     {
         float top = float.MinValue;
-        foreach (var r in target.GetComponentsInChildren<MeshRenderer>())
+        // Asked every frame: the renderers go into one kept list rather than a new array.
+        _renderers.Clear();
+        target.GetComponentsInChildren(false, _renderers);
+        foreach (var r in _renderers)
             if (r.enabled) top = MathF.Max(top, r.bounds.max.Y);
+        _renderers.Clear();
         return top > float.MinValue ? top : target.transform.position.Y + 2f;
     }
 }

@@ -168,8 +168,11 @@ public sealed class DinoController : LevelComponent, ICollisionEnterHandler, ITr
     public void HitObject(GameObject other, Vector3? push = null)
     {
         if (other == null) return;
-        foreach (var rule in DestructionRules.All)
+        // By index: a foreach over the list's interface would make an enumerator every hit.
+        var rules = DestructionRules.All;
+        for (int i = 0; i < rules.Count; i++)
         {
+            var rule = rules[i];
             if (!other.tag.Contains(rule.Word, StringComparison.Ordinal)) continue;
             if (other.GetComponent<Rigidbody>() == null) Knock(other, rule, push);
             var sounds = Level.Sounds;

@@ -94,8 +94,12 @@ public sealed class ReplayRecorder : IHostSystem
 
     private void OnPolled(InputSnapshot snapshot)
     {
+        if (_frames is null) return;
         var t = _host.TimeState;
-        _frames?.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, InputFrame.Copy(snapshot)));
+        // Most frames repeat the last one's input: they share its copy (kept copies are only read).
+        var last = _frames.Count > 0 ? _frames[^1].Input : null;
+        var input = last is not null && InputFrame.Same(last, snapshot) ? last : InputFrame.Copy(snapshot);
+        _frames.Add(new ReplayFrame(t.unscaledDeltaTime, t.realtimeSinceStartup, _host.Screen.width, _host.Screen.height, input));
     }
 
     // The run ends when its model turns complete or failed; the end is read once that frame is over.

@@ -268,8 +268,8 @@ public sealed class CrumbleBuilding : LevelComponent
     private void DrawStorey(int storey)
     {
         if (storey >= _storeys.Length) return;
-        // One builder for all the storeys of the building: its lists keep their room between redraws.
-        var b = _builder ??= new MeshBuilder();
+        // One builder for all the storeys (the city's, shared by its buildings): its lists keep their room between redraws.
+        var b = scr_City != null ? scr_City.StoreyBuilder : _builder ??= new MeshBuilder();
         b.Clear();
         foreach (var p in mlist_Pieces)
         {
@@ -293,7 +293,7 @@ public sealed class CrumbleBuilding : LevelComponent
         var mesh = b.ToMesh(go.name);
         go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
         // The sun sees a storey's block, not its hundreds of window boxes: one box around what stands.
-        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(mesh.bounds);
+        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(b, mesh.bounds);
     }
 
     /// <summary>
@@ -319,9 +319,9 @@ public sealed class CrumbleBuilding : LevelComponent
         if (changed) mesh.MarkModified();
     }
 
-    private static Mesh Hull(Bounds bounds)
+    private static Mesh Hull(MeshBuilder hull, Bounds bounds)
     {
-        var hull = new MeshBuilder();
+        hull.Clear();
         hull.AddBox(bounds.size, Placement.At(bounds.center.X, bounds.center.Y, bounds.center.Z), Palette.Stone);
         return hull.ToMesh("Storey hull");
     }

@@ -20,6 +20,12 @@ public sealed class CrumbleCity : LevelComponent
     public AudioClip? CrumbleClip;
     public int Collapses;
 
+    /// <summary>
+    /// One builder for every building's storeys and their shadow blocks: its lists keep their room
+    /// from one bitten building to the next, so a first bite does not grow new ones.
+    /// </summary>
+    public MeshBuilder StoreyBuilder { get; } = new();
+
     private Mesh? _dust;
     private readonly List<GameObject> _puffs = new();
     private readonly Collider[] _found = new Collider[16];

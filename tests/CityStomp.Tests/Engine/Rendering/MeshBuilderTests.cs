@@ -184,4 +184,26 @@ public class MeshBuilderTests
         var v = mesh.vertices;
         for (int i = 0; i < v.Length; i++) Assert.True(Vector3.Dot(n[i], v[i]) > 0f);
     }
+
+    [Fact]
+    public void A_cleared_builder_makes_the_same_mesh_as_a_new_one()
+    {
+        // The builder keeps its slot lists across Clear: nothing of the last mesh may leak into the next.
+        var reused = new MeshBuilder();
+        reused.subMesh = 2;
+        reused.AddBox(Vector3.One, Placement.At(5f, 0f, 0f), Color.red);
+        reused.Clear();
+        reused.AddBox(Vector3.One, Matrix4x4.Identity, Color.white);
+        reused.subMesh = 1;
+        reused.AddBox(Vector3.One, Placement.At(2f, 0f, 0f), Color.white);
+        var fresh = new MeshBuilder();
+        fresh.AddBox(Vector3.One, Matrix4x4.Identity, Color.white);
+        fresh.subMesh = 1;
+        fresh.AddBox(Vector3.One, Placement.At(2f, 0f, 0f), Color.white);
+
+        Mesh a = reused.ToMesh(), b = fresh.ToMesh();
+        Assert.Equal(b.subMeshCount, a.subMeshCount);
+        Assert.Equal(b.vertices, a.vertices);
+        for (int s = 0; s < b.subMeshCount; s++) Assert.Equal(b.GetTriangles(s), a.GetTriangles(s));
+    }
 }
