@@ -1,9 +1,11 @@
 using System.CommandLine;
+using CityStomp.Engine;
+using CityStomp.Game.Content;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
 using CityStomp.Bench;
 using CityStomp.Desktop;
-using CityStomp.Engine;
 using CityStomp.Headless;
-using CityStomp.Game;
 using CityStomp.Launch;
 
 namespace CityStomp;

@@ -34,7 +34,7 @@ public sealed class TestHost : IDisposable
     /// <summary>Closes the level's start panel as the player's first tap would, so the level runs.</summary>
     public void CloseStartPanel()
     {
-        var ui = CityStomp.Game.InGameUIHandler._instance;
+        var ui = CityStomp.Game.LevelUI.InGameUIHandler._instance;
         if (ui != null && ui.IsTargetCheckOpen) ui.CloseTargetCheck();
     }
 

@@ -1,7 +1,10 @@
-using Process = System.Diagnostics.Process;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using Process = System.Diagnostics.Process;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Keeps the attract mode going across scenes: the menu bot plays the menu scene, the level bot

@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Where the bot goes after a level. The result buttons lead back through the menu; while the game

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Lays the bot's stick, keys and taps over the real devices: the game reads one input, so the bot

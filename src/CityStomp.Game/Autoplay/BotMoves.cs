@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// When the bot uses the attacks beside the bite, as a player who knows them would: the stomp when

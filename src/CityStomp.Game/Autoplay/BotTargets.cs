@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>A scoring object the bot may go for, with the index of the destruction rule it falls under.</summary>
 public readonly record struct BotCandidate(GameObject Go, int Rule);

@@ -1,7 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// The bot that plays a level as a player would, through the stick and the buttons: it closes the

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Plays the menus as a player would, by tapping buttons found by their object names: "Btn_Play"

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Once per run, before the menu bot plays on, the bot looks round the main page's extra pages as

@@ -1,6 +1,10 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Autoplay;
 
 /// <summary>
 /// Gets the bot past the popups of the modal layer as a player in a hurry would: it claims the

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 public sealed partial class CityLayout
 {

@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 public sealed partial class CityLayout
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
+using CityStomp.Game.Creatures;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 public sealed partial class CityLayout
 {

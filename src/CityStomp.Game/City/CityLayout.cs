@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
+using CityStomp.Game.Creatures;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Builds one level city into the current scene from a seed: ground, roads and pavements on the

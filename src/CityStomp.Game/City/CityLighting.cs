@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>Sky, ambient light, fog and sun for each city, as the level data sets them for its scene.</summary>
 public static class CityLighting

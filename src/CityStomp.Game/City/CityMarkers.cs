@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// The location marker of a level: a ring on the breakable wall nearest the start that is still over

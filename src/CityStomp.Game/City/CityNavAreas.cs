@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Navigation areas of the cities. Vehicles keep to the roads (area 0, the wide wanderer's mask 1);

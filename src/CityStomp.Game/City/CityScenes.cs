@@ -1,6 +1,7 @@
-using CityStomp.Engine;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>The three level cities by scene name, and a way to build one into the current scene.</summary>
 public static class CityScenes

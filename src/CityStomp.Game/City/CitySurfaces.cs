@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Surfaces of the city's solid fronts. Contact friction takes the larger of the two sides, so a

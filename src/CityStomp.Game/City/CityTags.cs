@@ -1,4 +1,5 @@
-namespace CityStomp.Game;
+using CityStomp.Game.Level;
+namespace CityStomp.Game.City;
 
 /// <summary>The tags the dinosaur's collision rules look for on city objects.</summary>
 public static class CityTags

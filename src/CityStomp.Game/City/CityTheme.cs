@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>Which of the three level cities a layout builds.</summary>
 public enum CityTheme

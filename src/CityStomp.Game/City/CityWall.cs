@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// A breakable wall as placed: its root, the kinematic bodies of its bricks (bottom row first, the

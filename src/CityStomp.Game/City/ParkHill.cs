@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
+using CityStomp.Game.Creatures;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// A grassy hill: the cap of a big sphere sunk into the ground, so its slope runs smoothly from

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Rain around the camera: a few sheets of thin streaks that fall, wrap back to the top and keep

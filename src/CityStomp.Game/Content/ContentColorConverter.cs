@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>A colour in a content file: "#RRGGBB" or [r, g, b] with each part from 0 to 1.</summary>
 public sealed class ContentColorConverter : JsonConverter<Color>

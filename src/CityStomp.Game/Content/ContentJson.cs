@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>A content file (levels, dinosaurs) that cannot be used; the message names the file, the entry and the field.</summary>
 public class ContentException(string message, Exception? inner = null) : Exception(message, inner);

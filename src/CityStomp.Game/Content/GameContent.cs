@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>Reads and checks the game's content files once, at start-up, before anything plays.</summary>
 public static class GameContent

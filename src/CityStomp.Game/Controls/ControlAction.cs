@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Controls;
 
 /// <summary>The keyboard actions a player can rebind, in the order the controls page lists them.</summary>
 public enum ControlAction

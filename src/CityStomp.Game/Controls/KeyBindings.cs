@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Controls;
 
 /// <summary>What a rebind came to: done, or refused with the reason the controls page shows.</summary>
 public readonly record struct RebindResult(bool Done, string Message);

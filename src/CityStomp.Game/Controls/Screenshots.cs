@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Controls;
 
 /// <summary>
 /// Asks the window for a picture of the frame: on the player's screenshot key, or from a button

@@ -1,6 +1,4 @@
-using CityStomp.Engine;
-
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>
 /// Whether the developer's shortcut keys work this run (the command line's --dev): T and H end the

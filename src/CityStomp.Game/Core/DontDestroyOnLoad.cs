@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>Keeps its object alive across scene loads from the moment it is created.</summary>
 public sealed class DontDestroyOnLoad : Component

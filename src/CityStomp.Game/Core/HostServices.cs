@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>
 /// The long-lived services of one host, by type: the first scene's objects register themselves

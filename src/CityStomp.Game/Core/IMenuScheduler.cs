@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>What the menus ask of the ad scheduler, which registers itself as this on the host when it wakes.</summary>
 public interface IMenuScheduler

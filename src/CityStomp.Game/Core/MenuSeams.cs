@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>
 /// Where the menus reach the ad scheduler: through the <see cref="IMenuScheduler"/> registered on

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>
 /// The desktop settings the player sets on the settings page, kept under keys of their own: a

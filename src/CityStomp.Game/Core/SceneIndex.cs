@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>The build indexes of the front end's scenes, which the engagement layer loads and recognises by number.</summary>
 public static class SceneIndex

@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Content;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Core;
 
 /// <summary>
 /// The player's progress under the names and store keys earlier installations used (the values are

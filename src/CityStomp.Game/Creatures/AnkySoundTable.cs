@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// The ankylosaur's cue frames. It has no clips of its own: at a cue the pitch is set and nothing

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>The voice and step sounds a creature's clips call for; <see cref="Step"/> is the footstep of the ground it is on.</summary>
 public enum CreatureClip

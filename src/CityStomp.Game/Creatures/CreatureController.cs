@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// What every creature controller shares: it moves and turns the model by the state its animator is

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// The creature figures (speeds in units per frame, turns in degrees per frame, blends per frame)

@@ -1,6 +1,6 @@
-using static CityStomp.Game.CreatureClip;
+using static CityStomp.Game.Creatures.CreatureClip;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>Which frames of the raptor's clips make which sound, first matching group first.</summary>
 public static class RaptorSoundTable

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// One sound on one frame of a clip: at <see cref="Frame"/> (0 to 30) play <see cref="Clip"/> at

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>What a group does to the death latch besides playing its cues.</summary>
 public enum DeathLatch

@@ -1,7 +1,6 @@
-using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// The ankylosaur's controller: the same family as the raptor's, with slow four-legged steps, a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 /// <summary>
 /// The raptor's controller: root motion per "Rap|" state, footsteps and voice on clip frames, the

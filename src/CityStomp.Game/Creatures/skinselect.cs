@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Creatures;
 
 // The designers know the choice by this name.
 #pragma warning disable CS8981

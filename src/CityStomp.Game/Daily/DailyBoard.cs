@@ -1,7 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Daily;
 
 /// <summary>One day on the local board: its score, whether the level was completed, and whether the scored try was used.</summary>
 public sealed record DailyEntry(string Day, int Score, bool Completed, bool Finished);

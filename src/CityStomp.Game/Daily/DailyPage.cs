@@ -2,8 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Daily;
 
 /// <summary>
 /// The daily challenge over the main menu: today's card (city, dinosaur, time, targets, whether

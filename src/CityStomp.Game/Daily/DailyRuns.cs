@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Daily;
 
 /// <summary>
 /// Starts daily challenge tries and files the scored one: its result on the board and its replay

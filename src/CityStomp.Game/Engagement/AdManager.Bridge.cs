@@ -1,4 +1,5 @@
-namespace CityStomp.Game;
+using CityStomp.Game.Core;
+namespace CityStomp.Game.Engagement;
 
 public sealed partial class AdManager
 {

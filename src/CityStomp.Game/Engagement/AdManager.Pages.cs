@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 public sealed partial class AdManager
 {

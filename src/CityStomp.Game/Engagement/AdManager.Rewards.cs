@@ -1,6 +1,10 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 public sealed partial class AdManager
 {

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 public sealed partial class AdManager
 {

@@ -1,8 +1,13 @@
 using System.Collections;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The hub of the engagement layer, alive for the whole run: holds the configurable values, runs

@@ -1,7 +1,9 @@
 using CityStomp.Engine;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.Progress;
+using static CityStomp.Game.Engagement.AdManager;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The reward sink: every coin grant of the engagement layer is paid here and, mostly, thanked for.</summary>
 public sealed class CallbacksController : Component

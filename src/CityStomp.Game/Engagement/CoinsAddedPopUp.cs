@@ -1,9 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
+using static CityStomp.Game.Engagement.AdManager;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The coin popup: thanks the player for why the coins came, shows the amount, offers another video.</summary>
 public sealed class CoinsAddedPopUp : PopupPage<CoinsAddedPopUp>

@@ -1,4 +1,5 @@
-namespace CityStomp.Game;
+using CityStomp.Game.Core;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The menu's free-cash video: offered when a network has a rewarded video and the scheduler is there; pays <see cref="AdManager.FreeCashCoins"/>.</summary>
 public static class FreeCashVideo

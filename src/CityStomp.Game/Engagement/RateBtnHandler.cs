@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>A rate button of a page: opens the rating prompt, and goes quiet once the player has rated.</summary>
 public sealed class RateBtnHandler : Component

@@ -1,9 +1,13 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Platform;
+using CityStomp.Game.UIKit;
+using static CityStomp.Game.Engagement.AdManager;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The rating prompt: a row of stars; four or five lead to "Rate", fewer to a thank-you. "Not now"

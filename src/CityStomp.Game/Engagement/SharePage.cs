@@ -1,9 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIKit;
+using static CityStomp.Game.Engagement.AdManager;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The sharing prompt: "Share" copies the game's link for the player to pass on; the close button comes late.</summary>
 public sealed class SharePage : PopupPage<SharePage>

@@ -1,9 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
+using static CityStomp.Game.Engagement.AdManager;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The first-run gift: one claim button, which pays silently and goes on to the menu.</summary>
 public sealed class WelcomeGiftPage : PopupPage<WelcomeGiftPage>

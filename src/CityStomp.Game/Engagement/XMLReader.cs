@@ -3,8 +3,10 @@ using System.Numerics;
 using System.Xml.Linq;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Notifications;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Reads the two configuration documents once per run and copies their values into the scheduler:

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// Puts the display the way the player left it when a run starts: their own full-screen choice

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Whether the bot plays this run (the command line's --autoplay); menus and levels read it.</summary>
 public static class AutoplaySettings

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>How much a bite's candidate is wanted: what the level still asks for first, then any other scoring prop, then masonry.</summary>
 public enum AimTier

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Keeps the player dinosaur in sight of the follow camera. A building front between the dinosaur

@@ -1,6 +1,7 @@
 using System.Globalization;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// One day's challenge, made from the date alone so every machine plays the same: a level's city

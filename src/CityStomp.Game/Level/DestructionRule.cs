@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Points to one counter of a level record.</summary>
 public delegate ref int LevelCounter(LevelInfo info);

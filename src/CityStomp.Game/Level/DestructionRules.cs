@@ -1,4 +1,5 @@
-namespace CityStomp.Game;
+using CityStomp.Game.City;
+namespace CityStomp.Game.Level;
 
 /// <summary>The hit rules in the order they are tried; the first word found in a tag wins, as knocking sets "Done".</summary>
 public static class DestructionRules

@@ -1,8 +1,7 @@
 using System.Numerics;
-using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Measures a built dinosaur's head for its bite: the snout's tip and a sphere as big as the head.</summary>
 public static class DinoReach

@@ -1,8 +1,7 @@
 using System.Numerics;
-using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Sets the near view a little higher than the model's own anchor, so the camera looks over the

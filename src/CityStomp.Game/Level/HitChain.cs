@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>A chain as it ended: its hits, the points they scored and the multiplier they reached.</summary>
 public readonly record struct ChainResult(int Hits, int Points, int Multiplier)

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// What the level's rules ask of the screens shown over a run (the HUD, the target panels and the

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>What the level's other parts ask of photo mode: whether it holds the view and the Escape key.</summary>
 public interface IPhotoMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>The level state moved from <see cref="From"/> to <see cref="To"/>.</summary>
 public readonly record struct LevelStateChange(e_Gamestate From, e_Gamestate To);

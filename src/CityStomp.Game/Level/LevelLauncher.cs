@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Starts every level the same way: keeps the setup on the host for the level's code to read,

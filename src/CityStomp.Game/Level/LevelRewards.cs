@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>What the complete screen pays: the level's share, the time bonus, the damage score and their sum.</summary>
 public readonly record struct CompleteReward(int Level, int Timer, int Damage, int Total);

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Scenes;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// What a level scene hands to <see cref="LevelSession"/>: its environment, rain, start points,

@@ -1,5 +1,5 @@
 using CityStomp.Engine;
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Hooks for the parts of level play that live elsewhere: the ad scheduler and its videos. The scheduler plugs

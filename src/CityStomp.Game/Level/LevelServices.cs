@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// What the components of a level run are handed: the run's model and the level's long-lived

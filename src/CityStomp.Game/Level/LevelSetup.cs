@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>How a level scene is entered once the launcher has set it up.</summary>
 public enum LevelEntry

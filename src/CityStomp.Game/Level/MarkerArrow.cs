@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>A bright unlit arrow pointing down, its tip at its origin: the world's markers over what matters.</summary>
 public static class MarkerArrow

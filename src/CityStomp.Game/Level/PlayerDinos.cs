@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Player-dinosaur templates: one per entry of the dinosaur data, each a built model of the entry's

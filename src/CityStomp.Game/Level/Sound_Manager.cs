@@ -1,7 +1,9 @@
 using CityStomp.Engine;
 using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The game's named sound players and the sound on/off switch. One lives for the whole run; every

@@ -1,4 +1,6 @@
-namespace CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// One kind of level target: its place in the target kind index, its key in the level file, its panel label, the tag of the

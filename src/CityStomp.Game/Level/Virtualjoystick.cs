@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The on-screen pad: finger drags on it become a two-axis input (x sideways, z forward). The

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>A breakable wall: its bricks are held kinematic until the dinosaur walks into the wall's trigger.</summary>
 public sealed class Wallsetup : Component

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>The state of a level run; every level-play and in-level component checks it before acting.</summary>
 public enum e_Gamestate

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>How the level clock is written on the HUD.</summary>
 public enum e_TimeFormat

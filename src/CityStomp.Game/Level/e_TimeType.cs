@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Which way the level clock runs.</summary>
 public enum e_TimeType

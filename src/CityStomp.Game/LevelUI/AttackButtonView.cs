@@ -1,8 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// An attack's on-screen button: a shade over it that shrinks round as the cooldown runs out, with

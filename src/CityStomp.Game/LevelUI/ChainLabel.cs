@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// The HUD's hit chain: "x2", "x3" ... with the chain's hits and points while it runs, and when it

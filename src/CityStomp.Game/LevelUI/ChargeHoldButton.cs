@@ -1,7 +1,7 @@
-using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>The charge button: held down it charges, let go it lunges.</summary>
 public sealed class ChargeHoldButton : LevelComponent, IPointerDownHandler, IPointerUpHandler

@@ -1,8 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Controls;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// Builds the level HUD on a 1280 x 720 canvas and wires it into <see cref="InGameUIHandler"/>:

@@ -2,8 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// The end of a level: the complete screen with its four counting tallies and the coin credit, the

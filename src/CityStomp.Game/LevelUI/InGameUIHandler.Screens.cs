@@ -1,4 +1,6 @@
-namespace CityStomp.Game;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Level;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>The interface as the level's rules see it.</summary>
 public sealed partial class InGameUIHandler : ILevelScreens

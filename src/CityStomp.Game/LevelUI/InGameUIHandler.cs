@@ -2,8 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Core;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// The in-level interface: the running damage score, the health bar, the targets panel and popup,

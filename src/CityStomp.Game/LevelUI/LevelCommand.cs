@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>What a button or key of the level asks the in-level interface to do.</summary>
 public enum LevelCommand

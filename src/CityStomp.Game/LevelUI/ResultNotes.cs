@@ -1,9 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// The small lines under a result screen's tallies: a "New best!" badge with what was beaten (on

@@ -1,8 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// Builds the end-of-level pages over the HUD and wires them into <see cref="InGameUIHandler"/>: the

@@ -2,7 +2,7 @@ using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>The whole seconds left on the revive ring, shown inside it.</summary>
 public sealed class ReviveCountdownLabel : Component

@@ -1,6 +1,7 @@
 using System.Globalization;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>One kind the level asks for: how many are done and how many are wanted.</summary>
 public readonly record struct TargetTally(TargetKind Kind, int Have, int Want)

@@ -1,7 +1,9 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// Fades the on-screen stick and SMASH button out while the keyboard or a game pad drives, and

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>
 /// Keeps a rolling set of come-back notifications waiting on the push service for this device,

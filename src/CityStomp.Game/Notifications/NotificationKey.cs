@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>
 /// What the paid list remembers of a notification: the time it was scheduled for and a digest of

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>The push post of one come-back notification, its keys in the order the push service documents them.</summary>
 public static class NotificationPostBody

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>
 /// The top-up rule of the come-back schedule: from the hours still ahead of the last scheduled

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>
 /// The come-back notifications shipped with the game, read from the embedded "notifications.json":

@@ -1,8 +1,13 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Photo;
 
 /// <summary>
 /// Photo mode, opened from the pause menu: the level stays frozen, the HUD hides, and the camera

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>The desktop's share: the link goes to the clipboard, with a short message saying so.</summary>
 public static class ClipboardShare

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>A reachability test with a set answer: tests, and runs told to stay offline.</summary>
 public sealed class FixedReachability(NetworkReachability reachability) : IReachability

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>The system clipboard, as far as the game needs it: put a text there.</summary>
 public interface IClipboard

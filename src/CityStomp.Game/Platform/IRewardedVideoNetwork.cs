@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// A source of rewarded videos as the ad controller sees it: whether one is ready, and showing it

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>Hands a checked URL to whatever opens web pages on this machine.</summary>
 public interface IUrlLauncher

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// Reads the machine's own network interfaces: one that is up and not a loopback counts as a way

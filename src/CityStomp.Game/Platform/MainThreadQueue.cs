@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// Hands the results of background work back to the game's one thread: anything may post, and the

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>A clipboard of the game's own, used where no window is open (headless runs, tests).</summary>
 public sealed class MemoryClipboard : IClipboard

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>How the machine reaches the internet, if at all.</summary>
 public enum NetworkReachability

@@ -1,6 +1,6 @@
-using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The outside services of this host: the clipboard, the web-page opener and the reachability test.

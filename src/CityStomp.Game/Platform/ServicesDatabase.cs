@@ -2,7 +2,7 @@ using System.Globalization;
 using CityStomp.Engine;
 using Microsoft.Data.Sqlite;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The local game-services record: the signed-in profile, the unlocked achievements with their

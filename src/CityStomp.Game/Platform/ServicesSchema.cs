@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using Microsoft.Data.Sqlite;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The tables of services.db (game services and push rows) and their version. Tables are STRICT

@@ -1,9 +1,9 @@
 using System.ComponentModel;
+using CityStomp.Engine;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
-using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// Opens a URL with the desktop's own opener (xdg-open, open, explorer). The URL is passed as one

@@ -2,7 +2,7 @@ using System.Text;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The one way the game opens a web page: only an absolute http or https URL of at most 2 KiB, and

@@ -1,6 +1,6 @@
-using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The calendar clock of the outside services (when a notification is due). Game time stops with the

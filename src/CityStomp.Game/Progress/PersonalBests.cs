@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Progress;
 
 /// <summary>
 /// A level's personal bests: the most time left and damage and coins of any won run, how often

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Progress;
 
 /// <summary>
 /// Reads a saved progress value and brings it into its range: a number outside is held at the

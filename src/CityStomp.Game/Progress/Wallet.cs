@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Progress;
 
 /// <summary>
 /// The one owner of the player's progress: the coin balance, the open levels, the unlocked dinosaurs

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Progress;
 
 /// <summary>Why the player's progress changed.</summary>
 public enum WalletReason

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// What drove one level run: the level start, the seed, the saved values the run read, the clock at

@@ -4,8 +4,10 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using CityStomp.Engine;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// The replay file: "CSRP", the format number and the game version in the clear (so another

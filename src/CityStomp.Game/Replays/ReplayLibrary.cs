@@ -1,7 +1,8 @@
 using System.Globalization;
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// The replays in the data folder's "replays": the last <see cref="KeepRuns"/> runs, each level's

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// Plays a replay on a host of its own: the saved values the run read, the same level start and

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// Records every level run of its host: when the launcher starts a level it notes the start and the

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// The game's way to ask the window to play a replay (WATCH REPLAY). The window sets the handler;

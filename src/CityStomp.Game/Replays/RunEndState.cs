@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Replays;
 
 /// <summary>
 /// Where a level run ended up: the frame, the clocks, the state, the damage and the counters, and a

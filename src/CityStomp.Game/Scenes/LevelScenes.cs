@@ -1,8 +1,13 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The three level scenes: each builds its city, the fifteen level records, the walls' brick release,

@@ -1,8 +1,15 @@
-using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Photo;
+using CityStomp.Game.Replays;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The composition root of a level run: makes the run's <see cref="LevelModel"/>, puts it with the

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The achievements screen: every achievement, locked or unlocked with the day it was won.</summary>
 public sealed class AchievementsPanel : PopupPage<AchievementsPanel>

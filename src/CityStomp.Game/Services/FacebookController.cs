@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// The social SDK's login and link sharing, for buttons of a page: the login button logs in (or,

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The game's account with the game service: its one leaderboard and its ten achievements, in order.</summary>
 public static class GameServiceIds

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// The achievements and leaderboard service as the game uses it: sign-in, achievement progress,

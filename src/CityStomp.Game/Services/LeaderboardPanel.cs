@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The leaderboard screen: the profile's best score on every level played, and their total.</summary>
 public sealed class LeaderboardPanel : PopupPage<LeaderboardPanel>

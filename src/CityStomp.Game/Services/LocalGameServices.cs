@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// The game service kept on this machine: a profile with a name (no password, nothing sent

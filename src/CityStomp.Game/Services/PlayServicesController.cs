@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// Connects the game to its achievements and leaderboard service: signs the player in (asking

@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The menu's sign-in button says whether the player is signed in, and as whom.</summary>
 public sealed class SignInButtonLabel : Component

@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// The local sign-in: a profile name the player may type over (letters, digits, spaces), "Sign in"

@@ -1,7 +1,9 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.City;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>
 /// The front end's pictures, painted once by code: a small skyline per city theme for the level

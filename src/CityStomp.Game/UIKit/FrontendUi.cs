@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>The front end's look: its colours and the few building blocks every page is made of.</summary>
 internal static class FrontendUi

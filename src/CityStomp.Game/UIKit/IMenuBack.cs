@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>What the exit prompt asks of the menu before Back may open it.</summary>
 public interface IMenuBack

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>
 /// A tiny anti-aliased painter for the HUD's flat icons: filled boxes, discs, polygons and thick

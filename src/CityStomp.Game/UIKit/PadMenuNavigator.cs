@@ -1,8 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Photo;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>
 /// A game pad in the menus and on the level's panels: the stick or the pad's cross moves a focus

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>The building blocks and the entrance motion shared by every popup on the modal layer.</summary>
 internal static class PopupKit

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>
 /// A small painter for the front end's flat pictures of any size: gradients, boxes and discs laid

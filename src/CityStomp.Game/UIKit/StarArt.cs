@@ -1,8 +1,8 @@
 using System.Numerics;
-using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIKit;
 
 /// <summary>The rating prompt's star, painted once: a white five-point star, tinted by its image.</summary>
 internal static class StarArt

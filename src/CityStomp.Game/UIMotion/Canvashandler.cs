@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Switches the canvas, its hit testing and its scaler on and off with its object.</summary>
 public sealed class Canvashandler : Component

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>
 /// The full-screen flash when the player's dinosaur is hurt: the overlay fades in over 0.5 s, holds

@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>
 /// Recolours its graphic with a two-colour blend across the whole mesh (a text blends across all

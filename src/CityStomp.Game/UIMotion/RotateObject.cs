@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Spins its object about its own up axis at <see cref="RoteationSpeed"/> degrees a second of game time.</summary>
 public sealed class RotateObject : Component

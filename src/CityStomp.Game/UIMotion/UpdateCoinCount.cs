@@ -1,8 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Keeps a text on the coin balance: written when it is shown and whenever the wallet changes.</summary>
 public sealed class UpdateCoinCount : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Writes the coin balance, after a blank, into the text on its own object: when shown and whenever the wallet changes.</summary>
 public sealed class UpdateCoins : Component

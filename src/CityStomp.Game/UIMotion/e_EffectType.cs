@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>The entry effect a designer picks for a UI element.</summary>
 public enum e_EffectType

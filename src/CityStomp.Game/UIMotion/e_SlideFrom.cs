@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>The screen edge a sliding element comes from; None keeps it still.</summary>
 public enum e_SlideFrom

@@ -1,5 +1,6 @@
 using System.CommandLine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 using CityStomp.Launch;
 using Spectre.Console;
 

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Daily;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 using CityStomp.Launch;
 
 namespace CityStomp.Balance;

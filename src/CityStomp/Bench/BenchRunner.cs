@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace CityStomp.Bench;
 
 /// <summary>Finds the benchmarks of this executable and runs the one asked for.</summary>

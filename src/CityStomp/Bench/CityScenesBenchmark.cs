@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 
 namespace CityStomp.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
 using CityStomp.Game.Content;
+using CityStomp.Game.Creatures;
 
 namespace CityStomp.Bench;
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
-using CityStomp.Desktop.Rendering;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
+using CityStomp.Desktop.Rendering;
 using CityStomp.Launch;
 using Raylib_cs;
 

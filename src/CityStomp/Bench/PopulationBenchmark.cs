@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using CityStomp.Desktop.Rendering;
 using CityStomp.Engine;
+using CityStomp.Game.Frontend;
+using CityStomp.Desktop.Rendering;
 using Raylib_cs;
 using Color = CityStomp.Engine.Color;
 using Material = CityStomp.Engine.Material;
@@ -50,7 +51,7 @@ public sealed class RenderBenchmark : IBenchmark
             _ui = ui;
 
             // The preset the game would start at on this device, unless one is forced.
-            QualitySettings.SetQualityLevel(options.Quality ?? Game.QualitySettingsInGame.LevelFor(SystemInfo.graphicsMemorySize, SystemInfo.graphicsDeviceName));
+            QualitySettings.SetQualityLevel(options.Quality ?? QualitySettingsInGame.LevelFor(SystemInfo.graphicsMemorySize, SystemInfo.graphicsDeviceName));
             int frames = options.Frames ?? Frames;
             var log = new RenderFrameLog();
             var samples = RunFrames(host, renderer, Warmup, frames, out long allocated, log);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Creatures;
 
 namespace CityStomp.Demo;
 

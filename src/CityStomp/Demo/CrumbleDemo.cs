@@ -1,6 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 
 namespace CityStomp.Demo;
 

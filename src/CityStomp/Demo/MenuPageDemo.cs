@@ -1,5 +1,10 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Daily;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.Services;
 
 namespace CityStomp.Demo;
 

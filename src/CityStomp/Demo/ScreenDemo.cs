@@ -1,5 +1,7 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Photo;
 
 namespace CityStomp.Demo;
 

@@ -1,5 +1,7 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Demo;
 

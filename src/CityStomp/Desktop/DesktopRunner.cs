@@ -1,6 +1,10 @@
+using CityStomp.Engine;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Replays;
+using CityStomp.Game.UIKit;
 using CityStomp.Demo;
 using CityStomp.Desktop.Rendering;
-using CityStomp.Engine;
 using CityStomp.Launch;
 using Raylib_cs;
 
@@ -40,7 +44,7 @@ public static class DesktopRunner
             WindowIcon.Apply();
             Application.hasWindow = true;
             CrashReport.Renderer = opened.Renderer;
-            Game.PlatformServices.Clipboard = new RaylibClipboard();
+            PlatformServices.Clipboard = new RaylibClipboard();
             startup.Mark("host");
             display.Update(host);
             foreach (var b in backends)
@@ -54,7 +58,7 @@ public static class DesktopRunner
             HostFactory.LoadFirstScene(host, options);
             startup.Mark("first scene");
             string? watch = null;
-            Game.ReplayWatch.Handler = path => watch = path;
+            ReplayWatch.Handler = path => watch = path;
             var theater = new ReplayTheater(backends.Where(b => b is not RaylibInputBackend and not RaylibAudioBackend).ToList());
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -71,7 +75,7 @@ public static class DesktopRunner
                 // Read the frame back before it is swapped away.
                 if (last && options.Screenshot is string path) { if (!TakeScreenshot(path)) result = 1; shotTaken = true; }
                 // The screenshot key (F12 unless rebound) keeps a picture of the moment in the data folder's screenshots.
-                if (Game.Screenshots.TakeRequest())
+                if (Screenshots.TakeRequest())
                     TakeScreenshot(Path.Combine(host.DataDirectory, "screenshots", $"citystomp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
                 if (startup.Mark("first frame", once: true)) Debug.Log(startup.Summary());
@@ -107,19 +111,19 @@ public static class DesktopRunner
     /// <summary>Plays the replay at <paramref name="path"/> over the game; true when the window closed meanwhile.</summary>
     private static bool Watch(ReplayTheater theater, string path, GameHost host, double? quitAfter, string? screenshot)
     {
-        Game.Replay replay;
-        try { replay = Game.ReplayFile.Load(path); }
-        catch (Game.ReplayFileException e)
+        Replay replay;
+        try { replay = ReplayFile.Load(path); }
+        catch (ReplayFileException e)
         {
             Debug.LogWarning($"The replay cannot be played: {e.Message}");
-            Game.ToastOverlay.ShowMessage($"The replay cannot be played: {e.Message}.");
+            ToastOverlay.ShowMessage($"The replay cannot be played: {e.Message}.");
             return false;
         }
         return theater.Run(replay, host, quitAfter, screenshot);
     }
 
     /// <summary>`citystomp replay FILE`: a window that shows just the replay.</summary>
-    public static int RunReplay(Game.Replay replay, int speed = 1, double? quitAfter = null, string? screenshot = null, bool freeCamera = false)
+    public static int RunReplay(Replay replay, int speed = 1, double? quitAfter = null, string? screenshot = null, bool freeCamera = false)
     {
         if (!WindowDisplay.Open("CityStomp replay", Width, Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, out _, out var why))
         {

@@ -1,4 +1,4 @@
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 using Raylib_cs;
 
 namespace CityStomp.Desktop;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,7 +1,15 @@
+using CityStomp.Engine;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 using CityStomp.Demo;
 using CityStomp.Desktop.Notifications;
-using CityStomp.Engine;
-using CityStomp.Game;
 
 namespace CityStomp.Launch;
 

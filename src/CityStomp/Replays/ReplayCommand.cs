@@ -1,6 +1,6 @@
 using System.CommandLine;
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Replays;
 

@@ -1,5 +1,7 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Scenes;
 using CityStomp.Launch;
 
 namespace CityStomp.Tests.Launch;

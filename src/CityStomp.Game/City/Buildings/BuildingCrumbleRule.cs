@@ -1,4 +1,5 @@
-namespace CityStomp.Game;
+using CityStomp.Game.Level;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Our own scoring rule for buildings, beside the tag rules of the props: every piece knocked out

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>What a building piece is; floors and roof parts hold the walls up.</summary>
 public enum PieceKind

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>
 /// Cuts a building's volume into the pieces it crumbles into: per floor a facade panel every few

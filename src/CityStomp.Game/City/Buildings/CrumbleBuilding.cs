@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>Where a building is on its way down.</summary>
 public enum CrumbleState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.City;
 
 /// <summary>A cloud of dust from crumbling masonry: it swells, drifts up and shrinks away.</summary>
 public sealed class DustPuff : Component

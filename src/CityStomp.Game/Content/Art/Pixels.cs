@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>The shared arithmetic of the code-drawn pictures: blending a colour over a pixel and baking pixels into a texture.</summary>
 public static class Pixels

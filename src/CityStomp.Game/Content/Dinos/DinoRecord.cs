@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>
 /// One player dinosaur as the data file gives it. <see cref="Health"/> is its full health,

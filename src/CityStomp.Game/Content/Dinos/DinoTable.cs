@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>
 /// The player dinosaurs, read from the embedded "dinos.json": entry n - 1 is dinosaur n, the

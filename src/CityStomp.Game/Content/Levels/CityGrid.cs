@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>
 /// The street grid every city shares: five roads each way, 40 m apart, 10 m wide; sixteen 30 m

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>Where and which way the player's dinosaur starts a level.</summary>
 public sealed record LevelStart(float X, float Y, float Z, float Yaw)

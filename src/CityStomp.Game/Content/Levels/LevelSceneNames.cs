@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>The names of the three level scenes, one per city; the level file may name only these.</summary>
 public static class LevelSceneNames

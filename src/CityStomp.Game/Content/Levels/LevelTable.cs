@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>
 /// The fifteen levels' targets, times, start points, scenes, rain and selection-page nudges, and

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>One target field of a level record: its key in the level file, how to read it and its largest value.</summary>
 public sealed record LevelTargetField(string Key, Func<LevelRecord, int> Read, int Max);

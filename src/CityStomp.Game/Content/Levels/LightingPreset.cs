@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Content;
 
 /// <summary>
 /// Sun, ambient light, sky and fog of one level scene: the sun's pitch and yaw in degrees, its

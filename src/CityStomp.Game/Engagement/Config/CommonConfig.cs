@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The values of the common document, read in the document's order. Each value is null until its

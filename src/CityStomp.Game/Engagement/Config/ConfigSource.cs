@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Where the two configuration documents come from: the command line's base, else the player's

@@ -1,7 +1,7 @@
 using System.Xml;
 using System.Xml.Linq;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Parses a configuration document from the network: no DTD at all (so no entity tricks, no entity

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The values of the promotion document: the element named after the game's package identifier,

@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>A button bound to one action of the scheduler: on its first frame it hooks its click.</summary>
 public abstract class BuyClickedButton : Component

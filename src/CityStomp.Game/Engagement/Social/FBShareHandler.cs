@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>A button that shares the game's link, paying <see cref="RewardCoins"/> for the first share only.</summary>
 public sealed class FBShareHandler : BuyClickedButton

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>A button for the maker's Instagram page, paying <see cref="RewardCoins"/> the first time.</summary>
 public sealed class InstagramFollowHandler : BuyClickedButton

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>A button that opens the game services' leaderboard screen.</summary>
 public sealed class ShowLBHandler : BuyClickedButton

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Sponsor network 2, shaped like the AdMob SDK: one rewarded-video object for the run, and

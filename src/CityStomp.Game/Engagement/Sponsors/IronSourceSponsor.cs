@@ -1,6 +1,4 @@
-using CityStomp.Engine;
-
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Sponsor network 1, shaped like the ironSource SDK: interstitials are loaded on request and

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Sponsor network 3, shaped like the Orbis SDK: placements that are asked whether they are ready

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>How a sponsor show ended, as the Orbis-shaped network reports it.</summary>
 public enum ShowResult

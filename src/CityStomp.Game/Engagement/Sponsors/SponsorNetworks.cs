@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The three local sponsor networks, codes 1 (ironSource-shaped), 2 (AdMob-shaped) and 3

@@ -1,7 +1,9 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The modal "Sponsored" panel every sponsor network shows on: a house promotion of the game's own

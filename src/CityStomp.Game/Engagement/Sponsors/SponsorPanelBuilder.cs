@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>Builds the sponsor panel: a card with the "Sponsored" band, the picture, a title, the countdown and the close button.</summary>
 public static class SponsorPanelBuilder

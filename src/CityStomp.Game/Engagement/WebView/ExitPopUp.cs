@@ -1,7 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// Back (Escape) outside a level. With a popup open, Back closes that popup the way its own

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>The exit view of the bridge: Quit ends the game through the bridge's call-back, Close hides the view.</summary>
 public sealed class ExitView : PopupPage<ExitView>

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Engagement;
 
 /// <summary>
 /// The bridge to the maker's web views, made of in-game panels on the desktop: toasts, the

@@ -1,9 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The personal bests on the level cards: up to three stars over each open level's picture and a

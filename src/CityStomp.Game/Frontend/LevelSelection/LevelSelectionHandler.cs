@@ -2,8 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The level-selection panel: a side-scrolling list of the fifteen levels, each item a picture

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The screen between two scenes: silent from the start, idle for two seconds, then loads the

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Level;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>The assists as the player set them on the settings page, each under a key of its own; all off at first.</summary>
 public static class AssistSettings

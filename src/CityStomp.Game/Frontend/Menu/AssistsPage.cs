@@ -1,8 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The assists page of the settings: a switch each for the slower clock, the tougher dinosaur and

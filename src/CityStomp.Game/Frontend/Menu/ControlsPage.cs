@@ -1,8 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The controls page of the settings: one row per keyboard action with its key. Clicking a key

@@ -1,7 +1,12 @@
 using System.Collections;
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The menu scene's controller: opens on the main page (or on level selection when a level asked

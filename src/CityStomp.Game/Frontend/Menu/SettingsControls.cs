@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The desktop controls of the settings page: the master-volume slider, the full-screen switch,

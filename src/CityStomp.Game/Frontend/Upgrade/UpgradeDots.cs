@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Progress;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// A row of dots under the dinosaur's name, one per dinosaur: the shown one large and gold, owned

@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>The flat icons of the selection page, drawn once by code: a gold coin, chevrons, a play triangle, a lock.</summary>
 public static class UpgradeIcons

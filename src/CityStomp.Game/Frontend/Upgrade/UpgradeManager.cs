@@ -3,8 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The dinosaur-selection page: shows one model at a time on the stage with its name and stats, steps to the

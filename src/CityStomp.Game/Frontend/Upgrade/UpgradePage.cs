@@ -2,8 +2,10 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>Builds the dinosaur-selection page under the menu canvas and its 3D stage.</summary>
 public static class UpgradePage

@@ -2,8 +2,9 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 using CityStomp.Game.Content;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// Lays out the selection page on the 1280 x 720 canvas around the stage in the middle: back

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The 3D stage of the selection page: a round, lit podium at the world origin with every player

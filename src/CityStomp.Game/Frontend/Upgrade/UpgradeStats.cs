@@ -1,8 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// The selection page's stat bars: health, run speed, bite reach and force, tail reach, stomp

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Frontend;
 
 /// <summary>
 /// Sizes its image to cover the parent's rectangle at the sprite's own aspect, cropping the

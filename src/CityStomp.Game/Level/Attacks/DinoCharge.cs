@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The charge: held, the dinosaur runs and builds up speed past its run; let go, it lunges

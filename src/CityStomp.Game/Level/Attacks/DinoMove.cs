@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Controls;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// One of the player dinosaur's attacks beside the bite: its key (read through the input model, so

@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Puts the attacks beside the bite on a player dinosaur, each with its reach and cooldown from the dinosaur's data.</summary>
 public static class DinoMoves

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Controls;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The roar: the people within range run from the dinosaur, the vehicles within range stop where

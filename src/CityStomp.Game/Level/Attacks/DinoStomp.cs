@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The stomp: the dinosaur rears up for a moment, then slams a foot down and the ground shock

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
+using CityStomp.Game.Controls;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// The tail sweep: the tail swings round behind the dinosaur, and while it swings, what lies behind

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Game.Content;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// What a roar looks like from afar: a low band of dusty air that rings out from the dinosaur's

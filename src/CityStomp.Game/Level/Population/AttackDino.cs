@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// A hostile dinosaur. It runs along its agent's path; once less than 50 m of path is left it stops

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>Keeps this object at the player dinosaur's feet (position only), e.g. a ground pointer.</summary>
 [ExecutionOrder(50)]

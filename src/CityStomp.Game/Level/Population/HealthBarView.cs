@@ -1,7 +1,6 @@
-using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Keeps a hostile dinosaur's world-space health bar square to the camera and tints its fill from

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Lets a level's hostile dinosaurs into the city one after another: entry k wakes up (is switched on)

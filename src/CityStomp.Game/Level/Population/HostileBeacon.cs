@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// A big red arrow over a hostile while it is far from the player: small grey-green raptors are

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>The short-range wanderer: pedestrians on pavements and plazas, or the first fourteen reference points.</summary>
 public sealed class NavMeshManager : NavWanderer

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>The long-range wanderer: vehicles on the roads, or any of the reference points.</summary>
 public sealed class NaviMeshManager : NavWanderer

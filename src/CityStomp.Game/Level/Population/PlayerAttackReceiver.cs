@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Lets the player dinosaur's attack land on a hostile dinosaur: when the player's bite reaches its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// A pack of raptors hunting as one hostile: the pack's lead point runs the roads with the hostile's

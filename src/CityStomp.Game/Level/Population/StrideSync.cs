@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>
 /// Plays a pedestrian's walk at the pace its agent actually moves, so people who have arrived stand

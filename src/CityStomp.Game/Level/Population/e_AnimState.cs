@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 /// <summary>What a hostile dinosaur is doing; the number drives its animator's "AnimCount".</summary>
 public enum e_AnimState

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Level;
 
 // The designers know the spawner by this name.
 #pragma warning disable CS8981

@@ -1,8 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Content;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.LevelUI;
 
 /// <summary>
 /// A small map in the HUD's top-right corner, north up: the streets of the city grid, the player's

@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Notifications;
 
 /// <summary>The inbox's bell, drawn once.</summary>
 internal static class InboxArt

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The desktop's own notification bubbles, where the desktop has them. Calls never block the frame;

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The device side of the push service, as the game calls it. Every answer (push ids, post results,

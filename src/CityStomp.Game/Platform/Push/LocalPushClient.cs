@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>The push client of this device, talking to the local push service of its host.</summary>
 public sealed class LocalPushClient(LocalPushService service) : IPushClient

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 using Microsoft.Data.Sqlite;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The push service and the notification tray of this machine in one: it takes notification posts

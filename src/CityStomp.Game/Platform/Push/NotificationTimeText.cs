@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The two ways a come-back notification time is written: the stored schedule time, in one fixed

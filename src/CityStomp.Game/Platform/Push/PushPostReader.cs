@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// Reads a notification post the way the push service does: a JSON object of known fields only,

@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>Where a stored notification stands.</summary>
 public enum PushState { Scheduled = 0, Delivered = 1, Opened = 2, Dropped = 3 }

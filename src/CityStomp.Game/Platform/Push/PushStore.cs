@@ -2,7 +2,7 @@ using System.Text.Json;
 using CityStomp.Engine;
 using Microsoft.Data.Sqlite;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Platform;
 
 /// <summary>
 /// The local push service's rows in the services database: this device's push user id and every

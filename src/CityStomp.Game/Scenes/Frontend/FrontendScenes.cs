@@ -1,6 +1,7 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>The front end's scenes at their build indexes: the first scene, the menu and the loading screen.</summary>
 public static class FrontendScenes

@@ -1,8 +1,14 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The objects that live for the whole run and that every scene reaches through their instances:

@@ -1,8 +1,14 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The main page: the title, a big play button between the free-cash and promotion cards, the

@@ -1,8 +1,14 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Daily;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The menu scene "0_Menu": a camera and sun for the dinosaur stage, and one canvas holding the

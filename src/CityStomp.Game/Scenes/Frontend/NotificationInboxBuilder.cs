@@ -1,8 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The bell beside the coin balance and the inbox panel it opens: a dimmed screen that takes every

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>The ASSISTS and CONTROLS buttons in the settings panel's top corners, and the pages they open.</summary>
 internal static class SettingsExtrasBuilder

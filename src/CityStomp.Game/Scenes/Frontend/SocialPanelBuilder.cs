@@ -1,8 +1,13 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The main page's social column under the coins: the follow button of the next page not visited

@@ -1,7 +1,11 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Scenes;
 
 /// <summary>
 /// The first scene: the objects that live for the whole run (the sound manager, the player's

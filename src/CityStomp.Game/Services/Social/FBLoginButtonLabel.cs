@@ -1,7 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The login button says what a press will do: log in, or log out when logged in.</summary>
 public sealed class FBLoginButtonLabel : Component

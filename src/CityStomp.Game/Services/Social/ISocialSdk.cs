@@ -1,4 +1,4 @@
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The social SDK as the game uses it: set-up, login with read permissions, logout, and sharing a link.</summary>
 public interface ISocialSdk

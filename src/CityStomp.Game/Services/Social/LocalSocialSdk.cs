@@ -1,6 +1,8 @@
 using CityStomp.Engine;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>
 /// The social SDK of the desktop: login is a confirm panel for the local profile (no network, no

@@ -1,8 +1,8 @@
 using System.Numerics;
-using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.UIKit;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.Services;
 
 /// <summary>The local social login: "log in as this profile?" with Log in and Cancel; nothing is typed, nothing sent.</summary>
 public sealed class SocialLoginPanel : PopupPage<SocialLoginPanel>

@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Squashes the button's parent (the holder with its shadow) when the pointer goes down on the button.</summary>
 public sealed class ButtonClickEffect : Component, IPointerDownHandler

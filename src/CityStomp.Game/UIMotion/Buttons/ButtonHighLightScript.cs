@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>
 /// A button that starts to pulse a little while after it is shown, to draw the eye. Only a button

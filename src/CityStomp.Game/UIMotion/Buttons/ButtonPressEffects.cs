@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Gives every button under a root its press effect, once.</summary>
 public static class ButtonPressEffects

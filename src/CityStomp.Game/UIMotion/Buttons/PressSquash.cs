@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>The squash-and-bounce of a pressed button: down to 0.9 in 0.1 s, then a bounce back to rest.</summary>
 public static class PressSquash

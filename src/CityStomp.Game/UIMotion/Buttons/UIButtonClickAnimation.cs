@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.UIMotion;
 
 /// <summary>Squashes the button itself when the pointer goes down on it, with a longer bounce back.</summary>
 public sealed class UIButtonClickAnimation : Component, IPointerDownHandler

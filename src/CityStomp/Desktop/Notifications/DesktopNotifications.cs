@@ -1,5 +1,5 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 using Tmds.DBus.Protocol;
 
 namespace CityStomp.Desktop.Notifications;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 using Tmds.DBus.Protocol;
 
 namespace CityStomp.Desktop.Notifications;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
 using Raylib_cs;
 
 namespace CityStomp.Desktop.Rendering;

@@ -42,7 +42,7 @@ internal static class GlDeviceProbe
     }
 
     /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
-    public static bool IsSoftware(string? renderer) => CityStomp.Game.QualitySettingsInGame.IsSoftwareRenderer(renderer);
+    public static bool IsSoftware(string? renderer) => CityStomp.Game.Frontend.QualitySettingsInGame.IsSoftwareRenderer(renderer);
 
     private static nint? Export(string function)
     {

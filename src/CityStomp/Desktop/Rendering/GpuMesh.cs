@@ -1,9 +1,8 @@
 using System.Numerics;
-using CityStomp.Engine;
 using Raylib_cs;
+using static CityStomp.Desktop.Rendering.GlConstants;
 using Color = CityStomp.Engine.Color;
 using Mesh = CityStomp.Engine.Mesh;
-using static CityStomp.Desktop.Rendering.GlConstants;
 
 namespace CityStomp.Desktop.Rendering;
 

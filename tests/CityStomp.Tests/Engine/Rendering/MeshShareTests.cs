@@ -1,4 +1,3 @@
-using System.Numerics;
 using CityStomp.Engine;
 
 namespace CityStomp.Tests.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
 namespace CityStomp.Tests.Engine.UI;

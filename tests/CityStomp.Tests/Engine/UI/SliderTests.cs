@@ -1,4 +1,3 @@
-using CityStomp.Engine;
 using CityStomp.Engine.UI;
 
 namespace CityStomp.Tests.Engine.UI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Core;
 
 namespace CityStomp.Tests.Game.Autoplay;
 

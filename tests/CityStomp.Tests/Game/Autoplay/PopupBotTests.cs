@@ -1,7 +1,11 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Game.Engagement;
-using static CityStomp.Game.AdManager;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Autoplay;
 

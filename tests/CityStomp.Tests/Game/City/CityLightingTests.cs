@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
 
 namespace CityStomp.Tests.Game.City;
 

@@ -8,7 +8,7 @@ internal static class ContentFiles
 {
     public static string Shipped(string resource)
     {
-        using var stream = typeof(CityStomp.Game.LevelTable).Assembly.GetManifestResourceStream(resource)!;
+        using var stream = typeof(CityStomp.Game.Content.LevelTable).Assembly.GetManifestResourceStream(resource)!;
         return new StreamReader(stream).ReadToEnd();
     }
 

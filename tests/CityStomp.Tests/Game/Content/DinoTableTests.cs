@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using CityStomp.Game;
+using CityStomp.Game.Content;
 
 namespace CityStomp.Tests.Game.Content;
 

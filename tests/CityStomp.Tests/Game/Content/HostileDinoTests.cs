@@ -1,4 +1,3 @@
-using CityStomp.Engine;
 using CityStomp.Game.Content;
 
 namespace CityStomp.Tests.Game.Content;

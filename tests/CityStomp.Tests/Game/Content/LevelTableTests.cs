@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
 
 namespace CityStomp.Tests.Game.Content;
 

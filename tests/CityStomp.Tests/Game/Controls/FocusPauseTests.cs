@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.Photo;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Controls;

@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Controls;

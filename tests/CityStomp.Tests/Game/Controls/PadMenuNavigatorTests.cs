@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Controls;

@@ -1,5 +1,5 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Core;

@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Core;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Core;
 

@@ -1,4 +1,4 @@
-using CityStomp.Game;
+using CityStomp.Game.Creatures;
 
 namespace CityStomp.Tests.Game.Creatures;
 

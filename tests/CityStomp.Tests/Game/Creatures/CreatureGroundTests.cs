@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Creatures;
 
 namespace CityStomp.Tests.Game.Creatures;
 

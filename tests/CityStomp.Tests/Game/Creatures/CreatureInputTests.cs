@@ -1,5 +1,5 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Creatures;
 using static CityStomp.Engine.KeyCode;
 
 namespace CityStomp.Tests.Game.Creatures;

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Engagement;
 

@@ -1,6 +1,10 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Engagement;
 

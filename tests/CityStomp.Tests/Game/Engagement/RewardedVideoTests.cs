@@ -1,5 +1,7 @@
-using CityStomp.Game;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Engagement;
 

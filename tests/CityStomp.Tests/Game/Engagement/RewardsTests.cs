@@ -1,6 +1,8 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.UIKit;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Engagement;
 

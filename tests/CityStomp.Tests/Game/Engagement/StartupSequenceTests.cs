@@ -1,5 +1,7 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Engagement;
 

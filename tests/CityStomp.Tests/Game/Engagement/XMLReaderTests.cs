@@ -1,6 +1,9 @@
 using System.Globalization;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Scenes;
 using CityStomp.Tests.Engine.Net;
 using static CityStomp.Tests.Game.Engagement.Documents;
 

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Level;
+using CityStomp.Game.Progress;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.FreePlay;
@@ -49,7 +52,7 @@ public class FreePlayTests
         f.T.Advance(3f, LevelFixture.Step);
         Assert.Equal(e_Gamestate.GamePlay, f.Gm.m_GameState);
         Assert.False(f.Ui.Obj_LC!.gameObject.activeSelf);
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Gm.Level);
+        var tally = global::CityStomp.Game.FreePlayMode.FreePlay.CurrentTally(f.Gm.Level);
         // Four hits at once are a chain of four: its 110 points count four times once it breaks.
         Assert.Equal(110 * 4, tally.Score);
         Assert.Equal([(TargetKinds.Trees, 3), (TargetKinds.Vehicles, 1)], tally.Smashed.Select(s => (s.Kind.Index, s.Count)));

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class DeviceSetupTests

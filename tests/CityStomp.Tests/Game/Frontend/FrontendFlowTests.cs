@@ -1,6 +1,10 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Frontend;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class LevelSelectionTests

@@ -1,6 +1,8 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class LoadingPageTests

@@ -1,6 +1,8 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class MenuHandlerTests

@@ -1,5 +1,9 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Controls;
+using CityStomp.Game.FreePlayMode;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Game.Engagement.WebView;
 
 namespace CityStomp.Tests.Game.Frontend;

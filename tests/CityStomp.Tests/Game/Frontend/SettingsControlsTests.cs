@@ -1,7 +1,10 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class SettingsControlsTests

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.Frontend;
 public class SmallComponentsTests

@@ -1,5 +1,8 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Progress;
 
 namespace CityStomp.Tests.Game.Level;
 

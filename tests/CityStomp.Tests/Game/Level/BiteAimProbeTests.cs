@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 using Xunit.Abstractions;
 
 namespace CityStomp.Tests.Game.Level;

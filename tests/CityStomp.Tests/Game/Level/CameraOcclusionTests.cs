@@ -1,7 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Level;
 public class CameraOcclusionTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class CamfollowTests

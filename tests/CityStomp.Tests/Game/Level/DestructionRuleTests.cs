@@ -1,6 +1,5 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class DestructionRuleTests

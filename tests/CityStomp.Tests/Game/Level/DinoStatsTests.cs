@@ -1,6 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Level;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Level;
 public class LevelDeterminismTests

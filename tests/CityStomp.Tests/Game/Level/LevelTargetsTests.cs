@@ -1,5 +1,4 @@
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class LevelTargetsTests

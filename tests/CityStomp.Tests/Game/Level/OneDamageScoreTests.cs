@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
-using CityStomp.Tests.Game.Engagement;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Progress;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.Services;
 
 namespace CityStomp.Tests.Game.Level;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
 
 namespace CityStomp.Tests.Game.Level;
 public class PlayerDinoDriveTests

@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 

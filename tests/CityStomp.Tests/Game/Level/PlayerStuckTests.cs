@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class PlayerStuckTests

@@ -1,6 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class SoundManagerTests

@@ -1,8 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level;
 public class VirtualjoystickTests

@@ -1,9 +1,11 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
 using CityStomp.Game.Content;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.UIMotion;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;

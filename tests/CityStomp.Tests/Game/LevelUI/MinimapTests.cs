@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;

@@ -1,7 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;

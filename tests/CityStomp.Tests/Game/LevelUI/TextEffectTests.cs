@@ -1,8 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.LevelUI;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.LevelUI;

@@ -1,6 +1,8 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Platform;
 using CityStomp.Tests.Game.Frontend;
 
 namespace CityStomp.Tests.Game.Notifications;

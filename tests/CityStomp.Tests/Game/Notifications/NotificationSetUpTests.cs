@@ -1,6 +1,6 @@
-using CityStomp.Engine;
-using CityStomp.Game;
-using static CityStomp.Game.AdManager;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Notifications;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Notifications;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
+using CityStomp.Game.Photo;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Photo;

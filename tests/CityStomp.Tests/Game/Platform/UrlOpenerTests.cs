@@ -1,5 +1,5 @@
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 using CityStomp.Tests.Game.Engagement;
 
 namespace CityStomp.Tests.Game.Platform;

@@ -1,5 +1,11 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIMotion;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Progress;

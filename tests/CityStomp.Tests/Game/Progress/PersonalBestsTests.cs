@@ -1,4 +1,5 @@
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Progress;
 
 namespace CityStomp.Tests.Game.Progress;
 

@@ -1,6 +1,13 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Progress;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.Progress;
 

@@ -1,5 +1,7 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Content;
+using CityStomp.Game.Daily;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
 
 namespace CityStomp.Tests.Game.Replays;
 

@@ -1,5 +1,8 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.Level;
+using CityStomp.Game.Replays;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Replays;
 

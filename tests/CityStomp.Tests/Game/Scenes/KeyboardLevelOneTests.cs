@@ -1,6 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Core;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Scenes;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Scenes;
 
 namespace CityStomp.Tests.Game.Scenes;
 public class LevelSceneTests

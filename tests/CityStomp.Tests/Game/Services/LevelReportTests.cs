@@ -1,6 +1,12 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Engagement;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Game.Level;
 
 namespace CityStomp.Tests.Game.Services;

@@ -1,7 +1,10 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Game.Engagement;
-using static CityStomp.Game.AdManager;
+using static CityStomp.Game.Engagement.AdManager;
 
 namespace CityStomp.Tests.Game.Services;
 

@@ -1,4 +1,5 @@
-using CityStomp.Game;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Services;
 
 namespace CityStomp.Tests.Game.Services;
 

@@ -1,4 +1,4 @@
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace CityStomp.Tests.Game.Services;

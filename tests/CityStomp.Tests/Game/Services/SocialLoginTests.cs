@@ -1,5 +1,6 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Services;
 using CityStomp.Tests.Game.Engagement;
 
 namespace CityStomp.Tests.Game.Services;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.UIKit;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.UIMotion;
 

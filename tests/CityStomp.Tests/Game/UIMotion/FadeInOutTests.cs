@@ -1,7 +1,6 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.UIMotion;
 public class FadeInOutTests

@@ -1,8 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.UIMotion;
 public class TweenHandlerTests

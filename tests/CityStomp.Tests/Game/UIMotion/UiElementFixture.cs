@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.UIMotion;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.City.Buildings;
 
@@ -99,7 +101,7 @@ public class CrumbleInteractionTests
         using var f = new CrumbleFixture();
         f.Place(BuildingStyle.Shop, 3).Collapse();
         f.Place(BuildingStyle.House, 2, x: 20f).Collapse();
-        var tally = global::CityStomp.Game.FreePlay.CurrentTally(f.Parts.Manager.Level);
+        var tally = global::CityStomp.Game.FreePlayMode.FreePlay.CurrentTally(f.Parts.Manager.Level);
         Assert.Contains((TargetKinds.Buildings, 2), tally.Smashed.Select(s => (s.Kind.Index, s.Count)));
     }
 

@@ -1,5 +1,10 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 using CityStomp.Tests.Engine.Net;
 
 namespace CityStomp.Tests.Game.Engagement;

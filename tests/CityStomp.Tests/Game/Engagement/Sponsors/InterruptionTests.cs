@@ -1,5 +1,6 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Engagement.Sponsors;
 

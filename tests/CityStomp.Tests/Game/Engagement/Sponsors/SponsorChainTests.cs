@@ -1,5 +1,5 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Engagement;
 
 namespace CityStomp.Tests.Game.Engagement.Sponsors;
 

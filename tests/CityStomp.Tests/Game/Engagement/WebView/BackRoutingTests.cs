@@ -1,5 +1,9 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Level;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Platform;
 
 namespace CityStomp.Tests.Game.Engagement.WebView;
 

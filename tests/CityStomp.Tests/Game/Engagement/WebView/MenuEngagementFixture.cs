@@ -1,6 +1,12 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Engagement;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Platform;
+using CityStomp.Game.Scenes;
+using CityStomp.Game.Services;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Engagement.WebView;
 

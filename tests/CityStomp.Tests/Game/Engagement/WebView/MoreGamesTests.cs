@@ -1,6 +1,6 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Engagement;
 
 namespace CityStomp.Tests.Game.Engagement.WebView;
 

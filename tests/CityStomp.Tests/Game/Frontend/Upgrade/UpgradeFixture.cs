@@ -1,6 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
 
 namespace CityStomp.Tests.Game.Frontend.Upgrade;
 

@@ -1,6 +1,9 @@
 using CityStomp.Engine;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.UIKit;
 
 namespace CityStomp.Tests.Game.Frontend.Upgrade;
 public class UpgradeManagerTests

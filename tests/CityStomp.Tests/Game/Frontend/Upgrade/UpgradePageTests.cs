@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
-using CityStomp.Tests.Game.Core;
+using CityStomp.Game.Content;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.UIMotion;
 
 namespace CityStomp.Tests.Game.Frontend.Upgrade;
 public class UpgradePageTests

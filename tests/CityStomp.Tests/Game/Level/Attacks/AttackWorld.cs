@@ -1,7 +1,10 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
 using CityStomp.Game.Content;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 using CityStomp.Tests.Game.City.Buildings;
 
 namespace CityStomp.Tests.Game.Level.Attacks;

@@ -1,5 +1,7 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Autoplay;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level.Attacks;
 

@@ -1,5 +1,6 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Controls;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level.Attacks;
 

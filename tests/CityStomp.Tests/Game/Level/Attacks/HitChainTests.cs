@@ -1,6 +1,7 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
-using CityStomp.Game;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 
 namespace CityStomp.Tests.Game.Level.Attacks;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.City;
+using CityStomp.Game.Content;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level.Attacks;
 

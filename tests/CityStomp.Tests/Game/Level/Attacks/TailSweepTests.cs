@@ -1,4 +1,4 @@
-using CityStomp.Game;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level.Attacks;
 

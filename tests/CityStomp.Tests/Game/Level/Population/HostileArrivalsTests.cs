@@ -1,5 +1,5 @@
 using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Level;
 
 namespace CityStomp.Tests.Game.Level.Population;
 public class HostileArrivalsTests

@@ -1,5 +1,6 @@
-using CityStomp.Engine;
-using CityStomp.Game;
+using CityStomp.Game.Core;
+using CityStomp.Game.Notifications;
+using CityStomp.Game.Platform;
 using CityStomp.Tests.Game.Notifications;
 
 namespace CityStomp.Tests.Game.Platform.Push;

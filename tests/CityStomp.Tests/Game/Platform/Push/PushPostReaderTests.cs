@@ -1,4 +1,4 @@
-using CityStomp.Game;
+using CityStomp.Game.Platform;
 
 namespace CityStomp.Tests.Game.Platform.Push;
 

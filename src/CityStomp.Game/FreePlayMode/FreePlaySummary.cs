@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.FreePlayMode;
 
 /// <summary>
 /// The page that closes a free-play run: the score, one line per kind smashed with its icon, a

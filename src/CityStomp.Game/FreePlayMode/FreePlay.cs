@@ -1,7 +1,11 @@
 using CityStomp.Engine;
 using CityStomp.Engine.UI;
+using CityStomp.Game.Core;
+using CityStomp.Game.Frontend;
+using CityStomp.Game.Level;
+using CityStomp.Game.LevelUI;
 
-namespace CityStomp.Game;
+namespace CityStomp.Game.FreePlayMode;
 
 /// <summary>What one free-play run smashed: the score and the count of each kind, in target-index order.</summary>
 public sealed record FreePlayTally(int Score, IReadOnlyList<(TargetKind Kind, int Count)> Smashed);
