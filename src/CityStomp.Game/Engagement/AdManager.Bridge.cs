@@ -14,7 +14,7 @@ public sealed partial class AdManager
     /// <summary>The player asked for it: the promotion opens now, whatever the pacing of unasked-for panels says.</summary>
     public void ShowPromotion()
     {
-        var page = MenuAdPage.instance;
+        var page = HostServices.Find<MenuAdPage>();
         if (page != null && menuAdImg != null) page.ShowAsked();
         else ShowMoreGames();
     }

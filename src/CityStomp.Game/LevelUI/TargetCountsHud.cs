@@ -30,6 +30,7 @@ public sealed class TargetCountsHud : Component
 
     private readonly Dictionary<int, (Image Back, Text Count)> _chips = new();
     private LevelModel? _model;
+    private LevelServices? _level;
     private bool _built;
 
     /// <summary>What each chip says now, by kind index, in the order shown.</summary>
@@ -38,7 +39,8 @@ public sealed class TargetCountsHud : Component
 
     public override void Start()
     {
-        _model = scr_Ui != null ? scr_Ui.Model : LevelServices.Of(GameHost.Current).Model;
+        _level = LevelServices.Of(GameHost.Current);
+        _model = scr_Ui != null ? scr_Ui.Model : _level.Model;
         _model.CounterChanged += OnCounter;
         if (scr_Ui != null) scr_Ui.TargetsToggled += OnTargetsToggled;
         Refresh();
@@ -87,9 +89,9 @@ public sealed class TargetCountsHud : Component
         }
     }
 
-    private static int PlayerBuildings()
+    private int PlayerBuildings()
     {
-        var dino = GameManager._instance != null ? GameManager._instance.scr_Dino : null;
+        var dino = _level?.Dino;
         return dino != null ? dino.mi_BuildingDoneCount : 0;
     }
 

@@ -29,7 +29,7 @@ public sealed class MenuPageDemo : Component
     public override void Update()
     {
         if (HostServices.Find<SignInPanel>() is { } signIn && signIn.gameObject.activeInHierarchy) signIn.Decline();
-        if (WelcomeGiftPage.instance is { } gift && gift.gameObject.activeInHierarchy) gift.claimBtnClick();
+        if (HostServices.Find<WelcomeGiftPage>() is { } gift && gift.gameObject.activeInHierarchy) gift.claimBtnClick();
         if (_page == "levels")
         {
             var menu = FindObjectsOfType<MenuHandler>(includeInactive: true).FirstOrDefault();
