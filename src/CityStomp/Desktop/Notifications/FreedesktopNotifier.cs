@@ -56,7 +56,7 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier
 
     private async Task WatchAsync()
     {
-        // Each message is read only when its signature is the one the specification gives: a reader
+        // Each message is read only when its signature is the one the desktop notification protocol defines: a reader
         // that throws on a hostile service's message would take the bus connection down with it.
         _clicks = await _bus.WatchSignalAsync(Service, ObjectPath, Interface, "ActionInvoked",
             static (Message m, object? _) =>
