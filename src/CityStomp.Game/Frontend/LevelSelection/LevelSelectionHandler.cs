@@ -166,17 +166,9 @@ public sealed class LevelSelectionHandler : Component
     private void OfferPlay()
     {
         var upgrade = Menu != null ? Menu.mg_Upgrade : null;
-        var play = upgrade != null ? FindButton(upgrade.transform, UpgradeManager.BtnPlay) : null;
+        var play = upgrade != null ? upgrade.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == UpgradeManager.BtnPlay) : null;
         scr_Navigator ??= FindObjectOfType<PadMenuNavigator>();
         if (play != null) scr_Navigator?.Offer(play);
-    }
-
-    private static Button? FindButton(Transform root, string name)
-    {
-        if (root.name == name && root.GetComponent<Button>() is Button b) return b;
-        for (int i = 0; i < root.childCount; i++)
-            if (FindButton(root.GetChild(i), name) is Button found) return found;
-        return null;
     }
 
     public void GotoUpgrade()
