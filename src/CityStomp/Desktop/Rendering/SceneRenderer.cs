@@ -47,6 +47,17 @@ public sealed class SceneRenderer : IDesktopBackend
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>
+    /// A CPU rasteriser starts shading only when it is handed the commands so far; handing them over
+    /// every few dozen draws lets its threads shade while this thread goes on issuing the rest. Set
+    /// from the renderer's name (0 on a GPU, where the driver does this itself);
+    /// CITYSTOMP_FLUSH_EVERY overrides it for measuring (0 turns it off).
+    /// </summary>
+    public int FlushEveryDraws { get; set; }
+
+    private const int SoftwareFlushEveryDraws = 20;
+    private int _drawsSinceFlush;
+
     /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
     public bool Profile { get; set; }
 
@@ -74,7 +85,10 @@ public sealed class SceneRenderer : IDesktopBackend
             Debug.LogError($"The 3D renderer could not start: {ex.Message}");
             _broken = true;
         }
-        RenderWorld.Of(host).Device.deviceName = GlDeviceProbe.RendererName() ?? "unknown";
+        string? renderer = GlDeviceProbe.RendererName();
+        RenderWorld.Of(host).Device.deviceName = renderer ?? "unknown";
+        FlushEveryDraws = int.TryParse(Environment.GetEnvironmentVariable("CITYSTOMP_FLUSH_EVERY"), out int every) ? Math.Max(0, every)
+            : GlDeviceProbe.IsSoftware(renderer) ? SoftwareFlushEveryDraws : 0;
     }
 
     public void Draw()
@@ -145,6 +159,8 @@ public sealed class SceneRenderer : IDesktopBackend
         }
         Stats.MainMs = PhaseEnd(ref mark);
         Restore();
+        // The 2D pass is built on this thread while the 3D view is shaded.
+        if (FlushEveryDraws > 0) GlDeviceProbe.Flush();
         if (Stats.Census is { } done) done.Done = true;
         _meshes.Prefetch(world, _frame, PrefetchMs);
         _meshes.Sweep(world, _frame);
@@ -367,6 +383,11 @@ public sealed class SceneRenderer : IDesktopBackend
                 _instances.Bind(b.First);
                 unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, b.Count); }
                 Stats.DrawCalls++;
+                if (FlushEveryDraws > 0 && ++_drawsSinceFlush >= FlushEveryDraws)
+                {
+                    _drawsSinceFlush = 0;
+                    GlDeviceProbe.Flush();
+                }
                 Stats.Triangles += chunk.IndexCount / 3 * b.Count;
                 if (Stats.Census is { Done: false } census) census.Add(material ? "main" : "shadow", b.Mesh, b.Count, chunk.IndexCount / 3 * (long)b.Count);
             }
