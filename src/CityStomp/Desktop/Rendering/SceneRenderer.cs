@@ -56,6 +56,15 @@ public sealed class SceneRenderer : IDesktopBackend
     public int FlushEveryDraws { get; set; }
 
     private const int SoftwareFlushEveryDraws = 20;
+
+    /// <summary>
+    /// The most pixels the 3D view is drawn at before the preset's scale (0: the window's). A CPU
+    /// rasteriser pays for every pixel, so on one a bigger window shows the 3D view at the cost of a
+    /// 1280 x 720 one, stretched; the 2D pass stays at the window's size and sharp.
+    /// </summary>
+    public int ReferencePixels { get; set; }
+
+    private const int SoftwareReferencePixels = 1280 * 720;
     private int _drawsSinceFlush;
 
     /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
@@ -89,6 +98,7 @@ public sealed class SceneRenderer : IDesktopBackend
         RenderWorld.Of(host).Device.deviceName = renderer ?? "unknown";
         FlushEveryDraws = int.TryParse(Environment.GetEnvironmentVariable("CITYSTOMP_FLUSH_EVERY"), out int every) ? Math.Max(0, every)
             : GlDeviceProbe.IsSoftware(renderer) ? SoftwareFlushEveryDraws : 0;
+        ReferencePixels = GlDeviceProbe.IsSoftware(renderer) ? SoftwareReferencePixels : 0;
     }
 
     public void Draw()
@@ -125,6 +135,8 @@ public sealed class SceneRenderer : IDesktopBackend
 
         // The 3D view at the preset's scale, stretched over the window afterwards.
         float scale = Math.Clamp(world.Quality.renderScale, 0.25f, 1f);
+        long windowPixels = (long)screenW * screenH;
+        if (ReferencePixels > 0 && windowPixels > ReferencePixels) scale *= MathF.Sqrt(ReferencePixels / (float)windowPixels);
         int width = screenW, height = screenH;
         bool scaled = false;
         if (scale < 0.999f && !_scaledFailed)
