@@ -23,15 +23,17 @@ internal static class VehicleModels
             default: roof = Car(b, paint, taxi: false); footprint = new Vector2(1.8f, 4.3f); break;
         }
         var r = ModelKit.Draw(go, b, ModelMaterials.Glossy);
-        ModelKit.CastsShadowAs(r, ShadowOf(kind, paint));
+        ModelKit.CastsShadowAs(r, ShadowOf(kind));
         ModelKit.FitBox(go);
         EffectModels.Fire(go.transform, roof * 0.55f, footprint * 0.8f);
         return go;
     }
 
     /// <summary>The body's outline without lights, trim or wheels: what the sun's map can tell apart.</summary>
-    private static MeshBuilder ShadowOf(VehicleKind kind, Color paint)
+    private static MeshBuilder ShadowOf(VehicleKind kind)
     {
+        // One colour for every paint, so all cars of a kind share one stand-in.
+        var paint = Palette.Stone;
         var s = new MeshBuilder();
         switch (kind)
         {
