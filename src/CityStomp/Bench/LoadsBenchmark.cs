@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using CityStomp.Engine;
+using CityStomp.Game.Level;
+using CityStomp.Game.Scenes;
+using CityStomp.Launch;
+
+namespace CityStomp.Bench;
+
+/// <summary>
+/// Loads levels 1 to 5 in turn in one process, the way the game goes from level to level (through
+/// the loading scene), and after each a full collection prints the resident set, the managed heap
+/// and how many of the earlier levels' models and managers are still reachable (0 when nothing
+/// keeps a finished level alive).
+/// </summary>
+public sealed class LoadsBenchmark : IBenchmark
+{
+    private const int Levels = 5;
+    private const float FrameSeconds = 1f / 60f;
+    /// <summary>Frames a load may take before the bench gives up on it (the loading scene builds in steps).</summary>
+    private const int MaxLoadFrames = 3_000;
+    /// <summary>Frames played on each level before the next one loads: the level is under way, not just built.</summary>
+    private const int PlayFrames = 120;
+
+    public string Name => "loads";
+
+    public string Description => "loads levels 1 to 5 in turn (--render: drawn): resident set, managed heap and earlier levels still reachable after each";
+
+    public int Run(BenchOptions options, TextWriter output)
+    {
+        var window = options.Render ? LevelBenchWindow.Open(options.WindowSize) : null;
+        if (options.Render && window is null) return 1;
+        try
+        {
+            return Measure(options, output, window);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    private static int Measure(BenchOptions options, TextWriter output, LevelBenchWindow? window)
+    {
+        using var host = new GameHost(new HostOptions
+        {
+            InMemoryStore = true, Clock = new ManualClock(), Seed = options.Seed ?? 1,
+            LogToConsole = false, LogToFile = false,
+        });
+        Application.hasWindow = window is not null;
+        window?.Attach(host);
+        // The game goes from level to level through its loading screen.
+        FrontendScenes.RegisterAll();
+        var launch = new LaunchOptions { Level = 1, Seed = options.Seed, Headless = true, Autoplay = true };
+        var levelOptions = Balance.LevelRun.BotRun with { HelpSeen = true, Entry = LevelEntry.ThroughLoading };
+        var earlier = new List<(WeakReference Model, WeakReference Manager)>();
+        for (int level = 1; level <= Levels; level++)
+        {
+            var before = LevelServices.Of(host).Manager;
+            if (level == 1) HostFactory.LoadFirstScene(host, launch, levelOptions);
+            else LevelLauncher.Launch(HostFactory.SetupOf(level, launch with { Level = level }, levelOptions));
+            int frames = 0;
+            while (frames < MaxLoadFrames && (LevelServices.Of(host).Manager is not { } m || ReferenceEquals(m, before))) { Frame(host, window); frames++; }
+            if (frames >= MaxLoadFrames)
+            {
+                output.WriteLine($"level {level} did not load in {MaxLoadFrames} frames");
+                return 1;
+            }
+            for (int i = 0; i < (options.Frames ?? PlayFrames); i++) Frame(host, window);
+            before = null;
+            var run = LevelServices.Of(host);
+            int alive = CountAlive(earlier);
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"load_{level}: rss_mb {RssMb():0.0} managed_mb {GC.GetTotalMemory(forceFullCollection: false) / 1048576.0:0.0} earlier_levels_reachable {alive} load_frames {frames}"));
+            earlier.Add(Track(run));
+            if (Environment.GetEnvironmentVariable("TMP_PAUSE") is not null) { Console.WriteLine($"pause {Environment.ProcessId}"); Thread.Sleep(12000); }
+        }
+        return 0;
+    }
+
+    private static void Frame(GameHost host, LevelBenchWindow? window)
+    {
+        host.Step(FrameSeconds);
+        window?.Draw();
+    }
+
+    // Apart, so no local of the caller's frame keeps the level's objects.
+    private static (WeakReference, WeakReference) Track(LevelServices run) => (new WeakReference(run.Model), new WeakReference(run.Manager));
+
+    /// <summary>Earlier levels whose model or manager survive two full collections.</summary>
+    private static int CountAlive(List<(WeakReference Model, WeakReference Manager)> earlier)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        return earlier.Count(e => e.Model.IsAlive || e.Manager.IsAlive);
+    }
+
+    private static double RssMb()
+    {
+        using var p = Process.GetCurrentProcess();
+        p.Refresh();
+        return p.WorkingSet64 / 1048576.0;
+    }
+}
