@@ -9,8 +9,9 @@ namespace CityStomp.Bench;
 /// <summary>
 /// Loads levels 1 to 5 in turn in one process, the way the game goes from level to level (through
 /// the loading scene), and after each a full collection prints the resident set, the managed heap
-/// and how many of the earlier levels' models and managers are still reachable (0 when nothing
-/// keeps a finished level alive).
+/// and how many of the earlier levels' models and managers, and of the meshes their scenes drew,
+/// are still reachable (0 when nothing keeps a finished level alive). --frames sets the frames
+/// played on each level (120), --render draws them.
 /// </summary>
 public sealed class LoadsBenchmark : IBenchmark
 {
@@ -53,6 +54,7 @@ public sealed class LoadsBenchmark : IBenchmark
         var launch = new LaunchOptions { Level = 1, Seed = options.Seed, Headless = true, Autoplay = true };
         var levelOptions = Balance.LevelRun.BotRun with { HelpSeen = true, Entry = LevelEntry.ThroughLoading };
         var earlier = new List<(WeakReference Model, WeakReference Manager)>();
+        var earlierMeshes = new List<WeakReference>();
         for (int level = 1; level <= Levels; level++)
         {
             var before = LevelServices.Of(host).Manager;
@@ -69,10 +71,11 @@ public sealed class LoadsBenchmark : IBenchmark
             before = null;
             var run = LevelServices.Of(host);
             int alive = CountAlive(earlier);
+            int meshesAlive = CountMeshesAlive(host, earlierMeshes);
             output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"load_{level}: rss_mb {RssMb():0.0} managed_mb {GC.GetTotalMemory(forceFullCollection: false) / 1048576.0:0.0} earlier_levels_reachable {alive} load_frames {frames}"));
+                $"load_{level}: rss_mb {RssMb():0.0} managed_mb {GC.GetTotalMemory(forceFullCollection: false) / 1048576.0:0.0} earlier_levels_reachable {alive} earlier_meshes_reachable {meshesAlive} load_frames {frames}"));
             earlier.Add(Track(run));
-            if (Environment.GetEnvironmentVariable("TMP_PAUSE") is not null) { Console.WriteLine($"pause {Environment.ProcessId}"); Thread.Sleep(12000); }
+            TrackMeshes(host, earlierMeshes);
         }
         return 0;
     }
@@ -85,6 +88,26 @@ public sealed class LoadsBenchmark : IBenchmark
 
     // Apart, so no local of the caller's frame keeps the level's objects.
     private static (WeakReference, WeakReference) Track(LevelServices run) => (new WeakReference(run.Model), new WeakReference(run.Manager));
+
+    // The meshes drawn by the level scene's own renderers (not those of objects kept across scenes).
+    private static void TrackMeshes(GameHost host, List<WeakReference> into)
+    {
+        var scene = SceneManager.GetActiveScene();
+        foreach (var r in RenderWorld.Of(host).Renderers)
+            if (r.drawnMesh is { } mesh && ReferenceEquals(r.gameObject.scene, scene)) into.Add(new WeakReference(mesh));
+    }
+
+    /// <summary>Earlier levels' meshes still reachable, less those the level now played draws too (kept by the game's own content caches).</summary>
+    private static int CountMeshesAlive(GameHost host, List<WeakReference> earlier)
+    {
+        var drawnNow = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var r in RenderWorld.Of(host).Renderers)
+            if (r.drawnMesh is { } mesh) drawnNow.Add(mesh);
+        int n = 0;
+        foreach (var w in earlier)
+            if (w.Target is Mesh m && !drawnNow.Contains(m)) n++;
+        return n;
+    }
 
     /// <summary>Earlier levels whose model or manager survive two full collections.</summary>
     private static int CountAlive(List<(WeakReference Model, WeakReference Manager)> earlier)
