@@ -57,18 +57,12 @@ public sealed class LoadsBenchmark : IBenchmark
         var earlierMeshes = new List<WeakReference>();
         for (int level = 1; level <= Levels; level++)
         {
-            var before = LevelServices.Of(host).Manager;
-            if (level == 1) HostFactory.LoadFirstScene(host, launch, levelOptions);
-            else LevelLauncher.Launch(HostFactory.SetupOf(level, launch with { Level = level }, levelOptions));
-            int frames = 0;
-            while (frames < MaxLoadFrames && (LevelServices.Of(host).Manager is not { } m || ReferenceEquals(m, before))) { Frame(host, window); frames++; }
-            if (frames >= MaxLoadFrames)
+            int frames = LoadAndPlay(host, window, level, launch, levelOptions, options.Frames ?? PlayFrames);
+            if (frames < 0)
             {
                 output.WriteLine($"level {level} did not load in {MaxLoadFrames} frames");
                 return 1;
             }
-            for (int i = 0; i < (options.Frames ?? PlayFrames); i++) Frame(host, window);
-            before = null;
             var run = LevelServices.Of(host);
             int alive = CountAlive(earlier);
             int meshesAlive = CountMeshesAlive(host, earlierMeshes);
@@ -78,6 +72,21 @@ public sealed class LoadsBenchmark : IBenchmark
             TrackMeshes(host, earlierMeshes);
         }
         return 0;
+    }
+
+    /// <summary>Loads <paramref name="level"/> and plays it; returns the frames the load took, or -1 when it did not finish.</summary>
+    // Apart and not inlined, so no local of the measuring frame keeps a level's objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int LoadAndPlay(GameHost host, LevelBenchWindow? window, int level, LaunchOptions launch, LevelOptions levelOptions, int playFrames)
+    {
+        var before = LevelServices.Of(host).Manager;
+        if (level == 1) HostFactory.LoadFirstScene(host, launch, levelOptions);
+        else LevelLauncher.Launch(HostFactory.SetupOf(level, launch with { Level = level }, levelOptions));
+        int frames = 0;
+        while (frames < MaxLoadFrames && (LevelServices.Of(host).Manager is not { } m || ReferenceEquals(m, before))) { Frame(host, window); frames++; }
+        if (frames >= MaxLoadFrames) return -1;
+        for (int i = 0; i < playFrames; i++) Frame(host, window);
+        return frames;
     }
 
     private static void Frame(GameHost host, LevelBenchWindow? window)
