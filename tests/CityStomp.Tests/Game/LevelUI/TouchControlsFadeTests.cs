@@ -19,8 +19,10 @@ public class TouchControlsFadeTests
         var input = new ScriptedInputBackend();
         InputSystem.Of(f.T.Host).Backend = input;
         var fade = f.Parts.Hud.GetComponent<TouchControlsFade>()!;
-        // The stick, SMASH with its ring, and the other attacks' buttons.
-        Assert.Equal(3 + HudBuilder.MoveButtonSpecs.Length, fade.mlist_Groups.Count);
+        // The stick, SMASH with its ring, and the other attacks' buttons, each button with its soft shadow.
+        Assert.Equal(2 + 2 * (1 + HudBuilder.MoveButtonSpecs.Length), fade.mlist_Groups.Count);
+        foreach (var name in HudBuilder.MoveButtonSpecs.Select(b => b.Name).Append("Btn_Attack"))
+            Assert.Contains(fade.mlist_Groups, g => g.gameObject.name == name + "_Shadow");
         switch (drive)
         {
             case Drive.Keys: input.Press(KeyCode.W); break;
