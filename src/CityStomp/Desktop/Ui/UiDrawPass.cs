@@ -64,11 +64,17 @@ public sealed class UiDrawPass : IDesktopBackend
     /// <summary>Quads left out so far because every corner was fully transparent.</summary>
     public int UnseenQuads { get; private set; }
 
+    /// <summary>The last frame's UI: building the draw list, what it held and what was sent.</summary>
+    public UiFrameStats LastFrame { get; private set; }
+
     public void Draw()
     {
         if (_host is null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var list = UiSystem.Of(_host).BuildDrawList();
         var commands = list.commands;
+        var stats = new UiFrameStats { BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, Commands = commands.Length, Vertices = list.vertices.Length };
+        LastFrame = stats;
         if (commands.Length == 0) { _textures.EndFrame(); return; }
         var vertices = list.vertices;
         var indices = list.indices;
@@ -154,4 +160,12 @@ public sealed class UiDrawPass : IDesktopBackend
         if (_sdfLoaded) Raylib.UnloadShader(_sdf);
         _sdfLoaded = false;
     }
+}
+
+/// <summary>One frame of the UI pass: milliseconds building the draw list, its commands and vertices.</summary>
+public readonly record struct UiFrameStats
+{
+    public double BuildMs { get; init; }
+    public int Commands { get; init; }
+    public int Vertices { get; init; }
 }
