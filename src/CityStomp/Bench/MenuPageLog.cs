@@ -18,17 +18,23 @@ internal sealed class MenuPageLog
         public readonly List<double> UiVertices = new(), UiCommands = new(), DrawCalls = new();
         public readonly Dictionary<string, List<double>> Phases = new();
         public readonly List<string> PhaseOrder = new();
-        public readonly int[] GcAtStart = new int[3];
-        public readonly int[] GcAtEnd = new int[3];
+        public readonly int[] Collections = new int[3];
+        public readonly Dictionary<string, (double Ms, double Pixels)> UiCosts = new();
     }
 
     private readonly List<Page> _pages = new();
     private Page? _current;
+    // Collections are counted frame by frame, so a popup's go to the popup and not to the page beneath.
+    private readonly int[] _gcSeen = new int[3];
 
+    /// <summary>Frames go to <paramref name="page"/> from now on; a page entered again (after a popup over it) goes on where it was.</summary>
     public void Enter(string page)
     {
+        _current = _pages.Find(p => p.Name == page);
+        if (_pages.Count == 0)
+            for (int g = 0; g < 3; g++) _gcSeen[g] = GC.CollectionCount(g);
+        if (_current is not null) return;
         _current = new Page(page);
-        for (int g = 0; g < 3; g++) _current.GcAtStart[g] = _current.GcAtEnd[g] = GC.CollectionCount(g);
         _pages.Add(_current);
     }
 
@@ -40,7 +46,12 @@ internal sealed class MenuPageLog
         _current.UiVertices.Add(ui.Vertices);
         _current.UiCommands.Add(ui.Commands);
         _current.DrawCalls.Add(drawCalls);
-        for (int g = 0; g < 3; g++) _current.GcAtEnd[g] = GC.CollectionCount(g);
+        for (int g = 0; g < 3; g++)
+        {
+            int now = GC.CollectionCount(g);
+            _current.Collections[g] += now - _gcSeen[g];
+            _gcSeen[g] = now;
+        }
     }
 
     public void Phase(string name, double ms)
@@ -52,6 +63,15 @@ internal sealed class MenuPageLog
             _current.PhaseOrder.Add(name);
         }
         list.Add(ms);
+    }
+
+    /// <summary>One UI command's cost (profiled), summed per texture over the page.</summary>
+    public void UiCommand(string texture, double pixels, double ms)
+    {
+        if (_current is null) return;
+        string key = texture.Length == 0 ? "(unnamed)" : texture;
+        _current.UiCosts.TryGetValue(key, out var sum);
+        _current.UiCosts[key] = (sum.Ms + ms, sum.Pixels + pixels);
     }
 
     public void Print(TextWriter output)
@@ -73,8 +93,16 @@ internal sealed class MenuPageLog
             BenchStats.Line(output, k + "ui_vertices", p.UiVertices.Average(), "0");
             BenchStats.Line(output, k + "alloc_bytes_per_frame", p.Alloc.Average(), "0.0");
             BenchStats.Line(output, k + "alloc_bytes_max", p.Alloc.Max(), "0");
-            for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{k}gen{g}_collections", p.GcAtEnd[g] - p.GcAtStart[g]);
+            for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{k}gen{g}_collections", p.Collections[g]);
             foreach (var name in p.PhaseOrder) BenchStats.Line(output, $"{k}ms_{name}", p.Phases[name].Average());
+            if (p.UiCosts.Count > 0)
+            {
+                // Per frame: the textures whose quads cost the most, with the megapixels they cover.
+                int n = p.FrameMs.Count;
+                var top = p.UiCosts.OrderByDescending(e => e.Value.Ms).Take(5)
+                    .Select(e => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.Key} {e.Value.Ms / n:0.00} ms {e.Value.Pixels / n / 1e6:0.00} Mpx"));
+                output.WriteLine($"{k}ui_costliest: {string.Join("; ", top)}");
+            }
         }
         var all = _pages.SelectMany(p => p.FrameMs).ToList();
         if (all.Count == 0) return;

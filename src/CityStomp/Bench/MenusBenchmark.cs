@@ -93,14 +93,14 @@ public sealed class MenusBenchmark : IBenchmark
         // A player's run, not a headless one: the sponsors and the promotion are as they would be.
         HostFactory.LoadFirstScene(host, launch with { Headless = false });
 
-        var pilot = new MenuPilot(host, mouse);
         var log = new MenuPageLog();
+        if (options.Profile) window.TimeUiCommands(log.UiCommand);
+        var pilot = new MenuPilot(host, mouse, log, hold);
         var watch = new Stopwatch();
         string? failedOn = null;
         foreach (var (page, clicks, ready) in Tour)
         {
-            log.Enter(page);
-            foreach (var _ in Visit(pilot, clicks, ready, hold))
+            foreach (var _ in pilot.Visit(page, clicks, ready))
             {
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
@@ -130,18 +130,6 @@ public sealed class MenusBenchmark : IBenchmark
         if (failedOn is null) return 0;
         output.WriteLine($"tour_stopped: {failedOn}");
         return 1;
-    }
-
-    private static IEnumerable<int> Visit(MenuPilot pilot, string[] clicks, string ready, int hold)
-    {
-        foreach (var name in clicks)
-        {
-            foreach (var f in pilot.Click(name)) yield return f;
-            if (pilot.Failure is not null) yield break;
-        }
-        foreach (var f in pilot.WaitFor(ready)) yield return f;
-        if (pilot.Failure is not null) yield break;
-        foreach (var f in pilot.Hover(hold)) yield return f;
     }
 
     /// <summary>"shots/menus.png" and page "settings" give "shots/menus-settings.png".</summary>
@@ -174,6 +162,8 @@ internal sealed class MenusBenchWindow : IDisposable
     public Desktop.Ui.UiFrameStats Ui => _ui.LastFrame;
 
     public int DrawCalls3D => _renderer.Stats.DrawCalls;
+
+    public void TimeUiCommands(Action<string, double, double> report) => _ui.CommandTimed = report;
 
     public void Attach(GameHost host)
     {

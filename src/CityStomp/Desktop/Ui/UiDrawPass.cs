@@ -67,6 +67,12 @@ public sealed class UiDrawPass : IDesktopBackend
     /// <summary>The last frame's UI: building the draw list, what it held and what was sent.</summary>
     public UiFrameStats LastFrame { get; private set; }
 
+    /// <summary>
+    /// Set (to profile): each command is drawn to completion and reported with its texture's
+    /// name, the screen pixels its quads cover and the milliseconds it took.
+    /// </summary>
+    public Action<string, double, double>? CommandTimed { get; set; }
+
     public void Draw()
     {
         if (_host is null) return;
@@ -109,6 +115,13 @@ public sealed class UiDrawPass : IDesktopBackend
             }
             uint texture = _textures.Get(c.texture);
             int end = c.firstIndex + c.indexCount;
+            long timed = 0;
+            if (CommandTimed is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rendering.GlDeviceProbe.Finish();
+                timed = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
             for (int i = c.firstIndex; i < end;)
             {
                 int chunkEnd = Math.Min(end, i + 3 * 1024);
@@ -139,12 +152,32 @@ public sealed class UiDrawPass : IDesktopBackend
                 Rlgl.End();
                 Rlgl.SetTexture(0);
             }
+            if (CommandTimed is { } report)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rendering.GlDeviceProbe.Finish();
+                report(c.texture.name, Covered(vertices, indices, c.firstIndex, end), System.Diagnostics.Stopwatch.GetElapsedTime(timed).TotalMilliseconds);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         if (shaderOn) Raylib.EndShaderMode();
         if (scissor) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
+    }
+
+    // The pixels a run of triangles covers, counting overlaps twice: what a rasteriser fills.
+    private static double Covered(ReadOnlySpan<UiDrawVertex> vertices, ReadOnlySpan<int> indices, int first, int end)
+    {
+        double area = 0;
+        for (int i = first; i + 2 < end; i += 3)
+        {
+            var a = vertices[indices[i]].position;
+            var b = vertices[indices[i + 1]].position;
+            var c = vertices[indices[i + 2]].position;
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5;
+        }
+        return area;
     }
 
     private static void Emit(in UiDrawVertex v, float height)
