@@ -20,6 +20,7 @@ internal sealed class MenuPageLog
         public readonly List<string> PhaseOrder = new();
         public readonly int[] Collections = new int[3];
         public readonly Dictionary<string, (double Ms, double Pixels)> UiCosts = new();
+        public int CostedFrames;
     }
 
     private readonly List<Page> _pages = new();
@@ -74,6 +75,12 @@ internal sealed class MenuPageLog
         _current.UiCosts[key] = (sum.Ms + ms, sum.Pixels + pixels);
     }
 
+    /// <summary>A frame whose UI commands were all costed ended.</summary>
+    public void UiCosted()
+    {
+        if (_current is not null) _current.CostedFrames++;
+    }
+
     public void Print(TextWriter output)
     {
         output.WriteLine($"pages: {string.Join(" ", _pages.Select(p => p.Name))}");
@@ -95,10 +102,10 @@ internal sealed class MenuPageLog
             BenchStats.Line(output, k + "alloc_bytes_max", p.Alloc.Max(), "0");
             for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{k}gen{g}_collections", p.Collections[g]);
             foreach (var name in p.PhaseOrder) BenchStats.Line(output, $"{k}ms_{name}", p.Phases[name].Average());
-            if (p.UiCosts.Count > 0)
+            if (p.UiCosts.Count > 0 && p.CostedFrames > 0)
             {
                 // Per frame: the textures whose quads cost the most, with the megapixels they cover.
-                int n = p.FrameMs.Count;
+                int n = p.CostedFrames;
                 var top = p.UiCosts.OrderByDescending(e => e.Value.Ms).Take(5)
                     .Select(e => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.Key} {e.Value.Ms / n:0.00} ms {e.Value.Pixels / n / 1e6:0.00} Mpx"));
                 output.WriteLine($"{k}ui_costliest: {string.Join("; ", top)}");

@@ -23,6 +23,8 @@ public sealed class MenusBenchmark : IBenchmark
     /// <summary>Frames each page is held once it is up.</summary>
     private const int Hold = 300;
     private const float FrameSeconds = 1f / 60f;
+    /// <summary>Frames after each page (profiled) whose UI commands are timed one by one.</summary>
+    private const int CostedFrames = 10;
 
     public string Name => "menus";
 
@@ -94,7 +96,6 @@ public sealed class MenusBenchmark : IBenchmark
         HostFactory.LoadFirstScene(host, launch with { Headless = false });
 
         var log = new MenuPageLog();
-        if (options.Profile) window.TimeUiCommands(log.UiCommand);
         var pilot = new MenuPilot(host, mouse, log, hold);
         var watch = new Stopwatch();
         string? failedOn = null;
@@ -112,6 +113,18 @@ public sealed class MenusBenchmark : IBenchmark
                 if (options.Profile) log.Phase("sim", simMs);
             }
             if (pilot.Failure is not null) { failedOn = $"{page}: {pilot.Failure}"; break; }
+            if (options.Profile)
+            {
+                // Untimed frames with every UI command drawn to completion alone: what each texture's quads cost.
+                window.TimeUiCommands(log.UiCommand);
+                for (int i = 0; i < CostedFrames; i++)
+                {
+                    host.Step(FrameSeconds);
+                    window.Draw(null);
+                    log.UiCosted();
+                }
+                window.TimeUiCommands(null);
+            }
             if (options.Screenshot is string shot)
             {
                 // One more frame, untimed: reading the picture back costs more than a frame.
@@ -163,7 +176,7 @@ internal sealed class MenusBenchWindow : IDisposable
 
     public int DrawCalls3D => _renderer.Stats.DrawCalls;
 
-    public void TimeUiCommands(Action<string, double, double> report) => _ui.CommandTimed = report;
+    public void TimeUiCommands(Action<string, double, double>? report) => _ui.CommandTimed = report;
 
     public void Attach(GameHost host)
     {

@@ -22,7 +22,7 @@ public static class MenuScene
 
     public static MenuHandler Build()
     {
-        BuildStageView();
+        var camera = BuildStageView();
 
         var canvas = UiFactory.Canvas("MenuCanvas");
         var menu = canvas.gameObject.AddComponent<MenuHandler>();
@@ -31,6 +31,8 @@ public static class MenuScene
         backdrop.raycastTarget = false;
         // Wide and tall windows crop the picture instead of stretching it.
         backdrop.gameObject.AddComponent<CoverParent>();
+        // The stage's camera draws only while the dinosaur page moves the backdrop aside.
+        backdrop.gameObject.AddComponent<CoversCamera>().Covered = camera;
         menu.mg_Backdrop = backdrop.gameObject;
 
         var (upgrade, stage) = UpgradePage.Build(canvas.transform);
@@ -63,7 +65,7 @@ public static class MenuScene
         return menu;
     }
 
-    private static void BuildStageView()
+    private static Camera BuildStageView()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = CameraPosition;
@@ -91,5 +93,6 @@ public static class MenuScene
         light.intensity = 1.1f;
         light.shadowStrength = 0.6f;
         RenderSettings.sun = light;
+        return camera;
     }
 }
