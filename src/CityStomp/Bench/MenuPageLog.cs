@@ -102,6 +102,12 @@ internal sealed class MenuPageLog
             BenchStats.Line(output, k + "alloc_bytes_max", p.Alloc.Max(), "0");
             for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{k}gen{g}_collections", p.Collections[g]);
             foreach (var name in p.PhaseOrder) BenchStats.Line(output, $"{k}ms_{name}", p.Phases[name].Average());
+            if (p.PhaseOrder.Count > 0 && p.PhaseOrder.All(n => p.Phases[n].Count == p.FrameMs.Count))
+            {
+                // Where the page's slowest frame went (a switch builds, uploads or rasterises more than the rest).
+                int worst = p.FrameMs.IndexOf(p.FrameMs.Max());
+                output.WriteLine($"{k}slowest_frame: {string.Join(", ", p.PhaseOrder.Select(n => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{n} {p.Phases[n][worst]:0.0}")))} ms");
+            }
             if (p.UiCosts.Count > 0 && p.CostedFrames > 0)
             {
                 // Per frame: the textures whose quads cost the most, with the megapixels they cover.

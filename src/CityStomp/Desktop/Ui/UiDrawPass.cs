@@ -113,8 +113,16 @@ public sealed class UiDrawPass : IDesktopBackend
                 if (wantSdf) Raylib.BeginShaderMode(_sdf);
                 shaderOn = wantSdf;
             }
-            uint texture = _textures.Get(c.texture);
+            uint texture = _textures.Get(c.texture, out bool opaqueTexture);
             int end = c.firstIndex + c.indexCount;
+            // An opaque picture with opaque vertices (the menu's backdrop) is drawn without blending:
+            // a CPU rasteriser then neither reads what lies beneath nor keeps drawing it.
+            bool solid = opaqueTexture && Solid(vertices, indices, c.firstIndex, end);
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
             long timed = 0;
             if (CommandTimed is not null)
             {
@@ -152,6 +160,11 @@ public sealed class UiDrawPass : IDesktopBackend
                 Rlgl.End();
                 Rlgl.SetTexture(0);
             }
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
             if (CommandTimed is { } report)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -164,6 +177,13 @@ public sealed class UiDrawPass : IDesktopBackend
         if (scissor) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
+    }
+
+    private static bool Solid(ReadOnlySpan<UiDrawVertex> vertices, ReadOnlySpan<int> indices, int first, int end)
+    {
+        for (int i = first; i < end; i++)
+            if (vertices[indices[i]].a != 255) return false;
+        return true;
     }
 
     // The pixels a run of triangles covers, counting overlaps twice: what a rasteriser fills.
