@@ -15,7 +15,7 @@ internal sealed class MenuPageLog
         public readonly string Name = name;
         public readonly List<double> FrameMs = new();
         public readonly List<double> Alloc = new();
-        public readonly List<double> UiVertices = new(), UiCommands = new(), DrawCalls = new();
+        public readonly List<double> UiVertices = new(), UiCommands = new(), DrawCalls = new(), Redrawn = new();
         public readonly Dictionary<string, List<double>> Phases = new();
         public readonly List<string> PhaseOrder = new();
         public readonly int[] Collections = new int[3];
@@ -47,6 +47,7 @@ internal sealed class MenuPageLog
         _current.UiVertices.Add(ui.Vertices);
         _current.UiCommands.Add(ui.Commands);
         _current.DrawCalls.Add(drawCalls);
+        _current.Redrawn.Add(ui.Kept ? ui.RedrawnShare : 1);
         for (int g = 0; g < 3; g++)
         {
             int now = GC.CollectionCount(g);
@@ -98,6 +99,8 @@ internal sealed class MenuPageLog
             BenchStats.Line(output, k + "draw_calls_3d", p.DrawCalls.Average(), "0.0");
             BenchStats.Line(output, k + "ui_commands", p.UiCommands.Average(), "0.0");
             BenchStats.Line(output, k + "ui_vertices", p.UiVertices.Average(), "0");
+            // The share of the window the UI drew again, on average (1 when it draws everything each frame).
+            BenchStats.Line(output, k + "ui_redrawn_share", p.Redrawn.Average(), "0.000");
             BenchStats.Line(output, k + "alloc_bytes_per_frame", p.Alloc.Average(), "0.0");
             BenchStats.Line(output, k + "alloc_bytes_max", p.Alloc.Max(), "0");
             for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{k}gen{g}_collections", p.Collections[g]);

@@ -33,9 +33,22 @@ public sealed class UiDrawPass : IDesktopBackend
 
     private UiFont? _font;
 
+    // The window's colour where the 3D pass drew nothing; the kept picture starts from it too.
+    private static readonly Raylib_cs.Color EmptyWindow = new(24, 26, 30, 255);
+    private readonly UiDirtyRegion _dirty = new();
+    private RenderTexture2D _kept;
+    private bool _keptLoaded, _keptFailed;
+
+    /// <summary>
+    /// Off: the UI is drawn afresh every frame. On (the default): while no camera draws, the UI's
+    /// picture is kept and only what changed since the last frame is drawn again.
+    /// </summary>
+    public bool KeepPicture { get; set; } = true;
+
     public void Retarget(GameHost host)
     {
         _host = host;
+        _dirty.Forget();
         if (_font is not null) UiSystem.Of(host).defaultFont = _font;
     }
 
@@ -80,8 +93,85 @@ public sealed class UiDrawPass : IDesktopBackend
         var list = UiSystem.Of(_host).BuildDrawList();
         var commands = list.commands;
         var stats = new UiFrameStats { BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, Commands = commands.Length, Vertices = list.vertices.Length };
+        if (commands.Length == 0)
+        {
+            LastFrame = stats;
+            _dirty.Forget();
+            _textures.EndFrame();
+            return;
+        }
+        if (KeepsPicture(list)) stats = stats with { Kept = true, RedrawnShare = DrawKept(list) };
+        else
+        {
+            _dirty.Forget();
+            DrawCommands(list, null);
+        }
         LastFrame = stats;
-        if (commands.Length == 0) { _textures.EndFrame(); return; }
+        _textures.EndFrame();
+    }
+
+    // With no camera the 3D pass only clears the window, so the UI alone makes the frame and its
+    // picture can be kept from frame to frame. Profiling times every command, so it draws them all.
+    private bool KeepsPicture(UiDrawList list)
+        => KeepPicture && !_keptFailed && CommandTimed is null && RenderWorld.Of(_host!).Cameras.Count == 0
+           && list.screenWidth == Raylib.GetScreenWidth() && list.screenHeight == Raylib.GetScreenHeight();
+
+    /// <summary>Draws what changed into the kept picture and the picture over the window; returns the share of the window redrawn.</summary>
+    private double DrawKept(UiDrawList list)
+    {
+        int w = list.screenWidth, h = list.screenHeight;
+        if (!EnsureKept(w, h)) { DrawCommands(list, null); return 1; }
+        var change = _dirty.Update(list.commands, list.vertices, list.indices);
+        double share = 0;
+        if (change != UiChange.None)
+        {
+            Engine.UI.Rect? limit = null;
+            if (change == UiChange.Box)
+            {
+                // A pixel more all round: filtering and soft edges reach just past a quad's corners.
+                var b = _dirty.Box;
+                limit = Engine.UI.Rect.MinMaxRect(MathF.Max(0f, MathF.Floor(b.xMin) - 2f), MathF.Max(0f, MathF.Floor(b.yMin) - 2f),
+                    MathF.Min(w, MathF.Ceiling(b.xMax) + 2f), MathF.Min(h, MathF.Ceiling(b.yMax) + 2f));
+                share = limit.Value.width * limit.Value.height / ((double)w * h);
+            }
+            else share = 1;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(_kept);
+            if (limit is Engine.UI.Rect l) Scissor(l, h);
+            Raylib.ClearBackground(EmptyWindow);
+            if (limit is not null) Raylib.EndScissorMode();
+            DrawCommands(list, limit);
+            Raylib.EndTextureMode();
+        }
+        // The picture is the whole frame: copied without blending. Render textures are upside down in GL's texture space.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_kept.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        return share;
+    }
+
+    private bool EnsureKept(int w, int h)
+    {
+        if (_keptLoaded && _kept.Texture.Width == w && _kept.Texture.Height == h) return true;
+        if (_keptLoaded) Raylib.UnloadRenderTexture(_kept);
+        _keptLoaded = false;
+        _dirty.Forget();
+        _kept = Raylib.LoadRenderTexture(w, h);
+        if (_kept.Id == 0 || !Rlgl.FramebufferComplete(_kept.Id))
+        {
+            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+            _keptFailed = true;
+            Debug.LogWarning("The graphics driver gave no off-screen target; the UI is drawn afresh every frame.");
+            return false;
+        }
+        _keptLoaded = true;
+        return true;
+    }
+
+    private void DrawCommands(UiDrawList list, Engine.UI.Rect? limit)
+    {
+        var commands = list.commands;
         var vertices = list.vertices;
         var indices = list.indices;
         float height = list.screenHeight;
@@ -94,17 +184,15 @@ public sealed class UiDrawPass : IDesktopBackend
         foreach (ref readonly var c in commands)
         {
             if (c.indexCount == 0) continue;
-            if (c.clipped != scissor || (c.clipped && c.clip != currentClip))
+            // Scroll views clip their content; a partial redraw clips everything to what changed.
+            bool clipped = c.clipped || limit is not null;
+            var clip = limit is not Engine.UI.Rect l ? c.clip : c.clipped ? Intersect(c.clip, l) : l;
+            if (clipped != scissor || (clipped && clip != currentClip))
             {
                 if (scissor) Raylib.EndScissorMode();
-                scissor = c.clipped;
-                currentClip = c.clip;
-                if (scissor)
-                {
-                    int x0 = (int)MathF.Floor(c.clip.xMin), x1 = (int)MathF.Ceiling(c.clip.xMax);
-                    int top = (int)MathF.Floor(height - c.clip.yMax), bottom = (int)MathF.Ceiling(height - c.clip.yMin);
-                    Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
-                }
+                scissor = clipped;
+                currentClip = clip;
+                if (scissor) Scissor(clip, height);
             }
             bool wantSdf = _sdfLoaded && c.shader == UiShader.DistanceFieldText;
             if (wantSdf != shaderOn)
@@ -176,7 +264,20 @@ public sealed class UiDrawPass : IDesktopBackend
         if (shaderOn) Raylib.EndShaderMode();
         if (scissor) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
-        _textures.EndFrame();
+    }
+
+    /// <summary>Scissors to <paramref name="r"/> (draw-list pixels, bottom-left origin).</summary>
+    private static void Scissor(Engine.UI.Rect r, float height)
+    {
+        int x0 = (int)MathF.Floor(r.xMin), x1 = (int)MathF.Ceiling(r.xMax);
+        int top = (int)MathF.Floor(height - r.yMax), bottom = (int)MathF.Ceiling(height - r.yMin);
+        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    private static Engine.UI.Rect Intersect(Engine.UI.Rect a, Engine.UI.Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        return Engine.UI.Rect.MinMaxRect(x0, y0, MathF.Max(x0, MathF.Min(a.xMax, b.xMax)), MathF.Max(y0, MathF.Min(a.yMax, b.yMax)));
     }
 
     private static bool Solid(ReadOnlySpan<UiDrawVertex> vertices, ReadOnlySpan<int> indices, int first, int end)
@@ -209,6 +310,8 @@ public sealed class UiDrawPass : IDesktopBackend
 
     public void Dispose()
     {
+        if (_keptLoaded) Raylib.UnloadRenderTexture(_kept);
+        _keptLoaded = false;
         _textures.Dispose();
         if (_sdfLoaded) Raylib.UnloadShader(_sdf);
         _sdfLoaded = false;
@@ -221,4 +324,8 @@ public readonly record struct UiFrameStats
     public double BuildMs { get; init; }
     public int Commands { get; init; }
     public int Vertices { get; init; }
+    /// <summary>Drawn into the kept picture (no camera drew) rather than straight into the window.</summary>
+    public bool Kept { get; init; }
+    /// <summary>With <see cref="Kept"/>: the share of the window drawn again (0 for a still frame, 1 for all of it).</summary>
+    public double RedrawnShare { get; init; }
 }
