@@ -9,7 +9,7 @@ internal enum UiChange
 {
     /// <summary>Nothing: the last picture stands.</summary>
     None,
-    /// <summary>Only <see cref="UiDirtyRegion.Box"/> needs drawing again.</summary>
+    /// <summary>Only <see cref="UiDirtyRegion.Boxes"/> need drawing again.</summary>
     Box,
     /// <summary>The list changed shape (a page opened, a text grew): draw it all.</summary>
     All,
@@ -29,8 +29,19 @@ internal sealed class UiDirtyRegion
     private int _vertexCount, _indexCount, _commandCount;
     private bool _known;
 
-    /// <summary>The changed rectangle after <see cref="Update"/> said <see cref="UiChange.Box"/> (draw-list pixels, bottom-left origin).</summary>
-    public Rect Box { get; private set; }
+    /// <summary>Most rectangles kept apart; more are merged (each is one more pass over the draw list).</summary>
+    public const int MaxBoxes = 4;
+    /// <summary>Changes closer than this (pixels) share a rectangle.</summary>
+    private const float Near = 24f;
+
+    private readonly List<Rect> _boxes = new(MaxBoxes + 1);
+
+    /// <summary>
+    /// The changed rectangles after <see cref="Update"/> said <see cref="UiChange.Box"/> (draw-list
+    /// pixels, bottom-left origin): apart from each other, so a spinning coin and a pulsing button
+    /// at two ends of the screen are two small redraws rather than one that spans both.
+    /// </summary>
+    public IReadOnlyList<Rect> Boxes => _boxes;
 
     /// <summary>Next time everything counts as changed (the picture was lost or drawn elsewhere).</summary>
     public void Forget() => _known = false;
@@ -47,12 +58,7 @@ internal sealed class UiDirtyRegion
     {
         if (commands.Length != _commandCount || vertices.Length != _vertexCount || !indices.SequenceEqual(_indices.AsSpan(0, _indexCount)))
             return UiChange.All;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        void Grow(in UiDrawVertex v)
-        {
-            xMin = MathF.Min(xMin, v.position.X); xMax = MathF.Max(xMax, v.position.X);
-            yMin = MathF.Min(yMin, v.position.Y); yMax = MathF.Max(yMax, v.position.Y);
-        }
+        _boxes.Clear();
         var old = _vertices.AsSpan(0, _vertexCount);
         for (int k = 0; k < commands.Length; k++)
         {
@@ -69,13 +75,51 @@ internal sealed class UiDirtyRegion
                 int a = indices[i], b = indices[i + 1], d = indices[i + 2];
                 if (!retextured && Same(vertices[a], old[a]) && Same(vertices[b], old[b]) && Same(vertices[d], old[d])) continue;
                 // Where the triangle was and where it is now.
-                Grow(old[a]); Grow(old[b]); Grow(old[d]);
-                Grow(vertices[a]); Grow(vertices[b]); Grow(vertices[d]);
+                Add(Bounds(old[a], old[b], old[d]));
+                Add(Bounds(vertices[a], vertices[b], vertices[d]));
             }
         }
-        if (xMin > xMax) return UiChange.None;
-        Box = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
-        return UiChange.Box;
+        return _boxes.Count == 0 ? UiChange.None : UiChange.Box;
+    }
+
+    private static Rect Bounds(in UiDrawVertex a, in UiDrawVertex b, in UiDrawVertex c)
+        => Rect.MinMaxRect(MathF.Min(a.position.X, MathF.Min(b.position.X, c.position.X)), MathF.Min(a.position.Y, MathF.Min(b.position.Y, c.position.Y)),
+            MathF.Max(a.position.X, MathF.Max(b.position.X, c.position.X)), MathF.Max(a.position.Y, MathF.Max(b.position.Y, c.position.Y)));
+
+    private static Rect Union(Rect a, Rect b) => Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+
+    private static bool Touch(Rect a, Rect b)
+        => a.xMin <= b.xMax + Near && b.xMin <= a.xMax + Near && a.yMin <= b.yMax + Near && b.yMin <= a.yMax + Near;
+
+    private static float Area(Rect r) => r.width * r.height;
+
+    private void Add(Rect r)
+    {
+        // Into a rectangle it touches; what grows may then touch others, which join it.
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            if (!Touch(_boxes[i], r)) continue;
+            var grown = Union(_boxes[i], r);
+            _boxes.RemoveAt(i);
+            for (int j = _boxes.Count - 1; j >= 0; j--)
+                if (Touch(_boxes[j], grown)) { grown = Union(_boxes[j], grown); _boxes.RemoveAt(j); }
+            _boxes.Add(grown);
+            return;
+        }
+        _boxes.Add(r);
+        if (_boxes.Count <= MaxBoxes) return;
+        // One too many: the pair whose union adds the least area becomes one.
+        int bi = 0, bj = 1;
+        float best = float.MaxValue;
+        for (int i = 0; i < _boxes.Count; i++)
+        for (int j = i + 1; j < _boxes.Count; j++)
+        {
+            float extra = Area(Union(_boxes[i], _boxes[j])) - Area(_boxes[i]) - Area(_boxes[j]);
+            if (extra < best) (best, bi, bj) = (extra, i, j);
+        }
+        var merged = Union(_boxes[bi], _boxes[bj]);
+        _boxes.RemoveAt(bj);
+        _boxes[bi] = merged;
     }
 
     private static bool Same(in UiDrawVertex a, in UiDrawVertex b)

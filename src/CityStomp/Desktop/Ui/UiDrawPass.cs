@@ -123,24 +123,31 @@ public sealed class UiDrawPass : IDesktopBackend
         if (!EnsureKept(w, h)) { DrawCommands(list, null); return 1; }
         var change = _dirty.Update(list.commands, list.vertices, list.indices);
         double share = 0;
-        if (change != UiChange.None)
+        if (change == UiChange.All)
         {
-            Engine.UI.Rect? limit = null;
-            if (change == UiChange.Box)
-            {
-                // A pixel more all round: filtering and soft edges reach just past a quad's corners.
-                var b = _dirty.Box;
-                limit = Engine.UI.Rect.MinMaxRect(MathF.Max(0f, MathF.Floor(b.xMin) - 2f), MathF.Max(0f, MathF.Floor(b.yMin) - 2f),
-                    MathF.Min(w, MathF.Ceiling(b.xMax) + 2f), MathF.Min(h, MathF.Ceiling(b.yMax) + 2f));
-                share = limit.Value.width * limit.Value.height / ((double)w * h);
-            }
-            else share = 1;
+            share = 1;
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(_kept);
-            if (limit is Engine.UI.Rect l) Scissor(l, h);
             Raylib.ClearBackground(EmptyWindow);
-            if (limit is not null) Raylib.EndScissorMode();
-            DrawCommands(list, limit);
+            DrawCommands(list, null);
+            Raylib.EndTextureMode();
+        }
+        else if (change == UiChange.Box)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(_kept);
+            foreach (var b in _dirty.Boxes)
+            {
+                // A pixel more all round: filtering and soft edges reach just past a quad's corners.
+                var limit = Engine.UI.Rect.MinMaxRect(MathF.Max(0f, MathF.Floor(b.xMin) - 2f), MathF.Max(0f, MathF.Floor(b.yMin) - 2f),
+                    MathF.Min(w, MathF.Ceiling(b.xMax) + 2f), MathF.Min(h, MathF.Ceiling(b.yMax) + 2f));
+                if (limit.width <= 0f || limit.height <= 0f) continue;
+                share += limit.width * limit.height / ((double)w * h);
+                Scissor(limit, h);
+                Raylib.ClearBackground(EmptyWindow);
+                Raylib.EndScissorMode();
+                DrawCommands(list, limit);
+            }
             Raylib.EndTextureMode();
         }
         // The picture is the whole frame: copied without blending. Render textures are upside down in GL's texture space.
@@ -234,6 +241,8 @@ public sealed class UiDrawPass : IDesktopBackend
                     if (i + 5 < end && indices[i + 3] == c2 && indices[i + 5] == a)
                     {
                         int d = indices[i + 4];
+                        // A partial redraw sends only the quads that reach into it.
+                        if (limit is Engine.UI.Rect box && Outside(box, vertices[a], vertices[b], vertices[c2], vertices[d])) { i += 6; continue; }
                         if ((vertices[a].a | vertices[b].a | vertices[c2].a | vertices[d].a) != 0) { Emit(vertices[a], height); Emit(vertices[b], height); Emit(vertices[c2], height); Emit(vertices[d], height); }
                         else UnseenQuads++;
                         i += 6;
@@ -273,6 +282,12 @@ public sealed class UiDrawPass : IDesktopBackend
         int top = (int)MathF.Floor(height - r.yMax), bottom = (int)MathF.Ceiling(height - r.yMin);
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
+
+    private static bool Outside(Engine.UI.Rect r, in UiDrawVertex a, in UiDrawVertex b, in UiDrawVertex c, in UiDrawVertex d)
+        => MathF.Max(MathF.Max(a.position.X, b.position.X), MathF.Max(c.position.X, d.position.X)) < r.xMin
+           || MathF.Min(MathF.Min(a.position.X, b.position.X), MathF.Min(c.position.X, d.position.X)) > r.xMax
+           || MathF.Max(MathF.Max(a.position.Y, b.position.Y), MathF.Max(c.position.Y, d.position.Y)) < r.yMin
+           || MathF.Min(MathF.Min(a.position.Y, b.position.Y), MathF.Min(c.position.Y, d.position.Y)) > r.yMax;
 
     private static Engine.UI.Rect Intersect(Engine.UI.Rect a, Engine.UI.Rect b)
     {

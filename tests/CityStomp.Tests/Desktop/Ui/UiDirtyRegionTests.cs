@@ -35,18 +35,24 @@ public class UiDirtyRegionTests
         public UiChange Into(UiDirtyRegion region) => region.Update(Commands.ToArray(), Vertices.ToArray(), Indices.ToArray());
     }
 
-    private static readonly Dictionary<string, (Action<Frame> Edit, UiChange Expected, Rect Box)> Cases = new()
+    private static readonly Dictionary<string, (Action<Frame> Edit, UiChange Expected, Rect[] Boxes)> Cases = new()
     {
-        ["nothing"] = (_ => { }, UiChange.None, default),
+        ["nothing"] = (_ => { }, UiChange.None, []),
         // Old and new places of the moved quad, and not the quad beside it.
         ["a quad moves"] = (f => { for (int i = 4; i < 8; i++) f.Vertices[i] = f.Vertices[i] with { position = f.Vertices[i].position + new Vector2(30f, 5f) }; },
-            UiChange.Box, Rect.MinMaxRect(100, 0, 140, 15)),
+            UiChange.Box, [Rect.MinMaxRect(100, 0, 140, 15)]),
         // A colour change at one corner redraws both triangles that use the corner.
-        ["a corner changes colour"] = (f => f.Vertices[0] = f.Vertices[0] with { a = 128 }, UiChange.Box, Rect.MinMaxRect(0, 0, 10, 10)),
-        ["a texture is rewritten"] = (_ => Frame.Text.Apply(), UiChange.Box, Rect.MinMaxRect(200, 200, 220, 220)),
-        ["a quad is added"] = (f => { f.Quad(50, 50, 60, 60); f.Commands[1] = f.Commands[1] with { indexCount = 12 }; }, UiChange.All, default),
-        ["a command changes texture"] = (f => f.Commands[0] = f.Commands[0] with { texture = Frame.Text }, UiChange.All, default),
-        ["a clip appears"] = (f => f.Commands[1] = f.Commands[1] with { clipped = true, clip = Rect.MinMaxRect(0, 0, 50, 50) }, UiChange.All, default),
+        ["a corner changes colour"] = (f => f.Vertices[0] = f.Vertices[0] with { a = 128 }, UiChange.Box, [Rect.MinMaxRect(0, 0, 10, 10)]),
+        ["a texture is rewritten"] = (_ => Frame.Text.Apply(), UiChange.Box, [Rect.MinMaxRect(200, 200, 220, 220)]),
+        // Far apart, two small redraws rather than one that spans both.
+        ["two far quads change"] = (f => { f.Vertices[0] = f.Vertices[0] with { g = 0 }; f.Vertices[8] = f.Vertices[8] with { g = 0 }; },
+            UiChange.Box, [Rect.MinMaxRect(0, 0, 10, 10), Rect.MinMaxRect(200, 200, 220, 220)]),
+        // Near each other, one.
+        ["two near quads change"] = (f => { f.Vertices[0] = f.Vertices[0] with { g = 0 }; f.Vertices[4] = f.Vertices[4] with { position = new Vector2(20f, 0f) }; },
+            UiChange.Box, [Rect.MinMaxRect(0, 0, 110, 10)]),
+        ["a quad is added"] = (f => { f.Quad(50, 50, 60, 60); f.Commands[1] = f.Commands[1] with { indexCount = 12 }; }, UiChange.All, []),
+        ["a command changes texture"] = (f => f.Commands[0] = f.Commands[0] with { texture = Frame.Text }, UiChange.All, []),
+        ["a clip appears"] = (f => f.Commands[1] = f.Commands[1] with { clipped = true, clip = Rect.MinMaxRect(0, 0, 50, 50) }, UiChange.All, []),
     };
 
     public static TheoryData<string> Changes => new(Cases.Keys);
@@ -55,13 +61,13 @@ public class UiDirtyRegionTests
     [MemberData(nameof(Changes))]
     public void TheSecondFrame_RedrawsWhereTrianglesChanged(string change)
     {
-        var (edit, expected, box) = Cases[change];
+        var (edit, expected, boxes) = Cases[change];
         var region = new UiDirtyRegion();
         Assert.Equal(UiChange.All, new Frame().Into(region));
         var next = new Frame();
         edit(next);
         Assert.True(expected == next.Into(region), change);
-        if (expected == UiChange.Box) Assert.Equal(box, region.Box);
+        if (expected == UiChange.Box) Assert.Equal(boxes.OrderBy(b => b.x), region.Boxes.OrderBy(b => b.x));
         // The second frame is what the third is compared with.
         Assert.Equal(UiChange.None, next.Into(region));
     }
