@@ -41,6 +41,16 @@ internal static class GlDeviceProbe
         if (_finish is { } fn) ((delegate* unmanaged<void>)fn)();
     }
 
+    private static nint? _flush;
+    private static bool _flushLooked;
+
+    /// <summary>Hands what has been asked so far to the driver without waiting for it.</summary>
+    public static unsafe void Flush()
+    {
+        if (!_flushLooked) { _flush = Export("glFlush"); _flushLooked = true; }
+        if (_flush is { } fn) ((delegate* unmanaged<void>)fn)();
+    }
+
     /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>
     public static bool IsSoftware(string? renderer) => CityStomp.Game.Frontend.QualitySettingsInGame.IsSoftwareRenderer(renderer);
 

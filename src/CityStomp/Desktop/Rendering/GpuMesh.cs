@@ -32,7 +32,7 @@ internal sealed class GpuMesh : IDisposable
     {
         public readonly MeshChunker Chunker = new(1024);
         public float[] Positions = [], Normals = [], Uvs = [];
-        public byte[] Colors = [];
+        public float[] Colors = [];
         public Vector3[] DerivedNormals = [];
         public readonly List<GpuChunk> Chunks = new(1);
 
@@ -44,7 +44,7 @@ internal sealed class GpuMesh : IDisposable
             Positions = new float[n * 3];
             Normals = new float[n * 3];
             Uvs = new float[n * 2];
-            Colors = new byte[n * 4];
+            Colors = new float[n * 4];
         }
     }
 
@@ -100,8 +100,12 @@ internal sealed class GpuMesh : IDisposable
             nrm[i * 3] = q.X; nrm[i * 3 + 1] = q.Y; nrm[i * 3 + 2] = q.Z;
             if (uvs is not null) { uv[i * 2] = uvs[g].X; uv[i * 2 + 1] = uvs[g].Y; }
             else uv[i * 2] = uv[i * 2 + 1] = 0f;
-            var k = colors is null ? Color.white : colors[g];
-            col[i * 4] = ToByte(k.r); col[i * 4 + 1] = ToByte(k.g); col[i * 4 + 2] = ToByte(k.b); col[i * 4 + 3] = ToByte(k.a);
+            if (colors is null) { col[i * 4] = col[i * 4 + 1] = col[i * 4 + 2] = col[i * 4 + 3] = 1f; continue; }
+            // Stored in linear light, so the vertex program needs no power curve per vertex. Quantised
+            // to bytes first, as the colours were when they went up as bytes.
+            var k = colors[g];
+            col[i * 4] = LinearOfByte[ToByte(k.r)]; col[i * 4 + 1] = LinearOfByte[ToByte(k.g)]; col[i * 4 + 2] = LinearOfByte[ToByte(k.b)];
+            col[i * 4 + 3] = ToByte(k.a) / 255f;
         }
         var idx = c.Local;
         int indexCount = c.IndexCount;
@@ -117,14 +121,23 @@ internal sealed class GpuMesh : IDisposable
         fixed (float* p = uv) vUv = Rlgl.LoadVertexBuffer(p, n * 2 * sizeof(float), false);
         Rlgl.SetVertexAttribute(AttribTexCoord, 2, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(AttribTexCoord);
-        fixed (byte* p = col) vCol = Rlgl.LoadVertexBuffer(p, n * 4, false);
-        Rlgl.SetVertexAttribute(AttribColor, 4, UnsignedByte, true, 0, 0);
+        fixed (float* p = col) vCol = Rlgl.LoadVertexBuffer(p, n * 4 * sizeof(float), false);
+        Rlgl.SetVertexAttribute(AttribColor, 4, Float, false, 0, 0);
         Rlgl.EnableVertexAttribute(AttribColor);
         fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
         return new GpuChunk(vao, vPos, vNrm, vUv, vCol, ebo, indexCount);
+    }
+
+    private static readonly float[] LinearOfByte = MakeLinearTable();
+
+    private static float[] MakeLinearTable()
+    {
+        var table = new float[256];
+        for (int i = 0; i < 256; i++) table[i] = MathF.Pow(i / 255f, 2.2f);
+        return table;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

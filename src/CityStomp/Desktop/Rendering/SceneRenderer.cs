@@ -47,6 +47,26 @@ public sealed class SceneRenderer : IDesktopBackend
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>
+    /// A CPU rasteriser starts shading only when it is handed the commands so far; handing them over
+    /// every few dozen draws lets its threads shade while this thread goes on issuing the rest. Set
+    /// from the renderer's name (0 on a GPU, where the driver does this itself);
+    /// CITYSTOMP_FLUSH_EVERY overrides it for measuring (0 turns it off).
+    /// </summary>
+    public int FlushEveryDraws { get; set; }
+
+    private const int SoftwareFlushEveryDraws = 20;
+
+    /// <summary>
+    /// The most pixels the 3D view is drawn at before the preset's scale (0: the window's). A CPU
+    /// rasteriser pays for every pixel, so on one a bigger window shows the 3D view at the cost of a
+    /// 1280 x 720 one, stretched; the 2D pass stays at the window's size and sharp.
+    /// </summary>
+    public int ReferencePixels { get; set; }
+
+    private const int SoftwareReferencePixels = 1280 * 720;
+    private int _drawsSinceFlush;
+
     /// <summary>On: the GPU is waited for after each phase so that <see cref="Stats"/> holds honest per-phase times (costs a little).</summary>
     public bool Profile { get; set; }
 
@@ -74,7 +94,11 @@ public sealed class SceneRenderer : IDesktopBackend
             Debug.LogError($"The 3D renderer could not start: {ex.Message}");
             _broken = true;
         }
-        RenderWorld.Of(host).Device.deviceName = GlDeviceProbe.RendererName() ?? "unknown";
+        string? renderer = GlDeviceProbe.RendererName();
+        RenderWorld.Of(host).Device.deviceName = renderer ?? "unknown";
+        FlushEveryDraws = int.TryParse(Environment.GetEnvironmentVariable("CITYSTOMP_FLUSH_EVERY"), out int every) ? Math.Max(0, every)
+            : GlDeviceProbe.IsSoftware(renderer) ? SoftwareFlushEveryDraws : 0;
+        ReferencePixels = GlDeviceProbe.IsSoftware(renderer) ? SoftwareReferencePixels : 0;
     }
 
     public void Draw()
@@ -111,6 +135,8 @@ public sealed class SceneRenderer : IDesktopBackend
 
         // The 3D view at the preset's scale, stretched over the window afterwards.
         float scale = Math.Clamp(world.Quality.renderScale, 0.25f, 1f);
+        long windowPixels = (long)screenW * screenH;
+        if (ReferencePixels > 0 && windowPixels > ReferencePixels) scale *= MathF.Sqrt(ReferencePixels / (float)windowPixels);
         int width = screenW, height = screenH;
         bool scaled = false;
         if (scale < 0.999f && !_scaledFailed)
@@ -145,6 +171,8 @@ public sealed class SceneRenderer : IDesktopBackend
         }
         Stats.MainMs = PhaseEnd(ref mark);
         Restore();
+        // The 2D pass is built on this thread while the 3D view is shaded.
+        if (FlushEveryDraws > 0) GlDeviceProbe.Flush();
         if (Stats.Census is { } done) done.Done = true;
         _meshes.Prefetch(world, _frame, PrefetchMs);
         _meshes.Sweep(world, _frame);
@@ -367,6 +395,11 @@ public sealed class SceneRenderer : IDesktopBackend
                 _instances.Bind(b.First);
                 unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, b.Count); }
                 Stats.DrawCalls++;
+                if (FlushEveryDraws > 0 && ++_drawsSinceFlush >= FlushEveryDraws)
+                {
+                    _drawsSinceFlush = 0;
+                    GlDeviceProbe.Flush();
+                }
                 Stats.Triangles += chunk.IndexCount / 3 * b.Count;
                 if (Stats.Census is { Done: false } census) census.Add(material ? "main" : "shadow", b.Mesh, b.Count, chunk.IndexCount / 3 * (long)b.Count);
             }

@@ -48,8 +48,8 @@ internal static class LitShaderSource
             vec3 world = vec3(dot(instanceModel0, p), dot(instanceModel1, p), dot(instanceModel2, p));
             vNormal = vec3(dot(instanceNormal0.xyz, vertexNormal), dot(instanceNormal1.xyz, vertexNormal), dot(instanceNormal2.xyz, vertexNormal));
             vWorldPos = world;
-            vec4 c = uVertexColors != 0 ? vertexColor : vec4(1.0);
-            vColor = vec4(pow(c.rgb, vec3(2.2)), c.a);
+            // Vertex colours are uploaded in linear light.
+            vColor = uVertexColors != 0 ? vertexColor : vec4(1.0);
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
             gl_Position = uViewProj * vec4(world, 1.0);
         }
@@ -191,7 +191,13 @@ internal static class LitShaderSource
                 else f = exp(-(uFog.z * viewDist) * (uFog.z * viewDist));
                 color = mix(uFogColor, color, f);
             }
-            fragColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), base.a);
+            // x^(1/2.2) from three square roots (within half a step of 255 over 0..1): a CPU
+            // rasteriser pays a log and an exp per channel and pixel for pow.
+            vec3 c1 = max(color, vec3(0.0));
+            vec3 s1 = sqrt(c1);
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            fragColor = vec4(0.86125935 * s1 + 0.22216145 * s2 - 0.05819946 * s3 - 0.02534024 * c1, base.a);
         }
         """;
 }
