@@ -243,6 +243,25 @@ public sealed partial class MeshBuilder
 
     // ---- result ----
 
+    /// <summary>
+    /// The collected parts as a new mesh whose normals and texture coordinates are taken from
+    /// <paramref name="shared"/> when an equal array is there (the mesh must not edit them in place).
+    /// </summary>
+    public Mesh ToMesh(string name, MeshStreamCache shared)
+    {
+        ArgumentNullException.ThrowIfNull(shared);
+        var mesh = new Mesh(name)
+        {
+            vertices = _positions.ToArray(),
+            normals = shared.Normals(_normals),
+            colors = _colors.ToArray(),
+            uv = shared.Uvs(_uvs),
+        };
+        mesh.subMeshCount = _subMeshes.Count;
+        for (int s = 0; s < _subMeshes.Count; s++) mesh.SetTriangles(_subMeshes[s].ToArray(), s);
+        return mesh;
+    }
+
     /// <summary>The collected parts as a new mesh (the builder keeps them; call Clear to start over).</summary>
     public Mesh ToMesh(string name = "")
     {

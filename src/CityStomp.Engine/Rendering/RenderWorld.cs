@@ -71,6 +71,13 @@ public sealed class RenderWorld : IHostSystem
         }
     }
 
+    /// <summary>Scenes unloaded so far: a renderer's caches compare it to let go of the last scene's meshes at once.</summary>
+    public int SceneUnloads { get; private set; }
+
     // Lighting and fog belong to the scene: the next scene starts from the defaults.
-    public void SceneUnloaded() => Settings.Reset();
+    public void SceneUnloaded()
+    {
+        Settings.Reset();
+        SceneUnloads++;
+    }
 }

@@ -55,9 +55,12 @@ public static class LevelSession
             ui.spr_Targets = TargetIcons.NewArray();
             var feedback = HudBuilder.Build(hud.transform, ui, clockText);
             ResultReplayButtons.Attach(hud.gameObject, ui);
+            // Each round button's soft shadow is its sibling: it fades with the button, or a keyboard
+            // player is left with dark discs over the street.
+            string[] attackButtons = ["Btn_Attack", .. HudBuilder.MoveButtonSpecs.Select(b => b.Name)];
             TouchControlsFade.Attach(hud.gameObject, joystick,
-                [joystick.gameObject, hud.transform.Find("AttackRing")?.gameObject, hud.transform.Find("Btn_Attack")?.gameObject,
-                 .. HudBuilder.MoveButtonSpecs.Select(b => hud.transform.Find(b.Name)?.gameObject)]);
+                [joystick.gameObject, hud.transform.Find("AttackRing")?.gameObject,
+                 .. attackButtons.SelectMany(n => new[] { hud.transform.Find(n)?.gameObject, hud.transform.Find(n + "_Shadow")?.gameObject })]);
             if (ui.mg_Pause != null) PhotoMode.AddPauseButton(ui.mg_Pause, PhotoMode.Build(hud.transform, services), 86f);
             Minimap.Build(hud.transform, services);
             HostileAlerts.Build(hud.transform);

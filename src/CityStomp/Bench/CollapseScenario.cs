@@ -44,6 +44,7 @@ internal static class CollapseScenario
         var frameWatch = new Stopwatch();
         var drawn = new RenderFrameLog();
         int target = 0, bite = 0;
+        long allocBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int frame = 0; frame < Frames; frame++)
         {
             while (target < targets.Count && targets[target].State >= CrumbleState.Collapsing) { target++; bite = 0; }
@@ -61,7 +62,9 @@ internal static class CollapseScenario
             window.Draw(drawn);
             drawn.Add(frameWatch.Elapsed.TotalMilliseconds, window.Stats);
         }
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
         BenchStats.Line(output, "collapse_buildings", city.Collapses - collapsesBefore);
+        BenchStats.Line(output, "collapse_alloc_bytes_per_frame", allocated / (double)Frames, "0.0");
         BenchStats.Line(output, "collapse_frames", Frames);
         BenchStats.Line(output, "collapse_step_ms_p50", BenchStats.Percentile(samples, 50));
         BenchStats.Line(output, "collapse_step_ms_p99", BenchStats.Percentile(samples, 99));

@@ -14,6 +14,7 @@ internal sealed class RenderFrameLog
     private readonly Dictionary<string, List<double>> _phases = new();
     private readonly List<string> _phaseOrder = new();
     private int _shadowRedraws;
+    private readonly List<double> _shadowDrawnMs = new(), _shadowKeptMs = new();
     // Garbage collections since the first logged frame: a gen1 or gen2 one is a frame spike.
     private readonly int[] _gcAtStart = new int[3];
     private readonly int[] _gcAtEnd = new int[3];
@@ -33,6 +34,7 @@ internal sealed class RenderFrameLog
         _drawCalls.Add(stats.DrawCalls);
         _occluded.Add(stats.Occluded);
         if (stats.ShadowRedrawn) _shadowRedraws++;
+        (stats.ShadowRedrawn ? _shadowDrawnMs : _shadowKeptMs).Add(frameMs);
     }
 
     public void Phase(string name, double ms)
@@ -58,6 +60,12 @@ internal sealed class RenderFrameLog
         BenchStats.Line(output, prefix + "draw_calls", _drawCalls.Average(), "0.0");
         BenchStats.Line(output, prefix + "occluded_renderers", _occluded.Average(), "0.0");
         BenchStats.Line(output, prefix + "shadow_redraw_share", _shadowRedraws / (double)_frameMs.Count, "0.00");
+        // Frames that redraw the sun's map against those that keep it: how much of the spread is the map.
+        if (_shadowDrawnMs.Count > 0 && _shadowKeptMs.Count > 0)
+        {
+            BenchStats.Line(output, prefix + "frame_ms_p50_shadow_drawn", BenchStats.Percentile(_shadowDrawnMs, 50));
+            BenchStats.Line(output, prefix + "frame_ms_p50_shadow_kept", BenchStats.Percentile(_shadowKeptMs, 50));
+        }
         for (int g = 0; g < 3; g++) BenchStats.Line(output, $"{prefix}drawn_gen{g}_collections", _gcAtEnd[g] - _gcAtStart[g]);
         foreach (var name in _phaseOrder) BenchStats.Line(output, prefix + "ms_" + name, _phases[name].Average());
     }

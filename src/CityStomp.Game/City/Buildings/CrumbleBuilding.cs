@@ -291,10 +291,10 @@ public sealed class CrumbleBuilding : LevelComponent
             go.transform.localRotation = Quaternion.Identity;
             _storeys[storey] = go;
         }
-        var mesh = b.ToMesh(go.name);
+        var mesh = scr_City != null ? b.ToMesh(go.name, scr_City.StoreyStreams) : b.ToMesh(go.name);
         go.GetComponent<MeshFilter>()!.sharedMesh = mesh;
         // The sun sees a storey's block, not its hundreds of window boxes: one box around what stands.
-        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(b, mesh.bounds);
+        go.GetComponent<MeshRenderer>()!.shadowMesh = Hull(b, mesh.bounds, scr_City != null ? scr_City.StoreyStreams : null);
     }
 
     /// <summary>
@@ -320,11 +320,11 @@ public sealed class CrumbleBuilding : LevelComponent
         if (changed) mesh.MarkModified();
     }
 
-    private static Mesh Hull(MeshBuilder hull, Bounds bounds)
+    private static Mesh Hull(MeshBuilder hull, Bounds bounds, MeshStreamCache? shared)
     {
         hull.Clear();
         hull.AddBox(bounds.size, Placement.At(bounds.center.X, bounds.center.Y, bounds.center.Z), Palette.Stone);
-        return hull.ToMesh("Storey hull");
+        return shared != null ? hull.ToMesh("Storey hull", shared) : hull.ToMesh("Storey hull");
     }
 
     private static void AddPiece(MeshBuilder b, BuildingPiece p, Vector3 origin)

@@ -27,6 +27,12 @@ public sealed class CrumbleCity : LevelComponent
     /// </summary>
     public MeshBuilder StoreyBuilder { get; } = new();
 
+    /// <summary>
+    /// The storeys' normals and texture coordinates: a storey is boxes only, so storeys of as many
+    /// boxes share them (a bite edits a storey's positions, never these).
+    /// </summary>
+    public MeshStreamCache StoreyStreams { get; } = new();
+
     private Mesh? _dust;
     private readonly List<GameObject> _puffs = new();
     private readonly Collider[] _found = new Collider[16];

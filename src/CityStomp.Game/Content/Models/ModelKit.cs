@@ -80,6 +80,14 @@ internal static class ModelKit
         return r;
     }
 
+    /// <summary>
+    /// Gives the renderer a few boxes to cast the sun's shadow with instead of its detailed mesh: at
+    /// the map's texel size a bench's slats or a booth's glazing bars throw the same shadow as a block,
+    /// and every one of their triangles costs the shadow pass. Shared between objects built alike.
+    /// </summary>
+    public static void CastsShadowAs(MeshRenderer r, MeshBuilder standIn)
+        => r.shadowMesh = MeshShare.Intern(standIn.ToMesh(r.gameObject.name + " shadow"));
+
     /// <summary>A new child object drawing the builder's mesh.</summary>
     public static GameObject DrawnChild(string name, Transform? parent, MeshBuilder b, Vector3 localPosition, params Material[] materials)
     {

@@ -25,6 +25,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly GpuMesh.Scratch _scratch = new();
     private int _cursor;
+    private int _sceneUnloads;
 
     public GpuMesh Get(Mesh mesh, int frame)
     {
@@ -77,9 +78,17 @@ internal sealed class GpuMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Lets go of meshes no renderer holds that have not been drawn for a while; right after a
+    /// scene change, of every mesh no renderer holds, so a finished level's meshes (and the CPU
+    /// arrays they keep) are not carried into the next one.
+    /// </summary>
     public void Sweep(RenderWorld world, int frame)
     {
-        if (frame % SweepEveryFrames != 0 || _meshes.Count == 0) return;
+        bool sceneChanged = world.SceneUnloads != _sceneUnloads;
+        _sceneUnloads = world.SceneUnloads;
+        if ((!sceneChanged && frame % SweepEveryFrames != 0) || _meshes.Count == 0) return;
+        int grace = sceneChanged ? -1 : GraceFrames;
         _held.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -96,7 +105,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
         _drop.Clear();
         foreach (var (mesh, gpu) in _meshes)
-            if (!_held.Contains(mesh) && frame - gpu.LastUsedFrame > GraceFrames) _drop.Add(mesh);
+            if (!_held.Contains(mesh) && frame - gpu.LastUsedFrame > grace) _drop.Add(mesh);
         foreach (var mesh in _drop)
         {
             _meshes[mesh].Dispose();

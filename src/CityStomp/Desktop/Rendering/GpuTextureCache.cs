@@ -1,3 +1,4 @@
+using CityStomp.Engine;
 using Raylib_cs;
 using EngineTexture = CityStomp.Engine.Texture2D;
 using EngineFilter = CityStomp.Engine.FilterMode;
@@ -9,6 +10,7 @@ namespace CityStomp.Desktop.Rendering;
 internal sealed class GpuTextureCache : IDisposable
 {
     private const int GraceFrames = 600;
+    private int _sceneUnloads;
 
     private sealed class Entry
     {
@@ -63,12 +65,16 @@ internal sealed class GpuTextureCache : IDisposable
         return e.Id;
     }
 
-    public void Sweep(int frame)
+    /// <summary>Lets go of textures not drawn for a while; right after a scene change, of every one not drawn this frame.</summary>
+    public void Sweep(RenderWorld world, int frame)
     {
-        if (frame % 120 != 0) return;
+        bool sceneChanged = world.SceneUnloads != _sceneUnloads;
+        _sceneUnloads = world.SceneUnloads;
+        if (!sceneChanged && frame % 120 != 0) return;
+        int grace = sceneChanged ? 0 : GraceFrames;
         _drop.Clear();
         foreach (var (tex, e) in _textures)
-            if (frame - e.LastUsedFrame > GraceFrames) _drop.Add(tex);
+            if (frame - e.LastUsedFrame > grace) _drop.Add(tex);
         foreach (var tex in _drop)
         {
             Rlgl.UnloadTexture(_textures[tex].Id);

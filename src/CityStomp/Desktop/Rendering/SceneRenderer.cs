@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IDesktopBackend
         if (Stats.Census is { } done) done.Done = true;
         _meshes.Prefetch(world, _frame, PrefetchMs);
         _meshes.Sweep(world, _frame);
-        _textures.Sweep(_frame);
+        _textures.Sweep(world, _frame);
     }
 
     private long PhaseStart()

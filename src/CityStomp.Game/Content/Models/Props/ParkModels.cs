@@ -23,7 +23,12 @@ internal static class ParkModels
             b.Box(0f, 0.49f, 0.14f - i * 0.13f, 1.9f, 0.05f, 0.11f, Palette.Wood.Shade(1f - i * 0.06f));
         for (int i = 0; i < 2; i++)
             b.AddBox(new Vector3(1.9f, 0.12f, 0.04f), Placement.TR(new Vector3(0f, 0.68f + i * 0.17f, -0.235f - i * 0.035f), new Vector3(-12f, 0f, 0f)), Palette.Wood.Shade(0.95f + i * 0.08f));
-        ModelKit.Draw(go, b);
+        var r = ModelKit.Draw(go, b);
+        var shadow = new MeshBuilder();
+        shadow.Box(0f, 0.49f, 0.01f, 1.9f, 0.05f, 0.37f, Palette.Wood);
+        shadow.AddBox(new Vector3(1.9f, 0.3f, 0.05f), Placement.TR(new Vector3(0f, 0.76f, -0.25f), new Vector3(-12f, 0f, 0f)), Palette.Wood);
+        foreach (float x in new[] { -0.8f, 0.8f }) shadow.BoxOn(x, 0f, -0.01f, 0.06f, 0.45f, 0.33f, Palette.MetalDark);
+        ModelKit.CastsShadowAs(r, shadow);
         ModelKit.FitBox(go);
         return go;
     }
@@ -73,7 +78,8 @@ internal static class ParkModels
             }
             else b.AddCone(0.12f, 0.25f, Placement.TR(new Vector3(x, 0.18f, z), new Vector3(0f, i * 37f, 0f)), Palette.GrassDark, 4, Shading.Flat);
         }
-        ModelKit.Draw(go, b);
+        // Ankle-high tufts throw next to no shadow, and there are thousands of their triangles.
+        ModelKit.Draw(go, b).castShadows = false;
         return go;
     }
 

@@ -76,7 +76,12 @@ internal static class PedestrianModels
     {
         var b = new MeshBuilder();
         shape(b);
-        return ModelKit.DrawnChild(name, parent, b, at).transform;
+        var part = ModelKit.DrawnChild(name, parent, b, at);
+        // A limb's shadow is a few texels of the sun's map: its box throws the same one.
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        var bounds = part.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        ModelKit.CastsShadowAs(renderer, new MeshBuilder().AddBox(bounds.size, Placement.At(bounds.center.X, bounds.center.Y, bounds.center.Z), Palette.Stone));
+        return part.transform;
     }
 
     /// <summary>A brisk loop of one stride per leg.</summary>

@@ -16,7 +16,11 @@ internal static class StreetFurnitureModels
         // The arm reaches out over the road (+Z) with a small curve up to the head.
         b.BoxRot(new Vector3(0f, 6.15f, 0.45f), new Vector3(0.1f, 0.1f, 1.1f), new Vector3(-14f, 0f, 0f), Palette.Metal);
         b.BoxRot(new Vector3(0f, 6.3f, 1.05f), new Vector3(0.09f, 0.09f, 0.4f), new Vector3(-2f, 0f, 0f), Palette.Metal);
-        ModelKit.Draw(go, b);
+        var pole = ModelKit.Draw(go, b);
+        var poleShadow = new MeshBuilder();
+        poleShadow.BoxOn(0f, 0f, 0f, 0.22f, 6.1f, 0.22f, Palette.Metal);
+        poleShadow.BoxRot(new Vector3(0f, 6.2f, 0.65f), new Vector3(0.1f, 0.1f, 1.5f), new Vector3(-8f, 0f, 0f), Palette.Metal);
+        ModelKit.CastsShadowAs(pole, poleShadow);
         var c = go.AddComponent<BoxCollider>();
         c.center = new Vector3(0f, 3.1f, 0f);
         c.size = new Vector3(0.4f, 6.2f, 0.4f);
@@ -29,6 +33,9 @@ internal static class StreetFurnitureModels
         head.AddFrustum(0.3f, 0.36f, 0.12f, Placement.At(0f, -0.14f, 0f), Palette.HeadLight, 8, Shading.Flat);
         var headObject = ModelKit.DrawnChild("LampHead", go.transform, head, new Vector3(0f, 6.2f, 1.3f),
             ModelMaterials.Painted, nightLight ? ModelMaterials.LampOn : ModelMaterials.LampOff);
+        var headShadow = new MeshBuilder();
+        headShadow.Box(0f, 0.05f, 0f, 0.7f, 0.3f, 0.7f, Palette.MetalDark);
+        ModelKit.CastsShadowAs(headObject.GetComponent<MeshRenderer>()!, headShadow);
         Light? light = null;
         if (nightLight)
         {
@@ -63,7 +70,11 @@ internal static class StreetFurnitureModels
         var lens = new[] { Color.FromHex("#2ECC40"), Color.FromHex("#FFB300"), Color.FromHex("#FF3B30") };
         for (int i = 0; i < 3; i++)
             b.AddCylinder(0.14f, 0.06f, Placement.TR(new Vector3(0f, 3.24f + i * 0.43f, 0.24f), ModelKit.AlongZ), lens[i], 10, Shading.Flat);
-        ModelKit.Draw(go, b, ModelMaterials.Painted, ModelMaterials.SignalLights);
+        var signal = ModelKit.Draw(go, b, ModelMaterials.Painted, ModelMaterials.SignalLights);
+        var signalShadow = new MeshBuilder();
+        signalShadow.BoxOn(0f, 0f, 0f, 0.18f, 3.0f, 0.18f, Palette.Metal);
+        signalShadow.BoxOn(0f, 2.95f, 0f, 0.62f, 1.45f, 0.5f, housing);
+        ModelKit.CastsShadowAs(signal, signalShadow);
         var c = go.AddComponent<BoxCollider>();
         c.center = new Vector3(0f, 2.2f, 0f);
         c.size = new Vector3(0.6f, 4.4f, 0.6f);
@@ -101,7 +112,10 @@ internal static class StreetFurnitureModels
         b.BoxOn(0f, 2.64f, 0f, 0.25f, 0.1f, 0.25f, Color.FromHex("#FFD54F"));
         // A telephone inside.
         b.BoxOn(0f, 1.1f, -0.3f, 0.3f, 0.4f, 0.15f, Palette.MetalDark);
-        ModelKit.Draw(go, b, ModelMaterials.Painted);
+        var booth = ModelKit.Draw(go, b, ModelMaterials.Painted);
+        var boothShadow = new MeshBuilder();
+        boothShadow.BoxOn(0f, 0f, 0f, 1.1f, 2.64f, 1.1f, red);
+        ModelKit.CastsShadowAs(booth, boothShadow);
         ModelKit.FitBox(go);
         return go;
     }

@@ -22,10 +22,33 @@ internal static class VehicleModels
             case VehicleKind.Taxi: roof = Car(b, paint, taxi: true); footprint = new Vector2(1.8f, 4.3f); break;
             default: roof = Car(b, paint, taxi: false); footprint = new Vector2(1.8f, 4.3f); break;
         }
-        ModelKit.Draw(go, b, ModelMaterials.Glossy);
+        var r = ModelKit.Draw(go, b, ModelMaterials.Glossy);
+        ModelKit.CastsShadowAs(r, ShadowOf(kind));
         ModelKit.FitBox(go);
         EffectModels.Fire(go.transform, roof * 0.55f, footprint * 0.8f);
         return go;
+    }
+
+    /// <summary>The body's outline without lights, trim or wheels: what the sun's map can tell apart.</summary>
+    private static MeshBuilder ShadowOf(VehicleKind kind)
+    {
+        // One colour for every paint, so all cars of a kind share one stand-in.
+        var paint = Palette.Stone;
+        var s = new MeshBuilder();
+        switch (kind)
+        {
+            case VehicleKind.Bus:
+                s.BoxOn(0f, 0.35f, 0f, 2.5f, 2.83f, 10f, paint);
+                break;
+            case VehicleKind.Van:
+                s.Profile([new(-2.5f, 0.35f), new(2.5f, 0.35f), new(2.5f, 1.1f), new(1.9f, 1.35f), new(1.35f, 2.3f), new(-2.5f, 2.35f)], 2.0f, Vector3.Zero, paint);
+                break;
+            default:
+                s.Profile([new(-2.2f, 0.3f), new(2.2f, 0.3f), new(2.2f, 0.9f), new(-2.2f, 0.95f)], 1.8f, Vector3.Zero, paint);
+                s.Profile([new(-1.35f, 0.9f), new(1.0f, 0.9f), new(0.35f, 1.48f), new(-1.1f, 1.48f)], 1.56f, Vector3.Zero, paint);
+                break;
+        }
+        return s;
     }
 
     private static float Car(MeshBuilder b, Color paint, bool taxi)
