@@ -73,6 +73,11 @@ public sealed partial class MeshBuilder
     /// <summary>A sphere of <paramref name="radius"/> around the placement's origin.</summary>
     public MeshBuilder AddSphere(float radius, Matrix4x4 placement, Color color, int segments = 12, int rings = 8, Shading shading = Shading.Smooth)
     {
+        if (curveDetail < 1f)
+        {
+            segments = Math.Max(4, (int)MathF.Round(segments * curveDetail));
+            rings = Math.Max(3, (int)MathF.Round(rings * curveDetail));
+        }
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
         BeginPart();

@@ -35,6 +35,12 @@ public sealed partial class MeshBuilder
 
     public int triangleCount => _subMeshes.Sum(s => s.Count) / 3;
 
+    /// <summary>
+    /// Share of the segments and rings a sphere is built with (1: as asked; 0.5: half, at least a
+    /// four-sided, three-ring solid): a coarse copy of a shape for a shadow stand-in.
+    /// </summary>
+    public float curveDetail = 1f;
+
     /// <summary>Material slot of the parts added from now on.</summary>
     public int subMesh
     {

@@ -183,6 +183,8 @@ internal static class DinoBuilder
         return new DinoParts(root, look, animator, body, rig, pelvis, spine, neck, head, jaw, tail, legs, arms, ray, lookAt, cams);
     }
 
+    private const float ShadowDetail = 0.5f;
+
     private static Transform Bone(string name, Transform parent, Vector3 at, float pitch, Action<MeshBuilder>? shape)
     {
         var go = new GameObject(name, parent);
@@ -192,7 +194,12 @@ internal static class DinoBuilder
         {
             var b = new MeshBuilder();
             shape(b);
-            ModelKit.Draw(go, b);
+            var r = ModelKit.Draw(go, b);
+            // The sun's map draws the same shape with half the facets round: the outline it throws
+            // is the same at the map's texel size, for a third of the triangles.
+            var coarse = new MeshBuilder { curveDetail = ShadowDetail };
+            shape(coarse);
+            ModelKit.CastsShadowAs(r, coarse);
         }
         return go.transform;
     }
