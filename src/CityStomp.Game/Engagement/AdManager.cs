@@ -157,7 +157,8 @@ public sealed partial class AdManager : Component, IMenuScheduler
         if (IsMenuLoaded) yield break;
         Debug.Log("-------- CallToOpenMenuScene IsFromXml=" + IsFromXml);
         IsMenuLoaded = true;
-        SceneManager.LoadScene(SceneIndex.Menu);
+        // Built over several frames while this scene still shows: no long frame on the way in.
+        SceneManager.LoadSceneAsync(SceneIndex.Menu);
     }
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)

@@ -39,6 +39,8 @@ internal static class FrontendUi
     {
         var shadow = UiFactory.Image(name + "_Shadow", parent, UiSprites.SoftShadow(radius, 14), ShadowColor);
         shadow.type = Image.Type.Sliced;
+        // The shadow's solid middle lies wholly under its panel; a CPU rasteriser would still blend every pixel of it.
+        shadow.fillCenter = false;
         shadow.raycastTarget = false;
         place(shadow.rectTransform);
         shadow.rectTransform.anchoredPosition += new Vector2(0f, -6f);

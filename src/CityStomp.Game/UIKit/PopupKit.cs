@@ -22,6 +22,8 @@ internal static class PopupKit
         var shadow = panel.Find(name + "_Shadow");
         if (shadow != null) shadow.SetParent(card.transform, worldPositionStays: true);
         shadow?.SetAsFirstSibling();
+        // Inside the card the shadow draws over the card's face, and its solid middle is part of the card's look.
+        if (shadow?.GetComponent<Image>() is { } shade) shade.fillCenter = true;
         var band = UiFactory.Panel("TitleBand", card.transform, accent, 30);
         band.raycastTarget = false;
         band.rectTransform.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -4f), new Vector2(-8f, 76f), new Vector2(0.5f, 1f));

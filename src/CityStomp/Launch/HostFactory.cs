@@ -16,14 +16,17 @@ namespace CityStomp.Launch;
 /// <summary>Makes the game's host from the launch options and registers its scenes.</summary>
 public static class HostFactory
 {
-    public static GameHost Create(LaunchOptions options, IClock clock)
+    public static GameHost Create(LaunchOptions options, IClock clock) => Create(options, new HostOptions
     {
-        var host = new GameHost(new HostOptions
-        {
-            DataDirectory = options.DataDir is null ? null : DataFolder.Resolve(options.DataDir),
-            Seed = options.Seed,
-            Clock = clock,
-        });
+        DataDirectory = options.DataDir is null ? null : DataFolder.Resolve(options.DataDir),
+        Seed = options.Seed,
+        Clock = clock,
+    });
+
+    /// <summary>The game's host on the given host options (a bench's in-memory save and quiet log).</summary>
+    public static GameHost Create(LaunchOptions options, HostOptions hostOptions)
+    {
+        var host = new GameHost(hostOptions);
         CrashReport.Folder = host.DataDirectory;
         CrashReport.Log = host.Logger;
         AutoplaySettings.Enabled = options.Autoplay;

@@ -26,7 +26,17 @@ public static class UpgradePage
     /// </summary>
     public static (GameObject page, GameObject stage) Build(Transform canvas)
     {
-        var (stage, dinos) = UpgradeStage.Build();
+        (GameObject page, GameObject stage) built = default;
+        foreach (var _ in BuildSteps(canvas, r => built = r)) { }
+        return built;
+    }
+
+    /// <summary>The same in steps (one dinosaur model a step); <paramref name="done"/> gets the result.</summary>
+    public static IEnumerable<int> BuildSteps(Transform canvas, Action<(GameObject page, GameObject stage)> done)
+    {
+        (GameObject stage, GameObject[] dinos) built = default;
+        foreach (var step in UpgradeStage.BuildSteps(r => built = r)) yield return step;
+        var (stage, dinos) = built;
 
         var rect = UiFactory.Rect("Upgrade", canvas);
         rect.StretchToParent();
@@ -42,6 +52,6 @@ public static class UpgradePage
         page.AddComponent<PageAnimHandler>();
         // The menu reaches the models before the page is first shown (it wakes only when shown).
         HostServices.Set(manager);
-        return (page, stage);
+        done((page, stage));
     }
 }

@@ -31,14 +31,29 @@ public static class UpgradeStage
     /// <summary>The stage root (hidden) and the dinosaur holders in dinosaur-number order.</summary>
     public static (GameObject stage, GameObject[] dinos) Build()
     {
+        (GameObject stage, GameObject[] dinos) built = default;
+        foreach (var _ in BuildSteps(r => built = r)) { }
+        return built;
+    }
+
+    /// <summary>
+    /// The same in steps, for a scene built over several frames: the podium, then one dinosaur a
+    /// step (each model is over ten milliseconds of mesh building); <paramref name="done"/> gets the result.
+    /// </summary>
+    public static IEnumerable<int> BuildSteps(Action<(GameObject stage, GameObject[] dinos)> done)
+    {
         var stage = new GameObject("UpgradeEnvi");
         Podium(stage.transform);
         Lights(stage.transform);
         var dinos = new GameObject[DinoTable.Default.Count];
-        for (int i = 0; i < dinos.Length; i++) dinos[i] = Dino(i, stage.transform);
+        for (int i = 0; i < dinos.Length; i++)
+        {
+            yield return i;
+            dinos[i] = Dino(i, stage.transform);
+        }
         foreach (var d in dinos) d.SetActive(false);
         stage.SetActive(false);
-        return (stage, dinos);
+        done((stage, dinos));
     }
 
     private static void Podium(Transform stage)

@@ -14,7 +14,8 @@ public static class FrontendScenes
     public static void RegisterAll()
     {
         SceneManager.Register(StartScene.Name, StartIndex, StartScene.Build);
-        SceneManager.Register(StaticVariables.MenuScene, MenuIndex, () => MenuScene.Build());
+        // In steps: loaded asynchronously (from the first scene, from the loading screen) it never stalls a frame for long.
+        SceneManager.RegisterInSteps(StaticVariables.MenuScene, MenuIndex, () => MenuScene.BuildSteps());
         SceneManager.Register(StaticVariables.LoadingScene, LoadingIndex, () => LoadingSceneBuilder.Build());
         LevelScenes.Register();
     }

@@ -22,7 +22,24 @@ public static class MenuScene
 
     public static MenuHandler Build()
     {
-        BuildStageView();
+        MenuHandler? menu = null;
+        foreach (var _ in BuildSteps(m => menu = m)) { }
+        return menu!;
+    }
+
+    /// <summary>Pieces the menu is built in, one a frame of an asynchronous load: the view, each dinosaur model, each page.</summary>
+    public static readonly int StepCount = 5 + Content.DinoTable.Default.Count;
+
+    /// <summary>
+    /// The menu in steps of a few milliseconds each (the dinosaur page's models together are about a
+    /// tenth of a second on one core), yielding the progress after each; <paramref name="built"/>
+    /// gets the controller at the end.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Action<MenuHandler>? built = null)
+    {
+        int step = 0;
+        float Progress() => Math.Min(1f, ++step / (float)StepCount);
+        var camera = BuildStageView();
 
         var canvas = UiFactory.Canvas("MenuCanvas");
         var menu = canvas.gameObject.AddComponent<MenuHandler>();
@@ -31,9 +48,13 @@ public static class MenuScene
         backdrop.raycastTarget = false;
         // Wide and tall windows crop the picture instead of stretching it.
         backdrop.gameObject.AddComponent<CoverParent>();
+        // The stage's camera draws only while the dinosaur page moves the backdrop aside.
+        backdrop.gameObject.AddComponent<CoversCamera>().Covered = camera;
         menu.mg_Backdrop = backdrop.gameObject;
 
-        var (upgrade, stage) = UpgradePage.Build(canvas.transform);
+        (GameObject upgrade, GameObject stage) page = default;
+        foreach (var _ in UpgradePage.BuildSteps(canvas.transform, r => page = r)) yield return Progress();
+        var (upgrade, stage) = page;
         if (upgrade.GetComponent<UpgradeManager>() is { } dinos)
         {
             dinos.FreeVideoReady = FreeCashVideo.Ready;
@@ -43,12 +64,16 @@ public static class MenuScene
         }
         menu.mg_Upgrade = upgrade;
         menu.mg_UpgradeEnvi = stage;
+        yield return Progress();
 
         var main = MainPageBuilder.Build(canvas.transform, menu);
         var settings = SettingsPageBuilder.Build(canvas.transform, menu);
+        yield return Progress();
         var levels = LevelSelectionBuilder.Build(canvas.transform, menu);
+        yield return Progress();
         FreePlayPage.Build(canvas.transform, main);
         DailyPage.Build(canvas.transform, main);
+        yield return Progress();
         SettingsExtrasBuilder.Build(canvas.transform, settings);
         menu.mg_UIObjs = [main, settings];
         menu.mg_LvlSel = levels;
@@ -60,10 +85,10 @@ public static class MenuScene
         // Last, so the banner draws over every page.
         MenuNotice.Build(canvas.transform);
         ButtonPressEffects.AddTo(canvas.gameObject);
-        return menu;
+        built?.Invoke(menu);
     }
 
-    private static void BuildStageView()
+    private static Camera BuildStageView()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = CameraPosition;
@@ -91,5 +116,6 @@ public static class MenuScene
         light.intensity = 1.1f;
         light.shadowStrength = 0.6f;
         RenderSettings.sun = light;
+        return camera;
     }
 }

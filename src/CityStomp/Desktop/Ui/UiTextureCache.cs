@@ -17,6 +17,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
         public int width;
         public int height;
         public long lastUsed;
+        public bool opaque;
     }
 
     private const int EvictAfterFrames = 600;
@@ -27,7 +28,10 @@ internal sealed unsafe class UiTextureCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading it if needed.</summary>
-    public uint Get(EngineTexture texture)
+    public uint Get(EngineTexture texture) => Get(texture, out _);
+
+    /// <summary>As <see cref="Get(EngineTexture)"/>; <paramref name="opaque"/> tells whether every texel is fully opaque.</summary>
+    public uint Get(EngineTexture texture, out bool opaque)
     {
         if (!_entries.TryGetValue(texture, out var e))
         {
@@ -40,6 +44,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
             Upload(texture, e, fresh: e.width != texture.width || e.height != texture.height);
         }
         e.lastUsed = _frame;
+        opaque = e.opaque;
         return e.gpu.Id;
     }
 
@@ -84,9 +89,18 @@ internal sealed unsafe class UiTextureCache : IDisposable
         }
         else Raylib.SetTextureFilter(e.gpu, texture.filterMode == EngineFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(e.gpu, texture.wrapMode == CityStomp.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        e.opaque = Opaque(texture.RawData);
         e.version = texture.version;
         e.width = texture.width;
         e.height = texture.height;
+    }
+
+    // Read once per upload: an opaque picture can be drawn without blending.
+    private static bool Opaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     public void Dispose()

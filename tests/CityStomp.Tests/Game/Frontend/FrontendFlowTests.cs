@@ -58,7 +58,8 @@ public class FrontendFlowTests
         InGameUIHandler._instance!.On_BtnClick(leaveBy);
         t.Step(Frame);
         Assert.Equal(StaticVariables.LoadingScene, SceneManager.GetActiveScene().name);
-        t.Advance(LoadingPage.StartDelay + 0.3f, Frame);
+        // The menu too builds one step a frame behind the loading bar.
+        t.Advance(LoadingPage.StartDelay + 0.5f, Frame);
         Assert.Equal(StaticVariables.MenuScene, SceneManager.GetActiveScene().name);
         t.Advance(0.3f, Frame);
         var menu = MenuHandler._instance!;

@@ -106,6 +106,32 @@ public class MenuHandlerTests
     }
 
     [Fact]
+    public void TheStageCamera_DrawsOnlyWhileTheDinosaurPageMovesTheBackdropAside()
+    {
+        using var f = new MenuFixture();
+        // Found by tag: Camera.main knows only cameras that draw.
+        var camera = GameObject.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var seen = new List<(bool upgrade, bool camera)>();
+        void Note() => seen.Add((f.Showing.upgrade, camera.enabled));
+        f.T.Advance(0.3f, Frame);
+        Note();
+        f.Press("Btn_Play");
+        f.T.Step(Frame);
+        Note();
+        f.Menu.Call_Upgrade(true);
+        f.T.Step(Frame);
+        Note();
+        f.Menu.Call_Upgrade(false);
+        f.T.Step(Frame);
+        Note();
+        f.Menu.Call_Upgrade(true);
+        f.T.Step(Frame);
+        Note();
+        // The main page, level selection, the stage, level selection again, the stage again.
+        Assert.Equal([(false, false), (false, false), (true, true), (false, false), (true, true)], seen);
+    }
+
+    [Fact]
     public void SettingsAndBack_SwitchPages_AndTheMainPageIsReportedAgain()
     {
         using var f = new MenuFixture();
