@@ -63,7 +63,7 @@ public sealed class DailyPage : OverlayPage
         if (Text_BoardResults != null) Text_BoardResults.text = string.Join("\n", rows.Select(e => e.Completed ? "COMPLETED" : e.Finished ? "NOT COMPLETED" : "LEFT BEFORE THE END"));
         if (Btn_Play != null) Btn_Play.transform.Find("Text")!.GetComponent<Text>()!.text = entry is null ? "PLAY" : "PLAY AGAIN";
         bool canWatch = ReplayWatch.Available && ReplayLibrary.In(GameHost.Current).Daily(c.Key) is not null;
-        if (Btn_WatchBest != null) Btn_WatchBest.transform.parent.gameObject.SetActive(canWatch);
+        if (Btn_WatchBest != null) Btn_WatchBest.transform.parent?.gameObject.SetActive(canWatch);
         if (Text_CardLine != null) Text_CardLine.text = CardLine(c, entry, streak);
     }
 

@@ -37,6 +37,7 @@ public static class UpgradePage
         (GameObject stage, GameObject[] dinos) built = default;
         foreach (var step in UpgradeStage.BuildSteps(r => built = r)) yield return step;
         var (stage, dinos) = built;
+        if (stage is null || dinos is null) throw new InvalidOperationException("The dinosaur stage was not built.");
 
         var rect = UiFactory.Rect("Upgrade", canvas);
         rect.StretchToParent();

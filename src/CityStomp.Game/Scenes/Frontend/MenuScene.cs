@@ -55,6 +55,7 @@ public static class MenuScene
         (GameObject upgrade, GameObject stage) page = default;
         foreach (var _ in UpgradePage.BuildSteps(canvas.transform, r => page = r)) yield return Progress();
         var (upgrade, stage) = page;
+        if (upgrade is null || stage is null) throw new InvalidOperationException("The dinosaur page was not built.");
         if (upgrade.GetComponent<UpgradeManager>() is { } dinos)
         {
             dinos.FreeVideoReady = FreeCashVideo.Ready;
