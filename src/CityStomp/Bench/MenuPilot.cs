@@ -29,7 +29,7 @@ internal sealed class MenuPilot(GameHost host, ScriptedInputBackend mouse, MenuP
     /// </summary>
     private static readonly (string Page, string Close, Func<bool> IsUp)[] Interruptions =
     [
-        ("promotion", "CloseBtn", () => MenuAdPage.instance is { } ad && ad.gameObject.activeInHierarchy),
+        ("promotion", "CloseBtn", () => EngineObject.FindObjectOfType<MenuAdPage>() is { } ad && ad.gameObject.activeInHierarchy),
     ];
 
     private string _page = "";

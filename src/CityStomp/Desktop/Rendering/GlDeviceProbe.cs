@@ -31,24 +31,20 @@ internal static class GlDeviceProbe
         return samples;
     }
 
-    private static nint? _finish;
-    private static bool _finishLooked;
+    // Looked up once: both are called every frame (the flush every few draws on a CPU rasteriser).
+    private static readonly Lazy<nint?> FinishExport = new(() => Export("glFinish"));
+    private static readonly Lazy<nint?> FlushExport = new(() => Export("glFlush"));
 
     /// <summary>Waits until the driver has drawn everything asked of it (for timing passes apart).</summary>
     public static unsafe void Finish()
     {
-        if (!_finishLooked) { _finish = Export("glFinish"); _finishLooked = true; }
-        if (_finish is { } fn) ((delegate* unmanaged<void>)fn)();
+        if (FinishExport.Value is { } fn) ((delegate* unmanaged<void>)fn)();
     }
-
-    private static nint? _flush;
-    private static bool _flushLooked;
 
     /// <summary>Hands what has been asked so far to the driver without waiting for it.</summary>
     public static unsafe void Flush()
     {
-        if (!_flushLooked) { _flush = Export("glFlush"); _flushLooked = true; }
-        if (_flush is { } fn) ((delegate* unmanaged<void>)fn)();
+        if (FlushExport.Value is { } fn) ((delegate* unmanaged<void>)fn)();
     }
 
     /// <summary>CPU rasterisers: every pixel costs processor time, so multisampling is not worth it there.</summary>

@@ -96,9 +96,10 @@ public sealed class SceneRenderer : IDesktopBackend
         }
         string? renderer = GlDeviceProbe.RendererName();
         RenderWorld.Of(host).Device.deviceName = renderer ?? "unknown";
+        bool software = GlDeviceProbe.IsSoftware(renderer);
         FlushEveryDraws = int.TryParse(Environment.GetEnvironmentVariable("CITYSTOMP_FLUSH_EVERY"), out int every) ? Math.Max(0, every)
-            : GlDeviceProbe.IsSoftware(renderer) ? SoftwareFlushEveryDraws : 0;
-        ReferencePixels = GlDeviceProbe.IsSoftware(renderer) ? SoftwareReferencePixels : 0;
+            : software ? SoftwareFlushEveryDraws : 0;
+        ReferencePixels = software ? SoftwareReferencePixels : 0;
     }
 
     public void Draw()

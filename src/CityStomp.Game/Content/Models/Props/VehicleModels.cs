@@ -29,6 +29,9 @@ internal static class VehicleModels
         return go;
     }
 
+    /// <summary>The van's side profile, drawn and casting its shadow alike.</summary>
+    private static readonly Vector2[] VanBody = [new(-2.5f, 0.35f), new(2.5f, 0.35f), new(2.5f, 1.1f), new(1.9f, 1.35f), new(1.35f, 2.3f), new(-2.5f, 2.35f)];
+
     /// <summary>The body's outline without lights, trim or wheels: what the sun's map can tell apart.</summary>
     private static MeshBuilder ShadowOf(VehicleKind kind)
     {
@@ -41,7 +44,7 @@ internal static class VehicleModels
                 s.BoxOn(0f, 0.35f, 0f, 2.5f, 2.83f, 10f, paint);
                 break;
             case VehicleKind.Van:
-                s.Profile([new(-2.5f, 0.35f), new(2.5f, 0.35f), new(2.5f, 1.1f), new(1.9f, 1.35f), new(1.35f, 2.3f), new(-2.5f, 2.35f)], 2.0f, Vector3.Zero, paint);
+                s.Profile(VanBody, 2.0f, Vector3.Zero, paint);
                 break;
             default:
                 s.Profile([new(-2.2f, 0.3f), new(2.2f, 0.3f), new(2.2f, 0.9f), new(-2.2f, 0.95f)], 1.8f, Vector3.Zero, paint);
@@ -121,7 +124,7 @@ internal static class VehicleModels
     private static float Van(MeshBuilder b, Color paint)
     {
         float w = 2.0f;
-        b.Profile([new(-2.5f, 0.35f), new(2.5f, 0.35f), new(2.5f, 1.1f), new(1.9f, 1.35f), new(1.35f, 2.3f), new(-2.5f, 2.35f)], w, Vector3.Zero, paint);
+        b.Profile(VanBody, w, Vector3.Zero, paint);
         b.Profile([new(1.3f, 1.45f), new(1.95f, 1.45f), new(1.4f, 2.2f), new(1.3f, 2.2f)], w * 1.01f, Vector3.Zero, Palette.GlassDark);
         b.AddBox(new Vector3(w * 0.86f, 0.7f, 0.04f), Placement.TR(new Vector3(0f, 1.8f, 1.66f), new Vector3(-50f, 0f, 0f)), Palette.GlassDark);
         // A coloured stripe and a logo panel on the load box.
